@@ -1,0 +1,20 @@
+namespace Hexbloom.Game.Platform;
+
+/// <summary>Game time as the rules see it: frame time multiplied by the time scale.</summary>
+public interface IGameClock
+{
+    /// <summary>Seconds of game time since start; stands still while <see cref="TimeScale"/> is 0.</summary>
+    double Time { get; }
+
+    /// <summary>Game seconds that passed in the current frame.</summary>
+    float DeltaTime { get; }
+
+    /// <summary>Real seconds since start, unaffected by the time scale.</summary>
+    double UnscaledTime { get; }
+
+    float UnscaledDeltaTime { get; }
+
+    float TimeScale { get; set; }
+
+    long FrameCount { get; }
+}

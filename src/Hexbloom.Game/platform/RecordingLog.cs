@@ -1,0 +1,33 @@
+namespace Hexbloom.Game.Platform;
+
+/// <summary>Keeps the lines it is given (for tests and tools) and passes them on to another log if one is given.</summary>
+public sealed class RecordingLog(IGameLog? next = null) : IGameLog
+{
+    private readonly List<string> infos = [];
+    private readonly List<string> errors = [];
+
+    public IReadOnlyList<string> Infos => infos;
+
+    public IReadOnlyList<string> Errors => errors;
+
+    /// <summary>Lines beyond this many are dropped so that a long soak does not grow without bound.</summary>
+    public int Capacity { get; init; } = 10_000;
+
+    public void Info(string message)
+    {
+        if (infos.Count < Capacity) infos.Add(message);
+        next?.Info(message);
+    }
+
+    public void Error(string message)
+    {
+        if (errors.Count < Capacity) errors.Add(message);
+        next?.Error(message);
+    }
+
+    public void Clear()
+    {
+        infos.Clear();
+        errors.Clear();
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Hexbloom.Game.Platform.Scene;
+
+/// <summary>
+/// One object of the retained scene: a place in the tree, a position, scale, colour and draw order, and
+/// optionally a picture, a text, a tap area and an animator. The view draws nodes; the rules move them.
+/// </summary>
+public sealed class SceneNode(string name)
+{
+    private readonly List<SceneNode> children = [];
+
+    public string Name { get; set; } = name;
+
+    public SceneNode? Parent { get; private set; }
+
+    public IReadOnlyList<SceneNode> Children => children;
+
+    public Vector2 LocalPosition { get; set; }
+
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>Rotation in degrees, counter-clockwise.</summary>
+    public float Rotation { get; set; }
+
+    /// <summary>Tint and opacity of the node's own picture and text; children multiply it by <see cref="GroupAlpha"/> only.</summary>
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>Opacity applied to the node and everything below it.</summary>
+    public float GroupAlpha { get; set; } = 1f;
+
+    /// <summary>Higher orders are drawn later and are hit first.</summary>
+    public int SortingOrder { get; set; }
+
+    public bool Active { get; set; } = true;
+
+    /// <summary>False hides the node's own picture and text while children still draw.</summary>
+    public bool Visible { get; set; } = true;
+
+    public SpriteRef? Sprite { get; set; }
+
+    public TextLabel? Text { get; set; }
+
+    public TapArea? TapArea { get; set; }
+
+    public Animator? Animator { get; set; }
+
+    public Action? OnTapDown { get; set; }
+
+    public Action? OnTapUp { get; set; }
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var node = this; node is not null; node = node.Parent)
+            {
+                if (!node.Active) return false;
+            }
+
+            return true;
+        }
+    }
+
+    public float WorldScale => Parent is null ? Scale : Parent.WorldScale * Scale;
+
+    public float WorldAlpha => Parent is null ? GroupAlpha : Parent.WorldAlpha * GroupAlpha;
+
+    public Vector2 WorldPosition
+    {
+        get => Parent is null ? LocalPosition : Parent.WorldPosition + LocalPosition * Parent.WorldScale;
+        set => LocalPosition = Parent is null ? value : (value - Parent.WorldPosition) / Parent.WorldScale;
+    }
+
+    /// <summary>Moves the node under <paramref name="parent"/> (none: the top level), keeping its world position if asked.</summary>
+    public void SetParent(SceneNode? parent, bool keepWorldPosition = true)
+    {
+        if (ReferenceEquals(parent, Parent)) return;
+        var world = WorldPosition;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorldPosition) WorldPosition = world;
+    }
+
+    public SceneNode AddChild(string childName)
+    {
+        var child = new SceneNode(childName);
+        child.SetParent(this, keepWorldPosition: false);
+        return child;
+    }
+
+    /// <summary>Whether the node would take a tap now: active, with an enabled tap area.</summary>
+    public bool IsTappable => TapArea is { Enabled: true } && ActiveInHierarchy;
+
+    /// <summary>Taps the node as a player would (down, then up); false when it takes no taps now.</summary>
+    public bool Tap()
+    {
+        if (!IsTappable) return false;
+        OnTapDown?.Invoke();
+        OnTapUp?.Invoke();
+        return true;
+    }
+
+    public bool HitTest(Vector2 world)
+    {
+        if (!IsTappable) return false;
+        var scale = WorldScale;
+        if (scale == 0f) return false;
+        return TapArea!.Contains((world - WorldPosition) / scale);
+    }
+}
