@@ -1,0 +1,28 @@
+namespace Hexbloom.Game.Shell;
+
+/// <summary>Constants shared across the game.</summary>
+public static class Common
+{
+    public const string PREF_NEXT_TIME_CLAIM = "NextTimeClaim";
+    public const string PREF_CROSS_ADS_VER = "CrAdsVer";
+    public const string PREF_CROSS_ADS_URL = "CrAdsUrl";
+
+    public static readonly DateTime AnchorDay = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+    public const long EIGHT_HOURS_TICKS = 288_000_000_000L;
+
+    /// <summary>World width the camera always shows.</summary>
+    public const float SCREEN_WIDTH_IN_WORLD = 10f;
+
+    public const int MIN_BLOCK_TO_COMBINE = 4;
+    public const float MOVE_COMBINE_TIME = 0.2f;
+    public const float TEXT_CHANGE_TIME = 0.5f;
+    public const float COMBO_FX_INTERVAL = 0.5f;
+    public const float START_BLOCK_ACHIEVE_POPUP = 8f;
+
+    /// <summary>The reference canvas of the interface layer, portrait; windows letterbox it.</summary>
+    public const float CANVAS_WIDTH = 720f;
+    public const float CANVAS_HEIGHT = 1280f;
+
+    /// <summary>Boards are drawn at this scale of their map units so that a 7-cell-wide board fits the screen.</summary>
+    public const float BOARD_SCALE = 0.62f;
+}
