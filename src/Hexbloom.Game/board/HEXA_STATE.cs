@@ -1,0 +1,7 @@
+namespace Hexbloom.Game.Board;
+
+public enum HEXA_STATE
+{
+    LOCK = 0,
+    UNLOCK = 1,
+}
