@@ -1,0 +1,52 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Hexbloom.Game.Config;
+
+/// <summary>
+/// Reads and writes configuration records as JSON: keys are the field names, case-sensitive; unknown keys
+/// are ignored and absent keys keep the record's defaults.
+/// </summary>
+public static class ConfigJson
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        // An absent field and a null one read back the same, so nulls are left out of the text.
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    /// <summary>Reads a record; null when the text is missing, not JSON, or not of the record's shape.</summary>
+    public static T? Read<T>(string? json) where T : class => TryRead<T>(json, out var record, out _) ? record : null;
+
+    /// <summary>Reads a record, or says in <paramref name="error"/> why the text could not be read.</summary>
+    public static bool TryRead<T>(string? json, [NotNullWhen(true)] out T? record, out string error) where T : class
+    {
+        record = null;
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            error = $"{typeof(T).Name}: the text is empty.";
+            return false;
+        }
+        try
+        {
+            record = JsonSerializer.Deserialize<T>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            error = $"{typeof(T).Name}: {e.Message}";
+            return false;
+        }
+        if (record is null)
+        {
+            error = $"{typeof(T).Name}: the text holds no record.";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
+    /// <summary>The record as JSON text.</summary>
+    public static string Write<T>(T record) where T : class => JsonSerializer.Serialize(record, Options);
+}
