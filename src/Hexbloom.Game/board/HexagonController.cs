@@ -1,0 +1,123 @@
+using System.Numerics;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Scene;
+
+namespace Hexbloom.Game.Board;
+
+/// <summary>One cell of a board: its lock state, the block standing on it, its neighbours and its view.</summary>
+public sealed class HexagonController
+{
+    /// <summary>Neighbours stand closer than this many map units.</summary>
+    public const float NeighbourDistance = 2.1f;
+
+    public const float SpriteSize = 2.25f;
+
+    private static readonly Rgba CanNotMoveTint = new(150, 156, 170);
+
+    private static readonly AnimationClip AppearClip = new("Appear", 0.25f, static (node, t) =>
+    {
+        node.Scale = 0.4f + 0.6f * t;
+        node.Color = node.Color.WithAlpha(t);
+    });
+
+    private readonly ITapGate tapGate;
+    private readonly Animator view;
+
+    public HexagonController(SceneNode parent, Vector2 localPosition, FrameScheduler scheduler, ITapGate tapGate)
+    {
+        this.tapGate = tapGate;
+        Node = parent.AddChild("Hexa");
+        Node.LocalPosition = localPosition;
+        Node.SortingOrder = -10;
+        Node.TapArea = TapArea.Circle(1f);
+        Node.OnTapDown = OnPointerDown;
+        Node.OnTapUp = OnPointerUp;
+        Node.Color = Rgba.Clear;
+        view = new Animator(Node, scheduler);
+        view.ParameterChanged += OnViewParameterChanged;
+        Node.Animator = view;
+    }
+
+    public SceneNode Node { get; }
+
+    /// <summary>Run when the cell is tapped; the board sets it at <see cref="Init"/>.</summary>
+    public Action? onPointerDown { get; set; }
+
+    public Action? onPointerUp { get; set; }
+
+    public HEXA_STATE State { get; private set; }
+
+    public int Pos { get; private set; }
+
+    /// <summary>The block standing on the cell; next blocks never count.</summary>
+    public BlockController? ContainBlock { get; set; }
+
+    public List<HexagonController> neightBorList { get; } = [];
+
+    public bool IsCanNotMove => view.GetBool("IsCanNotMove");
+
+    public void Init(int pos)
+    {
+        Pos = pos;
+        ContainBlock = null;
+        neightBorList.Clear();
+    }
+
+    public void SetState(HEXA_STATE state)
+    {
+        State = state;
+        var size = SpriteSize;
+        Node.Sprite = new SpriteRef(state == HEXA_STATE.LOCK ? SpriteNames.HexaLock : SpriteNames.HexaUnlock, size, size);
+    }
+
+    /// <summary>Lists every other cell closer than <see cref="NeighbourDistance"/>; a locked cell gets none when <paramref name="checkLock"/>.</summary>
+    public void FindNeightBor(List<HexagonController> allHexa, bool checkLock)
+    {
+        neightBorList.Clear();
+        if (checkLock && State == HEXA_STATE.LOCK) return;
+        for (var i = 0; i < allHexa.Count; i++)
+        {
+            var other = allHexa[i];
+            if (!ReferenceEquals(other, this) && Vector2.Distance(other.Node.LocalPosition, Node.LocalPosition) < NeighbourDistance)
+            {
+                neightBorList.Add(other);
+            }
+        }
+    }
+
+    public void SetCanMoveGuide(bool isCanMove) => view.SetBool("IsCanNotMove", !isCanMove);
+
+    public void SetShow(bool isInstant)
+    {
+        view.SetBool("IsShow", true);
+        if (!isInstant) return;
+        view.Stop();
+        Node.Scale = 1f;
+        Node.Color = TintFor(1f);
+    }
+
+    public void Reset() => ContainBlock = null;
+
+    public void OnPointerDown()
+    {
+        if (tapGate.CheckTutBlock(this)) return;
+        onPointerDown?.Invoke();
+    }
+
+    public void OnPointerUp() => onPointerUp?.Invoke();
+
+    private void OnViewParameterChanged(string name)
+    {
+        switch (name)
+        {
+            case "IsShow" when view.GetBool("IsShow") && view.Current is null && Node.Color.A == 0:
+                view.Play(AppearClip);
+                break;
+            case "IsCanNotMove":
+                Node.Color = TintFor(Node.Color.Alpha);
+                break;
+        }
+    }
+
+    private Rgba TintFor(float alpha) => (IsCanNotMove ? CanNotMoveTint : Rgba.White).WithAlpha(alpha);
+}

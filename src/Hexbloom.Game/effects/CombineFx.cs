@@ -1,0 +1,57 @@
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Effects;
+
+/// <summary>The flash where a group merged; back to its pool 2 s after it starts.</summary>
+public sealed class CombineFx : IPoolable<CombineFx>
+{
+    public const float Lifetime = 2f;
+
+    private static readonly AnimationClip BurstClip = new("Burst", 0.35f, static (node, t) =>
+    {
+        node.Scale = 0.6f + 1.4f * t;
+        node.Color = node.Color.WithAlpha(0.8f * (1f - t));
+    });
+
+    private readonly GameContext context;
+    private readonly Animator animator;
+    private ObjectPool<CombineFx>? pool;
+
+    public CombineFx(GameContext context)
+    {
+        this.context = context;
+        Node = new SceneNode("CombineFx")
+        {
+            Sprite = new SpriteRef(SpriteNames.Circle, BlockView.SpriteSize, BlockView.SpriteSize),
+            SortingOrder = 3,
+        };
+        animator = new Animator(Node, context.Scheduler);
+        Node.Animator = animator;
+    }
+
+    public SceneNode Node { get; }
+
+    /// <summary>The value of the block the last burst celebrated.</summary>
+    public int Number { get; private set; }
+
+    public void SetPoolBehavior(ObjectPool<CombineFx> fxPool)
+    {
+        pool = fxPool;
+        fxPool.OnGetOutPool = static fx => fx.Node.Active = true;
+        fxPool.OnBackToPool = static fx => fx.Node.Active = false;
+    }
+
+    /// <summary>Bursts in the colour of <paramref name="number"/> at world point <paramref name="pos"/> under <paramref name="parent"/>.</summary>
+    public void Active(int number, Vector2 pos, SceneNode? parent)
+    {
+        Number = number;
+        Node.SetParent(parent, keepWorldPosition: false);
+        Node.WorldPosition = pos;
+        Node.Color = BlockPalette.ColorOf(number);
+        animator.Play(BurstClip);
+        context.Scheduler.Delay(Lifetime, () => pool?.BackToPool(this));
+    }
+}

@@ -1,0 +1,532 @@
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Effects;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Session;
+
+/// <summary>
+/// The rules both modes share: which taps count in which state, selecting and moving a block, the landing
+/// check, merges and chains, the task list that ends a move, the combo level, game over and reset. The modes
+/// fill in the virtual steps.
+/// </summary>
+public abstract class MapBase
+{
+    /// <summary>Folder of the board map resources.</summary>
+    public const string MAP_PATH = "Maps/";
+
+    public const float CHAIN_COMBINE_DELAY = 0.25f;
+    public const float GAME_OVER_CHECK_DELAY = 0.25f;
+
+    /// <summary>Widest a board may be drawn, in world units, and the largest scale it is drawn at.</summary>
+    private const float MaxBoardWidth = 9.4f;
+    private const float MaxBoardScale = 0.8f;
+
+    protected readonly GameContext context;
+    protected HexaMapController? hexaMapCtrl;
+    protected BlockController? curSelectBlock;
+    protected readonly List<BlockController> nextBlockList = [];
+    protected bool isInited;
+    protected MAP_STATE state;
+    protected readonly List<int> hexaInTask = [];
+    protected bool isHasScore;
+    protected BlockController? preSelectBlock;
+
+    // Bumped by every reset: travels, merges and delays of a game that was reset carry an older number
+    // and do nothing when they complete.
+    private int gameGeneration;
+
+    protected MapBase(GameContext context)
+    {
+        this.context = context;
+        Node = context.Scene.World.AddChild(GetType().Name);
+    }
+
+    /// <summary>The session's own place in the world; its board stands under it.</summary>
+    public SceneNode Node { get; }
+
+    public MAP_STATE State => state;
+
+    public HexaMapController? Board => hexaMapCtrl;
+
+    public BlockController? CurSelectBlock => curSelectBlock;
+
+    public BlockController? PreSelectBlock => preSelectBlock;
+
+    public IReadOnlyList<BlockController> NextBlocks => nextBlockList;
+
+    public IReadOnlyList<int> HexaInTask => hexaInTask;
+
+    /// <summary>Games started in this mode since the program started.</summary>
+    public int PlayCount { get; protected set; }
+
+    public int ComboLevel { get; protected set; }
+
+    /// <summary>The help has been used in this game.</summary>
+    public bool isOnHelp { get; protected set; }
+
+    /// <summary>Told about every block attached to a cell in <see cref="BLOCK_STATE.SHOW"/>.</summary>
+    public Action<BlockData>? onAttachDone { get; set; }
+
+    /// <summary>Told the cell of every block detached from a cell.</summary>
+    public Action<int>? onDettachDone { get; set; }
+
+    /// <summary>Raised when a move (or a placing sequence) has ended and the game was saved.</summary>
+    public event Action? MoveEnded;
+
+    protected PoolObject Pools => context.Singletons.Get<PoolObject>();
+
+    public virtual void Init() => isInited = true;
+
+    public virtual void StartPlay()
+    {
+    }
+
+    public virtual void LoadSaveGame()
+    {
+    }
+
+    public virtual void SaveGame()
+    {
+    }
+
+    public virtual void SpawnNextBlocks(int count)
+    {
+    }
+
+    /// <summary>The continue offer of a full board, or game over.</summary>
+    public virtual void CheckHelp()
+    {
+    }
+
+    /// <summary>A tapped locked cell: the mode offers to unlock it.</summary>
+    protected virtual void OnLockedHexaTap(int pos)
+    {
+    }
+
+    public bool CheckMapExist() => hexaMapCtrl is not null;
+
+    public bool IsGameOver() => hexaMapCtrl is not null && hexaMapCtrl.EmptyList.Count == 0;
+
+    /// <summary>A block was tapped.</summary>
+    public void OnSelectBlock(BlockController blockCtrl)
+    {
+        // A tap that arrives for a block that has left the board (merged, reset) must not act on cell -1.
+        if (!IsOnBoard(blockCtrl)) return;
+        switch (state)
+        {
+            case MAP_STATE.WAIT:
+            case MAP_STATE.PICK_UP:
+                curSelectBlock?.SetSelect(false);
+                blockCtrl.SetSelect(true);
+                curSelectBlock = blockCtrl;
+                hexaMapCtrl!.ScanPath(blockCtrl.Pos);
+                state = MAP_STATE.PICK_UP;
+                break;
+            case MAP_STATE.MOVING:
+                preSelectBlock?.SetSelect(false);
+                preSelectBlock = blockCtrl;
+                blockCtrl.SetSelect(true);
+                break;
+            case MAP_STATE.USE_ITEM:
+                SelectItemPos(blockCtrl.Pos);
+                break;
+        }
+    }
+
+    /// <summary>A cell was tapped.</summary>
+    public void OnSelectHexa(int pos, HEXA_STATE hexaState)
+    {
+        if (preSelectBlock is not null)
+        {
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_MOVING, null);
+            return;
+        }
+
+        if (hexaState == HEXA_STATE.LOCK)
+        {
+            if (state != MAP_STATE.USE_ITEM) OnLockedHexaTap(pos);
+            return;
+        }
+
+        var block = curSelectBlock;
+        if (state != MAP_STATE.PICK_UP || block is null || !IsOnBoard(block) || !hexaMapCtrl!.IsCanMove(pos)) return;
+
+        state = MAP_STATE.MOVING;
+        block.SetSelect(false);
+        var path = hexaMapCtrl.GetMovePath(block.Pos, pos);
+        var generation = gameGeneration;
+        block.Move(path, () =>
+        {
+            if (generation != gameGeneration || !IsOnBoard(block)) return;
+            Detach(block.Pos, BLOCK_STATE.SHOW);
+            Attach(pos, block, BLOCK_STATE.SHOW, true);
+        });
+        hexaMapCtrl.SetActiveMoveGuide(false);
+    }
+
+    public void Attach(int pos, BlockController block, BLOCK_STATE blockState, bool isUserMove)
+    {
+        var map = hexaMapCtrl!;
+        if (!map.IsValidPos(pos))
+        {
+            context.Log.Error("Wrong pos: " + pos);
+            return;
+        }
+
+        var hexa = map.GetHexa(pos);
+        if (hexa.ContainBlock is not null)
+        {
+            context.Log.Error("Attach non-empty hexa. Value: " + block.Value);
+            return;
+        }
+
+        Action? landing = null;
+        switch (blockState)
+        {
+            case BLOCK_STATE.NEXT:
+                nextBlockList.Add(block);
+                break;
+            case BLOCK_STATE.SHOW:
+                AddTask(pos);
+                onAttachDone?.Invoke(new BlockData(pos, block.Value));
+                map.Attach(pos, block);
+                var generation = gameGeneration;
+                landing = () =>
+                {
+                    if (generation == gameGeneration) CheckLanding(pos, isUserMove);
+                };
+                break;
+        }
+
+        block.SetState(blockState, landing);
+        block.Pos = pos;
+        block.Node.SetParent(hexa.Node, keepWorldPosition: false);
+        block.Node.LocalPosition = Vector2.Zero;
+    }
+
+    public void Detach(int pos, BLOCK_STATE blockState)
+    {
+        var map = hexaMapCtrl!;
+        var block = map.IsValidPos(pos) ? map.GetHexa(pos).ContainBlock : null;
+        if (block is null)
+        {
+            context.Log.Error("Detach empty hexa");
+            return;
+        }
+
+        block.SetSelect(false);
+        if (blockState != block.State) block.SetState(blockState, null);
+        block.Pos = BlockController.NonAttachPos;
+        block.Node.SetParent(map.Node, keepWorldPosition: true);
+        map.Detach(pos);
+        onDettachDone?.Invoke(pos);
+    }
+
+    /// <summary>Creates a block of <paramref name="value"/> and attaches it; a cell that is not free is replaced by a random free one.</summary>
+    /// <returns>The block, or none when no cell is free (nothing is placed then).</returns>
+    public BlockController? SpawnOneBlock(int pos, int value, BLOCK_STATE blockState, bool isUserMove)
+    {
+        var map = hexaMapCtrl!;
+        if (pos == -1 || !map.EmptyList.Contains(pos)) pos = GetRandomEmptyPos();
+        if (pos == -1)
+        {
+            context.Log.Info("No free cell for a block of " + value);
+            return null;
+        }
+
+        var block = Pools.Blocks.GetObject()!;
+        block.Value = value;
+        block.onPointerDown = () => OnSelectBlock(block);
+        block.SetSelect(false);
+        Attach(pos, block, blockState, isUserMove);
+        return block;
+    }
+
+    /// <summary>A free cell drawn uniformly from <see cref="HexaMapController.EmptyList"/>, or -1 when none is free.</summary>
+    public int GetRandomEmptyPos()
+    {
+        var empty = hexaMapCtrl!.EmptyList;
+        return empty.Count == 0 ? -1 : empty[context.Random.Range(0, empty.Count)];
+    }
+
+    /// <summary>Slides the blocks of <paramref name="combineList"/> (landed cell first) into the landed cell.</summary>
+    public void Combineblock(List<int> combineList, bool isUserMove)
+    {
+        var map = hexaMapCtrl!;
+        var generation = gameGeneration;
+        var target = map.GetHexaPosition(combineList[0]);
+        for (var i = 0; i < combineList.Count; i++)
+        {
+            var block = map.GetHexa(combineList[i]).ContainBlock;
+            if (block is null)
+            {
+                context.Log.Error("Error");
+                continue;
+            }
+
+            var info = new CombineInfo(combineList[0], block.Value, combineList.Count, ComboLevel);
+            block.MoveCombine(target, i == combineList.Count - 1, isLastBlock =>
+            {
+                if (generation != gameGeneration || !IsOnBoard(block)) return;
+                map.MarkCombined(block.Pos);
+                Detach(block.Pos, BLOCK_STATE.HIDE);
+                if (isLastBlock) ProcessCombineResult(info, combineList, isUserMove);
+            });
+        }
+    }
+
+    /// <summary>The shared end of a merge, run after the mode scored it: effects, the merged block, the group's tasks.</summary>
+    public virtual void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
+    {
+        var comboFx = context.Singletons.Get<ComboFxController>();
+        if (info.count >= 5) comboFx.ShowMulti();
+        comboFx.ShowCombo(ComboLevel);
+        Pools.CombineFx.GetObject()?.Active(info.value + 1, hexaMapCtrl!.GetHexaPosition(info.pos), hexaMapCtrl.Node);
+        context.Log.Info("Spawn new block: " + (info.value + 1));
+        SpawnOneBlock(info.pos, info.value + 1, BLOCK_STATE.SHOW, false);
+        foreach (var p in combineList) RemoveTask(p);
+    }
+
+    public void AddTask(int pos) => hexaInTask.Add(pos);
+
+    public void RemoveTask(int pos)
+    {
+        if (!hexaInTask.Remove(pos)) return;
+        if (hexaInTask.Count == 0) EndMove();
+    }
+
+    public virtual void EndMove()
+    {
+        if (!isHasScore) ComboLevel = 0;
+        state = MAP_STATE.WAIT;
+        isHasScore = false;
+        if (IsGameOver())
+        {
+            var generation = gameGeneration;
+            context.Scheduler.Delay(GAME_OVER_CHECK_DELAY, () =>
+            {
+                if (generation == gameGeneration && IsGameOver()) CheckHelp();
+            });
+        }
+
+        SaveGame();
+        var pending = preSelectBlock;
+        preSelectBlock = null;
+        if (pending is not null)
+        {
+            pending.SetSelect(false);
+            OnSelectBlock(pending);
+        }
+
+        MoveEnded?.Invoke();
+    }
+
+    public virtual void GameOver()
+    {
+        context.Log.Info("Game Over");
+        OnGameFinished();
+        hexaMapCtrl?.GameOverFx();
+    }
+
+    /// <summary>Counts a finished game in the player record and saves it.</summary>
+    protected virtual void OnGameFinished()
+    {
+    }
+
+    /// <summary>Takes every block off the board and hides the next blocks; all go back to the pool.</summary>
+    public void RevokeAllBlock()
+    {
+        var map = hexaMapCtrl!;
+        for (var i = 0; i < map.Count; i++)
+        {
+            if (map.GetHexa(i).ContainBlock is not null) Detach(i, BLOCK_STATE.HIDE);
+        }
+
+        foreach (var next in nextBlockList) next.SetState(BLOCK_STATE.HIDE, null);
+    }
+
+    public virtual void Reset(bool keepMap)
+    {
+        gameGeneration++;
+        hexaInTask.Clear();
+        isHasScore = false;
+        state = MAP_STATE.WAIT;
+        ComboLevel = 0;
+        isOnHelp = false;
+        curSelectBlock = null;
+        preSelectBlock = null;
+        if (hexaMapCtrl is null) return;
+        RevokeAllBlock();
+        nextBlockList.Clear();
+        hexaMapCtrl.WaitComboList.Clear();
+        if (keepMap)
+        {
+            hexaMapCtrl.Reset();
+        }
+        else
+        {
+            hexaMapCtrl.Node.SetParent(null, keepWorldPosition: false);
+            hexaMapCtrl = null;
+        }
+    }
+
+    /// <summary>The clearing item removes the block on <paramref name="pos"/>.</summary>
+    public virtual void SelectItemPos(int pos)
+    {
+    }
+
+    // ---- spawning ----
+
+    /// <summary>Places a game's start blocks, then draws next blocks unless the list fixed some.</summary>
+    public void SpawnStartBlocks(List<BlockSpawnData> startBlock)
+    {
+        var nextCount = 0;
+        foreach (var entry in startBlock)
+        {
+            var blockState = entry.State == BLOCK_STATE.NONE ? BLOCK_STATE.SHOW : entry.State;
+            if (blockState == BLOCK_STATE.NEXT) nextCount++;
+            if (entry.pos != -1) SpawnOneBlock(entry.pos, entry.value, blockState, false);
+            else if (entry.posList is null) continue;
+            else if (entry.posList.Count > 0) SpawnOneBlock(entry.posList[context.Random.Range(0, entry.posList.Count)], entry.value, blockState, false);
+            else SpawnOneBlock(-1, entry.value, blockState, false);
+        }
+
+        if (nextCount == 0) SpawnNextBlocks(0);
+    }
+
+    /// <summary>Drops the shown next blocks onto the board, in the order they were placed.</summary>
+    public void ApplyNextBlock()
+    {
+        var map = hexaMapCtrl!;
+        while (nextBlockList.Count > 0)
+        {
+            var next = nextBlockList[0];
+            if (map.IsValidPos(next.Pos) && map.GetHexa(next.Pos).ContainBlock is null)
+            {
+                Attach(next.Pos, next, BLOCK_STATE.SHOW, false);
+            }
+            else
+            {
+                Pools.Blocks.BackToPool(next);
+                SpawnAlternativeNext(next.Value);
+            }
+
+            nextBlockList.Remove(next);
+        }
+    }
+
+    /// <summary>Places a block of <paramref name="value"/> in place of a next block whose cell was taken.</summary>
+    public void SpawnAlternativeNext(int value)
+    {
+        var p = GetRandomFullEmptyPos();
+        if (p != -1) SpawnOneBlock(p, value, BLOCK_STATE.SHOW, false);
+    }
+
+    /// <summary>A free cell that no next block previews, or -1.</summary>
+    public int GetRandomFullEmptyPos()
+    {
+        var candidates = new List<int>(hexaMapCtrl!.EmptyList);
+        foreach (var next in nextBlockList) candidates.Remove(next.Pos);
+        return candidates.Count == 0 ? -1 : candidates[context.Random.Range(0, candidates.Count)];
+    }
+
+    /// <summary>The lowest value among the board blocks; 100 when there are none.</summary>
+    public int GetMinValueOnMap()
+    {
+        var min = 100;
+        foreach (var hexa in hexaMapCtrl!.hexagonCtrlList)
+        {
+            if (hexa.ContainBlock is not null) min = Math.Min(min, hexa.ContainBlock.Value);
+        }
+
+        return min;
+    }
+
+    /// <summary>Draws up to <paramref name="numberPerMove"/> next blocks on distinct free cells, values in [min, max].</summary>
+    protected void SpawnNextBlocksInRange(int numberPerMove, int minValue, int maxValue)
+    {
+        var free = new List<int>(hexaMapCtrl!.EmptyList);
+        for (var i = 0; i < numberPerMove && free.Count > 0; i++)
+        {
+            var index = context.Random.Range(0, free.Count);
+            var cell = free[index];
+            var value = context.Random.Range(minValue, maxValue + 1);
+            free.RemoveAt(index);
+            SpawnOneBlock(cell, value, BLOCK_STATE.NEXT, false);
+        }
+    }
+
+    // ---- board loading ----
+
+    /// <summary>Replaces the board by the map <paramref name="mapName"/>, placed and scaled to fit; false when the map is missing.</summary>
+    protected bool CreateBoard(string mapName, Vector2 position, List<int>? unlockList)
+    {
+        var map = HexaMapData.Load(context.Resources, MAP_PATH + mapName);
+        if (map is null)
+        {
+            context.Log.Error("Missing map: " + mapName);
+            return false;
+        }
+
+        hexaMapCtrl?.Node.SetParent(null, keepWorldPosition: false);
+        var board = new HexaMapController(map, Node, context.Scheduler, context.Log, TapGate);
+        board.Node.LocalPosition = position;
+        board.Node.Scale = FitScale(map);
+        board.onItemClick = OnSelectHexa;
+        board.Init(unlockList);
+        hexaMapCtrl = board;
+        return true;
+    }
+
+    /// <summary>The tutorial's tap gate, asked by the board's cells.</summary>
+    protected abstract ITapGate TapGate { get; }
+
+    private static float FitScale(HexaMapData map)
+    {
+        var minX = map.cells.Min(c => c.x);
+        var maxX = map.cells.Max(c => c.x);
+        var width = maxX - minX + HexagonController.SpriteSize;
+        return Math.Min(MaxBoardScale, MaxBoardWidth / width);
+    }
+
+    // ---- the landing check ----
+
+    private void CheckLanding(int pos, bool isUserMove)
+    {
+        var found = hexaMapCtrl!.CheckCombine(pos, out var group);
+        if (isUserMove && !found)
+        {
+            ApplyNextBlock();
+            SpawnNextBlocks(0);
+            RemoveTask(pos);
+        }
+        else if (!found)
+        {
+            RemoveTask(pos);
+        }
+        else
+        {
+            if (isHasScore)
+            {
+                var generation = gameGeneration;
+                context.Scheduler.Delay(CHAIN_COMBINE_DELAY, () =>
+                {
+                    if (generation == gameGeneration) Combineblock(group, isUserMove);
+                });
+            }
+            else
+            {
+                Combineblock(group, isUserMove);
+            }
+
+            isHasScore = true;
+        }
+    }
+
+    private bool IsOnBoard(BlockController block) =>
+        hexaMapCtrl is not null && hexaMapCtrl.IsValidPos(block.Pos) && ReferenceEquals(hexaMapCtrl.GetHexa(block.Pos).ContainBlock, block);
+}

@@ -1,0 +1,15 @@
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Session;
+
+/// <summary>The base of the two modes: each mode class has exactly one object per game.</summary>
+public abstract class MapSingleton<T> : MapBase where T : MapSingleton<T>
+{
+    protected MapSingleton(GameContext context) : base(context)
+    {
+        InitSingleton();
+    }
+
+    /// <summary>Registers this object as the one of its class; a second one is refused.</summary>
+    private void InitSingleton() => context.Singletons.Register(this);
+}
