@@ -64,17 +64,18 @@ public sealed class MyBezierCurve(SceneNode node, FrameScheduler scheduler)
         return scheduler.StartRoutine(MoveRoutine(eased, callBack));
     }
 
-    // Reads the fields every frame so that a later move on the same node redirects this one.
+    // Reads the fields every frame so that a later move on the same node redirects this one. The move ends
+    // in the frame it arrives, so a 0.05 s step takes three frames at 60 fps rather than four or five.
     private IEnumerator MoveRoutine(bool eased, Action? callBack)
     {
         var start = scheduler.Clock.Time;
-        var t = 0f;
         isStopMove = false;
-        while (t <= 1f && !isStopMove)
+        while (!isStopMove)
         {
-            t = Duration <= 0f ? 2f : (float)((scheduler.Clock.Time - start) / Duration);
+            var t = Duration <= 0f ? 1f : (float)((scheduler.Clock.Time - start) / Duration);
             var w = Math.Clamp(eased ? Ease(t, P1, P2) : t, 0f, 1f);
             node.WorldPosition = StartPoint + (EndPoint - StartPoint) * w;
+            if (t >= 1f) break;
             yield return null;
         }
 

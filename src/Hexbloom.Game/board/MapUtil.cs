@@ -1,0 +1,30 @@
+using System.Globalization;
+using System.Numerics;
+using Hexbloom.Game.Config;
+
+namespace Hexbloom.Game.Board;
+
+/// <summary>Helpers that place a board.</summary>
+public static class MapUtil
+{
+    /// <summary>Where the board named <paramref name="name"/> stands inside its session; (0, 0) when it has no entry.</summary>
+    public static Vector2 GetMapPosition(CommonConfig config, string name)
+    {
+        var entry = config.mapPosition?.Find(p => p.map == name);
+        return entry is null ? Vector2.Zero : StringToVector(entry.pos);
+    }
+
+    /// <summary>Reads "x,y"; (0, 0) when the text is not two decimal numbers.</summary>
+    public static Vector2 StringToVector(string? data)
+    {
+        var parts = data?.Split(',');
+        if (parts is null || parts.Length < 2 ||
+            !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
+            !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+        {
+            return Vector2.Zero;
+        }
+
+        return new Vector2(x, y);
+    }
+}
