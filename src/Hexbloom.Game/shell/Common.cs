@@ -1,3 +1,5 @@
+using Hexbloom.Game.Platform;
+
 namespace Hexbloom.Game.Shell;
 
 /// <summary>Constants shared across the game.</summary>
@@ -13,6 +15,12 @@ public static class Common
     /// <summary>World width the camera always shows.</summary>
     public const float SCREEN_WIDTH_IN_WORLD = 10f;
 
+    // Files of the persistent data folder, named relative to it.
+    public const string LOCAL_USER_DATA_FILE_PATH = "userData.dat";
+    public const string LOCAL_GAME_LEVEL_FILE_PATH = "gameLevelData.dat";
+    public const string LOCAL_GAME_ENDLESS_FILE_PATH = "gameEndlessData.dat";
+    public const string LOCAL_CONFIG_FILE_PATH = "config.dat";
+
     public const int MIN_BLOCK_TO_COMBINE = 4;
     public const float MOVE_COMBINE_TIME = 0.2f;
     public const float TEXT_CHANGE_TIME = 0.5f;
@@ -25,4 +33,12 @@ public static class Common
 
     /// <summary>Boards are drawn at this scale of their map units so that a 7-cell-wide board fits the screen.</summary>
     public const float BOARD_SCALE = 0.62f;
+
+    /// <summary>Today's day number: whole local days since <see cref="AnchorDay"/>; it changes at local midnight.</summary>
+    public static long GetTotalDay(TimeProvider time, IGameLog log)
+    {
+        var days = Math.Abs((long)(time.GetLocalNow().DateTime - AnchorDay).TotalDays);
+        log.Info("Total day: " + days);
+        return days;
+    }
 }

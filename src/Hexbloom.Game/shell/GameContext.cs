@@ -1,3 +1,4 @@
+using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 
@@ -6,9 +7,13 @@ namespace Hexbloom.Game.Shell;
 /// <summary>
 /// What one running game is made of: its clock and scheduler, random source, log, scene, resources and the
 /// registry of its one-instance objects. Everything in the game receives it instead of reaching for globals.
+/// The outside services are init properties with headless defaults, so a test sets only what it looks at.
 /// </summary>
 public sealed class GameContext
 {
+    private IPreferenceStore? preferences;
+    private IHttpService? http;
+
     public GameContext(FrameScheduler scheduler, IRandomSource random, IGameLog log, IResourceStore resources)
     {
         Scheduler = scheduler;
@@ -30,4 +35,27 @@ public sealed class GameContext
     public Scene Scene { get; } = new();
 
     public SingletonRegistry Singletons { get; } = new();
+
+    /// <summary>The persistent data folder; in memory unless the host gives a real one.</summary>
+    public IDataFolder DataFolder { get; init; } = new MemoryDataFolder();
+
+    /// <summary>Wall-clock date and time (day numbers, time stamps); game time is <see cref="Clock"/>.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>The preference store; by default "prefs.json" in <see cref="DataFolder"/>, read on first use.</summary>
+    public IPreferenceStore Preferences
+    {
+        get => preferences ??= new FilePreferenceStore(DataFolder, Log, Time);
+        init => preferences = value;
+    }
+
+    /// <summary>HTTP exchanges, completed on this game's main loop.</summary>
+    public IHttpService Http
+    {
+        get => http ??= new HttpClientService(Scheduler);
+        init => http = value;
+    }
+
+    /// <summary>Which configuration service to ask; by default none, so the cache and the built-in texts serve.</summary>
+    public GameClientSettings ClientSettings { get; init; } = new();
 }

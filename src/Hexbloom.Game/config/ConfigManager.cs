@@ -1,0 +1,227 @@
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Config;
+
+/// <summary>
+/// Decides which configuration the game runs with: the service's newer bundle, the local cache, or the
+/// built-in texts, in that order of preference. A bundle that fails the checks is never made live; the
+/// next source serves instead, so a bad configuration cannot stop the game from starting.
+/// </summary>
+public sealed class ConfigManager
+{
+    public const string GET_ALL_CONFIG = "GetAllConfig";
+
+    private readonly GameContext context;
+    private readonly IOUtilities io;
+    private AllConfig allConfig = new();
+    private CommonConfig? commonConfig;
+    private EndlessConfig? endLessConfig;
+    private AllLevelConfig? allLevelConfig;
+    private List<ConfigObserver>? observerList;
+
+    public ConfigManager(GameContext context)
+    {
+        this.context = context;
+        io = new IOUtilities(context.DataFolder, context.Log, context.Time);
+        context.Singletons.Register(this);
+    }
+
+    /// <summary>True once a configuration is live; the three records are always made live together.</summary>
+    public bool HasConfig => commonConfig is not null;
+
+    public CommonConfig CommonConfig => commonConfig ?? throw NotSettled();
+
+    public EndlessConfig EndLessConfig => endLessConfig ?? throw NotSettled();
+
+    public AllLevelConfig AllLevelConfig => allLevelConfig ?? throw NotSettled();
+
+    /// <summary>The bundle last adopted, read or built: the content of the cache file.</summary>
+    public AllConfig AllConfig => allConfig;
+
+    private DataManager Data => context.Singletons.Get<DataManager>();
+
+    /// <summary>
+    /// Asks the service for its configuration and settles on one; <paramref name="completeCallBack"/> runs once the
+    /// live records are set, whatever the outcome.
+    /// </summary>
+    public void GetConfig(Action? completeCallBack)
+    {
+        var request = new ConfigRequest { type = CONFIG_TYPE.CURRENT, configName = "", configVer = Data.userData.ConfigVer };
+        context.Singletons.Get<GameClient>().SendRequestAsync(
+            GET_ALL_CONFIG,
+            ConfigJson.Write(request),
+            text =>
+            {
+                ProcessSuccessGetConfig(text);
+                completeCallBack?.Invoke();
+            },
+            text =>
+            {
+                ProcessLocalConfig(text);
+                completeCallBack?.Invoke();
+            });
+    }
+
+    /// <summary>Adopts the service's bundle when it is newer than the one held, else falls back to the cache.</summary>
+    public void ProcessSuccessGetConfig(string response)
+    {
+        if (!ConfigJson.TryRead<AllConfigResonse>(response, out var answer, out var error))
+        {
+            context.Log.Error("Config answer cannot be read: " + error);
+            ProcessLocalConfig(response);
+            return;
+        }
+
+        var v = answer.version;
+        var held = Data.userData.ConfigVer;
+        if (held < v)
+        {
+            if (!TryApply(answer.allConfig, "service version " + v))
+            {
+                ProcessLocalConfig(response);
+                return;
+            }
+
+            context.Log.Info("Update config version: " + v);
+            Data.userData.ConfigVer = v;
+            Data.SaveUserData();
+            SaveLocalConfig(Data.userData.ConfigVer);
+            NofifyObserver();
+        }
+        else if (v != held)
+        {
+            // The cache stays in use, recorded under the service's lower number.
+            context.Log.Info("Invalid Config version");
+            Data.userData.ConfigVer = v;
+            Data.SaveUserData();
+            ProcessLocalConfig(response);
+        }
+        else
+        {
+            context.Log.Info("Keep config version: " + v);
+            ProcessLocalConfig(response);
+        }
+    }
+
+    /// <summary>Uses the cache, or the built-in texts when there is no usable cache. Observers are not told.</summary>
+    public void ProcessLocalConfig(string response)
+    {
+        context.Log.Info("ProcessLocalConfig");
+        if (!LoadLocalConfig()) LoadAndApplyAssetConfig();
+    }
+
+    /// <summary>Makes the cached bundle live; false when there is no cache or it cannot be used (it is then moved aside).</summary>
+    public bool LoadLocalConfig()
+    {
+        if (!io.TryLoadFromBinary<AllConfig>(Common.LOCAL_CONFIG_FILE_PATH, out var cached)) return false;
+        if (TryApply(cached, "the cache")) return true;
+        io.MoveAside(Common.LOCAL_CONFIG_FILE_PATH, "rejected configuration");
+        return false;
+    }
+
+    /// <summary>Writes the bundle held to the cache with envelope version <paramref name="version"/>.</summary>
+    public void SaveLocalConfig(int version) => io.SaveToBinary(Common.LOCAL_CONFIG_FILE_PATH, allConfig, version);
+
+    /// <summary>Makes the built-in texts live, caches them as version 1 and records version 1 in the player record.</summary>
+    public void LoadAndApplyAssetConfig()
+    {
+        context.Log.Info("LoadAndApplyAssetConfig");
+        var levels = ReadConfig(ConfigFileName.AllLevelConfig, new AllLevelConfig());
+        var endless = ReadConfig(ConfigFileName.EndlessConfig, new EndlessConfig());
+        var common = ReadConfig(ConfigFileName.CommonConfig, new CommonConfig());
+        // The last source: its problems are reported, but there is nothing else to fall back on.
+        var problems = ConfigValidator.Validate(common, endless, levels, context.Resources);
+        if (problems.Count > 0) context.Log.Error("Built-in configuration has problems: " + string.Join("; ", problems));
+
+        MakeLive(new AllConfig
+        {
+            commonConfigStr = ConfigJson.Write(common),
+            allLevelConfigStr = ConfigJson.Write(levels),
+            endlessConfigStr = ConfigJson.Write(endless),
+        }, common, endless, levels);
+        Data.userData.ConfigVer = 1;
+        Data.SaveUserData();
+        SaveLocalConfig(1);
+    }
+
+    /// <summary>The built-in text "Configs/" + <paramref name="name"/> as a record, or <paramref name="defaultT"/> when there is none.</summary>
+    public T ReadConfig<T>(string name, T defaultT) where T : class
+    {
+        var text = context.Resources.LoadText(ConfigFileName.FOLDER + name);
+        if (text is null) return defaultT;
+        context.Log.Info(text);
+        if (ConfigJson.TryRead<T>(text, out var record, out var error)) return record;
+        context.Log.Error("Built-in configuration cannot be read: " + error);
+        return defaultT;
+    }
+
+    /// <summary>Registers <paramref name="observer"/> (again, if it already is) and tells it at once.</summary>
+    public void AdsObserver(ConfigObserver observer)
+    {
+        observerList ??= [];
+        observerList.Add(observer);
+        observer.ConfigUpdateEvent();
+    }
+
+    public void RemoveAdsObserver(ConfigObserver observer) => observerList?.Remove(observer);
+
+    /// <summary>Tells every observer, in registration order.</summary>
+    public void NofifyObserver()
+    {
+        if (observerList is null) return;
+        foreach (var observer in observerList) observer.ConfigUpdateEvent();
+    }
+
+    /// <summary>
+    /// Checks <paramref name="bundle"/> and makes it live. A text it lacks keeps the live record, which is then written
+    /// into the bundle so that the cache is always whole.
+    /// </summary>
+    private bool TryApply(AllConfig? bundle, string source)
+    {
+        var problems = new List<string>();
+        var common = ReadText(bundle?.commonConfigStr, commonConfig, problems);
+        var endless = ReadText(bundle?.endlessConfigStr, endLessConfig, problems);
+        var levels = ReadText(bundle?.allLevelConfigStr, allLevelConfig, problems);
+        if (common is not null && endless is not null && levels is not null)
+            problems.AddRange(ConfigValidator.Validate(common, endless, levels, context.Resources));
+        if (problems.Count > 0 || common is null || endless is null || levels is null)
+        {
+            context.Log.Error($"Configuration from {source} rejected: " + string.Join("; ", problems));
+            return false;
+        }
+
+        MakeLive(new AllConfig
+        {
+            commonConfigStr = Present(bundle?.commonConfigStr) ?? ConfigJson.Write(common),
+            allLevelConfigStr = Present(bundle?.allLevelConfigStr) ?? ConfigJson.Write(levels),
+            endlessConfigStr = Present(bundle?.endlessConfigStr) ?? ConfigJson.Write(endless),
+        }, common, endless, levels);
+        return true;
+    }
+
+    private void MakeLive(AllConfig bundle, CommonConfig common, EndlessConfig endless, AllLevelConfig levels)
+    {
+        allConfig = bundle;
+        commonConfig = common;
+        endLessConfig = endless;
+        allLevelConfig = levels;
+    }
+
+    private static T? ReadText<T>(string? text, T? current, List<string> problems) where T : class
+    {
+        if (Present(text) is not { } present)
+        {
+            if (current is null) problems.Add($"{typeof(T).Name}: the bundle has no text and none is live");
+            return current;
+        }
+
+        if (ConfigJson.TryRead<T>(present, out var record, out var error)) return record;
+        problems.Add(error);
+        return null;
+    }
+
+    private static string? Present(string? text) => string.IsNullOrEmpty(text) ? null : text;
+
+    private static InvalidOperationException NotSettled() => new("The configuration has not been settled yet.");
+}

@@ -1,0 +1,93 @@
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Config;
+
+/// <summary>
+/// The game's client of its configuration service: one form POST per request, judged into a success
+/// continuation with the answer text or a failure continuation with the HTTP status name.
+/// </summary>
+public sealed class GameClient
+{
+    public const string SERVICE_PATH = "/GameService.asmx/GameRequest";
+    public static readonly TimeSpan TIMEOUT = TimeSpan.FromMilliseconds(2000);
+
+    private readonly IHttpService client;
+    private readonly FrameScheduler scheduler;
+    private readonly IGameLog log;
+
+    public GameClient(GameContext context)
+    {
+        context.Singletons.Register(this);
+        client = context.Http;
+        scheduler = context.Scheduler;
+        log = context.Log;
+        TargetServer = context.ClientSettings.TargetServer;
+        URI = ServiceUri(context.ClientSettings.BaseAddress, log);
+        log.Info("Targe server: " + TargetServer);
+    }
+
+    public SERVER TargetServer { get; }
+
+    /// <summary>The address requests go to; null when no service is set, and every request then fails at once.</summary>
+    public Uri? URI { get; }
+
+    /// <summary>
+    /// Sends "FunctionName" and "Data" to the service and returns at once. Exactly one of the continuations runs
+    /// later on the main loop: success with the whole answer text, or failure with the status name.
+    /// </summary>
+    public void SendRequestAsync(string functionName, string data, Action<string>? successCallBack, Action<string>? failCallBack)
+    {
+        log.Info("Send http request");
+        void Complete(HttpResult result) => OnAnswer(result, successCallBack, failCallBack);
+        if (URI is null)
+        {
+            // Still delivered on the loop, so callers see the same order of events with or without a service.
+            scheduler.Post(() => Complete(HttpResult.Failure(HttpResult.NO_SERVER)));
+            return;
+        }
+
+        KeyValuePair<string, string>[] form = [new("FunctionName", functionName), new("Data", data)];
+        client.PostForm(URI, form, TIMEOUT, Complete);
+    }
+
+    private void OnAnswer(HttpResult result, Action<string>? successCallBack, Action<string>? failCallBack)
+    {
+        if (result.StatusCode == 200)
+        {
+            if (!ConfigJson.TryRead<BaseResponse>(result.Body, out var head, out var error))
+            {
+                // The start-up waits for a continuation, so an unreadable answer must still end somewhere.
+                log.Error("Game Server answer is not readable: " + error);
+            }
+            else if (head.errorCode == ERROR_CODE.OK)
+            {
+                log.Info("Success response");
+                successCallBack?.Invoke(result.Body);
+                return;
+            }
+            else
+            {
+                log.Info("Game Server error, status code: " + head.errorCode);
+            }
+        }
+        else
+        {
+            log.Info("Http error, status code: " + result.StatusName);
+        }
+
+        if (failCallBack is null) return;
+        log.Info("Fail response");
+        failCallBack(result.StatusName);
+    }
+
+    private static Uri? ServiceUri(string? baseAddress, IGameLog log)
+    {
+        if (baseAddress is null) return null;
+        if (Uri.TryCreate(baseAddress.TrimEnd('/') + SERVICE_PATH, UriKind.Absolute, out var uri) &&
+            (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return uri;
+        log.Error($"Configuration server address \"{baseAddress}\" is not an http address; no service is asked.");
+        return null;
+    }
+}

@@ -1,0 +1,114 @@
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Data;
+
+/// <summary>
+/// Owns the player record and the two saved games for the whole run: loads them at start-up, offers the coin
+/// and cell-unlock operations and writes each record back when asked. Nothing is saved automatically.
+/// </summary>
+public sealed class DataManager : ConfigObserver
+{
+    /// <summary>Envelope version of every player record saved here.</summary>
+    public const int version = 3;
+
+    /// <summary>The preference an older build kept the coins in.</summary>
+    public const string PREF_OLD_COIN = "Coin";
+
+    public UserData userData = null!;
+    public GameLevelData gameLevelData = null!;
+    public GameEndlessData endlessData = null!;
+
+    private readonly GameContext context;
+    private readonly IOUtilities io;
+
+    public DataManager(GameContext context)
+    {
+        this.context = context;
+        io = new IOUtilities(context.DataFolder, context.Log, context.Time);
+        context.Singletons.Register(this);
+    }
+
+    /// <summary>True once <see cref="Init"/> has loaded the records; before that they are absent.</summary>
+    public bool IsLoaded => userData is not null;
+
+    /// <summary>Loads the three records, migrates the old coin preference and registers for configuration updates.</summary>
+    public void Init()
+    {
+        LoadUserData();
+        LoadGameLevelData();
+        LoadGameEndlessData();
+        UpdateOldVersionData();
+        context.Singletons.Get<ConfigManager>().AdsObserver(this);
+    }
+
+    public void LoadUserData() => userData = io.LoadFromBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData());
+
+    public void LoadGameLevelData() => gameLevelData = io.LoadFromBinary(Common.LOCAL_GAME_LEVEL_FILE_PATH, new GameLevelData());
+
+    public void LoadGameEndlessData() => endlessData = io.LoadFromBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, new GameEndlessData());
+
+    public void SaveUserData() => io.SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, userData, version);
+
+    public void SaveGameLevelData() => io.SaveToBinary(Common.LOCAL_GAME_LEVEL_FILE_PATH, gameLevelData, version);
+
+    public void SaveGameEndlessData() => io.SaveToBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, endlessData, version);
+
+    /// <summary>Adds <paramref name="value"/> coins (a negative value is not refused), saves and refreshes the counters.</summary>
+    public void GetCoint(int value)
+    {
+        userData.Coin += value;
+        SaveUserData();
+        RefreshCoinCounters();
+    }
+
+    /// <summary>
+    /// Pays <paramref name="cost"/> and runs <paramref name="action"/>; with too few coins runs
+    /// <paramref name="lackCointAction"/> instead and spends nothing. Does not save.
+    /// </summary>
+    public void SpendCoin(int cost, Action? action, Action? lackCointAction)
+    {
+        if (userData.Coin < cost)
+        {
+            context.Log.Info($"Not enough coins: {userData.Coin} of {cost}");
+            lackCointAction?.Invoke();
+            return;
+        }
+
+        if (action is null) return;
+        userData.Coin -= cost;
+        RefreshCoinCounters();
+        action();
+    }
+
+    /// <summary>Records a bought endless cell and saves; an id already held is appended again.</summary>
+    public void UnlockHexa(int id)
+    {
+        context.Log.Info("UnlockHexa: " + id);
+        userData.endlessUnlockHexa.Add(id);
+        SaveUserData();
+    }
+
+    /// <summary>Copies the level list's new-levels flag into the player record (not saved here).</summary>
+    public void ConfigUpdateEvent()
+    {
+        var config = context.Singletons.Get<ConfigManager>();
+        if (config.HasConfig) userData.IsNewLevel = config.AllLevelConfig.isNewLevel;
+    }
+
+    private void UpdateOldVersionData()
+    {
+        var prefs = context.Preferences;
+        var oldCoins = prefs.GetInt(PREF_OLD_COIN);
+        if (oldCoins == 0) return;
+        // The preference replaces the file's value. It is saved before the key goes, or a crash in between
+        // would lose the coins.
+        userData.Coin = oldCoins;
+        SaveUserData();
+        prefs.DeleteKey(PREF_OLD_COIN);
+    }
+
+    private void RefreshCoinCounters() => context.Singletons.Find<PermanentUI>()?.UpdateCoin();
+}

@@ -1,0 +1,30 @@
+namespace Hexbloom.Game.Platform;
+
+/// <summary>Finds the data folder from the command line and the environment.</summary>
+public static class DataFolderResolver
+{
+    public const string ARG = "--data-dir";
+    public const string ENV = "HEXBLOOM_DATA_DIR";
+
+    /// <summary>
+    /// "--data-dir DIR" (or "--data-dir=DIR"), else HEXBLOOM_DATA_DIR, else $XDG_DATA_HOME/hexbloom, else
+    /// ~/.local/share/hexbloom. Null when none of them can be formed (no HOME either).
+    /// </summary>
+    public static string? Resolve(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            var value = args[i] == ARG && i + 1 < args.Count ? args[i + 1]
+                : args[i].StartsWith(ARG + "=", StringComparison.Ordinal) ? args[i][(ARG.Length + 1)..]
+                : null;
+            if (NonEmpty(value) is { } fromArgs) return fromArgs;
+        }
+
+        if (NonEmpty(environment(ENV)) is { } fromEnv) return fromEnv;
+        // The XDG rules ignore a relative XDG_DATA_HOME.
+        if (NonEmpty(environment("XDG_DATA_HOME")) is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "hexbloom");
+        return NonEmpty(environment("HOME")) is { } home ? Path.Combine(home, ".local", "share", "hexbloom") : null;
+    }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
+}
