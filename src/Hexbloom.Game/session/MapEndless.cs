@@ -1,0 +1,169 @@
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Session;
+
+/// <summary>The endless game: one board played until no cell is free, for the best score and the best block.</summary>
+public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingleton<MapEndless>(context)
+{
+    public const float GAME_OVER_SCREEN_DELAY = 1f;
+
+    protected override ITapGate TapGate => tapGate;
+
+    private DataManager Data => context.Singletons.Get<DataManager>();
+
+    private EndlessConfig Config => context.Singletons.Get<ConfigManager>().EndLessConfig;
+
+    private GameEndlessData Record => Data.endlessData;
+
+    public int Score => Record.score;
+
+    public override void Init()
+    {
+        if (!isInited) base.Init();
+    }
+
+    /// <summary>Entry from the main menu: resumes the saved game, continues the one on the board, or starts a new one.</summary>
+    public override void StartPlay()
+    {
+        Init();
+        Node.Active = true;
+        var user = Data.userData;
+        if (user.endlessUnlockHexa.Count == 0) user.endlessUnlockHexa = [.. Config.startHexaList!];
+        if (!Record.onGoingGame)
+        {
+            StartGame();
+        }
+        else if (!CheckMapExist())
+        {
+            PlayCount++;
+            LoadSaveGame();
+        }
+    }
+
+    /// <summary>A new game on a new board.</summary>
+    public void StartGame()
+    {
+        Reset(false);
+        LoadMap(() => SpawnStartBlocks(Config.startBlocks!));
+    }
+
+    /// <summary>A new game on the same board; never the tutorial.</summary>
+    public void RestartGame()
+    {
+        Reset(true);
+        hexaMapCtrl?.PlayShowAnimation(() => SpawnStartBlocks(Config.startBlocks!));
+    }
+
+    public override void Reset(bool keepMap)
+    {
+        base.Reset(keepMap);
+        PlayCount++;
+        Data.endlessData = new GameEndlessData { onGoingGame = true };
+        Data.SaveGameEndlessData();
+    }
+
+    /// <summary>Loads and shows the endless board, then runs <paramref name="completeCallBack"/>.</summary>
+    public void LoadMap(Action completeCallBack)
+    {
+        var mapName = Config.map!;
+        var position = MapUtil.GetMapPosition(context.Singletons.Get<ConfigManager>().CommonConfig, mapName);
+        if (!CreateBoard(mapName, position, Data.userData.endlessUnlockHexa))
+        {
+            context.Log.Error("No map found");
+            return;
+        }
+
+        hexaMapCtrl!.PlayShowAnimation(completeCallBack);
+    }
+
+    public override void SaveGame()
+    {
+        if (hexaMapCtrl is null) return;
+        var record = Record;
+        record.listNextBlockValue = nextBlockList.Select(b => new BlockData(b.Pos, b.Value)).ToList();
+        record.listCurrentBlockValue = [];
+        foreach (var hexa in hexaMapCtrl.hexagonCtrlList)
+        {
+            if (hexa.ContainBlock is { } block) record.listCurrentBlockValue.Add(new BlockData(hexa.Pos, block.Value));
+        }
+
+        if (record.listCurrentBlockValue.Count == 0)
+        {
+            ApplyNextBlock();
+            SpawnNextBlocks(0);
+        }
+
+        Data.SaveGameEndlessData();
+    }
+
+    public override void LoadSaveGame()
+    {
+        LoadMap(() =>
+        {
+            var record = Record;
+            var nexts = record.listNextBlockValue;
+            record.listNextBlockValue = [];
+            foreach (var next in nexts) SpawnOneBlock(next.pos, next.value, BLOCK_STATE.NEXT, false);
+            var blocks = record.listCurrentBlockValue;
+            record.listCurrentBlockValue = [];
+            foreach (var block in blocks) SpawnOneBlock(block.pos, block.value, BLOCK_STATE.SHOW, false);
+        });
+    }
+
+    public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
+    {
+        ComboLevel++;
+        var points = ComboLevel * info.value * (4 + (info.count - 4) * (info.count - 1) / 2);
+        var record = Record;
+        record.score += points;
+        var newValue = info.value + 1;
+        if (newValue > record.maxBlock)
+        {
+            record.maxBlock = newValue;
+            var user = Data.userData;
+            if (user.BestBlock < record.maxBlock)
+            {
+                context.Log.Info("Unlock new best block: " + record.maxBlock);
+                user.BestBlock = record.maxBlock;
+            }
+        }
+
+        base.ProcessCombineResult(info, combineList, false);
+    }
+
+    public override void SpawnNextBlocks(int count)
+    {
+        UpdateSpawnRanger();
+        SpawnNextBlocksInRange(Config.spawnInfo!.numberPerMove, Record.minSpawnValue, Record.maxSpawnValue);
+    }
+
+    /// <summary>Moves the next-block value range up behind the best block of the game.</summary>
+    public void UpdateSpawnRanger()
+    {
+        var spawn = Config.spawnInfo!;
+        var record = Record;
+        record.maxSpawnValue = Math.Max(spawn.staticMaxValue, record.maxBlock - spawn.dynamicGapMaxValue);
+        var a = record.maxBlock - spawn.dynamicGapMinValue;
+        record.minSpawnValue = a <= spawn.staticMinValue ? spawn.staticMinValue : Math.Min(a, GetMinValueOnMap());
+    }
+
+    public override void CheckHelp() => GameOver();
+
+    public override void GameOver()
+    {
+        base.GameOver();
+        Record.onGoingGame = false;
+        Data.SaveGameEndlessData();
+        context.Scheduler.Delay(GAME_OVER_SCREEN_DELAY, () => context.Singletons.Get<GameOverScreen>().Show(Record.score, RestartGame));
+    }
+
+    protected override void OnGameFinished()
+    {
+        Data.userData.PlayCount++;
+        Data.SaveUserData();
+    }
+}

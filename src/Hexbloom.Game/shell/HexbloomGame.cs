@@ -1,0 +1,65 @@
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Effects;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Screens;
+using Hexbloom.Game.Session;
+
+namespace Hexbloom.Game.Shell;
+
+/// <summary>
+/// Builds one whole game from its options and starts it. Hosts (the window, tests, tools) create it, drive
+/// <see cref="Loop"/> frame by frame and tap the nodes of <see cref="GameContext.Scene"/>.
+/// </summary>
+public sealed class HexbloomGame
+{
+    public HexbloomGame(HexbloomGameOptions options)
+    {
+        Loop = new FrameLoop();
+        Context = new GameContext(Loop.Scheduler, new SeededRandom(options.Seed), options.Log, options.Resources)
+        {
+            DataFolder = options.DataFolder ?? new MemoryDataFolder(),
+            Time = options.Time,
+            ClientSettings = options.ClientSettings,
+            Http = options.Http ?? new HttpClientService(Loop.Scheduler),
+        };
+
+        _ = new CoroutineUtil(Context);
+        _ = new PoolObject(Context, OpenTapGate.Instance);
+        _ = new ComboFxController(Context);
+        PermanentUI = new PermanentUI(Context);
+        _ = new GameOverScreen(Context);
+        _ = new GameClient(Context);
+        ConfigManager = new ConfigManager(Context);
+        DataManager = new DataManager(Context);
+        Endless = new MapEndless(Context, OpenTapGate.Instance);
+    }
+
+    public FrameLoop Loop { get; }
+
+    public GameContext Context { get; }
+
+    public DataManager DataManager { get; }
+
+    public ConfigManager ConfigManager { get; }
+
+    public PermanentUI PermanentUI { get; }
+
+    public MapEndless Endless { get; }
+
+    /// <summary>True once the player data and the configuration are loaded and a mode has started.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>Loads the player data, settles the configuration, then opens the endless game.</summary>
+    public void Start()
+    {
+        DataManager.Init();
+        ConfigManager.GetConfig(() =>
+        {
+            PermanentUI.Init();
+            Endless.StartPlay();
+            IsStarted = true;
+        });
+    }
+}
