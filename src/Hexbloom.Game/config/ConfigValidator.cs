@@ -1,0 +1,390 @@
+using System.Globalization;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform;
+
+namespace Hexbloom.Game.Config;
+
+/// <summary>
+/// Finds what in a configuration the game cannot run with: missing lists and records, unusable numbers,
+/// unknown names, maps that are missing or malformed, and cell indices outside their map.
+/// </summary>
+public static class ConfigValidator
+{
+    private const string MAP_PATH = "Maps/";
+    private const string COMMON = nameof(CommonConfig);
+    private const string ENDLESS = nameof(EndlessConfig);
+    private const string LEVELS = nameof(AllLevelConfig) + ".allLevelInfo";
+    private const string TUTORIAL = COMMON + ".tutConfig.tutEndless";
+
+    // Neighbours stand closer than this, as the board finds them; touching cells stand 2.0 apart.
+    private const double NEIGHBOUR_DISTANCE = 2.1;
+    private const double OVERLAP_DISTANCE = 1.9;
+    private const int MAX_NEIGHBOURS = 6;
+
+    /// <summary>Every problem found, one readable line each; an empty list means the configuration is usable.</summary>
+    public static IReadOnlyList<string> Validate(CommonConfig? common, EndlessConfig? endless, AllLevelConfig? levels, IResourceStore maps)
+    {
+        var run = new Run(common?.mapPosition, maps);
+        CheckCommon(run, common);
+        CheckEndless(run, endless, common?.tutConfig?.tutEndless);
+        CheckLevels(run, levels);
+        return run.problems;
+    }
+
+    private sealed class Run(List<MapPosition>? positions, IResourceStore maps)
+    {
+        public readonly List<string> problems = [];
+        private readonly Dictionary<string, Board?> boards = [];
+
+        public void Add(string problem) => problems.Add(problem);
+
+        /// <summary>The named map, checked once; none when it is missing or malformed.</summary>
+        public Board? Map(string path, string? name)
+        {
+            if (string.IsNullOrEmpty(name))
+            {
+                Add($"{path}.map is missing.");
+                return null;
+            }
+            if (boards.TryGetValue(name, out var known)) return known;
+
+            var data = HexaMapData.Load(maps, MAP_PATH + name);
+            var board = data is null ? null : new Board(data);
+            if (board is null) Add($"{path}.map: the map \"{name}\" is not a readable map resource.");
+            else CheckGeometry(this, name, board);
+            if (positions is not null && !positions.Any(p => p?.map == name))
+                Add($"{path}.map: the map \"{name}\" has no {COMMON}.mapPosition entry.");
+            boards[name] = board;
+            return board;
+        }
+    }
+
+    /// <summary>A map's cells and the neighbours the board will find between them.</summary>
+    private sealed class Board
+    {
+        public readonly int count;
+        public readonly List<int>[] neighbours;
+        public readonly List<(int a, int b)> overlaps = [];
+
+        public Board(HexaMapData data)
+        {
+            count = data.cells.Count;
+            neighbours = new List<int>[count];
+            for (var i = 0; i < count; i++)
+            {
+                neighbours[i] = [];
+                for (var j = 0; j < count; j++)
+                {
+                    if (i == j) continue;
+                    var d = Math.Sqrt(Square(data.cells[i].x - data.cells[j].x) + Square(data.cells[i].y - data.cells[j].y));
+                    if (d < NEIGHBOUR_DISTANCE) neighbours[i].Add(j);
+                    if (d < OVERLAP_DISTANCE && i < j) overlaps.Add((i, j));
+                }
+            }
+        }
+
+        public bool Has(int pos) => pos >= 0 && pos < count;
+
+        /// <summary>Cells reachable from <paramref name="start"/> through cells that <paramref name="passable"/> lets through.</summary>
+        public HashSet<int> Reach(int start, Func<int, bool> passable)
+        {
+            var seen = new HashSet<int> { start };
+            var queue = new Queue<int>();
+            queue.Enqueue(start);
+            while (queue.Count > 0)
+            {
+                foreach (var n in neighbours[queue.Dequeue()])
+                {
+                    if (passable(n) && seen.Add(n)) queue.Enqueue(n);
+                }
+            }
+            return seen;
+        }
+
+        private static double Square(double v) => v * v;
+    }
+
+    private static void CheckGeometry(Run run, string name, Board board)
+    {
+        foreach (var (a, b) in board.overlaps)
+            run.Add($"Map \"{name}\": cells {a} and {b} overlap.");
+        for (var i = 0; i < board.count; i++)
+        {
+            if (board.neighbours[i].Count > MAX_NEIGHBOURS)
+                run.Add($"Map \"{name}\": cell {i} has {board.neighbours[i].Count} neighbours, more than {MAX_NEIGHBOURS}.");
+        }
+        var reached = board.Reach(0, _ => true);
+        if (reached.Count < board.count)
+            run.Add($"Map \"{name}\": the board is not connected; {board.count - reached.Count} cells cannot be reached from cell 0.");
+    }
+
+    private static void CheckCommon(Run run, CommonConfig? common)
+    {
+        if (common is null)
+        {
+            run.Add($"{COMMON} is missing.");
+            return;
+        }
+        if (common.CameraMainMenuSize <= 0) run.Add($"{COMMON}.CameraMainMenuSize must be above 0.");
+        if (common.TargetPopupCloseTime <= 0) run.Add($"{COMMON}.TargetPopupCloseTime must be above 0.");
+        CheckMapPositions(run, common.mapPosition);
+        CheckAds(run, $"{COMMON}.androidAdsConfig", common.androidAdsConfig);
+        if (common.tutConfig?.tutEndless?.tutStarttHexaList is null)
+            run.Add($"{TUTORIAL}.tutStarttHexaList is missing.");
+    }
+
+    private static void CheckMapPositions(Run run, List<MapPosition>? positions)
+    {
+        const string path = COMMON + ".mapPosition";
+        if (positions is null)
+        {
+            run.Add($"{path} is missing.");
+            return;
+        }
+        for (var i = 0; i < positions.Count; i++)
+        {
+            var entry = positions[i];
+            if (string.IsNullOrEmpty(entry?.map)) run.Add($"{path}[{i}].map is missing.");
+            if (!IsPoint(entry?.pos)) run.Add($"{path}[{i}].pos \"{entry?.pos}\" is not two numbers \"x,y\".");
+        }
+    }
+
+    private static bool IsPoint(string? text)
+    {
+        var parts = text?.Split(',');
+        return parts is { Length: >= 2 }
+            && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _)
+            && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+    }
+
+    private static void CheckAds(Run run, string path, AdsConfig? ads)
+    {
+        if (ads is null)
+        {
+            run.Add($"{path} is missing.");
+            return;
+        }
+        if (ads.videoAdsBtShowTime <= 0) run.Add($"{path}.videoAdsBtShowTime must be above 0.");
+        CheckVideoPoints(run, $"{path}.endlessVideoAdsPoint", ads.endlessVideoAdsPoint);
+        CheckVideoPoints(run, $"{path}.levelVideoAdsPoint", ads.levelVideoAdsPoint);
+        if (ads.endlessVideoShowNumber < -1) run.Add($"{path}.endlessVideoShowNumber must be -1 (no limit) or at least 0.");
+        if (ads.levelVideoShowNumber < -1) run.Add($"{path}.levelVideoShowNumber must be -1 (no limit) or at least 0.");
+        if (ads.gameEndlessFullAdsInterval <= 0) run.Add($"{path}.gameEndlessFullAdsInterval must be above 0.");
+        if (ads.gameLevelFullAdsInterval is null)
+        {
+            run.Add($"{path}.gameLevelFullAdsInterval is missing.");
+            return;
+        }
+        for (var i = 0; i < ads.gameLevelFullAdsInterval.Count; i++)
+        {
+            if (ads.gameLevelFullAdsInterval[i] is not { interval: > 0 })
+                run.Add($"{path}.gameLevelFullAdsInterval[{i}].interval must be above 0.");
+        }
+    }
+
+    private static void CheckVideoPoints(Run run, string path, List<int>? points)
+    {
+        if (points is not { Count: > 0 }) run.Add($"{path} is missing or empty.");
+        else if (points.Any(p => p < 0)) run.Add($"{path} holds a negative time.");
+    }
+
+    private static void CheckEndless(Run run, EndlessConfig? endless, TutEndless? tutorial)
+    {
+        if (endless is null)
+        {
+            run.Add($"{ENDLESS} is missing.");
+            return;
+        }
+        CheckSpawn(run, ENDLESS, endless.spawnInfo, isEndless: true);
+        if (endless.unlockHexaPrice is not { Count: > 0 }) run.Add($"{ENDLESS}.unlockHexaPrice is missing or empty.");
+        else CheckPrices(run, endless.unlockHexaPrice);
+        if (endless.helpCost < 0) run.Add($"{ENDLESS}.helpCost must not be negative.");
+
+        var board = run.Map(ENDLESS, endless.map);
+        var unlocked = CheckStartCells(run, endless.startHexaList, board);
+        CheckBlocks(run, $"{ENDLESS}.startBlocks", endless.startBlocks, board, unlocked);
+        if (tutorial?.tutStarttHexaList is null) return;
+        CheckBlocks(run, $"{TUTORIAL}.tutStarttHexaList", tutorial.tutStarttHexaList, board, unlocked);
+        CheckTutorialMove(run, TUTORIAL, tutorial.tutStarttHexaList, board, unlocked, TutorialLayout.ENDLESS_BLOCK_POS, tutorial.putPos);
+    }
+
+    private static void CheckPrices(Run run, List<UnlockPrice> prices)
+    {
+        for (var i = 0; i < prices.Count; i++)
+        {
+            var price = prices[i];
+            if (price is null) run.Add($"{ENDLESS}.unlockHexaPrice[{i}] is missing.");
+            else if (price.price < 0 || price.discount is < 0 or > 100)
+                run.Add($"{ENDLESS}.unlockHexaPrice[{i}] needs a price of at least 0 and a discount from 0 to 100.");
+        }
+    }
+
+    /// <summary>Checks the endless start cells and returns them as a set (none when unusable).</summary>
+    private static HashSet<int>? CheckStartCells(Run run, List<int>? cells, Board? board)
+    {
+        const string path = ENDLESS + ".startHexaList";
+        if (cells is not { Count: > 0 })
+        {
+            run.Add($"{path} is missing or empty.");
+            return null;
+        }
+        var set = cells.ToHashSet();
+        if (set.Count < cells.Count) run.Add($"{path} names a cell twice, which would skew the unlock prices.");
+        if (board is null) return set;
+        foreach (var pos in cells.Where(p => !board.Has(p)))
+            run.Add($"{path}: cell {pos} is not on the map ({board.count} cells).");
+        set.RemoveWhere(p => !board.Has(p));
+        if (set.Count > 0 && board.Reach(set.First(), set.Contains).Count < set.Count)
+            run.Add($"{path}: the unlocked cells are not connected.");
+        return set;
+    }
+
+    private static void CheckLevels(Run run, AllLevelConfig? levels)
+    {
+        if (levels is null)
+        {
+            run.Add($"{nameof(AllLevelConfig)} is missing.");
+            return;
+        }
+        if (levels.allLevelInfo is not { Count: > 0 })
+        {
+            run.Add($"{LEVELS} is missing or empty.");
+            return;
+        }
+        for (var i = 0; i < levels.allLevelInfo.Count; i++)
+            CheckLevel(run, i, levels.allLevelInfo[i]);
+    }
+
+    private static void CheckLevel(Run run, int index, LevelConfig? level)
+    {
+        var path = $"{LEVELS}[{index}]";
+        if (level is null)
+        {
+            run.Add($"{path} is missing.");
+            return;
+        }
+        CheckSpawn(run, path, level.spawnInfo, isEndless: false);
+        CheckTarget(run, path, level.targetInfo, level.startBlocks);
+        if (level.reward < 0) run.Add($"{path}.reward must not be negative.");
+        var board = run.Map(path, level.map);
+        CheckBlocks(run, $"{path}.startBlocks", level.startBlocks, board, unlocked: null);
+        if (index == TutorialLayout.LEVEL && level.startBlocks is not null)
+        {
+            CheckTutorialMove(run, $"{path}.startBlocks", level.startBlocks, board, unlocked: null,
+                TutorialLayout.LEVEL_BLOCK_POS, TutorialLayout.LEVEL_PUT_POS);
+        }
+    }
+
+    private static void CheckSpawn(Run run, string owner, SpawnConfig? spawn, bool isEndless)
+    {
+        var path = $"{owner}.spawnInfo";
+        if (spawn is null)
+        {
+            run.Add($"{path} is missing.");
+            return;
+        }
+        if (spawn.numberPerMove < 1) run.Add($"{path}.numberPerMove must be at least 1.");
+        if (spawn.staticMinValue < 1 || spawn.staticMinValue > spawn.staticMaxValue)
+            run.Add($"{path}: staticMinValue {spawn.staticMinValue} and staticMaxValue {spawn.staticMaxValue} must satisfy 1 <= min <= max.");
+        if (!isEndless) return;
+        if (spawn.dynamicGapMaxValue < 0) run.Add($"{path}.dynamicGapMaxValue must not be negative.");
+        if (spawn.dynamicGapMinValue < spawn.dynamicGapMaxValue)
+            run.Add($"{path}: dynamicGapMinValue {spawn.dynamicGapMinValue} must be at least dynamicGapMaxValue {spawn.dynamicGapMaxValue}, or the value range inverts.");
+    }
+
+    private static void CheckTarget(Run run, string owner, TargetConfig? target, List<BlockSpawnData>? startBlocks)
+    {
+        var path = $"{owner}.targetInfo";
+        if (target is null)
+        {
+            run.Add($"{path} is missing.");
+            return;
+        }
+        if (!TargetConfig.TryParseType(target.type, out var type))
+        {
+            run.Add($"{path}.type \"{target.type}\" is not a target type; use SCORE or BLOCK.");
+            return;
+        }
+        if (type is TARGET_TYPE.CHAIN or TARGET_TYPE.STRIKE)
+        {
+            run.Add($"{path}.type {type} has no progress rule in this game, so the level could never be completed; use SCORE or BLOCK.");
+            return;
+        }
+        if (target.target <= 0) run.Add($"{path}.target must be above 0.");
+        if (type != TARGET_TYPE.BLOCK) return;
+        if (target.value < 1)
+        {
+            run.Add($"{path}.value must be at least 1 for a BLOCK target.");
+            return;
+        }
+        var atStart = startBlocks?.Count(b => b is { pos: >= 0 } && b.value == target.value && IsOnBoard(b)) ?? 0;
+        if (target.target > 0 && atStart >= target.target)
+            run.Add($"{path}: the start blocks already hold {atStart} blocks of value {target.value}; the level would be done at once.");
+    }
+
+    private static bool IsOnBoard(BlockSpawnData block) =>
+        BlockSpawnData.TryParseState(block.state, out var state) && state != BLOCK_STATE.NEXT;
+
+    private static void CheckBlocks(Run run, string path, List<BlockSpawnData>? blocks, Board? board, HashSet<int>? unlocked)
+    {
+        if (blocks is null)
+        {
+            run.Add($"{path} is missing.");
+            return;
+        }
+        for (var i = 0; i < blocks.Count; i++)
+            CheckBlock(run, $"{path}[{i}]", blocks[i], board, unlocked);
+    }
+
+    private static void CheckBlock(Run run, string path, BlockSpawnData? block, Board? board, HashSet<int>? unlocked)
+    {
+        if (block is null)
+        {
+            run.Add($"{path} is missing.");
+            return;
+        }
+        if (!BlockSpawnData.TryParseState(block.state, out _))
+            run.Add($"{path}.state \"{block.state}\" is not one of NONE, HIDE, NEXT, SHOW (or empty).");
+        if (block.value < 1) run.Add($"{path}.value must be at least 1.");
+        if (block.pos == -1 && block.posList is null)
+            run.Add($"{path} has neither pos nor posList, so it would be skipped.");
+        if (block.pos < -1) run.Add($"{path}.pos {block.pos} is not a cell.");
+        if (board is null) return;
+        if (block.pos >= 0)
+        {
+            if (!board.Has(block.pos)) run.Add($"{path}.pos {block.pos} is not on the map ({board.count} cells).");
+            else if (unlocked is not null && !unlocked.Contains(block.pos)) run.Add($"{path}.pos {block.pos} is a locked cell.");
+        }
+        foreach (var pos in block.posList ?? [])
+        {
+            if (!board.Has(pos)) run.Add($"{path}.posList: cell {pos} is not on the map ({board.count} cells).");
+        }
+    }
+
+    /// <summary>The tutorial asks for a tap on the block on <paramref name="from"/>, then on the free cell <paramref name="to"/>.</summary>
+    private static void CheckTutorialMove(Run run, string path, List<BlockSpawnData> blocks, Board? board, HashSet<int>? unlocked, int from, int to)
+    {
+        if (board is null) return;
+        if (blocks.Any(b => b is { pos: -1 }))
+            run.Add($"{path}: a tutorial layout must place every block on a fixed cell; a random one may take cell {from}'s route or cell {to}.");
+        var occupied = blocks.Where(b => b is { pos: >= 0 } && IsOnBoard(b)).Select(b => b.pos).ToHashSet();
+        if (!board.Has(from) || !occupied.Contains(from))
+        {
+            run.Add($"{path}: no block stands on the tutorial cell {from}.");
+            return;
+        }
+        if (!board.Has(to) || (unlocked is not null && !unlocked.Contains(to)))
+        {
+            run.Add($"{path}: the tutorial target cell {to} is not an unlocked cell of the map.");
+            return;
+        }
+        if (occupied.Contains(to))
+        {
+            run.Add($"{path}: the tutorial target cell {to} holds a block.");
+            return;
+        }
+        bool IsFree(int pos) => !occupied.Contains(pos) && (unlocked is null || unlocked.Contains(pos));
+        if (!board.Reach(from, IsFree).Contains(to))
+            run.Add($"{path}: the tutorial target cell {to} cannot be reached from cell {from} through free cells.");
+    }
+}
