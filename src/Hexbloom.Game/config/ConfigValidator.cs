@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Session;
 
 namespace Hexbloom.Game.Config;
 
@@ -10,14 +11,12 @@ namespace Hexbloom.Game.Config;
 /// </summary>
 public static class ConfigValidator
 {
-    private const string MAP_PATH = "Maps/";
     private const string COMMON = nameof(CommonConfig);
     private const string ENDLESS = nameof(EndlessConfig);
     private const string LEVELS = nameof(AllLevelConfig) + ".allLevelInfo";
     private const string TUTORIAL = COMMON + ".tutConfig.tutEndless";
 
-    // Neighbours stand closer than this, as the board finds them; touching cells stand 2.0 apart.
-    private const double NEIGHBOUR_DISTANCE = 2.1;
+    // Touching cells stand 2.0 apart; closer ones would be drawn over each other.
     private const double OVERLAP_DISTANCE = 1.9;
     private const int MAX_NEIGHBOURS = 6;
 
@@ -48,7 +47,7 @@ public static class ConfigValidator
             }
             if (boards.TryGetValue(name, out var known)) return known;
 
-            var data = HexaMapData.Load(maps, MAP_PATH + name);
+            var data = HexaMapData.Load(maps, MapBase.MAP_PATH + name);
             var board = data is null ? null : new Board(data);
             if (board is null) Add($"{path}.map: the map \"{name}\" is not a readable map resource.");
             else CheckGeometry(this, name, board);
@@ -77,7 +76,7 @@ public static class ConfigValidator
                 {
                     if (i == j) continue;
                     var d = Math.Sqrt(Square(data.cells[i].x - data.cells[j].x) + Square(data.cells[i].y - data.cells[j].y));
-                    if (d < NEIGHBOUR_DISTANCE) neighbours[i].Add(j);
+                    if (d < HexagonController.NeighbourDistance) neighbours[i].Add(j);
                     if (d < OVERLAP_DISTANCE && i < j) overlaps.Add((i, j));
                 }
             }
