@@ -31,9 +31,6 @@ public static class Common
     public const float CANVAS_WIDTH = 720f;
     public const float CANVAS_HEIGHT = 1280f;
 
-    /// <summary>Boards are drawn at this scale of their map units so that a 7-cell-wide board fits the screen.</summary>
-    public const float BOARD_SCALE = 0.62f;
-
     /// <summary>Today's day number: whole local days since <see cref="AnchorDay"/>; it changes at local midnight.</summary>
     public static long GetTotalDay(TimeProvider time, IGameLog log)
     {
