@@ -1,0 +1,60 @@
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Tests.Data;
+
+/// <summary>A headless game with the managers of player data and configuration, over a given data folder.</summary>
+public sealed class DataTestGame
+{
+    public static readonly DateTimeOffset Now = new(2025, 3, 14, 9, 30, 0, TimeSpan.Zero);
+
+    public DataTestGame(IDataFolder? folder = null, IResourceStore? resources = null, IHttpService? http = null,
+        GameClientSettings? settings = null)
+    {
+        Loop = new FrameLoop();
+        Clock = new ManualClock(Loop);
+        Folder = folder ?? new MemoryDataFolder();
+        Context = new GameContext(Loop.Scheduler, new SeededRandom(1), Log, resources ?? EmbeddedResourceStore.Instance)
+        {
+            DataFolder = Folder,
+            Time = Time,
+            Http = http ?? new HttpClientService(Loop.Scheduler),
+            ClientSettings = settings ?? new GameClientSettings(),
+        };
+        _ = new CoroutineUtil(Context);
+        Config = new ConfigManager(Context);
+        Data = new DataManager(Context);
+        Client = new GameClient(Context);
+        Ui = new PermanentUI(Context);
+    }
+
+    public FrameLoop Loop { get; }
+
+    public ManualClock Clock { get; }
+
+    public RecordingLog Log { get; } = new();
+
+    public ManualTimeProvider Time { get; } = new(Now);
+
+    public IDataFolder Folder { get; }
+
+    public GameContext Context { get; }
+
+    public ConfigManager Config { get; }
+
+    public DataManager Data { get; }
+
+    public GameClient Client { get; }
+
+    public PermanentUI Ui { get; }
+
+    /// <summary>The envelope stored in <paramref name="name"/>.</summary>
+    public StringDataHolder Envelope(string name)
+    {
+        Assert.True(StringDataHolderFormat.TryRead(Folder.ReadAll(name), out var holder, out var error), error);
+        return holder;
+    }
+}
