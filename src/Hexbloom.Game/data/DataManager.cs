@@ -1,6 +1,7 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Game.Data;
@@ -66,14 +67,14 @@ public sealed class DataManager : ConfigObserver
 
     /// <summary>
     /// Pays <paramref name="cost"/> and runs <paramref name="action"/>; with too few coins runs
-    /// <paramref name="lackCointAction"/> instead and spends nothing. Does not save.
+    /// <paramref name="lackCointAction"/> and shows the not-enough-coins alert instead, spending nothing. Does not save.
     /// </summary>
     public void SpendCoin(int cost, Action? action, Action? lackCointAction)
     {
         if (userData.Coin < cost)
         {
-            context.Log.Info($"Not enough coins: {userData.Coin} of {cost}");
             lackCointAction?.Invoke();
+            context.Singletons.Find<PermanentUI>()?.ShowAlertMessage(AlertTexts.ALERT_COIN_BUY_MORE, null);
             return;
         }
 

@@ -11,7 +11,7 @@ public sealed class DataTestGame
 {
     public static readonly DateTimeOffset Now = new(2025, 3, 14, 9, 30, 0, TimeSpan.Zero);
 
-    public DataTestGame(IDataFolder? folder = null, IResourceStore? resources = null, IHttpService? http = null,
+    public DataTestGame(IDataFolder? folder = null, IResourceStore? resources = null, Func<FrameScheduler, IHttpService>? http = null,
         GameClientSettings? settings = null)
     {
         Loop = new FrameLoop();
@@ -21,7 +21,7 @@ public sealed class DataTestGame
         {
             DataFolder = Folder,
             Time = Time,
-            Http = http ?? new HttpClientService(Loop.Scheduler),
+            Http = http?.Invoke(Loop.Scheduler) ?? new HttpClientService(Loop.Scheduler),
             ClientSettings = settings ?? new GameClientSettings(),
         };
         _ = new CoroutineUtil(Context);
