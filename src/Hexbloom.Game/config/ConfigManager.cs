@@ -15,9 +15,7 @@ public sealed class ConfigManager
     private readonly GameContext context;
     private readonly IOUtilities io;
     private AllConfig allConfig = new();
-    private CommonConfig? commonConfig;
-    private EndlessConfig? endLessConfig;
-    private AllLevelConfig? allLevelConfig;
+    private ConfigSet? live;
     private List<ConfigObserver>? observerList;
 
     public ConfigManager(GameContext context)
@@ -28,16 +26,18 @@ public sealed class ConfigManager
     }
 
     /// <summary>True once a configuration is live; the three records are always made live together.</summary>
-    public bool HasConfig => commonConfig is not null;
+    public bool HasConfig => live is not null;
 
-    public CommonConfig CommonConfig => commonConfig ?? throw NotSettled();
+    public CommonConfig CommonConfig => Live.Common;
 
-    public EndlessConfig EndLessConfig => endLessConfig ?? throw NotSettled();
+    public EndlessConfig EndLessConfig => Live.Endless;
 
-    public AllLevelConfig AllLevelConfig => allLevelConfig ?? throw NotSettled();
+    public AllLevelConfig AllLevelConfig => Live.Levels;
 
     /// <summary>The bundle last adopted, read or built: the content of the cache file.</summary>
     public AllConfig AllConfig => allConfig;
+
+    private ConfigSet Live => live ?? throw new InvalidOperationException("The configuration has not been settled yet.");
 
     private DataManager Data => context.Singletons.Get<DataManager>();
 
@@ -132,14 +132,10 @@ public sealed class ConfigManager
         var common = ReadConfig(ConfigFileName.CommonConfig, new CommonConfig());
         // The last source: its problems are reported, but there is nothing else to fall back on.
         var problems = ConfigValidator.Validate(common, endless, levels, context.Resources);
-        if (problems.Count > 0) context.Log.Error("Built-in configuration has problems: " + string.Join("; ", problems));
+        if (problems.Count > 0) context.Log.Error("Built-in configuration has problems: " + string.Join(" ", problems));
 
-        MakeLive(new AllConfig
-        {
-            commonConfigStr = ConfigJson.Write(common),
-            allLevelConfigStr = ConfigJson.Write(levels),
-            endlessConfigStr = ConfigJson.Write(endless),
-        }, common, endless, levels);
+        live = new ConfigSet(common, endless, levels);
+        allConfig = live.ToBundle();
         Data.userData.ConfigVer = 1;
         Data.SaveUserData();
         SaveLocalConfig(1);
@@ -179,49 +175,14 @@ public sealed class ConfigManager
     /// </summary>
     private bool TryApply(AllConfig? bundle, string source)
     {
-        var problems = new List<string>();
-        var common = ReadText(bundle?.commonConfigStr, commonConfig, problems);
-        var endless = ReadText(bundle?.endlessConfigStr, endLessConfig, problems);
-        var levels = ReadText(bundle?.allLevelConfigStr, allLevelConfig, problems);
-        if (common is not null && endless is not null && levels is not null)
-            problems.AddRange(ConfigValidator.Validate(common, endless, levels, context.Resources));
-        if (problems.Count > 0 || common is null || endless is null || levels is null)
+        if (ConfigSet.Read(bundle, live, context.Resources, out var problems) is not { } read)
         {
-            context.Log.Error($"Configuration from {source} rejected: " + string.Join("; ", problems));
+            context.Log.Error($"Configuration from {source} rejected: " + string.Join(" ", problems));
             return false;
         }
 
-        MakeLive(new AllConfig
-        {
-            commonConfigStr = Present(bundle?.commonConfigStr) ?? ConfigJson.Write(common),
-            allLevelConfigStr = Present(bundle?.allLevelConfigStr) ?? ConfigJson.Write(levels),
-            endlessConfigStr = Present(bundle?.endlessConfigStr) ?? ConfigJson.Write(endless),
-        }, common, endless, levels);
+        live = read;
+        allConfig = read.ToBundle(bundle);
         return true;
     }
-
-    private void MakeLive(AllConfig bundle, CommonConfig common, EndlessConfig endless, AllLevelConfig levels)
-    {
-        allConfig = bundle;
-        commonConfig = common;
-        endLessConfig = endless;
-        allLevelConfig = levels;
-    }
-
-    private static T? ReadText<T>(string? text, T? current, List<string> problems) where T : class
-    {
-        if (Present(text) is not { } present)
-        {
-            if (current is null) problems.Add($"{typeof(T).Name}: the bundle has no text and none is live");
-            return current;
-        }
-
-        if (ConfigJson.TryRead<T>(present, out var record, out var error)) return record;
-        problems.Add(error);
-        return null;
-    }
-
-    private static string? Present(string? text) => string.IsNullOrEmpty(text) ? null : text;
-
-    private static InvalidOperationException NotSettled() => new("The configuration has not been settled yet.");
 }
