@@ -10,7 +10,11 @@ public static class DataFolderResolver
     /// "--data-dir DIR" (or "--data-dir=DIR"), else HEXBLOOM_DATA_DIR, else $XDG_DATA_HOME/hexbloom, else
     /// ~/.local/share/hexbloom. Null when none of them can be formed (no HOME either).
     /// </summary>
-    public static string? Resolve(IReadOnlyList<string> args, Func<string, string?> environment)
+    public static string? Resolve(IReadOnlyList<string> args, Func<string, string?> environment) =>
+        Resolve(args, environment, ENV, "hexbloom");
+
+    /// <summary>The same rules for another program: its own override variable and folder name.</summary>
+    public static string? Resolve(IReadOnlyList<string> args, Func<string, string?> environment, string overrideVariable, string folderName)
     {
         for (var i = 0; i < args.Count; i++)
         {
@@ -20,10 +24,10 @@ public static class DataFolderResolver
             if (NonEmpty(value) is { } fromArgs) return fromArgs;
         }
 
-        if (NonEmpty(environment(ENV)) is { } fromEnv) return fromEnv;
+        if (NonEmpty(environment(overrideVariable)) is { } fromEnv) return fromEnv;
         // The XDG rules ignore a relative XDG_DATA_HOME.
-        if (NonEmpty(environment("XDG_DATA_HOME")) is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "hexbloom");
-        return NonEmpty(environment("HOME")) is { } home ? Path.Combine(home, ".local", "share", "hexbloom") : null;
+        if (NonEmpty(environment("XDG_DATA_HOME")) is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
+        return NonEmpty(environment("HOME")) is { } home ? Path.Combine(home, ".local", "share", folderName) : null;
     }
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;

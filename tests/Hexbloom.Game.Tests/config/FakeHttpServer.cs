@@ -39,6 +39,16 @@ public sealed class FakeHttpServer : IDisposable
     /// <summary>Answers fully written so far.</summary>
     public int Answered => Volatile.Read(ref answered);
 
+    /// <summary>A port of 127.0.0.1 that nothing listens on (it was free a moment ago).</summary>
+    public static int ClosedPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
     public void Dispose()
     {
         stop.Cancel();

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Web;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Tests.Data;
@@ -18,7 +16,7 @@ public class GameClientTests
         var calls = new Calls();
 
         game.Client.SendRequestAsync("GetAllConfig", """{"type":0,"configName":"","configVer":0}""", calls.Success, calls.Fail);
-        PumpUntil(game, () => calls.Count > 0);
+        game.PumpUntil(() => calls.Count > 0);
 
         var (requestLine, headers, body) = Assert.Single(server.Requests);
         Assert.Equal("POST /GameService.asmx/GameRequest HTTP/1.1", requestLine);
@@ -45,8 +43,8 @@ public class GameClientTests
         var calls = new Calls();
 
         game.Client.SendRequestAsync("GetAllConfig", "{}", calls.Success, calls.Fail);
-        PumpUntil(game, () => calls.Count > 0);
-        Pump(game, TimeSpan.FromMilliseconds(200));
+        game.PumpUntil(() => calls.Count > 0);
+        game.Pump(TimeSpan.FromMilliseconds(200));
 
         Assert.Equal([failText], calls.Failures);
         Assert.Empty(calls.Successes);
@@ -64,10 +62,10 @@ public class GameClientTests
         var started = DateTime.UtcNow;
 
         game.Client.SendRequestAsync("GetAllConfig", "{}", calls.Success, calls.Fail);
-        PumpUntil(game, () => calls.Count > 0);
+        game.PumpUntil(() => calls.Count > 0);
         var waited = DateTime.UtcNow - started;
         // Past the moment the late answer goes out: it must not bring a second continuation.
-        Pump(game, started + TimeSpan.FromSeconds(3.4) - DateTime.UtcNow);
+        game.Pump(started + TimeSpan.FromSeconds(3.4) - DateTime.UtcNow);
 
         Assert.Equal(["Timeout"], calls.Failures);
         Assert.Empty(calls.Successes);
@@ -77,12 +75,12 @@ public class GameClientTests
     [Fact]
     public void An_unreachable_service_fails_once()
     {
-        var game = Game($"http://127.0.0.1:{ClosedPort()}");
+        var game = Game($"http://127.0.0.1:{FakeHttpServer.ClosedPort()}");
         var calls = new Calls();
 
         game.Client.SendRequestAsync("GetAllConfig", "{}", calls.Success, calls.Fail);
-        PumpUntil(game, () => calls.Count > 0);
-        Pump(game, TimeSpan.FromMilliseconds(200));
+        game.PumpUntil(() => calls.Count > 0);
+        game.Pump(TimeSpan.FromMilliseconds(200));
 
         Assert.Equal(["ConnectionFailed"], calls.Failures);
         Assert.Empty(calls.Successes);
@@ -120,46 +118,13 @@ public class GameClientTests
         // Answers are in, but nothing runs until the loop runs a frame.
         Thread.Sleep(100);
         Assert.Empty(threads);
-        PumpUntil(game, () => threads.Count == 2);
+        game.PumpUntil(() => threads.Count == 2);
 
         Assert.Equal([Environment.CurrentManagedThreadId, Environment.CurrentManagedThreadId], threads);
     }
 
     private static DataTestGame Game(string? address) =>
         new(settings: new GameClientSettings { ConfigServer = address });
-
-    private static int ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    /// <summary>Runs frames in real time until <paramref name="condition"/> holds or 8 s have passed.</summary>
-    internal static void PumpUntil(DataTestGame game, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(8);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            game.Clock.Frame();
-            Thread.Sleep(2);
-        }
-
-        game.Clock.Frame();
-        Assert.True(condition(), "timed out waiting");
-    }
-
-    internal static void Pump(DataTestGame game, TimeSpan span)
-    {
-        var end = DateTime.UtcNow + span;
-        while (DateTime.UtcNow < end)
-        {
-            game.Clock.Frame();
-            Thread.Sleep(2);
-        }
-    }
 
     private sealed class Calls
     {

@@ -51,6 +51,31 @@ public sealed class DataTestGame
 
     public PermanentUI Ui { get; }
 
+    /// <summary>Runs frames in real time, for work done off the loop (HTTP), until <paramref name="condition"/> holds or 8 s passed.</summary>
+    public void PumpUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(8);
+        while (!condition() && DateTime.UtcNow < deadline)
+        {
+            Clock.Frame();
+            Thread.Sleep(2);
+        }
+
+        Clock.Frame();
+        Assert.True(condition(), "timed out waiting");
+    }
+
+    /// <summary>Runs frames in real time for <paramref name="span"/>.</summary>
+    public void Pump(TimeSpan span)
+    {
+        var end = DateTime.UtcNow + span;
+        while (DateTime.UtcNow < end)
+        {
+            Clock.Frame();
+            Thread.Sleep(2);
+        }
+    }
+
     /// <summary>The envelope stored in <paramref name="name"/>.</summary>
     public StringDataHolder Envelope(string name)
     {

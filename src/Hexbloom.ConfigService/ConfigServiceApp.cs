@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Platform;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.FileProviders;
+
+namespace Hexbloom.ConfigService;
+
+/// <summary>
+/// The configuration service: the game's form POST function endpoint, answered from the version store, and the
+/// static files of the data folder's "public" folder (the cross-promotion list and picture).
+/// </summary>
+public static class ConfigServiceApp
+{
+    public const int MAX_REQUEST_BYTES = 64 * 1024;
+    public const string DATA_DIR_ENV = "HEXBLOOM_CONFIG_DATA_DIR";
+    public const string PUBLIC_FOLDER = "public";
+
+    private const string FUNCTION_ITEM = "function";
+
+    /// <summary>The service's data folder: "--data-dir DIR", else HEXBLOOM_CONFIG_DATA_DIR, else the XDG data folder.</summary>
+    public static string? DataDir(IReadOnlyList<string> args) =>
+        DataFolderResolver.Resolve(args, Environment.GetEnvironmentVariable, DATA_DIR_ENV, "hexbloom-config");
+
+    /// <summary>Builds the service; "--urls" chooses where it listens. <paramref name="extraLog"/> also receives the log.</summary>
+    public static WebApplication Build(string[] args, string dataDir, ILoggerProvider? extraLog = null)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(o =>
+        {
+            o.SingleLine = true;
+            o.UseUtcTimestamp = true;
+            o.TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss'Z' ";
+        });
+        if (extraLog is not null) builder.Logging.AddProvider(extraLog);
+        // The request line below is the one line per request; the framework's own lines would double it.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(o => o.Limits.MaxRequestBodySize = MAX_REQUEST_BYTES);
+        builder.Services.Configure<FormOptions>(o => o.MultipartBodyLengthLimit = MAX_REQUEST_BYTES);
+        builder.Services.AddSingleton(new ConfigStore(dataDir, BuiltInConfig.Bundle(), TimeProvider.System));
+        builder.Services.AddSingleton<GameRequestHandler>();
+
+        var app = builder.Build();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Hexbloom.ConfigService");
+        app.Use((http, next) => Guard(http, next, log));
+        var publicDir = Directory.CreateDirectory(Path.Combine(dataDir, PUBLIC_FOLDER)).FullName;
+        app.UseStaticFiles(new StaticFileOptions { FileProvider = new PhysicalFileProvider(publicDir) });
+        app.MapPost(GameClient.SERVICE_PATH, GameRequest);
+        return app;
+    }
+
+    private static async Task GameRequest(HttpContext http, GameRequestHandler handler)
+    {
+        if (!http.Request.HasFormContentType)
+        {
+            await Answer(http, StatusCodes.Status400BadRequest, GameRequestHandler.Error(ERROR_CODE.INVALID_FORMAT, "The request is not a form."));
+            return;
+        }
+
+        var form = await http.Request.ReadFormAsync(http.RequestAborted);
+        var function = form["FunctionName"].ToString();
+        http.Items[FUNCTION_ITEM] = function;
+        await Answer(http, StatusCodes.Status200OK, handler.Handle(function, form["Data"].ToString()));
+    }
+
+    /// <summary>Logs one line per request and turns every failure into a plain answer without inner details.</summary>
+    private static async Task Guard(HttpContext http, RequestDelegate next, ILogger log)
+    {
+        var started = Stopwatch.GetTimestamp();
+        string? failure = null;
+        try
+        {
+            await next(http);
+        }
+        catch (BadHttpRequestException e)
+        {
+            failure = e.Message;
+            var text = e.StatusCode == StatusCodes.Status413PayloadTooLarge ? "The request is too large." : "The request is malformed.";
+            if (!http.Response.HasStarted) await Answer(http, e.StatusCode, GameRequestHandler.Error(ERROR_CODE.INVALID_FORMAT, text));
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            failure = e.GetType().Name + ": " + e.Message;
+            if (!http.Response.HasStarted)
+            {
+                // No error code fits a failure of the service itself; the status says it, the text gives nothing away.
+                http.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                http.Response.ContentType = "text/plain; charset=utf-8";
+                await http.Response.WriteAsync("The service failed.");
+            }
+        }
+        finally
+        {
+            var function = http.Items.TryGetValue(FUNCTION_ITEM, out var f) ? f as string : null;
+            log.LogInformation("{Remote} {Method} {Path} function={Function} -> {Status} in {Ms:0.0} ms{Failure}",
+                http.Connection.RemoteIpAddress, http.Request.Method, http.Request.Path, string.IsNullOrEmpty(function) ? "-" : Shorten(function),
+                http.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds, failure is null ? "" : " (" + failure + ")");
+        }
+    }
+
+    private static Task Answer(HttpContext http, int status, string json)
+    {
+        http.Response.StatusCode = status;
+        http.Response.ContentType = "application/json; charset=utf-8";
+        return http.Response.WriteAsync(json);
+    }
+
+    // A request line stays one short line whatever a client sends as a function name.
+    private static string Shorten(string text) => (text.Length > 40 ? text[..40] + "…" : text).ReplaceLineEndings(" ");
+}

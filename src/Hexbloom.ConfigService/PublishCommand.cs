@@ -1,0 +1,38 @@
+using Hexbloom.Game.Config;
+
+namespace Hexbloom.ConfigService;
+
+/// <summary>"publish FOLDER": checks a folder's three configuration texts with the game's own checks and publishes them.</summary>
+public static class PublishCommand
+{
+    /// <summary>Publishes and returns 0, or names every problem on <paramref name="error"/> and returns 1 with nothing published.</summary>
+    public static int Run(string folder, string dataDir, TextWriter output, TextWriter error)
+    {
+        var problems = new List<string>();
+        var bundle = new AllConfig
+        {
+            commonConfigStr = ReadFile(folder, ConfigFileName.CommonConfig, problems),
+            endlessConfigStr = ReadFile(folder, ConfigFileName.EndlessConfig, problems),
+            allLevelConfigStr = ReadFile(folder, ConfigFileName.AllLevelConfig, problems),
+        };
+        if (problems.Count == 0 && ConfigSet.Read(bundle, null, BuiltInConfig.Maps, out var found) is null) problems.AddRange(found);
+        if (problems.Count > 0)
+        {
+            error.WriteLine($"Refused {folder}: nothing was published.");
+            foreach (var problem in problems) error.WriteLine("  " + problem);
+            return 1;
+        }
+
+        var store = new ConfigStore(dataDir, BuiltInConfig.Bundle(), TimeProvider.System);
+        output.WriteLine($"Published version {store.Publish(bundle)} from {folder}.");
+        return 0;
+    }
+
+    private static string? ReadFile(string folder, string name, List<string> problems)
+    {
+        var path = Path.Combine(folder, name + ".json");
+        if (File.Exists(path)) return File.ReadAllText(path);
+        problems.Add($"{name}.json is missing.");
+        return null;
+    }
+}

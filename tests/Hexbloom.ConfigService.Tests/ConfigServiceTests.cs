@@ -1,0 +1,198 @@
+using System.Net;
+using System.Text.Json;
+using Hexbloom.Game.Config;
+using Microsoft.Data.Sqlite;
+
+namespace Hexbloom.ConfigService.Tests;
+
+public sealed class ConfigServiceTests : IAsyncLifetime
+{
+    private static readonly HttpClient Http = new();
+    private ServiceHost service = null!;
+
+    public async Task InitializeAsync() => service = await ServiceHost.Start();
+
+    public async Task DisposeAsync() => await service.DisposeAsync();
+
+    [Fact]
+    public async Task An_empty_store_starts_with_the_built_in_configuration_as_version_1()
+    {
+        var answer = await GetAllConfig(0);
+
+        Assert.Equal((ERROR_CODE.OK, 1), (answer.errorCode, answer.version));
+        var builtIn = BuiltInConfig.Bundle();
+        Assert.Equal(builtIn.commonConfigStr, answer.allConfig.commonConfigStr);
+        Assert.Equal(builtIn.endlessConfigStr, answer.allConfig.endlessConfigStr);
+        Assert.Equal(builtIn.allLevelConfigStr, answer.allConfig.allLevelConfigStr);
+    }
+
+    [Fact]
+    public async Task A_published_bundle_is_served_as_the_next_version_at_once_and_after_a_restart()
+    {
+        Assert.Equal(0, service.Publish(TestBundles.Marked(helpCost: 321)));
+
+        var answer = await GetAllConfig(1);
+        Assert.Equal(2, answer.version);
+        Assert.Equal(321, ConfigJson.Read<EndlessConfig>(answer.allConfig.endlessConfigStr)!.helpCost);
+
+        var store = new ConfigStore(service.DataDir, BuiltInConfig.Bundle(), TimeProvider.System);
+        Assert.Equal(2, store.Latest().Version);
+    }
+
+    [Fact]
+    public async Task An_invalid_bundle_is_refused_with_each_problem_named_and_nothing_is_published()
+    {
+        var bundle = TestBundles.Changed(
+            common: c => c.androidAdsConfig!.gameEndlessFullAdsInterval = 0,
+            levels: l => l.allLevelInfo = null);
+        var error = new StringWriter();
+
+        Assert.Equal(1, service.Publish(bundle, error));
+
+        var message = error.ToString();
+        Assert.Contains("nothing was published", message);
+        Assert.Contains("gameEndlessFullAdsInterval", message);
+        Assert.Contains("allLevelInfo", message);
+        Assert.Equal(1, (await GetAllConfig(0)).version);
+    }
+
+    [Fact]
+    public async Task A_folder_missing_a_text_or_holding_unreadable_text_is_refused()
+    {
+        var missing = TestBundles.Marked(helpCost: 1);
+        missing.allLevelConfigStr = null;
+        var broken = TestBundles.Marked(helpCost: 1);
+        broken.commonConfigStr = "{\"mapPosition\": [";
+        var missingError = new StringWriter();
+        var brokenError = new StringWriter();
+
+        Assert.Equal(1, service.Publish(missing, missingError));
+        Assert.Equal(1, service.Publish(broken, brokenError));
+
+        Assert.Contains("AllLevelConfig.json is missing.", missingError.ToString());
+        Assert.Contains("CommonConfig", brokenError.ToString());
+        Assert.Equal(1, (await GetAllConfig(0)).version);
+    }
+
+    [Theory]
+    [InlineData("GetAllConfig", """{"type":0,"configName":"","configVer":0}""", ERROR_CODE.OK)]
+    [InlineData("GetAllConfig", """{"type":0,"configVer":9}""", ERROR_CODE.OK)]
+    [InlineData("GetAllConfig", "not json", ERROR_CODE.INVALID_FORMAT)]
+    [InlineData("GetAllConfig", "[1,2]", ERROR_CODE.INVALID_FORMAT)]
+    [InlineData("GetAllConfig", """{"configVer":"one"}""", ERROR_CODE.INVALID_FORMAT)]
+    [InlineData("GetAllConfig", null, ERROR_CODE.INVALID_FORMAT)]
+    [InlineData("GetAllConfig", """{"type":1,"configVer":0}""", ERROR_CODE.INVALID_VERSION_REQUEST)]
+    [InlineData("GetAllConfig", """{"type":0,"configVer":-1}""", ERROR_CODE.INVALID_VERSION_REQUEST)]
+    [InlineData("SetAllConfig", """{"type":0,"configVer":0}""", ERROR_CODE.FUNCTION_NOT_FOUND)]
+    [InlineData(null, """{"type":0,"configVer":0}""", ERROR_CODE.FUNCTION_NOT_FOUND)]
+    [InlineData("GetConfig", """{"type":0,"configName":"EndlessConfig","configVer":0}""", ERROR_CODE.OK)]
+    [InlineData("GetConfig", """{"type":0,"configName":"Other","configVer":0}""", ERROR_CODE.INVALID_FORMAT)]
+    public async Task Functions_answer_with_their_error_codes(string? function, string? data, ERROR_CODE expected)
+    {
+        var (status, body) = await Post(Form(function, data));
+
+        Assert.Equal(HttpStatusCode.OK, status);
+        var head = ConfigJson.Read<BaseResponse>(body)!;
+        Assert.Equal(expected, head.errorCode);
+        Assert.Equal(expected == ERROR_CODE.OK, head.errorString == "");
+        AssertNoInnerDetails(body);
+    }
+
+    [Fact]
+    public async Task One_named_record_comes_with_the_version()
+    {
+        var (_, body) = await Post(Form("GetConfig", """{"type":0,"configName":"AllLevelConfig","configVer":0}"""));
+
+        var answer = ConfigJson.Read<ConfigResonse>(body)!;
+        Assert.Equal(1, answer.version);
+        Assert.Equal(BuiltInConfig.Bundle().allLevelConfigStr, answer.configStr);
+    }
+
+    [Fact]
+    public async Task Bad_requests_are_refused_and_the_service_keeps_answering()
+    {
+        var oversized = Form("GetAllConfig", new string('x', ConfigServiceApp.MAX_REQUEST_BYTES + 1));
+        var (tooLarge, tooLargeBody) = await Post(oversized);
+        var (notForm, notFormBody) = await Post(new StringContent("""{"FunctionName":"GetAllConfig"}""", null, "application/json"));
+        using var get = await Http.GetAsync(service.Endpoint);
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, tooLarge);
+        Assert.Equal(HttpStatusCode.BadRequest, notForm);
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, get.StatusCode);
+        Assert.All([tooLargeBody, notFormBody], body => Assert.Equal(ERROR_CODE.INVALID_FORMAT, ConfigJson.Read<BaseResponse>(body)!.errorCode));
+        Assert.All([tooLargeBody, notFormBody], AssertNoInnerDetails);
+        Assert.Equal((ERROR_CODE.OK, 1), ((await GetAllConfig(0)).errorCode, (await GetAllConfig(0)).version));
+    }
+
+    [Fact]
+    public async Task A_failing_store_gives_a_plain_500_and_the_service_answers_again_once_mended()
+    {
+        var database = Path.Combine(service.DataDir, ConfigStore.FILE_NAME);
+        var saved = Path.Combine(service.DataDir, "saved.db");
+        File.Move(database, saved);
+        SqliteConnection.ClearAllPools();
+        await File.WriteAllTextAsync(database, "this is not a database, it only has the name of one");
+
+        var (status, body) = await Post(Form("GetAllConfig", """{"type":0,"configVer":0}"""));
+
+        Assert.Equal(HttpStatusCode.InternalServerError, status);
+        Assert.Equal("The service failed.", body);
+        File.Move(saved, database, overwrite: true);
+        Assert.Equal(1, (await GetAllConfig(0)).version);
+    }
+
+    [Fact]
+    public async Task Every_request_is_logged_in_one_line()
+    {
+        await GetAllConfig(0);
+        await Post(Form("Nope\nInjected line", "{}"));
+        await Post(Form("GetAllConfig", new string('x', ConfigServiceApp.MAX_REQUEST_BYTES + 1)));
+
+        var lines = service.Log.Lines.Where(l => l.StartsWith("Hexbloom.ConfigService:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, lines.Count);
+        Assert.All(lines, l => Assert.DoesNotContain('\n', l));
+        Assert.Contains("function=GetAllConfig -> 200", lines[0]);
+        Assert.Contains("function=Nope Injected line -> 200", lines[1]);
+        Assert.Contains("-> 413", lines[2]);
+    }
+
+    [Fact]
+    public async Task Files_of_the_public_folder_are_served()
+    {
+        await File.WriteAllTextAsync(Path.Combine(service.DataDir, ConfigServiceApp.PUBLIC_FOLDER, "crossAds.csv"), "2,http://example.invalid/x\n");
+
+        Assert.Equal("2,http://example.invalid/x\n", await Http.GetStringAsync(service.BaseAddress + "/crossAds.csv"));
+        using var missing = await Http.GetAsync(service.BaseAddress + "/configs.db");
+        Assert.Equal(HttpStatusCode.NotFound, missing.StatusCode);
+    }
+
+    private async Task<AllConfigResonse> GetAllConfig(int held)
+    {
+        var (status, body) = await Post(Form(ConfigManager.GET_ALL_CONFIG, ConfigJson.Write(new ConfigRequest { configVer = held })));
+        Assert.Equal(HttpStatusCode.OK, status);
+        return ConfigJson.Read<AllConfigResonse>(body)!;
+    }
+
+    private async Task<(HttpStatusCode, string)> Post(HttpContent content)
+    {
+        using var response = await Http.PostAsync(service.Endpoint, content);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    private static FormUrlEncodedContent Form(string? function, string? data)
+    {
+        var fields = new List<KeyValuePair<string, string>>();
+        if (function is not null) fields.Add(new("FunctionName", function));
+        if (data is not null) fields.Add(new("Data", data));
+        return new FormUrlEncodedContent(fields);
+    }
+
+    private static void AssertNoInnerDetails(string body)
+    {
+        Assert.DoesNotContain("Exception", body);
+        Assert.DoesNotContain(" at ", body);
+        Assert.DoesNotContain("/work/", body);
+        // And it is still a readable answer.
+        Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(body).RootElement.ValueKind);
+    }
+}

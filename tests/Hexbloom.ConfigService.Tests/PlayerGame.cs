@@ -1,0 +1,61 @@
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.ConfigService.Tests;
+
+/// <summary>One run of the game's data and configuration managers over a player's data folder, asking a real service.</summary>
+public sealed class PlayerGame
+{
+    private readonly FrameLoop loop = new();
+
+    public PlayerGame(string dataDir, string? serviceAddress)
+    {
+        Folder = new DiskDataFolder(dataDir);
+        var context = new GameContext(loop.Scheduler, new SeededRandom(1), Log, EmbeddedResourceStore.Instance)
+        {
+            DataFolder = Folder,
+            Http = new HttpClientService(loop.Scheduler),
+            ClientSettings = new GameClientSettings { ConfigServer = serviceAddress },
+        };
+        _ = new CoroutineUtil(context);
+        _ = new GameClient(context);
+        Config = new ConfigManager(context);
+        Data = new DataManager(context);
+    }
+
+    public RecordingLog Log { get; } = new();
+
+    public DiskDataFolder Folder { get; }
+
+    public ConfigManager Config { get; }
+
+    public DataManager Data { get; }
+
+    public int Completed { get; private set; }
+
+    /// <summary>The start-up steps of the game: load the player, settle the configuration; frames run until it is settled.</summary>
+    public PlayerGame Start()
+    {
+        Data.Init();
+        Config.GetConfig(() => Completed++);
+        var deadline = DateTime.UtcNow.AddSeconds(8);
+        while (Completed == 0 && DateTime.UtcNow < deadline)
+        {
+            loop.RunFrame(1f / 60f);
+            Thread.Sleep(2);
+        }
+
+        // A few more frames: a second continuation would show up here.
+        for (var i = 0; i < 5; i++) loop.RunFrame(1f / 60f);
+        Assert.Equal(1, Completed);
+        return this;
+    }
+
+    public StringDataHolder Envelope(string name)
+    {
+        Assert.True(StringDataHolderFormat.TryRead(Folder.ReadAll(name), out var holder, out var error), error);
+        return holder;
+    }
+}

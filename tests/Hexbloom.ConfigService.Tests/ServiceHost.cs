@@ -1,0 +1,64 @@
+using Hexbloom.Game.Config;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Logging;
+
+namespace Hexbloom.ConfigService.Tests;
+
+/// <summary>The real service, listening on a free port of 127.0.0.1, over a fresh data folder of its own.</summary>
+public sealed class ServiceHost : IAsyncDisposable
+{
+    private readonly WebApplication app;
+
+    private ServiceHost(WebApplication app, string dataDir, RecordingLoggerProvider log)
+    {
+        this.app = app;
+        DataDir = dataDir;
+        Log = log;
+    }
+
+    public string DataDir { get; }
+
+    public RecordingLoggerProvider Log { get; }
+
+    public string BaseAddress => app.Urls.Single();
+
+    public Uri Endpoint => new(BaseAddress + GameClient.SERVICE_PATH);
+
+    public static async Task<ServiceHost> Start()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("hexbloom-service-").FullName;
+        var log = new RecordingLoggerProvider();
+        var app = ConfigServiceApp.Build(["--urls", "http://127.0.0.1:0"], dataDir, log);
+        await app.StartAsync();
+        return new ServiceHost(app, dataDir, log);
+    }
+
+    /// <summary>Publishes the bundle through the publish command, as an operator would, and returns its exit code.</summary>
+    public int Publish(AllConfig bundle, StringWriter? error = null)
+    {
+        var folder = Directory.CreateTempSubdirectory("hexbloom-bundle-").FullName;
+        try
+        {
+            WriteText(folder, ConfigFileName.CommonConfig, bundle.commonConfigStr);
+            WriteText(folder, ConfigFileName.EndlessConfig, bundle.endlessConfigStr);
+            WriteText(folder, ConfigFileName.AllLevelConfig, bundle.allLevelConfigStr);
+            return PublishCommand.Run(folder, DataDir, TextWriter.Null, error ?? new StringWriter());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+        Directory.Delete(DataDir, recursive: true);
+    }
+
+    private static void WriteText(string folder, string name, string? text)
+    {
+        if (text is not null) File.WriteAllText(Path.Combine(folder, name + ".json"), text);
+    }
+}
