@@ -14,6 +14,7 @@ public sealed class ConfigManager
 
     private readonly GameContext context;
     private readonly IOUtilities io;
+    // The bundle last adopted, read or built: what the cache file holds.
     private AllConfig allConfig = new();
     private ConfigSet? live;
     private List<ConfigObserver>? observerList;
@@ -33,9 +34,6 @@ public sealed class ConfigManager
     public EndlessConfig EndLessConfig => Live.Endless;
 
     public AllLevelConfig AllLevelConfig => Live.Levels;
-
-    /// <summary>The bundle last adopted, read or built: the content of the cache file.</summary>
-    public AllConfig AllConfig => allConfig;
 
     private ConfigSet Live => live ?? throw new InvalidOperationException("The configuration has not been settled yet.");
 
