@@ -1,0 +1,118 @@
+using System.Collections;
+using Hexbloom.Game.Platform;
+
+namespace Hexbloom.Game.Tests.Platform;
+
+public class FrameSchedulerTests
+{
+    private readonly FrameLoop loop = new();
+    private readonly ManualClock clock;
+    private readonly List<string> calls = [];
+
+    public FrameSchedulerTests() => clock = new ManualClock(loop);
+
+    private FrameScheduler Scheduler => loop.Scheduler;
+
+    [Fact]
+    public void Delay_FiresInTheFirstFrameThatReachesItsTime()
+    {
+        var fired = double.NaN;
+        var start = loop.Clock.Time;
+        Scheduler.Delay(0.1f, () => fired = loop.Clock.Time);
+
+        clock.Advance(1);
+
+        Assert.InRange(fired - start, 0.1 - 1e-6, 0.1 + clock.FrameSeconds);
+    }
+
+    public static TheoryData<string> StoppableKinds => ["delay", "end of frame", "routine"];
+
+    [Theory]
+    [MemberData(nameof(StoppableKinds))]
+    public void StoppedTask_NeverRuns(string kind)
+    {
+        var ran = 0;
+        var task = kind switch
+        {
+            "delay" => Scheduler.Delay(0.05f, () => ran++),
+            "end of frame" => Scheduler.AtEndOfFrame(() => ran++),
+            _ => Scheduler.StartRoutine(CountEveryFrame(() => ran++)),
+        };
+        var ranBeforeStop = ran;
+
+        task.Stop();
+        clock.Advance(0.5);
+
+        Assert.Equal(ranBeforeStop, ran);
+        Assert.True(task.IsDone);
+        Assert.Equal(0, Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void Routine_StopsItselfFromInsideItsStep()
+    {
+        var steps = 0;
+        ScheduledTask? task = null;
+        IEnumerator StopAtThird()
+        {
+            while (true)
+            {
+                if (++steps == 3) task!.Stop();
+                yield return null;
+            }
+        }
+
+        task = Scheduler.StartRoutine(StopAtThird());
+        clock.Advance(0.5);
+
+        Assert.Equal(3, steps);
+        Assert.Equal(0, Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void Routine_RunsItsFirstStepInsideTheCall_ThenFollowsItsWaits()
+    {
+        IEnumerator Steps()
+        {
+            calls.Add($"start@{loop.Clock.FrameCount}");
+            yield return null;
+            calls.Add($"update@{loop.Clock.FrameCount}");
+            yield return WaitForEndOfFrame.Instance;
+            calls.Add($"end@{loop.Clock.FrameCount}");
+            yield return new WaitForSeconds(0.1f);
+            calls.Add($"later@{loop.Clock.FrameCount}");
+        }
+
+        Scheduler.StartRoutine(Steps());
+        Assert.Equal(["start@0"], calls);
+
+        clock.Advance(0.5);
+
+        // Six frames of 1/60 s after frame 1 make the 0.1 s.
+        Assert.Equal(["start@0", "update@1", "end@1", "later@7"], calls);
+        Assert.Equal(0, Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void PostedWork_RunsOnTheLoopThreadAtTheEndOfAFrame()
+    {
+        var ranOn = -1;
+        var worker = new Thread(() => Scheduler.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(-1, ranOn);
+
+        clock.Frame();
+
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+
+    private static IEnumerator CountEveryFrame(Action step)
+    {
+        while (true)
+        {
+            step();
+            yield return null;
+        }
+    }
+}
