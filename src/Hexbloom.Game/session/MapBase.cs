@@ -219,6 +219,9 @@ public abstract class MapBase
         }
 
         block.SetSelect(false);
+        // A pre-selected block that leaves the board is no longer wanted; its object may come back from the
+        // pool as another block before the move ends, and that one must not be selected in its place.
+        if (blockState != BLOCK_STATE.SHOW && ReferenceEquals(block, preSelectBlock)) preSelectBlock = null;
         if (blockState != block.State) block.SetState(blockState, null);
         block.Pos = BlockController.NonAttachPos;
         block.Node.SetParent(map.Node, keepWorldPosition: true);

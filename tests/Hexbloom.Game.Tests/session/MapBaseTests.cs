@@ -185,6 +185,27 @@ public class MapBaseTests
         Assert.Empty(game.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(16)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(14)]
+    public void BlockTappedDuringAChainThatMergesAway_IsNotSelected_EvenWhenThePoolHandsItOutAgain(int tapped)
+    {
+        // The first group's blocks are back in the pool before the chain's 5 is made on 9 from one of them.
+        var game = NewGame(Block(16, 3), Block(10, 3), Block(11, 3), Block(14, 3), Block(4, 4), Block(5, 4), Block(8, 4));
+        game.Map.NumberPerMove = 0;
+        var block = game.BlockAt(tapped);
+        Assert.True(game.TapBlock(16));
+        Assert.True(game.TapCell(9));
+        Assert.True(block.Node.Tap());
+        game.Settle();
+
+        Assert.Equal(2, game.Map.Merges.Count);
+        Assert.Equal(MAP_STATE.WAIT, game.Map.State);
+        Assert.DoesNotContain(game.Board.hexagonCtrlList, h => h.ContainBlock?.IsSelected == true);
+    }
+
     [Fact]
     public void ResetDuringMove_CompletionsOfTheOldGameDoNothing()
     {
