@@ -4,7 +4,7 @@ using Hexbloom.Game.Config;
 
 namespace Hexbloom.Game.Board;
 
-/// <summary>Helpers that place a board.</summary>
+/// <summary>Helpers that place a board and count the levels.</summary>
 public static class MapUtil
 {
     /// <summary>Where the board named <paramref name="name"/> stands inside its session; (0, 0) when it has no entry.</summary>
@@ -13,6 +13,9 @@ public static class MapUtil
         var entry = config.mapPosition?.Find(p => p.map == name);
         return entry is null ? Vector2.Zero : StringToVector(entry.pos);
     }
+
+    /// <summary>The number of configured levels.</summary>
+    public static int GetLevelCount(AllLevelConfig config) => config.allLevelInfo?.Count ?? 0;
 
     /// <summary>Reads "x,y"; (0, 0) when the text is not two decimal numbers.</summary>
     public static Vector2 StringToVector(string? data)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
+using Hexbloom.Game.Data;
 using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
@@ -39,10 +40,12 @@ public abstract class MapBase
     // and do nothing when they complete.
     private int gameGeneration;
 
+    private const string PlayAreasName = "PlayAreas";
+
     protected MapBase(GameContext context)
     {
         this.context = context;
-        Node = context.Scene.World.AddChild(GetType().Name);
+        Node = PlayAreas(context.Scene).AddChild(GetType().Name);
     }
 
     /// <summary>The session's own place in the world; its board stands under it.</summary>
@@ -335,9 +338,76 @@ public abstract class MapBase
         hexaMapCtrl?.GameOverFx();
     }
 
-    /// <summary>Counts a finished game in the player record and saves it.</summary>
+    /// <summary>Counts a finished game (lost, or a level won) in the player record and saves it.</summary>
     protected virtual void OnGameFinished()
     {
+        var data = context.Singletons.Get<DataManager>();
+        data.userData.PlayCount++;
+        data.SaveUserData();
+    }
+
+    /// <summary>Makes this mode's play area the one shown: the other modes' boards are hidden and take no taps.</summary>
+    protected void ShowPlayArea()
+    {
+        foreach (var area in Node.Parent!.Children) area.Active = ReferenceEquals(area, Node);
+    }
+
+    /// <summary>Wraps <paramref name="action"/> so that it does nothing once this game has been reset.</summary>
+    protected Action InThisGame(Action action)
+    {
+        var generation = gameGeneration;
+        return () =>
+        {
+            if (generation == gameGeneration) action();
+        };
+    }
+
+    /// <summary>Raises the combo level for a merge and returns its points: combo level × value × the group-size factor.</summary>
+    protected int ScoreMerge(CombineInfo info)
+    {
+        ComboLevel++;
+        return ComboLevel * info.value * (4 + (info.count - 4) * (info.count - 1) / 2);
+    }
+
+    /// <summary>Records <paramref name="newValue"/>, made by a merge, as the game's highest block and the player's best when it passes them.</summary>
+    protected void RecordNewBlock(ref int maxBlock, int newValue)
+    {
+        if (newValue <= maxBlock) return;
+        maxBlock = newValue;
+        var user = context.Singletons.Get<DataManager>().userData;
+        if (user.BestBlock >= maxBlock) return;
+        context.Log.Info("Unlock new best block: " + maxBlock);
+        user.BestBlock = maxBlock;
+    }
+
+    /// <summary>
+    /// Writes the next blocks and the board blocks into <paramref name="record"/>. An empty board gets its next
+    /// blocks dropped and new ones drawn; the lists keep what was written, the next save records the new blocks.
+    /// </summary>
+    protected void RecordBlocks(GameData record)
+    {
+        var map = hexaMapCtrl!;
+        record.listNextBlockValue = nextBlockList.Select(b => new BlockData(b.Pos, b.Value)).ToList();
+        record.listCurrentBlockValue = [];
+        foreach (var hexa in map.hexagonCtrlList)
+        {
+            if (hexa.ContainBlock is { } block) record.listCurrentBlockValue.Add(new BlockData(hexa.Pos, block.Value));
+        }
+
+        if (record.listCurrentBlockValue.Count > 0) return;
+        ApplyNextBlock();
+        SpawnNextBlocks(0);
+    }
+
+    /// <summary>Places the saved next blocks, then the saved board blocks; each placed block's landing check saves anew.</summary>
+    protected void RestoreBlocks(GameData record)
+    {
+        var nexts = record.listNextBlockValue;
+        record.listNextBlockValue = [];
+        foreach (var next in nexts) SpawnOneBlock(next.pos, next.value, BLOCK_STATE.NEXT, false);
+        var blocks = record.listCurrentBlockValue;
+        record.listCurrentBlockValue = [];
+        foreach (var block in blocks) SpawnOneBlock(block.pos, block.value, BLOCK_STATE.SHOW, false);
     }
 
     /// <summary>Takes every block off the board and hides the next blocks; all go back to the pool.</summary>
@@ -528,6 +598,16 @@ public abstract class MapBase
 
             isHasScore = true;
         }
+    }
+
+    private static SceneNode PlayAreas(Scene scene)
+    {
+        foreach (var node in scene.World.Children)
+        {
+            if (node.Name == PlayAreasName) return node;
+        }
+
+        return scene.World.AddChild(PlayAreasName);
     }
 
     private bool IsOnBoard(BlockController block) =>

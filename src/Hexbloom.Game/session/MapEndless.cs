@@ -30,7 +30,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     public override void StartPlay()
     {
         Init();
-        Node.Active = true;
+        ShowPlayArea();
         var user = Data.userData;
         if (user.endlessUnlockHexa.Count == 0) user.endlessUnlockHexa = [.. Config.startHexaList!];
         if (!Record.onGoingGame)
@@ -48,14 +48,14 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     public void StartGame()
     {
         Reset(false);
-        LoadMap(() => SpawnStartBlocks(Config.startBlocks!));
+        LoadMap(InThisGame(() => SpawnStartBlocks(Config.startBlocks!)));
     }
 
     /// <summary>A new game on the same board; never the tutorial.</summary>
     public void RestartGame()
     {
         Reset(true);
-        hexaMapCtrl?.PlayShowAnimation(() => SpawnStartBlocks(Config.startBlocks!));
+        hexaMapCtrl?.PlayShowAnimation(InThisGame(() => SpawnStartBlocks(Config.startBlocks!)));
     }
 
     public override void Reset(bool keepMap)
@@ -83,55 +83,17 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     public override void SaveGame()
     {
         if (hexaMapCtrl is null) return;
-        var record = Record;
-        record.listNextBlockValue = nextBlockList.Select(b => new BlockData(b.Pos, b.Value)).ToList();
-        record.listCurrentBlockValue = [];
-        foreach (var hexa in hexaMapCtrl.hexagonCtrlList)
-        {
-            if (hexa.ContainBlock is { } block) record.listCurrentBlockValue.Add(new BlockData(hexa.Pos, block.Value));
-        }
-
-        if (record.listCurrentBlockValue.Count == 0)
-        {
-            ApplyNextBlock();
-            SpawnNextBlocks(0);
-        }
-
+        RecordBlocks(Record);
         Data.SaveGameEndlessData();
     }
 
-    public override void LoadSaveGame()
-    {
-        LoadMap(() =>
-        {
-            var record = Record;
-            var nexts = record.listNextBlockValue;
-            record.listNextBlockValue = [];
-            foreach (var next in nexts) SpawnOneBlock(next.pos, next.value, BLOCK_STATE.NEXT, false);
-            var blocks = record.listCurrentBlockValue;
-            record.listCurrentBlockValue = [];
-            foreach (var block in blocks) SpawnOneBlock(block.pos, block.value, BLOCK_STATE.SHOW, false);
-        });
-    }
+    public override void LoadSaveGame() => LoadMap(InThisGame(() => RestoreBlocks(Record)));
 
     public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
     {
-        ComboLevel++;
-        var points = ComboLevel * info.value * (4 + (info.count - 4) * (info.count - 1) / 2);
         var record = Record;
-        record.score += points;
-        var newValue = info.value + 1;
-        if (newValue > record.maxBlock)
-        {
-            record.maxBlock = newValue;
-            var user = Data.userData;
-            if (user.BestBlock < record.maxBlock)
-            {
-                context.Log.Info("Unlock new best block: " + record.maxBlock);
-                user.BestBlock = record.maxBlock;
-            }
-        }
-
+        record.score += ScoreMerge(info);
+        RecordNewBlock(ref record.maxBlock, info.value + 1);
         base.ProcessCombineResult(info, combineList, false);
     }
 
@@ -159,11 +121,5 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
         Record.onGoingGame = false;
         Data.SaveGameEndlessData();
         context.Scheduler.Delay(GAME_OVER_SCREEN_DELAY, () => context.Singletons.Get<GameOverScreen>().Show(Record.score, RestartGame));
-    }
-
-    protected override void OnGameFinished()
-    {
-        Data.userData.PlayCount++;
-        Data.SaveUserData();
     }
 }

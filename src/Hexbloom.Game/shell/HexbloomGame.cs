@@ -30,10 +30,15 @@ public sealed class HexbloomGame
         _ = new ComboFxController(Context);
         PermanentUI = new PermanentUI(Context);
         _ = new GameOverScreen(Context);
+        _ = new PlayLevelScreen(Context);
+        _ = new LevelTargetPopup(Context);
+        _ = new LevelCompleteScreen(Context);
+        _ = new LevelFailScreen(Context);
         _ = new GameClient(Context);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
         Endless = new MapEndless(Context, OpenTapGate.Instance);
+        Level = new MapLevel(Context, OpenTapGate.Instance);
     }
 
     public FrameLoop Loop { get; }
@@ -47,6 +52,8 @@ public sealed class HexbloomGame
     public PermanentUI PermanentUI { get; }
 
     public MapEndless Endless { get; }
+
+    public MapLevel Level { get; }
 
     /// <summary>True once the player data and the configuration are loaded and a mode has started.</summary>
     public bool IsStarted { get; private set; }

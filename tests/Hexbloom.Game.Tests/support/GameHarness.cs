@@ -8,17 +8,20 @@ namespace Hexbloom.Game.Tests.Support;
 /// <summary>The whole game built headless, on a manual clock and a data folder that outlives the game (a "program restart").</summary>
 public sealed class GameHarness
 {
-    public GameHarness(int seed = 1, IDataFolder? dataFolder = null)
+    public GameHarness(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null)
     {
         DataFolder = dataFolder ?? new MemoryDataFolder();
+        Resources = resources ?? EmbeddedResourceStore.Instance;
         Log = new RecordingLog();
-        Game = new HexbloomGame(new HexbloomGameOptions { Seed = seed, Log = Log, DataFolder = DataFolder });
+        Game = new HexbloomGame(new HexbloomGameOptions { Seed = seed, Log = Log, DataFolder = DataFolder, Resources = Resources });
         Clock = new ManualClock(Game.Loop);
     }
 
     public HexbloomGame Game { get; }
 
     public IDataFolder DataFolder { get; }
+
+    public IResourceStore Resources { get; }
 
     public RecordingLog Log { get; }
 
@@ -28,6 +31,10 @@ public sealed class GameHarness
 
     public HexaMapController Board => Endless.Board!;
 
+    public MapLevel Level => Game.Level;
+
+    public T Get<T>() where T : class => Game.Context.Singletons.Get<T>();
+
     public void Start()
     {
         Game.Start();
@@ -36,13 +43,49 @@ public sealed class GameHarness
     }
 
     /// <summary>A new game over the same data folder, as after closing and reopening the program.</summary>
-    public GameHarness Restart(int seed = 2) => new(seed, DataFolder);
+    public GameHarness Restart(int seed = 2) => new(seed, DataFolder, Resources);
 
     public void Settle() =>
         Assert.True(Clock.RunUntil(() => Endless.State == MAP_STATE.WAIT && Endless.HexaInTask.Count == 0 && Game.Context.Scheduler.PendingCount <= 1), "the game did not settle");
 
-    public (int Pos, int Value)[] BoardBlocks() =>
-        Board.hexagonCtrlList.Where(h => h.ContainBlock is not null).Select(h => (h.Pos, h.ContainBlock!.Value)).ToArray();
+    /// <summary>Runs frames until <paramref name="mode"/> waits for a tap with no landing check, travel or block animation left.</summary>
+    public void Settle(MapBase mode, double maxSeconds = 10) =>
+        Assert.True(Clock.RunUntil(() => IsSettled(mode), maxSeconds), "the mode did not settle");
 
-    public (int Pos, int Value)[] NextBlocks() => Endless.NextBlocks.Select(b => (b.Pos, b.Value)).ToArray();
+    /// <summary>Runs frames until <paramref name="mode"/>'s board has appeared with its start blocks, then settles.</summary>
+    public void SettleStart(MapBase mode, double maxSeconds = 10)
+    {
+        Assert.True(Clock.RunUntil(() => mode.Board is not null && (mode.NextBlocks.Count > 0 || BlocksOf(mode).Length > 0), maxSeconds),
+            "the board did not appear with its blocks");
+        Settle(mode, maxSeconds);
+    }
+
+    public static bool IsSettled(MapBase mode)
+    {
+        if (mode.State != MAP_STATE.WAIT || mode.HexaInTask.Count > 0 || mode.Board is not { } board) return false;
+        foreach (var hexa in board.hexagonCtrlList)
+        {
+            if (hexa.ContainBlock is { } block && (block.Mover.CallStackSize > 0 || block.Node.Animator?.Current is not null)) return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Taps the block on <paramref name="from"/> and then cell <paramref name="to"/> of <paramref name="mode"/>'s board, and settles.</summary>
+    public void Move(MapBase mode, int from, int to)
+    {
+        var board = mode.Board!;
+        Assert.True(board.GetHexa(from).ContainBlock?.Node.Tap(), $"block on {from} took no tap");
+        Assert.True(board.GetHexa(to).Node.Tap(), $"cell {to} took no tap");
+        Settle(mode);
+    }
+
+    public static (int Pos, int Value)[] BlocksOf(MapBase mode) =>
+        mode.Board!.hexagonCtrlList.Where(h => h.ContainBlock is not null).Select(h => (h.Pos, h.ContainBlock!.Value)).ToArray();
+
+    public static (int Pos, int Value)[] NextsOf(MapBase mode) => mode.NextBlocks.Select(b => (b.Pos, b.Value)).ToArray();
+
+    public (int Pos, int Value)[] BoardBlocks() => BlocksOf(Endless);
+
+    public (int Pos, int Value)[] NextBlocks() => NextsOf(Endless);
 }

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>Closes a won level: the level number and its coin reward, granted once the screen is up, and the way to the next level.</summary>
+public sealed class LevelCompleteScreen
+{
+    public const string ALL_LEVEL_DONE = "You have completed all level";
+    public const float LEAVE_AFTER_LAST_LEVEL = 2f;
+
+    private readonly GameContext context;
+    private readonly SceneNode root;
+    private readonly Animator animator;
+    private readonly SceneNode levelTx;
+    private readonly SceneNode goldRewardTx;
+    private Action? onNextBtClick;
+    private int reward;
+    private int level;
+
+    public LevelCompleteScreen(GameContext context)
+    {
+        this.context = context;
+        context.Singletons.Register(this);
+        root = ScreenParts.Shade(context.Scene.Screen, "LevelCompleteScreen", 50);
+        animator = new Animator(root, context.Scheduler);
+        animator.ClipEnded += clip =>
+        {
+            if (ReferenceEquals(clip, ScreenParts.ShowClip)) OnShowAniComplete();
+        };
+        root.Animator = animator;
+
+        levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 240f), 72f, Rgba.White);
+        ScreenParts.Label(root, "Title", new Vector2(0f, 140f), 88f, ScreenParts.Accent, "Complete!");
+        var coin = root.AddChild("Coin");
+        coin.LocalPosition = new Vector2(-70f, 10f);
+        coin.SortingOrder = root.SortingOrder + 1;
+        coin.Sprite = new SpriteRef(SpriteNames.Circle, 64f, 64f);
+        coin.Color = Rgba.FromHex("#FFC94A");
+        goldRewardTx = ScreenParts.Label(root, "Reward", new Vector2(30f, 10f), 60f, Rgba.White);
+        NextButton = ScreenParts.Button(root, "NextButton", new Vector2(0f, -160f), new Vector2(320f, 104f), "Next", OnNextBtClick);
+    }
+
+    public bool IsShowing => root.Active;
+
+    public SceneNode NextButton { get; }
+
+    /// <summary>False after the last configured level: there is no next one.</summary>
+    public bool IsNextInteractable => NextButton.TapArea!.Enabled;
+
+    /// <summary>The level shown, counted from 0.</summary>
+    public int Level => level;
+
+    /// <summary>Coins still to grant; 0 once the show animation has ended.</summary>
+    public int Reward => reward;
+
+    /// <summary>Shows the won level <paramref name="level"/> (from 0) and its <paramref name="reward"/>; Next runs <paramref name="nextBtCallBack"/>.</summary>
+    public void Show(int level, int reward, Action nextBtCallBack)
+    {
+        root.Active = true;
+        animator.Play(ScreenParts.ShowClip);
+        levelTx.Text!.Text = "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
+        goldRewardTx.Text!.Text = reward.ToString(CultureInfo.InvariantCulture);
+        this.reward = reward;
+        this.level = level;
+        NextButton.TapArea!.Enabled = !IsLastLevel;
+        NextButton.Color = NextButton.TapArea.Enabled ? ScreenParts.ButtonColor : new Rgba(110, 116, 130);
+        onNextBtClick = nextBtCallBack;
+    }
+
+    /// <summary>Grants the reward once the screen is up; after the last level announces it and leaves by itself.</summary>
+    public void OnShowAniComplete()
+    {
+        if (IsLastLevel)
+        {
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(ALL_LEVEL_DONE, null);
+            context.Scheduler.Delay(LEAVE_AFTER_LAST_LEVEL, Hide);
+        }
+
+        context.Singletons.Get<DataManager>().GetCoint(reward);
+        reward = 0;
+    }
+
+    public void OnNextBtClick()
+    {
+        if (!root.Active) return;
+        Hide();
+        var next = onNextBtClick;
+        onNextBtClick = null;
+        next?.Invoke();
+    }
+
+    public void Hide() => root.Active = false;
+
+    private bool IsLastLevel => level + 1 == MapUtil.GetLevelCount(context.Singletons.Get<ConfigManager>().AllLevelConfig);
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Numerics;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>Closes a lost level and offers to play it again.</summary>
+public sealed class LevelFailScreen
+{
+    private readonly SceneNode root;
+    private readonly SceneNode levelTx;
+    private Action? onReplayBtClick;
+
+    public LevelFailScreen(GameContext context)
+    {
+        context.Singletons.Register(this);
+        root = ScreenParts.Shade(context.Scene.Screen, "LevelFailScreen", 50);
+        levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 240f), 72f, Rgba.White);
+        ScreenParts.Label(root, "Title", new Vector2(0f, 140f), 88f, Rgba.FromHex("#FF5C7A"), "Level failed");
+        ReplayButton = ScreenParts.Button(root, "ReplayButton", new Vector2(0f, -110f), new Vector2(320f, 104f), "Replay", ReplayBtClick);
+    }
+
+    public bool IsShowing => root.Active;
+
+    public SceneNode ReplayButton { get; }
+
+    /// <summary>The level shown, counted from 1.</summary>
+    public int ShownLevel { get; private set; }
+
+    /// <summary>Shows the lost level <paramref name="level"/> (from 0); Replay runs <paramref name="replayCallback"/>.</summary>
+    public void Show(int level, Action replayCallback)
+    {
+        root.Active = true;
+        ShownLevel = level + 1;
+        levelTx.Text!.Text = "Level " + ShownLevel.ToString(CultureInfo.InvariantCulture);
+        onReplayBtClick = replayCallback;
+    }
+
+    public void ReplayBtClick()
+    {
+        if (!root.Active) return;
+        root.Active = false;
+        var replay = onReplayBtClick;
+        onReplayBtClick = null;
+        replay?.Invoke();
+    }
+}

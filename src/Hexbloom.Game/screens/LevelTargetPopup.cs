@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>
+/// Announces a level's target when the level starts. It closes by itself after the configured time or on a tap,
+/// and only when its hide animation has ended does the level's board get built.
+/// </summary>
+public sealed class LevelTargetPopup
+{
+    private readonly GameContext context;
+    private readonly SceneNode root;
+    private readonly Animator animator;
+    private readonly SceneNode levelTx;
+    private readonly SceneNode targetScoreTx;
+    private readonly SceneNode targetBlockTx;
+    private readonly SceneNode targetBlockImage;
+    private Action? onHideCallBack;
+    private ScheduledTask? autoClostTask;
+    private bool isHiding;
+
+    public LevelTargetPopup(GameContext context)
+    {
+        this.context = context;
+        context.Singletons.Register(this);
+        // The shade is the background button: a tap anywhere closes the popup early.
+        root = ScreenParts.Shade(context.Scene.Screen, "LevelTargetPopup", 60);
+        root.OnTapUp = OnBgClick;
+        animator = new Animator(root, context.Scheduler);
+        animator.ClipEnded += OnClipEnded;
+        root.Animator = animator;
+
+        var panel = root.AddChild("Panel");
+        panel.SortingOrder = root.SortingOrder + 1;
+        panel.Sprite = new SpriteRef(SpriteNames.White, 560f, 420f);
+        panel.Color = Rgba.FromHex("#2A3350");
+        levelTx = ScreenParts.Label(panel, "Level", new Vector2(0f, 130f), 72f, Rgba.White);
+        targetScoreTx = ScreenParts.Label(panel, "TargetScore", new Vector2(0f, -20f), 48f, Rgba.White);
+        targetBlockTx = ScreenParts.Label(panel, "TargetBlock", new Vector2(0f, -20f), 48f, Rgba.White);
+        targetBlockImage = panel.AddChild("TargetBlockImage");
+        targetBlockImage.LocalPosition = new Vector2(0f, -120f);
+        targetBlockImage.SortingOrder = panel.SortingOrder + 1;
+    }
+
+    public bool IsShowing => root.Active;
+
+    public string LevelText => levelTx.Text!.Text;
+
+    /// <summary>The target line shown now (score or block, whichever is visible), or none.</summary>
+    public string? TargetText =>
+        targetScoreTx.Active ? targetScoreTx.Text!.Text : targetBlockTx.Active ? targetBlockTx.Text!.Text : null;
+
+    /// <summary>The block picture of a block target, or none.</summary>
+    public string? TargetBlockSprite => targetBlockImage.Active ? targetBlockImage.Sprite?.Name : null;
+
+    /// <summary>Shows level <paramref name="lv"/> (from 0) and its target; <paramref name="hideCallBack"/> runs once the popup has gone.</summary>
+    public void Show(int lv, TargetConfig target, Action hideCallBack)
+    {
+        autoClostTask?.Stop();
+        isHiding = false;
+        root.Active = true;
+        animator.Play(ScreenParts.ShowClip);
+        levelTx.Text!.Text = "Level " + (lv + 1).ToString(CultureInfo.InvariantCulture);
+        switch (target.Type())
+        {
+            case TARGET_TYPE.SCORE:
+                targetScoreTx.Active = true;
+                targetBlockTx.Active = false;
+                targetBlockImage.Active = false;
+                targetScoreTx.Text!.Text = GetLevelTargetString(target);
+                break;
+            case TARGET_TYPE.BLOCK:
+                targetScoreTx.Active = false;
+                targetBlockTx.Active = true;
+                targetBlockImage.Active = true;
+                targetBlockTx.Text!.Text = GetLevelTargetString(target);
+                targetBlockImage.Sprite = new SpriteRef(BlockView.SpriteName(target.value), 110f, 110f);
+                break;
+        }
+
+        onHideCallBack = hideCallBack;
+        autoClostTask = context.Scheduler.Delay((float)context.Singletons.Get<ConfigManager>().CommonConfig.TargetPopupCloseTime, Hide);
+    }
+
+    /// <summary>The target as the player reads it, with the amount in the accent colour.</summary>
+    public static string GetLevelTargetString(TargetConfig target) => target.Type() switch
+    {
+        TARGET_TYPE.SCORE => string.Format(CultureInfo.InvariantCulture, "Get <color=#FFA92F>{0}</color> points", target.target),
+        TARGET_TYPE.BLOCK => string.Format(CultureInfo.InvariantCulture, "Get <color=#FFA92F>{0}</color> blocks", target.target),
+        _ => string.Empty,
+    };
+
+    /// <summary>Plays the hide animation; its end starts the level.</summary>
+    public void Hide()
+    {
+        autoClostTask?.Stop();
+        if (!root.Active || isHiding) return;
+        isHiding = true;
+        animator.Play(ScreenParts.HideClip);
+    }
+
+    /// <summary>Run when the hide animation has finished: hands over to the level.</summary>
+    public void EventStartLevel()
+    {
+        var callBack = onHideCallBack;
+        onHideCallBack = null;
+        callBack?.Invoke();
+    }
+
+    private void OnBgClick() => Hide();
+
+    private void OnClipEnded(AnimationClip clip)
+    {
+        if (!ReferenceEquals(clip, ScreenParts.HideClip)) return;
+        isHiding = false;
+        root.Active = false;
+        EventStartLevel();
+    }
+}

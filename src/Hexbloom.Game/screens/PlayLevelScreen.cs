@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>
+/// The screen over a level's board: the level number, the target with the progress towards it and the tick of
+/// a reached target. The level mode feeds it; it never decides whether a level is done.
+/// </summary>
+public sealed class PlayLevelScreen
+{
+    public const float ProgressCountSeconds = 0.3f;
+    public const float DoneTickSeconds = 0.3f;
+
+    private const float TopY = 560f;
+    private const float TargetY = 470f;
+    private const float SlotSpacing = 76f;
+
+    private readonly GameContext context;
+    private readonly SceneNode root;
+    private readonly SceneNode leveTx;
+    private readonly SceneNode targetScoreGroup;
+    private readonly SceneNode progressTx;
+    private readonly SceneNode targetTx;
+    private readonly SceneNode targetBlockGroup;
+    private readonly List<TargetImageItem> targetBlockList = [];
+    private readonly SceneNode levelDoneImage;
+    private ScheduledTask? progressTask;
+    private ScheduledTask? tickTask;
+
+    public PlayLevelScreen(GameContext context)
+    {
+        this.context = context;
+        context.Singletons.Register(this);
+        // No tap area of its own: taps between its labels reach the board below.
+        root = context.Scene.Screen.AddChild("PlayLevelScreen");
+        root.SortingOrder = 10;
+        leveTx = ScreenParts.Label(root, "Level", new Vector2(0f, TopY), 56f, Rgba.White);
+
+        targetScoreGroup = root.AddChild("TargetScore");
+        targetScoreGroup.LocalPosition = new Vector2(0f, TargetY);
+        targetScoreGroup.SortingOrder = root.SortingOrder;
+        progressTx = ScreenParts.Label(targetScoreGroup, "Progress", new Vector2(-70f, 0f), 48f, ScreenParts.Accent, "0");
+        progressTx.Text!.Align = TextAlign.Right;
+        targetTx = ScreenParts.Label(targetScoreGroup, "Target", new Vector2(-60f, 0f), 48f, Rgba.White);
+        targetTx.Text!.Align = TextAlign.Left;
+
+        targetBlockGroup = root.AddChild("TargetBlocks");
+        targetBlockGroup.LocalPosition = new Vector2(0f, TargetY);
+        targetBlockGroup.SortingOrder = root.SortingOrder;
+        targetBlockList.Add(new TargetImageItem(targetBlockGroup));
+
+        levelDoneImage = root.AddChild("LevelDone");
+        levelDoneImage.LocalPosition = new Vector2(270f, TopY);
+        levelDoneImage.SortingOrder = root.SortingOrder + 1;
+        levelDoneImage.Sprite = new SpriteRef(SpriteNames.Circle, 72f, 72f);
+        levelDoneImage.Color = Rgba.FromHex("#7BDE72");
+        levelDoneImage.Active = false;
+        root.Active = false;
+    }
+
+    public bool IsShowing => root.Active;
+
+    /// <summary>The level number shown, counted from 1.</summary>
+    public int ShownLevel { get; private set; }
+
+    public TargetConfig? targetInfo { get; private set; }
+
+    /// <summary>The progress figure a score target shows now; it counts towards the newest progress.</summary>
+    public int ShownProgress { get; private set; }
+
+    /// <summary>The block value last drawn in the block row.</summary>
+    public int value { get; private set; }
+
+    public IReadOnlyList<TargetImageItem> TargetImages => targetBlockList;
+
+    public bool IsScoreTargetShown => targetScoreGroup.Active;
+
+    public bool IsBlockTargetShown => targetBlockGroup.Active;
+
+    public bool IsLevelDoneTickShown => levelDoneImage.Active;
+
+    /// <summary>How far the level-done tick has been drawn, 0 to 1.</summary>
+    public float LevelDoneFill { get; private set; }
+
+    /// <summary>Shows the screen for level <paramref name="level"/> (from 0) and its target.</summary>
+    public void Show(int level, TargetConfig targetInfo)
+    {
+        Show();
+        this.targetInfo = targetInfo;
+        ShownLevel = level + 1;
+        leveTx.Text!.Text = "Level " + ShownLevel.ToString(CultureInfo.InvariantCulture);
+        switch (targetInfo.Type())
+        {
+            case TARGET_TYPE.SCORE:
+                targetScoreGroup.Active = true;
+                targetBlockGroup.Active = false;
+                targetTx.Text!.Text = "/" + targetInfo.target.ToString(CultureInfo.InvariantCulture);
+                break;
+            case TARGET_TYPE.BLOCK:
+                targetScoreGroup.Active = false;
+                targetBlockGroup.Active = true;
+                break;
+        }
+    }
+
+    /// <summary>Shows the screen again as it was (after a continue).</summary>
+    public void Show() => root.Active = true;
+
+    public void Hide() => root.Active = false;
+
+    /// <summary>Shows <paramref name="progress"/>: a score counts to it over 0.3 s, a block target fills its slots.</summary>
+    public void UpdateProgess(int progress)
+    {
+        if (targetInfo is null) return;
+        if (targetInfo.Type() != TARGET_TYPE.SCORE)
+        {
+            UpdateTargetImageList(targetInfo.value, progress, targetInfo.target);
+            return;
+        }
+
+        // A newer figure restarts the count from the one shown now.
+        progressTask?.Stop();
+        progressTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetShownProgress, ShownProgress, progress, ProgressCountSeconds, null);
+    }
+
+    /// <summary>Shows <paramref name="target"/> slots of <paramref name="value"/>, the first <paramref name="progress"/> of them reached.</summary>
+    public void UpdateTargetImageList(int value, int progress, int target)
+    {
+        this.value = value;
+        while (targetBlockList.Count < target) targetBlockList.Add(new TargetImageItem(targetBlockGroup));
+        for (var i = 0; i < targetBlockList.Count; i++)
+        {
+            var slot = targetBlockList[i];
+            slot.Node.Active = i < target;
+            if (i >= target) continue;
+            slot.Node.LocalPosition = new Vector2((i - (target - 1) / 2f) * SlotSpacing, 0f);
+            slot.SetData(value, i < progress);
+        }
+    }
+
+    /// <summary>True draws the level-done tick over 0.3 s; false hides it.</summary>
+    public void SetShowLevelDoneTick(bool isShow)
+    {
+        tickTask?.Stop();
+        tickTask = null;
+        SetDoneFill(0f);
+        levelDoneImage.Active = isShow;
+        if (isShow) tickTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetDoneFill, 0f, 1f, DoneTickSeconds, null);
+    }
+
+    private void SetShownProgress(int shown)
+    {
+        if (shown == ShownProgress && progressTx.Text!.Text.Length > 0) return;
+        ShownProgress = shown;
+        progressTx.Text!.Text = shown.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SetDoneFill(float fill)
+    {
+        LevelDoneFill = fill;
+        levelDoneImage.Scale = fill;
+    }
+}

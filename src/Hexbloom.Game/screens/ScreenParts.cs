@@ -1,0 +1,57 @@
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>The pieces the simple screens are built from, on the interface layer's 720 × 1280 canvas.</summary>
+public static class ScreenParts
+{
+    public static readonly Rgba ShadeColor = new(18, 22, 34, 200);
+    public static readonly Rgba Accent = Rgba.FromHex("#FFA92F");
+    public static readonly Rgba ButtonColor = Rgba.FromHex("#5CC8FF");
+    public static readonly Rgba ButtonTextColor = Rgba.FromHex("#12202E");
+
+    /// <summary>Length of the screens' fade in and fade out.</summary>
+    public const float FadeSeconds = 0.25f;
+
+    public static readonly AnimationClip ShowClip = new("Show", FadeSeconds, static (node, t) => node.GroupAlpha = t);
+
+    public static readonly AnimationClip HideClip = new("Hide", FadeSeconds, static (node, t) => node.GroupAlpha = 1f - t);
+
+    /// <summary>A full-canvas shade that takes every tap, so that nothing below reacts while it is up; starts hidden.</summary>
+    public static SceneNode Shade(SceneNode layer, string name, int sortingOrder)
+    {
+        var root = layer.AddChild(name);
+        root.SortingOrder = sortingOrder;
+        root.Sprite = new SpriteRef(SpriteNames.White, Common.CANVAS_WIDTH, Common.CANVAS_HEIGHT);
+        root.Color = ShadeColor;
+        root.TapArea = TapArea.Rect(Common.CANVAS_WIDTH, Common.CANVAS_HEIGHT);
+        root.Active = false;
+        return root;
+    }
+
+    public static SceneNode Label(SceneNode parent, string name, Vector2 position, float size, Rgba color, string text = "")
+    {
+        var label = parent.AddChild(name);
+        label.LocalPosition = position;
+        label.SortingOrder = parent.SortingOrder + 1;
+        label.Text = new TextLabel { Text = text, Size = size, Color = color, MaxWidth = Common.CANVAS_WIDTH - 40f };
+        return label;
+    }
+
+    /// <summary>A rectangular button with a centred caption; <paramref name="onClick"/> runs when the tap is released.</summary>
+    public static SceneNode Button(SceneNode parent, string name, Vector2 position, Vector2 size, string caption, Action onClick)
+    {
+        var button = parent.AddChild(name);
+        button.LocalPosition = position;
+        button.SortingOrder = parent.SortingOrder + 1;
+        button.Sprite = new SpriteRef(SpriteNames.White, size.X, size.Y);
+        button.Color = ButtonColor;
+        button.Text = new TextLabel { Text = caption, Size = size.Y * 0.46f, Color = ButtonTextColor };
+        button.TapArea = TapArea.Rect(size.X, size.Y);
+        button.OnTapUp = onClick;
+        return button;
+    }
+}

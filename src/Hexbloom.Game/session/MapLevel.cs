@@ -1,0 +1,209 @@
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Session;
+
+/// <summary>
+/// The levels: each has its own board, start blocks, next-block range and one target. Merges advance the target;
+/// reaching it completes the level and unlocks the next one; a full board fails it.
+/// </summary>
+public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSingleton<MapLevel>(context)
+{
+    public const float LEVEL_COMPLETE_SCREEN_DELAY = 3f;
+    public const float LEVEL_FAIL_SCREEN_DELAY = 1f;
+
+    /// <summary>Read by no rule; kept for trying out a level by hand.</summary>
+    public int TestLevel;
+
+    private LevelConfig? levelInfo;
+
+    protected override ITapGate TapGate => tapGate;
+
+    /// <summary>The number of the level on the board, from 0.</summary>
+    public int Level { get; private set; }
+
+    public LevelConfig? LevelInfo => levelInfo;
+
+    private DataManager Data => context.Singletons.Get<DataManager>();
+
+    private ConfigManager Configs => context.Singletons.Get<ConfigManager>();
+
+    private GameLevelData Record => Data.gameLevelData;
+
+    private TargetConfig Target => levelInfo!.targetInfo!;
+
+    private PlayLevelScreen Screen => context.Singletons.Get<PlayLevelScreen>();
+
+    public override void Init()
+    {
+        if (!isInited) base.Init();
+    }
+
+    /// <summary>Entry from the main menu: resumes the level in progress, or starts the highest unlocked one.</summary>
+    public override void StartPlay()
+    {
+        Init();
+        ShowPlayArea();
+        if (!Record.onGoingGame) StartLevel(Data.userData.LastLevel);
+        else if (CheckMapExist()) Screen.Show();
+        else LoadSaveGame();
+    }
+
+    /// <summary>Starts level <paramref name="_level"/> (from 0): the target popup, then the board and its start blocks.</summary>
+    public void StartLevel(int _level)
+    {
+        Reset(false);
+        ShowPlayArea();
+        Level = _level;
+        context.Log.Info("Load Level: " + Level);
+        levelInfo = Configs.AllLevelConfig.GetLevel(Level);
+        Record.level = _level;
+        Data.SaveGameLevelData();
+        Screen.Show(Level, Target);
+        Screen.UpdateProgess(Record.progress.levelProgress);
+        context.Singletons.Get<LevelTargetPopup>().Show(Level, Target, InThisGame(() => LoadMap(levelInfo, InThisGame(OnStartBoardShown))));
+    }
+
+    /// <summary>Plays the level on the board again from its start.</summary>
+    public void RestartLevel() => StartLevel(Level);
+
+    public override void Reset(bool keepMap)
+    {
+        base.Reset(keepMap);
+        PlayCount++;
+        Screen.SetShowLevelDoneTick(false);
+        Data.gameLevelData = new GameLevelData { onGoingGame = true };
+        Data.SaveGameLevelData();
+    }
+
+    /// <summary>Loads and shows the board of <paramref name="info"/> (every cell unlocked), then runs <paramref name="completeCallBack"/>.</summary>
+    public void LoadMap(LevelConfig info, Action completeCallBack)
+    {
+        levelInfo = info;
+        var mapName = info.map!;
+        if (!CreateBoard(mapName, MapUtil.GetMapPosition(Configs.CommonConfig, mapName), null))
+        {
+            context.Log.Error("No map found");
+            return;
+        }
+
+        hexaMapCtrl!.PlayShowAnimation(completeCallBack);
+    }
+
+    public override void SaveGame()
+    {
+        if (hexaMapCtrl is null) return;
+        RecordBlocks(Record);
+        Data.SaveGameLevelData();
+    }
+
+    /// <summary>Rebuilds the saved level after a program restart; no target popup is shown.</summary>
+    public override void LoadSaveGame()
+    {
+        var record = Record;
+        Level = record.level;
+        context.Log.Info("Load Level: " + Level);
+        levelInfo = Configs.AllLevelConfig.GetLevel(Level);
+        LoadMap(levelInfo, InThisGame(() =>
+        {
+            RestoreBlocks(Record);
+            CheckLevelDone();
+        }));
+        Screen.Show(Level, Target);
+        Screen.UpdateProgess(record.progress.levelProgress);
+    }
+
+    public override void SpawnNextBlocks(int count)
+    {
+        var spawn = levelInfo!.spawnInfo!;
+        SpawnNextBlocksInRange(spawn.numberPerMove, spawn.staticMinValue, spawn.staticMaxValue);
+    }
+
+    public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
+    {
+        var progress = Record.progress;
+        progress.score += ScoreMerge(info);
+        var newValue = info.value + 1;
+        RecordNewBlock(ref progress.maxBlock, newValue);
+        switch (Target.Type())
+        {
+            case TARGET_TYPE.BLOCK when newValue == Target.value:
+                progress.levelProgress++;
+                break;
+            case TARGET_TYPE.SCORE:
+                progress.levelProgress = progress.score;
+                break;
+        }
+
+        Screen.UpdateProgess(progress.levelProgress);
+        base.ProcessCombineResult(info, combineList, false);
+    }
+
+    /// <summary>True, with the log "Target Done", once the progress has reached the target.</summary>
+    public bool CheckTarget()
+    {
+        if (Record.progress.levelProgress < Target.target) return false;
+        context.Log.Info("Target Done");
+        return true;
+    }
+
+    /// <summary>Completes the level when its target is reached: unlocks the next, clears the board, shows the complete screen.</summary>
+    public void CheckLevelDone()
+    {
+        // A level completes once: after that it is no longer in progress, whatever ends later.
+        if (!Record.onGoingGame || levelInfo is null || !CheckTarget()) return;
+        context.Log.Info("Level done");
+        var completed = Level;
+        var user = Data.userData;
+        if (completed == user.LastLevel)
+        {
+            user.LastLevel = completed + 1;
+            user.IsCompleteAll = MapUtil.GetLevelCount(Configs.AllLevelConfig) == completed + 1;
+            Data.SaveUserData();
+        }
+
+        var reward = levelInfo.reward;
+        context.Scheduler.Delay(LEVEL_COMPLETE_SCREEN_DELAY, InThisGame(() =>
+            context.Singletons.Get<LevelCompleteScreen>().Show(completed, reward, () => StartLevel(completed + 1))));
+        Screen.SetShowLevelDoneTick(true);
+        Record.onGoingGame = false;
+        Data.SaveGameLevelData();
+        OnGameFinished();
+    }
+
+    public override void EndMove()
+    {
+        base.EndMove();
+        CheckLevelDone();
+    }
+
+    /// <summary>A full board: a level that is no longer in progress (done) is left alone; otherwise it fails.</summary>
+    public override void CheckHelp()
+    {
+        if (!Record.onGoingGame) return;
+        GameOver();
+    }
+
+    public override void GameOver()
+    {
+        base.GameOver();
+        Record.onGoingGame = false;
+        Data.SaveGameLevelData();
+        context.Scheduler.Delay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<LevelFailScreen>().Show(Level, RestartLevel)));
+    }
+
+    private void OnStartBoardShown()
+    {
+        SpawnStartBlocks(levelInfo!.startBlocks!);
+        if (Target.Type() == TARGET_TYPE.BLOCK)
+        {
+            Record.progress.levelProgress = hexaMapCtrl!.GetBlockNumber(Target.value);
+            Screen.UpdateProgess(Record.progress.levelProgress);
+        }
+
+        CheckLevelDone();
+    }
+}

@@ -1,0 +1,303 @@
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Screens;
+using Hexbloom.Game.Session;
+using Hexbloom.Game.Tests.Support;
+using static Hexbloom.Game.Tests.Support.TestLevels;
+
+namespace Hexbloom.Game.Tests.Session;
+
+public class MapLevelTests
+{
+    private const double PopupClose = 2.5;
+
+    /// <summary>A started game over the test levels, the tutorial already done, waiting on the endless board.</summary>
+    private static GameHarness NewGame(int seed = 1, Hexbloom.Game.Platform.IDataFolder? folder = null)
+    {
+        var harness = new GameHarness(seed, folder, Resources());
+        harness.Start();
+        harness.Game.DataManager.userData.TutStep = 2;
+        return harness;
+    }
+
+    /// <summary>Starts <paramref name="level"/>, lets the target popup close by itself and the start blocks settle.</summary>
+    private static void Begin(GameHarness harness, int level)
+    {
+        harness.Level.StartLevel(level);
+        harness.SettleStart(harness.Level);
+    }
+
+    private static int LogCount(GameHarness harness, string line) => harness.Log.Infos.Count(l => l == line);
+
+    [Fact]
+    public void StartPlay_ShowsTheTargetPopup_AndBuildsTheBoardOnlyAfterItHasGone()
+    {
+        var harness = NewGame();
+        var level = harness.Level;
+        var popup = harness.Get<LevelTargetPopup>();
+        var screen = harness.Get<PlayLevelScreen>();
+
+        level.StartPlay();
+
+        Assert.Equal(0, level.Level);
+        Assert.True(popup.IsShowing);
+        Assert.Equal("Level 1", popup.LevelText);
+        Assert.Equal("Get <color=#FFA92F>1</color> blocks", popup.TargetText);
+        Assert.Equal("block_3", popup.TargetBlockSprite);
+        Assert.True(screen.IsShowing);
+        Assert.Equal(1, screen.ShownLevel);
+        Assert.True(screen.IsBlockTargetShown);
+        Assert.False(level.CheckMapExist());
+        Assert.True(harness.Game.DataManager.gameLevelData.onGoingGame);
+
+        harness.Clock.Advance(PopupClose - 0.1);
+        Assert.True(popup.IsShowing);
+        Assert.False(level.CheckMapExist());
+
+        harness.Clock.Advance(0.1 + ScreenParts.FadeSeconds + 0.05);
+        Assert.False(popup.IsShowing);
+        Assert.True(level.CheckMapExist());
+        harness.SettleStart(level);
+        Assert.Equal(new[] { (9, 2), (10, 2), (15, 2), (24, 2) }, GameHarness.BlocksOf(level).OrderBy(b => b.Pos));
+        Assert.Equal(new[] { (35, 1), (36, 1) }, GameHarness.NextsOf(level));
+        var slot = Assert.Single(screen.TargetImages, s => s.Node.Active);
+        Assert.False(slot.IsActive);
+        Assert.Equal(3, slot.Value);
+        Assert.False(harness.Endless.Node.Active);
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void TappingThePopupBackground_ClosesItAtOnce_AndTheTimerNoLongerFires()
+    {
+        var harness = NewGame();
+        var popup = harness.Get<LevelTargetPopup>();
+        harness.Level.StartLevel(ScoreChain);
+        Assert.Equal("Get <color=#FFA92F>4</color> points", popup.TargetText);
+        Assert.Null(popup.TargetBlockSprite);
+
+        harness.Clock.Advance(0.5);
+        Assert.True(harness.Game.Context.Scene.TapAt(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1000, 1000)));
+        harness.Clock.Advance(ScreenParts.FadeSeconds + 0.05);
+        Assert.False(popup.IsShowing);
+        Assert.True(harness.Level.CheckMapExist());
+        harness.Settle(harness.Level);
+        var board = harness.Level.Board;
+
+        harness.Clock.Advance(PopupClose);
+        Assert.Same(board, harness.Level.Board);
+        Assert.Equal(7, GameHarness.BlocksOf(harness.Level).Length);
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void BlockTarget_StartsFromTheStartLayout_MergesAddAndDroppedBlocksDoNot()
+    {
+        var harness = NewGame();
+        var level = harness.Level;
+        Begin(harness, BlockProgress);
+        var progress = harness.Game.DataManager.gameLevelData.progress;
+        Assert.Equal(1, progress.levelProgress);
+
+        // No merge: the 3 waiting on 36 drops, and a dropped 3 is no progress.
+        harness.Move(level, 0, 1);
+        Assert.Equal(3, harness.Level.Board!.GetHexa(36).ContainBlock?.Value);
+        Assert.Equal(1, progress.levelProgress);
+        Assert.True(harness.Game.DataManager.gameLevelData.onGoingGame);
+
+        harness.Move(level, 24, 16);
+        Assert.Equal(2, progress.levelProgress);
+        Assert.Equal(3, progress.maxBlock);
+        Assert.Equal(8, progress.score);
+        var screen = harness.Get<PlayLevelScreen>();
+        Assert.Equal(2, screen.TargetImages.Count(s => s.Node.Active && s.IsActive));
+        Assert.Equal(1, LogCount(harness, "Level done"));
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void ScoreTarget_ProgressIsTheScore_AndTheLevelIsDoneAtTheEndOfTheMoveNotInTheChain()
+    {
+        var harness = NewGame();
+        var level = harness.Level;
+        Begin(harness, ScoreChain);
+        var screen = harness.Get<PlayLevelScreen>();
+        Assert.True(screen.IsScoreTargetShown);
+        int? valueOnLandingWhenDone = null;
+        var progressWhenDone = 0;
+        level.MoveEnded += () =>
+        {
+            if (valueOnLandingWhenDone is null && LogCount(harness, "Level done") == 0)
+            {
+                valueOnLandingWhenDone = level.Board!.GetHexa(16).ContainBlock?.Value;
+                progressWhenDone = harness.Game.DataManager.gameLevelData.progress.levelProgress;
+            }
+        };
+
+        harness.Move(level, 24, 16);
+
+        // 1 × 1 × 4 for the 1s, then 2 × 2 × 4 for the chained 2s: done only once the chain is over.
+        Assert.Equal(3, valueOnLandingWhenDone);
+        Assert.Equal(20, progressWhenDone);
+        Assert.Equal(1, LogCount(harness, "Level done"));
+        Assert.Equal(20, harness.Game.DataManager.gameLevelData.progress.score);
+        Assert.True(harness.Clock.RunUntil(() => screen.ShownProgress == 20, PlayLevelScreen.ProgressCountSeconds + 0.1));
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void Completion_UnlocksTheNextLevel_CountsAFinishedGame_AndShowsTheCompleteScreenThreeSecondsLater()
+    {
+        var harness = NewGame();
+        var data = harness.Game.DataManager;
+        var level = harness.Level;
+        Begin(harness, OneMerge);
+        var playCount = data.userData.PlayCount;
+        var coins = data.userData.Coin;
+        var complete = harness.Get<LevelCompleteScreen>();
+
+        harness.Move(level, 24, 16);
+
+        Assert.Equal(1, data.userData.LastLevel);
+        Assert.False(data.userData.IsCompleteAll);
+        Assert.Equal(playCount + 1, data.userData.PlayCount);
+        Assert.False(data.gameLevelData.onGoingGame);
+        Assert.True(harness.Get<PlayLevelScreen>().IsLevelDoneTickShown);
+        var saved = harness.Restart();
+        saved.Game.DataManager.Init();
+        Assert.Equal(1, saved.Game.DataManager.userData.LastLevel);
+        Assert.False(saved.Game.DataManager.gameLevelData.onGoingGame);
+
+        harness.Clock.Advance(MapLevel.LEVEL_COMPLETE_SCREEN_DELAY - 0.5);
+        Assert.False(complete.IsShowing);
+        harness.Clock.Advance(0.5 + ScreenParts.FadeSeconds + 0.1);
+        Assert.True(complete.IsShowing);
+        Assert.Equal(0, complete.Level);
+        Assert.True(complete.IsNextInteractable);
+        Assert.Equal(coins + 20, data.userData.Coin);
+        Assert.Equal(0, complete.Reward);
+
+        Assert.True(complete.NextButton.Tap());
+        Assert.False(complete.IsShowing);
+        Assert.Equal(BlockProgress, level.Level);
+        Assert.True(harness.Get<LevelTargetPopup>().IsShowing);
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void ReplayingAnEarlierLevel_ChangesNeitherTheLastLevelNorTheCompleteAllFlag()
+    {
+        var harness = NewGame();
+        var user = harness.Game.DataManager.userData;
+        user.LastLevel = 3;
+        Begin(harness, OneMerge);
+
+        harness.Move(harness.Level, 24, 16);
+
+        Assert.Equal(1, LogCount(harness, "Level done"));
+        Assert.Equal(3, user.LastLevel);
+        Assert.False(user.IsCompleteAll);
+    }
+
+    [Fact]
+    public void AStartLayoutThatMeetsTheTarget_CompletesTheLevelOnce_FreshOrReusedBlocks()
+    {
+        var harness = NewGame();
+        var data = harness.Game.DataManager;
+        data.userData.LastLevel = DoneByStartLayout;
+        var complete = harness.Get<LevelCompleteScreen>();
+
+        for (var round = 1; round <= 2; round++)
+        {
+            var playCount = data.userData.PlayCount;
+            var coins = data.userData.Coin;
+            Begin(harness, DoneByStartLayout);
+            harness.Clock.Advance(MapLevel.LEVEL_COMPLETE_SCREEN_DELAY + 1);
+
+            Assert.Equal(round, LogCount(harness, "Level done"));
+            Assert.Equal(playCount + 1, data.userData.PlayCount);
+            Assert.Equal(1, data.gameLevelData.progress.levelProgress);
+            Assert.True(complete.IsShowing);
+            Assert.Equal(coins + 40, data.userData.Coin);
+        }
+
+        // The last configured level: all levels done, no next one, and the screen leaves by itself.
+        Assert.Equal(Count, data.userData.LastLevel);
+        Assert.True(data.userData.IsCompleteAll);
+        Assert.False(complete.IsNextInteractable);
+        Assert.Equal(LevelCompleteScreen.ALL_LEVEL_DONE, harness.Game.PermanentUI.CurrentAlert);
+        harness.Clock.Advance(LevelCompleteScreen.LEAVE_AFTER_LAST_LEVEL + 0.1);
+        Assert.False(complete.IsShowing);
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void AFullBoardWithoutAContinue_FailsTheLevelOnce_AndReplayStartsItAgain()
+    {
+        var harness = NewGame();
+        var data = harness.Game.DataManager;
+        var level = harness.Level;
+        var fail = harness.Get<LevelFailScreen>();
+        Begin(harness, FillsAtOnce);
+        var playCount = data.userData.PlayCount;
+        var plays = level.PlayCount;
+
+        harness.Move(level, 1, 2);
+        Assert.True(level.IsGameOver());
+        harness.Clock.Advance(MapBase.GAME_OVER_CHECK_DELAY + 0.05);
+
+        Assert.Equal(1, LogCount(harness, "Game Over"));
+        Assert.False(data.gameLevelData.onGoingGame);
+        Assert.Equal(playCount + 1, data.userData.PlayCount);
+        Assert.False(fail.IsShowing);
+        harness.Clock.Advance(MapLevel.LEVEL_FAIL_SCREEN_DELAY);
+        Assert.True(fail.IsShowing);
+        Assert.Equal(FillsAtOnce + 1, fail.ShownLevel);
+        harness.Clock.Advance(5);
+        Assert.Equal(1, LogCount(harness, "Game Over"));
+
+        Assert.True(fail.ReplayButton.Tap());
+        Assert.False(fail.IsShowing);
+        Assert.Equal(plays + 1, level.PlayCount);
+        Assert.True(data.gameLevelData.onGoingGame);
+        Assert.True(harness.Get<LevelTargetPopup>().IsShowing);
+        harness.SettleStart(level);
+        Assert.Equal(new[] { (0, 1), (1, 2) }, GameHarness.BlocksOf(level));
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void AProgramRestart_ResumesTheLevelExactly_WithoutTheTargetPopup()
+    {
+        var first = NewGame(seed: 5);
+        first.Game.DataManager.userData.LastLevel = BlockProgress;
+        first.Game.DataManager.SaveUserData();
+        Begin(first, BlockProgress);
+        first.Move(first.Level, 0, 1);
+        var blocks = GameHarness.BlocksOf(first.Level);
+        var nexts = GameHarness.NextsOf(first.Level);
+
+        var second = first.Restart();
+        second.Start();
+        second.Level.StartPlay();
+        Assert.False(second.Get<LevelTargetPopup>().IsShowing);
+        second.SettleStart(second.Level);
+
+        Assert.Equal(BlockProgress, second.Level.Level);
+        Assert.Equal(blocks.OrderBy(b => b.Pos), GameHarness.BlocksOf(second.Level).OrderBy(b => b.Pos));
+        Assert.Equal(nexts.OrderBy(b => b.Pos), GameHarness.NextsOf(second.Level).OrderBy(b => b.Pos));
+        Assert.Equal(1, second.Game.DataManager.gameLevelData.progress.levelProgress);
+        Assert.Equal(2, second.Get<PlayLevelScreen>().ShownLevel);
+        Assert.Equal(0, second.Level.PlayCount);
+        Assert.Empty(second.Log.Errors);
+
+        // Entering again while the board stands only shows it again.
+        var board = second.Level.Board;
+        second.Level.StartPlay();
+        Assert.Same(board, second.Level.Board);
+
+        // The resumed level plays on to its end.
+        second.Move(second.Level, 24, 16);
+        Assert.Equal(2, second.Game.DataManager.gameLevelData.progress.levelProgress);
+        Assert.Equal(2, second.Game.DataManager.userData.LastLevel);
+    }
+}
