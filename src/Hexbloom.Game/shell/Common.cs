@@ -27,6 +27,15 @@ public static class Common
     public const float COMBO_FX_INTERVAL = 0.5f;
     public const float START_BLOCK_ACHIEVE_POPUP = 8f;
 
+    /// <summary>The kind of each popup.</summary>
+    public enum POPUP_TYPE
+    {
+        TUTORIAL = 0,
+        ACHIEVE_NEW_BLOCK = 1,
+        LEVEL_TARGET = 2,
+        UNLOCK_HEXA = 3,
+    }
+
     /// <summary>The reference canvas of the interface layer, portrait; windows letterbox it.</summary>
     public const float CANVAS_WIDTH = 720f;
     public const float CANVAS_HEIGHT = 1280f;

@@ -29,6 +29,7 @@ public sealed class HexbloomGame
         _ = new PoolObject(Context, OpenTapGate.Instance);
         _ = new ComboFxController(Context);
         PermanentUI = new PermanentUI(Context);
+        _ = new UIManager(Context);
         _ = new GameOverScreen(Context);
         _ = new PlayLevelScreen(Context);
         _ = new LevelTargetPopup(Context);
