@@ -12,11 +12,11 @@ public sealed class GameOverScreen : BaseScreen
 
     public GameOverScreen(GameContext context) : base(context, SCREEN_TYPE.GAME_OVER)
     {
-        ScreenWidgets.AddShade(Root, 200);
-        ScreenWidgets.AddLabel(Root, "Title", new Vector2(0f, 160f), 88f, Rgba.White, "Game Over");
-        scoreLabel = ScreenWidgets.AddLabel(Root, "Score", new Vector2(0f, 50f), 56f, ScreenWidgets.Accent);
-        ReplayButton = ScreenWidgets.AddButton(Root, "ReplayButton", "Play again", new Vector2(0f, -110f), new Vector2(320f, 104f),
-            ScreenWidgets.ButtonBlue, OnPlayBtClick);
+        var shade = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
+        shade.Active = true;
+        ScreenParts.Label(shade, "Title", new Vector2(0f, 160f), 88f, Rgba.White, "Game Over");
+        scoreLabel = ScreenParts.Label(shade, "Score", new Vector2(0f, 50f), 56f, ScreenParts.Accent);
+        ReplayButton = ScreenParts.Button(shade, "ReplayButton", new Vector2(0f, -110f), new Vector2(320f, 104f), "Play again", OnPlayBtClick);
     }
 
     public SceneNode ReplayButton { get; }

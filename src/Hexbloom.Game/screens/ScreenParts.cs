@@ -13,6 +13,11 @@ public static class ScreenParts
     public static readonly Rgba ButtonColor = Rgba.FromHex("#5CC8FF");
     public static readonly Rgba ButtonTextColor = Rgba.FromHex("#12202E");
 
+    public static readonly Rgba PanelColor = Rgba.FromHex("#283046");
+
+    /// <summary>Opacity of a control that takes no taps now.</summary>
+    public const float DisabledAlpha = 0.55f;
+
     /// <summary>Length of the screens' fade in and fade out.</summary>
     public const float FadeSeconds = 0.25f;
 
@@ -53,5 +58,23 @@ public static class ScreenParts
         button.TapArea = TapArea.Rect(size.X, size.Y);
         button.OnTapUp = onClick;
         return button;
+    }
+
+    /// <summary>A plain coloured rectangle behind a group of controls.</summary>
+    public static SceneNode Panel(SceneNode parent, string name, Vector2 position, Vector2 size)
+    {
+        var panel = parent.AddChild(name);
+        panel.LocalPosition = position;
+        panel.SortingOrder = parent.SortingOrder + 1;
+        panel.Sprite = new SpriteRef(SpriteNames.White, size.X, size.Y);
+        panel.Color = PanelColor;
+        return panel;
+    }
+
+    /// <summary>Lets <paramref name="button"/> take taps or not; one that does not is drawn faded.</summary>
+    public static void SetInteractable(SceneNode button, bool interactable)
+    {
+        button.TapArea!.Enabled = interactable;
+        button.GroupAlpha = interactable ? 1f : DisabledAlpha;
     }
 }
