@@ -205,10 +205,12 @@ public abstract class MapBase
                 break;
         }
 
-        block.SetState(blockState, landing);
+        // The block takes its cell before its state changes: a shown block's landing check runs inside SetState,
+        // and what it starts (a merge slide, the end of the move selecting a pre-selected block) needs the cell.
         block.Pos = pos;
         block.Node.SetParent(hexa.Node, keepWorldPosition: false);
         block.Node.LocalPosition = Vector2.Zero;
+        block.SetState(blockState, landing);
     }
 
     public void Detach(int pos, BLOCK_STATE blockState)

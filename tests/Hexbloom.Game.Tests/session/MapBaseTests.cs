@@ -185,6 +185,42 @@ public class MapBaseTests
         Assert.Empty(game.Log.Errors);
     }
 
+    [Fact]
+    public void TravellingBlockTappedOnItsWay_IsSelectedOnItsNewCell_WhenItsOwnLandingEndsTheMove()
+    {
+        // No next blocks to drop: the moved block's landing check, run inside its attach, ends the move.
+        var game = new SessionHarness(TestMaps.Hexagon(2));
+        game.Map.NumberPerMove = 0;
+        game.Start(Block(16, 3));
+        var mover = game.BlockAt(16);
+        Assert.True(game.TapBlock(16));
+        Assert.True(game.TapCell(18));
+        Assert.True(mover.Node.Tap());
+        Assert.True(game.Clock.RunUntil(() => game.Map.State != MAP_STATE.MOVING));
+
+        Assert.Same(mover, game.BlockAt(18));
+        Assert.Equal(MAP_STATE.PICK_UP, game.Map.State);
+        Assert.Same(mover, game.Map.CurSelectBlock);
+        Assert.True(mover.IsSelected);
+    }
+
+    [Fact]
+    public void FreshBlockThatCompletesAGroup_SlidesFromItsOwnCell()
+    {
+        // The 2 placed last on 13 is the merge target: it stays on its cell while the others slide in.
+        var game = new SessionHarness(TestMaps.Hexagon(2));
+        game.Map.NumberPerMove = 0;
+        game.Map.StartGame([Block(9, 2), Block(10, 2), Block(14, 2), Block(13, 2)]);
+        var target = game.BlockAt(13);
+        var cell = game.Board.GetHexaPosition(13);
+
+        for (var i = 0; i < 10; i++)
+        {
+            game.Clock.Frame();
+            Assert.Equal(cell, target.Node.WorldPosition);
+        }
+    }
+
     [Theory]
     [InlineData(16)]
     [InlineData(10)]
