@@ -1,0 +1,30 @@
+namespace Hexbloom.Sim;
+
+/// <summary>Plays attempts at levels on one headless game: start the level, move until it is won or the board is full.</summary>
+public sealed class LevelRunner(HeadlessGame headless, Bot bot)
+{
+    public LevelGameResult PlayLevel(int level, int maxMoves)
+    {
+        var mode = headless.Game.Level;
+        var data = headless.Game.DataManager;
+        mode.StartLevel(level);
+        if (!headless.SettleStart(mode)) return new LevelGameResult(level, GameEnd.Fault, 0, 0);
+        var moves = 0;
+        while (true)
+        {
+            var record = data.gameLevelData;
+            if (!record.onGoingGame) return new LevelGameResult(level, mode.CheckTarget() ? GameEnd.Won : GameEnd.Full, moves, record.progress.score);
+            if (mode.IsGameOver())
+            {
+                // The full board fails the level a moment after the move.
+                var failed = headless.RunWhile(() => data.gameLevelData.onGoingGame);
+                return new LevelGameResult(level, failed ? GameEnd.Full : GameEnd.Fault, moves, record.progress.score);
+            }
+
+            if (moves >= maxMoves) return new LevelGameResult(level, GameEnd.MoveLimit, moves, record.progress.score);
+            if (!bot.TryChoose(mode.Board!, mode.NextBlocks, out var move)) return new LevelGameResult(level, GameEnd.Stuck, moves, record.progress.score);
+            if (!headless.Play(mode, move)) return new LevelGameResult(level, GameEnd.Fault, moves, record.progress.score);
+            moves++;
+        }
+    }
+}

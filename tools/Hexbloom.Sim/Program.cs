@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Hexbloom.Sim;
+
+/// <summary>
+/// The balancing simulator: <c>endless --games 200 --seed 1</c> or <c>levels --games 50</c>, with
+/// <c>--moves N</c> (move limit per game), <c>--frame SECONDS</c> (fixed frame time) and <c>--json FILE</c>.
+/// </summary>
+public static class Program
+{
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is not ("endless" or "levels"))
+        {
+            Console.Error.WriteLine("usage: Hexbloom.Sim endless|levels [--games N] [--seed N] [--moves N] [--frame SECONDS] [--json FILE]");
+            return 2;
+        }
+
+        var options = new Dictionary<string, string>();
+        for (var i = 1; i + 1 < args.Length; i += 2)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine($"unexpected argument \"{args[i]}\"");
+                return 2;
+            }
+
+            options[args[i][2..]] = args[i + 1];
+        }
+
+        var endless = args[0] == "endless";
+        var games = Int(options, "games", endless ? 200 : 50);
+        var seed = Int(options, "seed", 1);
+        var moves = Int(options, "moves", endless ? Simulation.DefaultEndlessMoveLimit : Simulation.DefaultLevelMoveLimit);
+        var frame = options.TryGetValue("frame", out var f) ? float.Parse(f, CultureInfo.InvariantCulture) : Simulation.DefaultFrameSeconds;
+        object report;
+        int errors;
+        if (endless)
+        {
+            var run = Simulation.RunEndless(games, seed, moves, frame);
+            run.Print(Console.Out);
+            (report, errors) = (run, run.RuleErrors);
+        }
+        else
+        {
+            var run = Simulation.RunLevels(games, seed, moves, frame);
+            run.Print(Console.Out);
+            (report, errors) = (run, run.RuleErrors);
+        }
+
+        if (options.TryGetValue("json", out var file)) File.WriteAllText(file, JsonSerializer.Serialize(report, report.GetType(), JsonOptions));
+        return errors == 0 ? 0 : 1;
+    }
+
+    private static int Int(Dictionary<string, string> options, string name, int fallback) =>
+        options.TryGetValue(name, out var text) ? int.Parse(text, CultureInfo.InvariantCulture) : fallback;
+}
