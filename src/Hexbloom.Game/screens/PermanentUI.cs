@@ -1,5 +1,7 @@
 using System.Numerics;
+using Hexbloom.Game.Board;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
@@ -14,12 +16,22 @@ public sealed class PermanentUI
 {
     public const float AlertSeconds = 1.5f;
 
+    /// <summary>How long the coin counter takes to fade out and in around the clearing item.</summary>
+    public const float ItemUiFadeSeconds = 0.5f;
+
+    private const int LayerOrder = 100;
+
     private readonly GameContext context;
     private readonly Queue<(string Text, Action? CallBack)> alertQueue = new();
     private readonly SceneNode alertStrip;
     private bool isShowingAlert;
     private int previousCoint;
     private ScheduledTask? countTask;
+    private ScheduledTask? fadeTask;
+    private readonly SceneNode coinGroup;
+    private readonly SceneNode ingameCoinImg;
+    private readonly SceneNode coinIngameTx;
+    private readonly SceneNode scoreTextFxPool;
 
     public PermanentUI(GameContext context)
     {
@@ -27,12 +39,32 @@ public sealed class PermanentUI
         context.Singletons.Register(this);
         alertStrip = context.Scene.Screen.AddChild("AlertStrip");
         alertStrip.LocalPosition = new Vector2(0f, 120f);
-        alertStrip.SortingOrder = 100;
+        alertStrip.SortingOrder = LayerOrder;
         alertStrip.Sprite = new SpriteRef(Board.SpriteNames.White, Common.CANVAS_WIDTH, 84f);
         alertStrip.Color = new Rgba(30, 34, 48, 220);
         alertStrip.Text = new TextLabel { Size = 44f, Color = Rgba.White };
         alertStrip.Active = false;
+
+        coinGroup = context.Scene.Screen.AddChild("CoinGroup");
+        coinGroup.LocalPosition = new Vector2(230f, 590f);
+        coinGroup.SortingOrder = LayerOrder;
+        ingameCoinImg = coinGroup.AddChild("CoinImage");
+        ingameCoinImg.LocalPosition = new Vector2(-70f, 0f);
+        ingameCoinImg.SortingOrder = LayerOrder + 1;
+        ingameCoinImg.Sprite = new SpriteRef(SpriteNames.Circle, 52f, 52f);
+        ingameCoinImg.Color = Rgba.FromHex("#FFC83D");
+        coinIngameTx = ScreenParts.Label(coinGroup, "CoinText", new Vector2(20f, 0f), 44f, Rgba.White, "0");
+
+        scoreTextFxPool = context.Scene.Screen.AddChild("ScoreTextFxPool");
+        scoreTextFxPool.SortingOrder = LayerOrder - 1;
+        ScoreTextFx.InitPool(() => new ScoreTextFx(context), scoreTextFxPool);
     }
+
+    /// <summary>The floating score texts; those showing now are the active ones.</summary>
+    public ObjectPool<ScoreTextFx> ScoreTextFx { get; } = new();
+
+    /// <summary>Opacity of the coin counter: 0 while the clearing item is armed.</summary>
+    public float CoinGroupAlpha => coinGroup.GroupAlpha;
 
     /// <summary>The coin count both counters show now; it counts towards the player's coins after a change.</summary>
     public int ShownCoin { get; private set; }
@@ -44,7 +76,7 @@ public sealed class PermanentUI
     public void Init()
     {
         previousCoint = CurrentCoins() ?? 0;
-        ShownCoin = previousCoint;
+        SetShownCoin(previousCoint);
     }
 
     /// <summary>Counts the counters from the coins last shown to the player's coins over <see cref="Common.TEXT_CHANGE_TIME"/>.</summary>
@@ -54,9 +86,28 @@ public sealed class PermanentUI
         // A newer change restarts the count from where the counters were told to go last.
         countTask?.Stop();
         countTask = context.Singletons.Get<CoroutineUtil>()
-            .ExcuteSmoothChange(value => ShownCoin = value, previousCoint, coins, Common.TEXT_CHANGE_TIME, null);
+            .ExcuteSmoothChange(SetShownCoin, previousCoint, coins, Common.TEXT_CHANGE_TIME, null);
         previousCoint = coins;
     }
+
+    /// <summary>Starts a floating "+<paramref name="score"/>" at the interface point <paramref name="pos"/>.</summary>
+    public void ShowMapScoreFx(int score, Vector2 pos)
+    {
+        if (ScoreTextFx.GetObject() is not { } fx) return;
+        fx.Node.SetParent(scoreTextFxPool, keepWorldPosition: false);
+        fx.Active(score, pos);
+    }
+
+    /// <summary>Fades the coin counter out while the clearing item is armed (<paramref name="isShow"/>) and back in after.</summary>
+    public void SetActiveItemUI(bool isShow)
+    {
+        fadeTask?.Stop();
+        fadeTask = context.Singletons.Get<CoroutineUtil>()
+            .ExcuteSmoothChange(alpha => coinGroup.GroupAlpha = alpha, coinGroup.GroupAlpha, isShow ? 0f : 1f, ItemUiFadeSeconds, null);
+    }
+
+    /// <summary>The world point of the coin counter's icon, where flying coins go.</summary>
+    public Vector2 GetCointBtWorldPos() => ScreenSpace.ScreenToWorld(ingameCoinImg.WorldPosition);
 
     /// <summary>Shows <paramref name="text"/> after the alerts already waiting; <paramref name="callBack"/> runs 1.5 s after it appears.</summary>
     public void ShowAlertMessage(string text, Action? callBack)
@@ -83,6 +134,13 @@ public sealed class PermanentUI
             callBack?.Invoke();
             ShowNextAlert();
         });
+    }
+
+    private void SetShownCoin(int coins)
+    {
+        if (coins == ShownCoin && coinIngameTx.Text!.Text.Length > 0) return;
+        ShownCoin = coins;
+        coinIngameTx.Text!.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private int? CurrentCoins() => context.Singletons.Find<DataManager>() is { IsLoaded: true } data ? data.userData.Coin : null;

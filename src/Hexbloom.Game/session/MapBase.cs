@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Effects;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
@@ -22,6 +24,20 @@ public abstract class MapBase
     public const float CHAIN_COMBINE_DELAY = 0.25f;
     public const float GAME_OVER_CHECK_DELAY = 0.25f;
 
+    /// <summary>The help waits this long before its first block goes, then 0.2 to 0.4 s between blocks.</summary>
+    public const float HELP_START_DELAY = 0.7f;
+    public const float HELP_MIN_GAP = 0.2f;
+    public const float HELP_MAX_GAP = 0.4f;
+
+    /// <summary>The level-complete clearing takes one block this often; each coin flies off after 1 to 1.3 s.</summary>
+    public const float CLEAR_BLOCK_GAP = 0.025f;
+    public const float CLEAR_COIN_FLY_TIME = 0.2f;
+    public const float CLEAR_COIN_MIN_DELAY = 1f;
+    public const float CLEAR_COIN_MAX_DELAY = 1.3f;
+
+    private static readonly WaitForSeconds HelpStartWait = new(HELP_START_DELAY);
+    private static readonly WaitForSeconds ClearBlockWait = new(CLEAR_BLOCK_GAP);
+
     /// <summary>Widest a board may be drawn, in world units, and the largest scale it is drawn at.</summary>
     private const float MaxBoardWidth = 9.4f;
     private const float MaxBoardScale = 0.8f;
@@ -39,6 +55,11 @@ public abstract class MapBase
     // Bumped by every reset: travels, merges and delays of a game that was reset carry an older number
     // and do nothing when they complete.
     private int gameGeneration;
+
+    // The clearing item was armed while a move, the help or the level-complete clearing was under way; their
+    // end would drop an armed item, so it is armed when they are over.
+    private bool isItemPending;
+    private ScheduledTask? clearTask;
 
     private const string PlayAreasName = "PlayAreas";
 
@@ -70,6 +91,9 @@ public abstract class MapBase
 
     /// <summary>The help has been used in this game.</summary>
     public bool isOnHelp { get; protected set; }
+
+    /// <summary>The clearing item is armed, or will be when the move, help or clearing under way is over.</summary>
+    public bool IsItemArmed => state == MAP_STATE.USE_ITEM || isItemPending;
 
     /// <summary>Told about every block attached to a cell in <see cref="BLOCK_STATE.SHOW"/>.</summary>
     public Action<BlockData>? onAttachDone { get; set; }
@@ -117,8 +141,9 @@ public abstract class MapBase
     /// <summary>A block was tapped.</summary>
     public void OnSelectBlock(BlockController blockCtrl)
     {
-        // A tap that arrives for a block that has left the board (merged, reset) must not act on cell -1.
-        if (!IsOnBoard(blockCtrl)) return;
+        // A tap that arrives for a block that has left the board (merged, reset) must not act on cell -1. While the
+        // level-complete clearing takes the blocks away, a move begun on them could never end.
+        if (!IsOnBoard(blockCtrl) || clearTask is { IsDone: false }) return;
         switch (state)
         {
             case MAP_STATE.WAIT:
@@ -330,6 +355,8 @@ public abstract class MapBase
             OnSelectBlock(pending);
         }
 
+        ArmPendingItem();
+
         MoveEnded?.Invoke();
     }
 
@@ -432,6 +459,9 @@ public abstract class MapBase
         state = MAP_STATE.WAIT;
         ComboLevel = 0;
         isOnHelp = false;
+        isItemPending = false;
+        clearTask?.Stop();
+        clearTask = null;
         curSelectBlock = null;
         preSelectBlock = null;
         if (hexaMapCtrl is null) return;
@@ -449,9 +479,124 @@ public abstract class MapBase
         }
     }
 
-    /// <summary>The clearing item removes the block on <paramref name="pos"/>.</summary>
+    // ---- the clearing item, the help and the level-complete clearing ----
+
+    /// <summary>Arms the clearing item: the next board block tapped is removed. During a move, the help or the clearing it is armed when they end.</summary>
+    public void ActiveItem()
+    {
+        if (state is MAP_STATE.MOVING or MAP_STATE.USE_HELP || clearTask is { IsDone: false })
+        {
+            isItemPending = true;
+            return;
+        }
+
+        state = MAP_STATE.USE_ITEM;
+    }
+
+    /// <summary>The clearing item removes the block on <paramref name="pos"/>; the game is saved.</summary>
     public virtual void SelectItemPos(int pos)
     {
+        var map = hexaMapCtrl;
+        if (map is not null && map.IsValidPos(pos) && map.GetHexa(pos).ContainBlock is { } block)
+        {
+            // The selection and its guide would otherwise stay shown for a block that is gone.
+            if (ReferenceEquals(block, curSelectBlock))
+            {
+                curSelectBlock = null;
+                map.SetActiveMoveGuide(false);
+            }
+
+            Detach(pos, BLOCK_STATE.HIDE);
+        }
+
+        isItemPending = false;
+        state = MAP_STATE.WAIT;
+        SaveGame();
+    }
+
+    /// <summary>The continue's reward: removes every block of the lowest value on the board, one after another.</summary>
+    public void Help()
+    {
+        context.Log.Info("Help");
+        isOnHelp = true;
+        if (state == MAP_STATE.USE_ITEM) isItemPending = true;
+        state = MAP_STATE.USE_HELP;
+        context.Scheduler.StartRoutine(ClearBlockTask(GetListMinBlockPos()));
+    }
+
+    /// <summary>The cells, in order, whose block has the lowest value on the board; next blocks do not count.</summary>
+    public List<int> GetListMinBlockPos()
+    {
+        var min = GetMinValueOnMap();
+        var list = new List<int>();
+        foreach (var hexa in hexaMapCtrl!.hexagonCtrlList)
+        {
+            if (hexa.ContainBlock is { } block && block.Value == min) list.Add(hexa.Pos);
+        }
+
+        return list;
+    }
+
+    /// <summary>Starts the level-complete clearing: every board block and next block flies off as a coin.</summary>
+    public void ClearAllBlockTask()
+    {
+        clearTask?.Stop();
+        clearTask = context.Scheduler.StartRoutine(LevelCompleteClearBlockTask());
+    }
+
+    private IEnumerator ClearBlockTask(List<int> listPos)
+    {
+        var generation = gameGeneration;
+        yield return HelpStartWait;
+        while (generation == gameGeneration)
+        {
+            if (listPos.Count == 0)
+            {
+                state = MAP_STATE.WAIT;
+                ArmPendingItem();
+                yield break;
+            }
+
+            var index = context.Random.Range(0, listPos.Count);
+            Detach(listPos[index], BLOCK_STATE.HIDE);
+            listPos.RemoveAt(index);
+            yield return new WaitForSeconds(context.Random.Range(HELP_MIN_GAP, HELP_MAX_GAP));
+        }
+    }
+
+    private IEnumerator LevelCompleteClearBlockTask()
+    {
+        var map = hexaMapCtrl!;
+        var blocks = new List<BlockController>();
+        foreach (var hexa in map.hexagonCtrlList)
+        {
+            if (hexa.ContainBlock is { } block) blocks.Add(block);
+        }
+
+        blocks.AddRange(nextBlockList);
+        var coinTarget = context.Singletons.Get<PermanentUI>().GetCointBtWorldPos();
+        while (blocks.Count > 0)
+        {
+            var index = context.Random.Range(0, blocks.Count);
+            var block = blocks[index];
+            Pools.CoinFlyFx.GetObject()?.AppearAndFly(map.GetHexaPosition(block.Pos), coinTarget, CLEAR_COIN_FLY_TIME,
+                context.Random.Range(CLEAR_COIN_MIN_DELAY, CLEAR_COIN_MAX_DELAY));
+            if (block.State == BLOCK_STATE.SHOW) Detach(block.Pos, BLOCK_STATE.HIDE);
+            else block.SetState(BLOCK_STATE.HIDE, null);
+            blocks.RemoveAt(index);
+            yield return ClearBlockWait;
+        }
+
+        state = MAP_STATE.WAIT;
+        clearTask = null;
+        ArmPendingItem();
+    }
+
+    private void ArmPendingItem()
+    {
+        if (!isItemPending) return;
+        isItemPending = false;
+        state = MAP_STATE.USE_ITEM;
     }
 
     // ---- spawning ----

@@ -14,6 +14,7 @@ public sealed class PoolObject
         CombineFx.InitPool(() => new CombineFx(context), poolObject);
         ComboFx.InitPool(() => new ComboFx(context), poolObject);
         MoveGhostFx.InitPool(() => new MoveGhostFx(context), poolObject);
+        CoinFlyFx.InitPool(() => new CoinFlyFx(context), poolObject);
         Blocks.InitPool(() => new BlockController(context, this, tapGate), poolObject);
     }
 
@@ -26,4 +27,6 @@ public sealed class PoolObject
     public ObjectPool<ComboFx> ComboFx { get; } = new();
 
     public ObjectPool<MoveGhostFx> MoveGhostFx { get; } = new();
+
+    public ObjectPool<CoinFlyFx> CoinFlyFx { get; } = new();
 }

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Effects;
+
+/// <summary>A coin that appears, waits, flies to the coin counter and adds one coin when it arrives.</summary>
+public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
+{
+    public const float Size = 0.7f;
+
+    private static readonly AnimationClip ShowClip = new("Show", 0.2f, static (node, t) => node.Scale = t);
+    private static readonly AnimationClip HideClip = new("Hide", 0.15f, static (node, t) => node.Scale = 1f - t);
+
+    private readonly GameContext context;
+    private readonly Animator animator;
+    private ObjectPool<CoinFlyFx>? pool;
+
+    // Bumped when the coin goes back to its pool, so that a delay of its earlier flight never moves it again.
+    private int life;
+
+    public CoinFlyFx(GameContext context)
+    {
+        this.context = context;
+        Node = new SceneNode("CoinFlyFx")
+        {
+            Sprite = new SpriteRef(SpriteNames.Circle, Size, Size),
+            Color = Rgba.FromHex("#FFC83D"),
+            SortingOrder = 6,
+        };
+        animator = new Animator(Node, context.Scheduler);
+        animator.ParameterChanged += OnParameterChanged;
+        animator.ClipEnded += OnClipEnded;
+        Node.Animator = animator;
+    }
+
+    public SceneNode Node { get; }
+
+    /// <summary>True from the coin's appearance until it reaches its target.</summary>
+    public bool IsFlying => animator.GetBool("IsShow");
+
+    public void SetPoolBehavior(ObjectPool<CoinFlyFx> coinPool)
+    {
+        pool = coinPool;
+        coinPool.OnGetOutPool = static coin => coin.Node.Active = true;
+        coinPool.OnBackToPool = static coin => coin.OnReturned();
+    }
+
+    /// <summary>Appears at world point <paramref name="from"/>, flies to <paramref name="target"/> after <paramref name="flyDelayTime"/> in <paramref name="duration"/>, then pays one coin.</summary>
+    public void AppearAndFly(Vector2 from, Vector2 target, float duration, float flyDelayTime)
+    {
+        Node.SetParent(context.Scene.World, keepWorldPosition: false);
+        Node.WorldPosition = from;
+        animator.SetBool("IsShow", true);
+        var flightLife = life;
+        var coroutine = context.Singletons.Get<CoroutineUtil>();
+        coroutine.ExecuteDelay(flyDelayTime, () =>
+        {
+            if (flightLife != life) return;
+            coroutine.ExcuteSmoothChange(p => Node.WorldPosition = new Vector2(p.X, p.Y), new Vector3(from, 0f), new Vector3(target, 0f), duration, () =>
+            {
+                if (flightLife != life) return;
+                animator.SetBool("IsShow", false);
+                context.Singletons.Get<DataManager>().GetCoint(1);
+            });
+        });
+    }
+
+    private void OnParameterChanged(string name)
+    {
+        if (name == "IsShow") animator.Play(animator.GetBool("IsShow") ? ShowClip : HideClip);
+    }
+
+    private void OnClipEnded(AnimationClip clip)
+    {
+        if (ReferenceEquals(clip, HideClip)) pool?.BackToPool(this);
+    }
+
+    private void OnReturned()
+    {
+        life++;
+        animator.Stop();
+        Node.Active = false;
+        Node.Scale = 0f;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Effects;
+
+/// <summary>A "+N" that rises from a merged cell on the interface layer and fades; back to its pool when it has faded.</summary>
+public sealed class ScoreTextFx : IPoolable<ScoreTextFx>
+{
+    public const float RiseDistance = 70f;
+
+    // The label rises inside the node, which stays where the score was made.
+    private static readonly AnimationClip ShowClip = new("Show", 0.8f, static (label, t) =>
+    {
+        label.LocalPosition = new Vector2(0f, RiseDistance * t);
+        label.Scale = t < 0.15f ? 0.6f + 2.6f * t : 1f;
+        label.Color = label.Color.WithAlpha(t < 0.6f ? 1f : (1f - t) / 0.4f);
+    });
+
+    private readonly Animator animator;
+    private readonly SceneNode textTarget;
+    private ObjectPool<ScoreTextFx>? pool;
+
+    public ScoreTextFx(GameContext context)
+    {
+        Node = new SceneNode("ScoreTextFx");
+        textTarget = Node.AddChild("Text");
+        textTarget.Text = new TextLabel { Size = 44f, Color = Rgba.White };
+        animator = new Animator(textTarget, context.Scheduler);
+        animator.ClipEnded += _ => OnHideComplete();
+        textTarget.Animator = animator;
+    }
+
+    public SceneNode Node { get; }
+
+    /// <summary>The points shown by the last <see cref="Active"/>.</summary>
+    public int Score { get; private set; }
+
+    public void SetPoolBehavior(ObjectPool<ScoreTextFx> fxPool)
+    {
+        pool = fxPool;
+        fxPool.OnGetOutPool = static fx =>
+        {
+            fx.Node.Active = true;
+            fx.Node.Scale = 1f;
+        };
+        fxPool.OnBackToPool = static fx => fx.Node.Active = false;
+    }
+
+    /// <summary>Shows "+<paramref name="score"/>" rising from the interface point <paramref name="pos"/>.</summary>
+    public void Active(int score, Vector2 pos)
+    {
+        Score = score;
+        Node.LocalPosition = pos;
+        textTarget.Text!.Text = "+" + score;
+        animator.Play(ShowClip);
+    }
+
+    public void OnHideComplete() => pool?.BackToPool(this);
+}

@@ -1,0 +1,46 @@
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Effects;
+using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell;
+using Hexbloom.Game.Tests.Support;
+
+namespace Hexbloom.Game.Tests.Session;
+
+public class LevelCompleteClearingTests
+{
+    [Fact]
+    public void Clearing_TakesEveryBoardAndNextBlock_OneEvery0_025s_EachPayingACoinOnArrival()
+    {
+        var harness = new GameHarness(seed: 3);
+        harness.Start();
+        var endless = harness.Endless;
+        var boardBlocks = harness.BoardBlocks().Length;
+        var nexts = endless.NextBlocks.ToList();
+        var coins = harness.Game.DataManager.userData.Coin;
+        var survivor = harness.Board.GetHexa(harness.BoardBlocks()[^1].Pos).ContainBlock!;
+        int Removed() => boardBlocks - harness.BoardBlocks().Length + nexts.Count(n => n.State == BLOCK_STATE.HIDE);
+
+        endless.ClearAllBlockTask();
+        Assert.Equal(1, Removed());
+        // Taps are ignored while the blocks are taken away.
+        Assert.True(survivor.Node.Tap());
+        Assert.Null(endless.CurSelectBlock);
+
+        var times = new List<double> { harness.Clock.Time };
+        while (Removed() < boardBlocks + nexts.Count)
+        {
+            harness.Clock.Frame();
+            for (var r = times.Count; r < Removed(); r++) times.Add(harness.Clock.Time);
+            Assert.True(harness.Clock.Time < 5, "the clearing did not end");
+        }
+
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.025, 0.025 + harness.Clock.FrameSeconds + 1e-6));
+        Assert.Equal(coins, harness.Game.DataManager.userData.Coin);
+
+        var coinPool = harness.Get<PoolObject>().CoinFlyFx;
+        harness.Clock.RunUntil(() => coinPool.CreatedCount == coinPool.Count, 3);
+        Assert.Equal(coins + boardBlocks + nexts.Count, harness.Game.DataManager.userData.Coin);
+        Assert.Equal(MAP_STATE.WAIT, endless.State);
+        Assert.Empty(harness.Log.Errors);
+    }
+}
