@@ -9,13 +9,11 @@ using Hexbloom.Game.Shell;
 namespace Hexbloom.Game.Screens;
 
 /// <summary>Closes a won level: the level number and its coin reward, granted once the screen is up, and the way to the next level.</summary>
-public sealed class LevelCompleteScreen
+public sealed class LevelCompleteScreen : BaseScreen
 {
     public const string ALL_LEVEL_DONE = "You have completed all level";
     public const float LEAVE_AFTER_LAST_LEVEL = 2f;
 
-    private readonly GameContext context;
-    private readonly SceneNode root;
     private readonly Animator animator;
     private readonly SceneNode levelTx;
     private readonly SceneNode goldRewardTx;
@@ -23,17 +21,16 @@ public sealed class LevelCompleteScreen
     private int reward;
     private int level;
 
-    public LevelCompleteScreen(GameContext context)
+    public LevelCompleteScreen(GameContext context) : base(context, SCREEN_TYPE.LEVEL_COMPLETE)
     {
-        this.context = context;
-        context.Singletons.Register(this);
-        root = ScreenParts.Shade(context.Scene.Screen, "LevelCompleteScreen", 50);
-        animator = new Animator(root, context.Scheduler);
+        var root = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
+        root.Active = true;
+        animator = new Animator(Root, context.Scheduler);
         animator.ClipEnded += clip =>
         {
             if (ReferenceEquals(clip, ScreenParts.ShowClip)) OnShowAniComplete();
         };
-        root.Animator = animator;
+        Root.Animator = animator;
 
         levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 240f), 72f, Rgba.White);
         ScreenParts.Label(root, "Title", new Vector2(0f, 140f), 88f, ScreenParts.Accent, "Complete!");
@@ -45,8 +42,6 @@ public sealed class LevelCompleteScreen
         goldRewardTx = ScreenParts.Label(root, "Reward", new Vector2(30f, 10f), 60f, Rgba.White);
         NextButton = ScreenParts.Button(root, "NextButton", new Vector2(0f, -160f), new Vector2(320f, 104f), "Next", OnNextBtClick);
     }
-
-    public bool IsShowing => root.Active;
 
     public SceneNode NextButton { get; }
 
@@ -62,19 +57,17 @@ public sealed class LevelCompleteScreen
     /// <summary>Shows the won level <paramref name="level"/> (from 0) and its <paramref name="reward"/>; Next runs <paramref name="nextBtCallBack"/>.</summary>
     public void Show(int level, int reward, Action nextBtCallBack)
     {
-        root.Active = true;
-        animator.Play(ScreenParts.ShowClip);
         levelTx.Text!.Text = "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
         goldRewardTx.Text!.Text = reward.ToString(CultureInfo.InvariantCulture);
         this.reward = reward;
         this.level = level;
-        NextButton.TapArea!.Enabled = !IsLastLevel;
-        NextButton.Color = NextButton.TapArea.Enabled ? ScreenParts.ButtonColor : new Rgba(110, 116, 130);
+        ScreenParts.SetInteractable(NextButton, !IsLastLevel);
         onNextBtClick = nextBtCallBack;
+        Show();
     }
 
     /// <summary>Grants the reward once the screen is up; after the last level announces it and leaves by itself.</summary>
-    public void OnShowAniComplete()
+    public override void OnShowAniComplete()
     {
         if (IsLastLevel)
         {
@@ -88,14 +81,14 @@ public sealed class LevelCompleteScreen
 
     public void OnNextBtClick()
     {
-        if (!root.Active) return;
+        if (!IsShowing) return;
         Hide();
         var next = onNextBtClick;
         onNextBtClick = null;
         next?.Invoke();
     }
 
-    public void Hide() => root.Active = false;
+    protected override void PlayShowAnimation() => animator.Play(ScreenParts.ShowClip);
 
     private bool IsLastLevel => level + 1 == MapUtil.GetLevelCount(context.Singletons.Get<ConfigManager>().AllLevelConfig);
 }

@@ -6,22 +6,19 @@ using Hexbloom.Game.Shell;
 namespace Hexbloom.Game.Screens;
 
 /// <summary>Closes a lost level and offers to play it again.</summary>
-public sealed class LevelFailScreen
+public sealed class LevelFailScreen : BaseScreen
 {
-    private readonly SceneNode root;
     private readonly SceneNode levelTx;
     private Action? onReplayBtClick;
 
-    public LevelFailScreen(GameContext context)
+    public LevelFailScreen(GameContext context) : base(context, SCREEN_TYPE.LEVEL_FAIL)
     {
-        context.Singletons.Register(this);
-        root = ScreenParts.Shade(context.Scene.Screen, "LevelFailScreen", 50);
+        var root = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
+        root.Active = true;
         levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 240f), 72f, Rgba.White);
         ScreenParts.Label(root, "Title", new Vector2(0f, 140f), 88f, Rgba.FromHex("#FF5C7A"), "Level failed");
         ReplayButton = ScreenParts.Button(root, "ReplayButton", new Vector2(0f, -110f), new Vector2(320f, 104f), "Replay", ReplayBtClick);
     }
-
-    public bool IsShowing => root.Active;
 
     public SceneNode ReplayButton { get; }
 
@@ -31,7 +28,7 @@ public sealed class LevelFailScreen
     /// <summary>Shows the lost level <paramref name="level"/> (from 0); Replay runs <paramref name="replayCallback"/>.</summary>
     public void Show(int level, Action replayCallback)
     {
-        root.Active = true;
+        Show();
         ShownLevel = level + 1;
         levelTx.Text!.Text = "Level " + ShownLevel.ToString(CultureInfo.InvariantCulture);
         onReplayBtClick = replayCallback;
@@ -39,8 +36,8 @@ public sealed class LevelFailScreen
 
     public void ReplayBtClick()
     {
-        if (!root.Active) return;
-        root.Active = false;
+        if (!IsShowing) return;
+        Hide();
         var replay = onReplayBtClick;
         onReplayBtClick = null;
         replay?.Invoke();

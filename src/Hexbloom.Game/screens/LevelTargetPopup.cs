@@ -12,10 +12,8 @@ namespace Hexbloom.Game.Screens;
 /// Announces a level's target when the level starts. It closes by itself after the configured time or on a tap,
 /// and only when its hide animation has ended does the level's board get built.
 /// </summary>
-public sealed class LevelTargetPopup
+public sealed class LevelTargetPopup : BasePopup
 {
-    private readonly GameContext context;
-    private readonly SceneNode root;
     private readonly Animator animator;
     private readonly SceneNode levelTx;
     private readonly SceneNode targetScoreTx;
@@ -25,21 +23,17 @@ public sealed class LevelTargetPopup
     private ScheduledTask? autoClostTask;
     private bool isHiding;
 
-    public LevelTargetPopup(GameContext context)
+    public LevelTargetPopup(GameContext context) : base(context, Common.POPUP_TYPE.LEVEL_TARGET)
     {
-        this.context = context;
-        context.Singletons.Register(this);
         // The shade is the background button: a tap anywhere closes the popup early.
-        root = ScreenParts.Shade(context.Scene.Screen, "LevelTargetPopup", 60);
-        root.OnTapUp = OnBgClick;
-        animator = new Animator(root, context.Scheduler);
+        var bgBt = ScreenParts.Shade(Root, "Background", Root.SortingOrder);
+        bgBt.Active = true;
+        bgBt.OnTapUp = OnBgClick;
+        animator = new Animator(Root, context.Scheduler);
         animator.ClipEnded += OnClipEnded;
-        root.Animator = animator;
+        Root.Animator = animator;
 
-        var panel = root.AddChild("Panel");
-        panel.SortingOrder = root.SortingOrder + 1;
-        panel.Sprite = new SpriteRef(SpriteNames.White, 560f, 420f);
-        panel.Color = Rgba.FromHex("#2A3350");
+        var panel = ScreenParts.Panel(bgBt, "Panel", Vector2.Zero, new Vector2(560f, 420f));
         levelTx = ScreenParts.Label(panel, "Level", new Vector2(0f, 130f), 72f, Rgba.White);
         targetScoreTx = ScreenParts.Label(panel, "TargetScore", new Vector2(0f, -20f), 48f, Rgba.White);
         targetBlockTx = ScreenParts.Label(panel, "TargetBlock", new Vector2(0f, -20f), 48f, Rgba.White);
@@ -47,8 +41,6 @@ public sealed class LevelTargetPopup
         targetBlockImage.LocalPosition = new Vector2(0f, -120f);
         targetBlockImage.SortingOrder = panel.SortingOrder + 1;
     }
-
-    public bool IsShowing => root.Active;
 
     public string LevelText => levelTx.Text!.Text;
 
@@ -64,8 +56,7 @@ public sealed class LevelTargetPopup
     {
         autoClostTask?.Stop();
         isHiding = false;
-        root.Active = true;
-        animator.Play(ScreenParts.ShowClip);
+        Show();
         levelTx.Text!.Text = "Level " + (lv + 1).ToString(CultureInfo.InvariantCulture);
         switch (target.Type())
         {
@@ -97,13 +88,24 @@ public sealed class LevelTargetPopup
     };
 
     /// <summary>Plays the hide animation; its end starts the level.</summary>
-    public void Hide()
+    public override void Hide()
     {
         autoClostTask?.Stop();
-        if (!root.Active || isHiding) return;
+        if (!IsShowing || isHiding) return;
         isHiding = true;
-        animator.Play(ScreenParts.HideClip);
+        base.Hide();
     }
+
+    public override void OnHideAniComplete()
+    {
+        isHiding = false;
+        base.OnHideAniComplete();
+        EventStartLevel();
+    }
+
+    protected override void PlayShowAnimation() => animator.Play(ScreenParts.ShowClip);
+
+    protected override void PlayHideAnimation() => animator.Play(ScreenParts.HideClip);
 
     /// <summary>Run when the hide animation has finished: hands over to the level.</summary>
     public void EventStartLevel()
@@ -117,9 +119,6 @@ public sealed class LevelTargetPopup
 
     private void OnClipEnded(AnimationClip clip)
     {
-        if (!ReferenceEquals(clip, ScreenParts.HideClip)) return;
-        isHiding = false;
-        root.Active = false;
-        EventStartLevel();
+        if (ReferenceEquals(clip, ScreenParts.HideClip)) OnHideAniComplete();
     }
 }

@@ -12,7 +12,7 @@ namespace Hexbloom.Game.Screens;
 /// The screen over a level's board: the level number, the target with the progress towards it and the tick of
 /// a reached target. The level mode feeds it; it never decides whether a level is done.
 /// </summary>
-public sealed class PlayLevelScreen
+public sealed class PlayLevelScreen : BaseScreen
 {
     public const float ProgressCountSeconds = 0.3f;
     public const float DoneTickSeconds = 0.3f;
@@ -21,8 +21,6 @@ public sealed class PlayLevelScreen
     private const float TargetY = 470f;
     private const float SlotSpacing = 76f;
 
-    private readonly GameContext context;
-    private readonly SceneNode root;
     private readonly SceneNode leveTx;
     private readonly SceneNode targetScoreGroup;
     private readonly SceneNode progressTx;
@@ -33,13 +31,10 @@ public sealed class PlayLevelScreen
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
 
-    public PlayLevelScreen(GameContext context)
+    public PlayLevelScreen(GameContext context) : base(context, SCREEN_TYPE.PLAY_LEVEL)
     {
-        this.context = context;
-        context.Singletons.Register(this);
         // No tap area of its own: taps between its labels reach the board below.
-        root = context.Scene.Screen.AddChild("PlayLevelScreen");
-        root.SortingOrder = 10;
+        var root = Root;
         leveTx = ScreenParts.Label(root, "Level", new Vector2(0f, TopY), 56f, Rgba.White);
 
         targetScoreGroup = root.AddChild("TargetScore");
@@ -61,10 +56,7 @@ public sealed class PlayLevelScreen
         levelDoneImage.Sprite = new SpriteRef(SpriteNames.Circle, 72f, 72f);
         levelDoneImage.Color = Rgba.FromHex("#7BDE72");
         levelDoneImage.Active = false;
-        root.Active = false;
     }
-
-    public bool IsShowing => root.Active;
 
     /// <summary>The level number shown, counted from 1.</summary>
     public int ShownLevel { get; private set; }
@@ -108,11 +100,6 @@ public sealed class PlayLevelScreen
                 break;
         }
     }
-
-    /// <summary>Shows the screen again as it was (after a continue).</summary>
-    public void Show() => root.Active = true;
-
-    public void Hide() => root.Active = false;
 
     /// <summary>Shows <paramref name="progress"/>: a score counts to it over 0.3 s, a block target fills its slots.</summary>
     public void UpdateProgess(int progress)

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
 using static Hexbloom.Game.Tests.Support.TestLevels;
 
@@ -44,6 +45,7 @@ public class MapLevelTests
         Assert.Equal("Get <color=#FFA92F>1</color> blocks", popup.TargetText);
         Assert.Equal("block_3", popup.TargetBlockSprite);
         Assert.True(screen.IsShowing);
+        Assert.Equal(SCREEN_TYPE.PLAY_LEVEL, harness.Get<UIManager>().CurScreenType);
         Assert.Equal(1, screen.ShownLevel);
         Assert.True(screen.IsBlockTargetShown);
         Assert.False(level.CheckMapExist());
@@ -171,6 +173,7 @@ public class MapLevelTests
         Assert.False(complete.IsShowing);
         harness.Clock.Advance(0.5 + ScreenParts.FadeSeconds + 0.1);
         Assert.True(complete.IsShowing);
+        Assert.False(harness.Get<PlayLevelScreen>().IsShowing);
         Assert.Equal(0, complete.Level);
         Assert.True(complete.IsNextInteractable);
         Assert.Equal(coins + 20, data.userData.Coin);
