@@ -125,7 +125,8 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
     {
         var progress = Record.progress;
-        progress.score += ScoreMerge(info);
+        var points = ScoreMerge(info);
+        progress.score += points;
         var newValue = info.value + 1;
         RecordNewBlock(ref progress.maxBlock, newValue);
         switch (Target.Type())
@@ -134,6 +135,8 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
                 progress.levelProgress++;
                 break;
             case TARGET_TYPE.SCORE:
+                // Only score levels show the points where the merge landed.
+                context.Singletons.Get<PermanentUI>().ShowMapScoreFx(points, ScreenSpace.WorldToScreen(hexaMapCtrl!.GetHexaPosition(info.pos)));
                 progress.levelProgress = progress.score;
                 break;
         }
@@ -168,6 +171,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         var reward = levelInfo.reward;
         context.Scheduler.Delay(LEVEL_COMPLETE_SCREEN_DELAY, InThisGame(() =>
             context.Singletons.Get<LevelCompleteScreen>().Show(completed, reward, () => StartLevel(completed + 1))));
+        ClearAllBlockTask();
         Screen.SetShowLevelDoneTick(true);
         Record.onGoingGame = false;
         Data.SaveGameLevelData();

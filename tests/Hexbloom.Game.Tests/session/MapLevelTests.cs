@@ -171,12 +171,15 @@ public class MapLevelTests
 
         harness.Clock.Advance(MapLevel.LEVEL_COMPLETE_SCREEN_DELAY - 0.5);
         Assert.False(complete.IsShowing);
+        // The board has flown off as coins, one for the merged 3 and one for each of the two next blocks.
+        Assert.Empty(GameHarness.BlocksOf(level));
+        Assert.Equal(coins + 3, data.userData.Coin);
         harness.Clock.Advance(0.5 + ScreenParts.FadeSeconds + 0.1);
         Assert.True(complete.IsShowing);
         Assert.False(harness.Get<PlayLevelScreen>().IsShowing);
         Assert.Equal(0, complete.Level);
         Assert.True(complete.IsNextInteractable);
-        Assert.Equal(coins + 20, data.userData.Coin);
+        Assert.Equal(coins + 3 + 20, data.userData.Coin);
         Assert.Equal(0, complete.Reward);
 
         Assert.True(complete.NextButton.Tap());
@@ -212,9 +215,10 @@ public class MapLevelTests
         for (var round = 1; round <= 2; round++)
         {
             var playCount = data.userData.PlayCount;
-            var coins = data.userData.Coin;
             Begin(harness, DoneByStartLayout);
-            harness.Clock.Advance(MapLevel.LEVEL_COMPLETE_SCREEN_DELAY + 1);
+            harness.Clock.Advance(MapLevel.LEVEL_COMPLETE_SCREEN_DELAY - 0.5);
+            var coins = data.userData.Coin;
+            harness.Clock.Advance(1.5);
 
             Assert.Equal(round, LogCount(harness, "Level done"));
             Assert.Equal(playCount + 1, data.userData.PlayCount);
