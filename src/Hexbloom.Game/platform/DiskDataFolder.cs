@@ -41,6 +41,12 @@ public sealed class DiskDataFolder : IDataFolder
         }
     }
 
+    public void Append(string name, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(PathOf(name), FileMode.Append, FileAccess.Write, FileShare.Read);
+        stream.Write(bytes);
+    }
+
     public void Move(string name, string newName) => File.Move(PathOf(name), PathOf(newName), overwrite: false);
 
     public void Delete(string name) => File.Delete(PathOf(name));

@@ -14,6 +14,9 @@ public interface IDataFolder
     /// <summary>Replaces the file with <paramref name="bytes"/> at once: a crash leaves the old file or the new one, never a mix.</summary>
     void WriteAll(string name, ReadOnlySpan<byte> bytes);
 
+    /// <summary>Adds <paramref name="bytes"/> at the end of the file, creating it when missing (logs, not saves).</summary>
+    void Append(string name, ReadOnlySpan<byte> bytes);
+
     /// <summary>Renames a file inside the folder; an existing <paramref name="newName"/> is refused.</summary>
     void Move(string name, string newName);
 

@@ -17,6 +17,12 @@ public sealed class MemoryDataFolder : IDataFolder
 
     public void WriteAll(string name, ReadOnlySpan<byte> bytes) => files[DataFolderNames.Check(name)] = bytes.ToArray();
 
+    public void Append(string name, ReadOnlySpan<byte> bytes)
+    {
+        var key = DataFolderNames.Check(name);
+        files[key] = files.TryGetValue(key, out var old) ? [.. old, .. bytes] : bytes.ToArray();
+    }
+
     public void Move(string name, string newName)
     {
         if (Exists(newName)) throw new IOException($"\"{newName}\" already exists.");

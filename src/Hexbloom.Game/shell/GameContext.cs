@@ -1,6 +1,7 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Services;
 
 namespace Hexbloom.Game.Shell;
 
@@ -13,6 +14,7 @@ public sealed class GameContext
 {
     private IPreferenceStore? preferences;
     private IHttpService? http;
+    private IAnalyticsSink? analytics;
 
     public GameContext(FrameScheduler scheduler, IRandomSource random, IGameLog log, IResourceStore resources)
     {
@@ -58,4 +60,14 @@ public sealed class GameContext
 
     /// <summary>Which configuration service to ask; by default none, so the cache and the built-in texts serve.</summary>
     public GameClientSettings ClientSettings { get; init; } = new();
+
+    /// <summary>Where analytics events go; by default a log file in <see cref="DataFolder"/>.</summary>
+    public IAnalyticsSink Analytics
+    {
+        get => analytics ??= new FileAnalyticsSink(DataFolder, Time);
+        init => analytics = value;
+    }
+
+    /// <summary>The ad network; by default none, so no rewarded video is ever ready.</summary>
+    public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 }

@@ -3,7 +3,9 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
 
 namespace Hexbloom.Game.Shell;
@@ -17,10 +19,13 @@ public sealed class HexbloomGame
     public HexbloomGame(HexbloomGameOptions options)
     {
         Loop = new FrameLoop();
+        var dataFolder = options.DataFolder ?? new MemoryDataFolder();
         Context = new GameContext(Loop.Scheduler, new SeededRandom(options.Seed), options.Log, options.Resources)
         {
-            DataFolder = options.DataFolder ?? new MemoryDataFolder(),
+            DataFolder = dataFolder,
             Time = options.Time,
+            Analytics = options.Analytics ?? new FileAnalyticsSink(dataFolder, options.Time),
+            AdNetwork = options.AdNetwork,
             ClientSettings = options.ClientSettings,
             Http = options.Http ?? new HttpClientService(Loop.Scheduler),
         };
@@ -36,6 +41,8 @@ public sealed class HexbloomGame
         _ = new LevelCompleteScreen(Context);
         _ = new LevelFailScreen(Context);
         _ = new GameClient(Context);
+        _ = new LogManager(Context);
+        _ = new AdsManager(Context);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
         Endless = new MapEndless(Context, OpenTapGate.Instance);
@@ -59,12 +66,14 @@ public sealed class HexbloomGame
     /// <summary>True once the player data and the configuration are loaded and a mode has started.</summary>
     public bool IsStarted { get; private set; }
 
-    /// <summary>Loads the player data, settles the configuration, then opens the endless game.</summary>
+    /// <summary>Loads the player data, settles the configuration, starts the services, then opens the endless game.</summary>
     public void Start()
     {
         DataManager.Init();
         ConfigManager.GetConfig(() =>
         {
+            Context.Singletons.Get<AdsManager>().Init();
+            Context.Singletons.Get<LogManager>().Init();
             PermanentUI.Init();
             Endless.StartPlay();
             IsStarted = true;

@@ -1,5 +1,6 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Services;
 
 namespace Hexbloom.Game.Shell;
 
@@ -21,4 +22,9 @@ public sealed class HexbloomGameOptions
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     public IHttpService? Http { get; init; }
+
+    /// <summary>Where analytics events go; a log file in the data folder when none is given.</summary>
+    public IAnalyticsSink? Analytics { get; init; }
+
+    public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 }

@@ -28,6 +28,19 @@ public class DataFolderTests
     }
 
     [Theory]
+    [MemberData(nameof(Folders))]
+    public void Appends_create_the_file_and_add_at_its_end(string kind)
+    {
+        using var dir = new TempDataDir();
+        IDataFolder folder = kind == "disk" ? new DiskDataFolder(dir.Path) : new MemoryDataFolder();
+
+        folder.Append("log.txt", [1, 2]);
+        folder.Append("log.txt", [3]);
+        Assert.Equal([1, 2, 3], folder.ReadAll("log.txt"));
+        Assert.Throws<ArgumentException>(() => folder.Append("../log.txt", [1]));
+    }
+
+    [Theory]
     [InlineData("../escape.dat")]
     [InlineData("sub/file.dat")]
     [InlineData("/etc/passwd")]

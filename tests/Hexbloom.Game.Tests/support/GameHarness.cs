@@ -8,12 +8,13 @@ namespace Hexbloom.Game.Tests.Support;
 /// <summary>The whole game built headless, on a manual clock and a data folder that outlives the game (a "program restart").</summary>
 public sealed class GameHarness
 {
-    public GameHarness(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null)
+    public GameHarness(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null, FakeAdNetwork? ads = null)
     {
         DataFolder = dataFolder ?? new MemoryDataFolder();
         Resources = resources ?? EmbeddedResourceStore.Instance;
+        Ads = ads ?? new FakeAdNetwork();
         Log = new RecordingLog();
-        Game = new HexbloomGame(new HexbloomGameOptions { Seed = seed, Log = Log, DataFolder = DataFolder, Resources = Resources });
+        Game = new HexbloomGame(new HexbloomGameOptions { Seed = seed, Log = Log, DataFolder = DataFolder, Resources = Resources, AdNetwork = Ads });
         Clock = new ManualClock(Game.Loop);
     }
 
@@ -22,6 +23,9 @@ public sealed class GameHarness
     public IDataFolder DataFolder { get; }
 
     public IResourceStore Resources { get; }
+
+    /// <summary>The ad network; it fills no video until a test sets <see cref="FakeAdNetwork.Fill"/>.</summary>
+    public FakeAdNetwork Ads { get; }
 
     public RecordingLog Log { get; }
 
@@ -43,7 +47,7 @@ public sealed class GameHarness
     }
 
     /// <summary>A new game over the same data folder, as after closing and reopening the program.</summary>
-    public GameHarness Restart(int seed = 2) => new(seed, DataFolder, Resources);
+    public GameHarness Restart(int seed = 2) => new(seed, DataFolder, Resources, new FakeAdNetwork { Fill = Ads.Fill });
 
     public void Settle() =>
         Assert.True(Clock.RunUntil(() => Endless.State == MAP_STATE.WAIT && Endless.HexaInTask.Count == 0 && Game.Context.Scheduler.PendingCount <= 1), "the game did not settle");

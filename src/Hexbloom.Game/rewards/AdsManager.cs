@@ -1,0 +1,116 @@
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Services;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Rewards;
+
+/// <summary>
+/// The game's only contact with the ad network: keeps one rewarded video requested, shows it with a reward and
+/// an ignore callback, and stops game time while it is up. The network's close event is handled at the end of
+/// the frame, on the game loop.
+/// </summary>
+public sealed class AdsManager
+{
+    public const string EVENT_VIDEO_CLICK = "VideoClick";
+    public const string EVENT_VIDEO_DONE = "VideoDone";
+    public const string EVENT_VIDEO_SKIP = "VideoSkip";
+    public const string PARAM_REQUEST_POS = "RequestPos";
+
+    private readonly GameContext context;
+    private readonly IAdNetwork network;
+    private bool isAdInit;
+    private bool isSubscribed;
+
+    // Written by the network's rewarded event, which may arrive on another thread.
+    private volatile bool isGetBonus;
+    private string requestPos = string.Empty;
+    private Action? videoRewardCallBack;
+    private Action? videoRewardIgnoreCallback;
+
+    public AdsManager(GameContext context)
+    {
+        this.context = context;
+        network = context.AdNetwork;
+        context.Singletons.Register(this);
+    }
+
+    /// <summary>A rewarded video covers the game now.</summary>
+    public bool IsShowingVideo { get; private set; }
+
+    private AdsConfig? Config => context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig();
+
+    /// <summary>Starts the network and requests the first video. A repeated call subscribes nothing twice.</summary>
+    public void Init()
+    {
+        network.Initialize(Config?.appAdsId ?? string.Empty);
+        isAdInit = true;
+        if (!isSubscribed)
+        {
+            network.RewardedVideoRewarded += HandleRewardBasedVideoRewarded;
+            network.RewardedVideoClosed += HandleRewardBasedVideoClosed;
+            isSubscribed = true;
+        }
+
+        RequestRewardBasedVideo();
+    }
+
+    public void RequestRewardBasedVideo()
+    {
+        if (!isAdInit) return;
+        network.LoadRewardedVideo(Config?.videoAdsId ?? string.Empty);
+    }
+
+    public bool IsRewardVideoReady() => isAdInit && network.IsRewardedVideoLoaded;
+
+    /// <summary>
+    /// Shows the rewarded video: <paramref name="completeCallBack"/> runs when it closes with its reward earned,
+    /// <paramref name="ignoreCallBack"/> when it closes without. Does nothing when no video is ready.
+    /// </summary>
+    public void ShowRewardVideo(Action completeCallBack, Action ignoreCallBack, string requestPos)
+    {
+        if (!IsRewardVideoReady()) return;
+        context.Clock.TimeScale = 0f;
+        IsShowingVideo = true;
+        isGetBonus = false;
+        videoRewardCallBack = completeCallBack;
+        videoRewardIgnoreCallback = ignoreCallBack;
+        network.ShowRewardedVideo();
+        this.requestPos = requestPos;
+        LogEvent(EVENT_VIDEO_CLICK);
+    }
+
+    private void HandleRewardBasedVideoRewarded() => isGetBonus = true;
+
+    private void HandleRewardBasedVideoClosed()
+    {
+        var rewarded = isGetBonus;
+        context.Scheduler.Post(() => OnVideoClosed(rewarded));
+    }
+
+    private void OnVideoClosed(bool rewarded)
+    {
+        context.Clock.TimeScale = 1f;
+        IsShowingVideo = false;
+        var reward = videoRewardCallBack;
+        var ignore = videoRewardIgnoreCallback;
+        videoRewardCallBack = null;
+        videoRewardIgnoreCallback = null;
+        if (rewarded)
+        {
+            reward?.Invoke();
+            isGetBonus = false;
+            LogEvent(EVENT_VIDEO_DONE);
+        }
+        else
+        {
+            ignore?.Invoke();
+            LogEvent(EVENT_VIDEO_SKIP);
+        }
+
+        RequestRewardBasedVideo();
+    }
+
+    private void LogEvent(string eventName) =>
+        context.Singletons.Get<LogManager>().LogEvent(eventName, [new AnalyticsParameter(PARAM_REQUEST_POS, requestPos)]);
+}

@@ -1,0 +1,9 @@
+namespace Hexbloom.Game.Services;
+
+/// <summary>One named value of an analytics event.</summary>
+public sealed class AnalyticsParameter(string name, object data)
+{
+    public string Name { get; } = name;
+
+    public object Value { get; } = data;
+}

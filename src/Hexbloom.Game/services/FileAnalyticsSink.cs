@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Hexbloom.Game.Platform;
+
+namespace Hexbloom.Game.Services;
+
+/// <summary>Writes each analytics event as one JSON line at the end of a log file in the data folder.</summary>
+public sealed class FileAnalyticsSink(IDataFolder folder, TimeProvider time) : IAnalyticsSink
+{
+    public const string FILE_NAME = "analytics.log";
+
+    public bool CheckDependencies(out string status)
+    {
+        status = "Available";
+        return true;
+    }
+
+    public void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", time.GetUtcNow());
+            json.WriteString("event", eventName);
+            json.WriteStartObject("params");
+            foreach (var parameter in parameters)
+            {
+                switch (parameter.Value)
+                {
+                    case long number: json.WriteNumber(parameter.Name, number); break;
+                    case double real: json.WriteNumber(parameter.Name, real); break;
+                    default: json.WriteString(parameter.Name, parameter.Value.ToString()); break;
+                }
+            }
+
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        folder.Append(FILE_NAME, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+}

@@ -1,0 +1,11 @@
+namespace Hexbloom.Game.Services;
+
+/// <summary>Where analytics events go: an analytics service, or a local log.</summary>
+public interface IAnalyticsSink
+{
+    /// <summary>Whether the sink can take events; <paramref name="status"/> names its state either way.</summary>
+    bool CheckDependencies(out string status);
+
+    /// <summary>Takes one event. Every value is a <see cref="long"/>, a <see cref="double"/> or a <see cref="string"/>.</summary>
+    void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters);
+}
