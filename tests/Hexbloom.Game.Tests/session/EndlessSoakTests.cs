@@ -63,7 +63,6 @@ public class EndlessSoakTests
         Assert.Equal(MAP_STATE.MOVING, Endless.State);
         if (landsOnNext) stats.LandingsOnNextBlocks++;
 
-        var scoreBefore = Endless.Score;
         BlockController? preselected = null;
         var preselectedLeft = false;
         var frames = 0;
@@ -85,7 +84,8 @@ public class EndlessSoakTests
         CheckSelection(move, preselectedLeft ? null : preselected);
         if (!Endless.NextBlocks.SequenceEqual(nextsBefore)) coveredPreviews.Clear();
         else if (landsOnNext) coveredPreviews.Add(target);
-        if (Endless.ComboLevel >= 2 && Endless.Score > scoreBefore) stats.ChainedMerges++;
+        // The log was emptied after the last move's checks, so it holds this move's merges only.
+        if (harness.Log.Infos.Count(line => line.StartsWith("Spawn new block: ", StringComparison.Ordinal)) >= 2) stats.ChainedMerges++;
         if (Endless.State == MAP_STATE.PICK_UP) stats.PreselectionsKept++;
         else if (preselected is not null) stats.PreselectionsDropped++;
 
