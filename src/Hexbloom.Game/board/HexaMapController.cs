@@ -137,8 +137,11 @@ public sealed class HexaMapController
     /// <summary>The route of the last path search: the top is the first step from <paramref name="from"/>, the bottom is <paramref name="to"/>.</summary>
     public Stack<Vector2> GetMovePath(int from, int to)
     {
-        var path = new Stack<Vector2>();
-        if (!IsValidPos(from) || !IsValidPos(to) || !pathReached[to]) return path;
+        if (!IsValidPos(from) || !IsValidPos(to) || !pathReached[to]) return new Stack<Vector2>();
+        // Sized to the route first, so the result is the only allocation.
+        var steps = 0;
+        for (var p = to; p != from; p = backTrackMap[p]) steps++;
+        var path = new Stack<Vector2>(steps);
         while (to != from)
         {
             path.Push(GetHexaPosition(to));
