@@ -137,7 +137,7 @@ public class EndlessSoakTests
         Assert.Same(block, Endless.CurSelectBlock);
     }
 
-    /// <summary>A tap on a random block (board or next) or free cell while the move runs; returns the block if it took the tap.</summary>
+    /// <summary>A tap on a random block (board or next) or unlocked cell while the move runs; returns the block if it took the tap.</summary>
     private BlockController? StrayTap()
     {
         stats.StrayTaps++;
