@@ -5,25 +5,21 @@ namespace Hexbloom.Game.Board;
 /// <summary>The colour of each block value, shared by the block pictures and the merge effects.</summary>
 public static class BlockPalette
 {
+    // One colour per value with a picture. Values a few steps apart differ in hue, so any board's mix
+    // (rarely wider than eight values) reads at a glance; larger values take deeper shades.
     private static readonly Rgba[] Colors =
     [
         Rgba.FromHex("#9AA5B1"), // 0: never shown
-        Rgba.FromHex("#5CC8FF"),
-        Rgba.FromHex("#7BDE72"),
-        Rgba.FromHex("#FFC94A"),
-        Rgba.FromHex("#FF8A4C"),
-        Rgba.FromHex("#FF5C7A"),
-        Rgba.FromHex("#C86BFA"),
-        Rgba.FromHex("#6C7BFF"),
-        Rgba.FromHex("#2EC4B6"),
-        Rgba.FromHex("#F7567C"),
-        Rgba.FromHex("#FFB400"),
-        Rgba.FromHex("#00A6ED"),
-        Rgba.FromHex("#7FB800"),
-        Rgba.FromHex("#F26419"),
-        Rgba.FromHex("#9B5DE5"),
-        Rgba.FromHex("#F15BB5"),
+        Rgba.FromHex("#4FC3F7"), Rgba.FromHex("#66BB6A"), Rgba.FromHex("#FFCA28"), Rgba.FromHex("#FF7043"),
+        Rgba.FromHex("#EC407A"), Rgba.FromHex("#AB47BC"), Rgba.FromHex("#5C6BC0"), Rgba.FromHex("#26A69A"),
+        Rgba.FromHex("#D4E157"), Rgba.FromHex("#EF5350"), Rgba.FromHex("#8D6E63"), Rgba.FromHex("#1E88E5"),
+        Rgba.FromHex("#FFA726"), Rgba.FromHex("#7E57C2"), Rgba.FromHex("#9CCC65"), Rgba.FromHex("#F06292"),
+        Rgba.FromHex("#00ACC1"), Rgba.FromHex("#FFD54F"), Rgba.FromHex("#C62828"), Rgba.FromHex("#3949AB"),
+        Rgba.FromHex("#43A047"), Rgba.FromHex("#FB8C00"), Rgba.FromHex("#8E24AA"), Rgba.FromHex("#00897B"),
+        Rgba.FromHex("#C0CA33"), Rgba.FromHex("#D81B60"), Rgba.FromHex("#546E7A"), Rgba.FromHex("#6D4C41"),
+        Rgba.FromHex("#FDD835"), Rgba.FromHex("#37474F"),
     ];
 
+    /// <summary>The colour of <paramref name="value"/>; values past the last picture start the list again.</summary>
     public static Rgba ColorOf(int value) => Colors[(value < 1 ? 1 : value - 1) % (Colors.Length - 1) + 1];
 }

@@ -19,9 +19,25 @@ public sealed class Scene
     /// <summary>Taps what lies under a point: the screen layer first, then the world. False when nothing took it.</summary>
     public bool TapAt(Vector2 screenPoint, Vector2 worldPoint)
     {
-        var node = HitTestScreen(screenPoint) ?? HitTestWorld(worldPoint);
-        return node?.Tap() ?? false;
+        var node = PointerDown(screenPoint, worldPoint);
+        if (node is null) return false;
+        PointerUp(node);
+        return true;
     }
+
+    /// <summary>
+    /// A press on what lies under a point, the screen layer first: runs the node's tap-down and returns the
+    /// node, which gets the matching release wherever the pointer is let go. None when nothing took it.
+    /// </summary>
+    public SceneNode? PointerDown(Vector2 screenPoint, Vector2 worldPoint)
+    {
+        var node = HitTestScreen(screenPoint) ?? HitTestWorld(worldPoint);
+        node?.OnTapDown?.Invoke();
+        return node;
+    }
+
+    /// <summary>The release of a press that <see cref="PointerDown"/> gave to <paramref name="node"/>.</summary>
+    public static void PointerUp(SceneNode node) => node.OnTapUp?.Invoke();
 
     private static SceneNode? HitTest(SceneNode root, Vector2 point)
     {

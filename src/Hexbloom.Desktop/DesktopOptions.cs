@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Hexbloom.Desktop;
+
+/// <summary>What the command line asked for. Unset values mean the defaults.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+    private const int MinWindowSide = 100;
+    private const int MaxWindowSide = 16384;
+
+    public const string Usage =
+        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL]\n" +
+        "  --window WxH         window size in pixels (default 540x960)\n" +
+        "  --fullscreen         fill the screen\n" +
+        "  --seed N             deterministic play, for bug reports\n" +
+        "  --data-dir DIR       where saves, settings and screenshots go (default: $HEXBLOOM_DATA_DIR,\n" +
+        "                       else $XDG_DATA_HOME/hexbloom, else ~/.local/share/hexbloom)\n" +
+        "  --config-server URL  configuration service address (default: built-in configuration and cache)\n" +
+        "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)";
+
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>Whether --window was given; otherwise the window may shrink to fit a small monitor.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public Uri? ConfigServer { get; init; }
+
+    public string? SceneDumpFile { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads the arguments; on a mistake returns false with a message naming it.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = string.Empty;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inline = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h" or "--fullscreen" when inline is not null:
+                    error = $"{arg} takes no value.";
+                    return false;
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    continue;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    continue;
+            }
+
+            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump"))
+            {
+                error = $"Unknown option \"{arg}\".";
+                return false;
+            }
+
+            var value = inline ?? (i + 1 < args.Count ? args[++i] : string.Empty);
+            if (value.Length == 0)
+            {
+                error = $"{arg} needs a value.";
+                return false;
+            }
+
+            switch (arg)
+            {
+                case "--window":
+                    if (!TryParseSize(value, out var width, out var height))
+                    {
+                        error = $"--window wants WIDTHxHEIGHT in pixels ({MinWindowSide} to {MaxWindowSide}), not \"{value}\".";
+                        return false;
+                    }
+
+                    options = options with { WindowWidth = width, WindowHeight = height, WindowSizeGiven = true };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--seed wants a whole number, not \"{value}\".";
+                        return false;
+                    }
+
+                    options = options with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = value };
+                    break;
+                case "--config-server":
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) ||
+                        (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--config-server wants an http or https address, not \"{value}\".";
+                        return false;
+                    }
+
+                    options = options with { ConfigServer = uri };
+                    break;
+                default:
+                    options = options with { SceneDumpFile = value };
+                    break;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text.IndexOfAny(['x', 'X']);
+        return x > 0 &&
+               int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width is >= MinWindowSide and <= MaxWindowSide &&
+               height is >= MinWindowSide and <= MaxWindowSide;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace Hexbloom.Desktop;
+
+/// <summary>Frame timings of this run: the time to the first picture and where each frame's time goes.</summary>
+public sealed class FrameStats
+{
+    private const int Window = 120;
+    private readonly double[] updates = new double[Window];
+    private readonly double[] draws = new double[Window];
+    private readonly double[] presents = new double[Window];
+
+    public long Frames { get; private set; }
+
+    /// <summary>From process start to the end of the first presented frame.</summary>
+    public double FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>Game update plus input, over the last frames.</summary>
+    public double AverageUpdateMilliseconds => Average(updates);
+
+    /// <summary>Collecting the scene and issuing the canvas's draw calls, over the last frames.</summary>
+    public double AverageDrawMilliseconds => Average(draws);
+
+    /// <summary>
+    /// Drawing the canvas into the window, over the last frames. This is where the frame waits for the
+    /// renderer to finish the canvas, so with a software renderer it mostly measures rasterising.
+    /// </summary>
+    public double AveragePresentMilliseconds => Average(presents);
+
+    /// <summary>Adds one frame's phases, in stopwatch ticks.</summary>
+    public void Record(long updateTicks, long drawTicks, long presentTicks)
+    {
+        var slot = (int)(Frames % Window);
+        updates[slot] = Stopwatch.GetElapsedTime(0, updateTicks).TotalMilliseconds;
+        draws[slot] = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds;
+        presents[slot] = Stopwatch.GetElapsedTime(0, presentTicks).TotalMilliseconds;
+        Frames++;
+    }
+
+    public void RecordFirstFrame(TimeSpan sinceProcessStart) => FirstFrameMilliseconds = Math.Round(sinceProcessStart.TotalMilliseconds, 1);
+
+    private double Average(double[] samples)
+    {
+        var count = (int)Math.Min(Frames, Window);
+        if (count == 0) return 0;
+        var sum = 0.0;
+        for (var i = 0; i < count; i++) sum += samples[i];
+        return Math.Round(sum / count, 3);
+    }
+}

@@ -1,0 +1,70 @@
+using Hexbloom.Desktop;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Shell;
+
+// Exit codes: 0 closed normally, 2 bad command line, 3 no display, 4 no usable data folder.
+if (!DesktopOptions.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+
+// Checked before anything touches raylib: opening a window without a display kills the process.
+if (!DisplayProbe.TryConnect(Environment.GetEnvironmentVariable("DISPLAY"), out var problem))
+{
+    Console.Error.WriteLine($"Hexbloom cannot open its window, no display: {problem}. Run it inside a desktop session, or under Xvfb.");
+    return 3;
+}
+
+string[] dataArgs = options.DataDir is { } dir ? [DataFolderResolver.ARG, dir] : [];
+var dataPath = DataFolderResolver.Resolve(dataArgs, Environment.GetEnvironmentVariable);
+if (dataPath is null)
+{
+    Console.Error.WriteLine("Hexbloom has no data folder: give --data-dir, or set HEXBLOOM_DATA_DIR, XDG_DATA_HOME or HOME.");
+    return 4;
+}
+
+DiskDataFolder dataFolder;
+string screenshots;
+try
+{
+    dataFolder = new DiskDataFolder(dataPath);
+    screenshots = Path.Combine(dataFolder.Root, "screenshots");
+    Directory.CreateDirectory(screenshots);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"Hexbloom cannot use its data folder \"{dataPath}\": {e.Message}");
+    return 4;
+}
+
+// Paths from the command line mean what they meant where the player started us, before we move away.
+if (options.SceneDumpFile is { } dump) options = options with { SceneDumpFile = Path.GetFullPath(dump) };
+
+// raylib saves a screenshot into the working directory whenever F12 is pressed (F12 is also the
+// configuration reload key), so run inside the data folder's screenshots folder: nothing lands elsewhere.
+Directory.SetCurrentDirectory(screenshots);
+
+var log = new ConsoleLog();
+var gameOptions = new HexbloomGameOptions
+{
+    Seed = options.Seed ?? Environment.TickCount,
+    Log = log,
+    DataFolder = dataFolder,
+    ClientSettings = GameClientSettings.Resolve(options.ConfigServer?.OriginalString, Environment.GetEnvironmentVariable),
+};
+new WindowHost(options, log).Run(() =>
+{
+    var game = new HexbloomGame(gameOptions);
+    game.Start();
+    return game;
+});
+return 0;

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Hexbloom.Desktop.Input;
+using Hexbloom.Desktop.Rendering;
+using Hexbloom.Desktop.Testing;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+using Raylib_cs;
+
+namespace Hexbloom.Desktop;
+
+/// <summary>
+/// The window: opens it, loads what drawing needs, then runs the game's frame loop once per displayed
+/// frame — input, update, draw — until the window is closed, and releases everything it loaded.
+/// </summary>
+public sealed class WindowHost(DesktopOptions options, IGameLog log)
+{
+    public const string Title = "Hexbloom";
+    private const int TargetFps = 60;
+
+    // A stall (window drag, debugger) must not arrive as one huge step of game time.
+    private const float MaxFrameSeconds = 0.1f;
+    private const int MonitorMargin = 64;
+
+    private readonly FrameStats stats = new();
+    private CanvasView view;
+
+    /// <summary>
+    /// Builds and starts the game with <paramref name="startGame"/> and runs it until the player closes the
+    /// window. The display must have been checked first.
+    /// </summary>
+    public void Run(Func<HexbloomGame> startGame)
+    {
+        // Opening the window is the slowest step of start-up; the font is rasterised and the game built
+        // and started meanwhile on worker threads. Nothing touches the game until the task has finished.
+        var rasters = GameFont.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName));
+        var windowOpen = false;
+        var game = Task.Run(() =>
+        {
+            var started = startGame();
+            // Frames of zero length deliver what the start left for the next frame (the settled configuration
+            // opens the board) without moving game time, until the board is up or the window is waiting.
+            while (!started.IsStarted && !Volatile.Read(ref windowOpen))
+            {
+                started.Loop.RunFrame(0f);
+                Thread.Sleep(1);
+            }
+
+            return started;
+        });
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(CanvasView.Width / 8, CanvasView.Height / 8);
+            FitWindowToMonitor();
+            Raylib.SetTargetFPS(TargetFps);
+            Volatile.Write(ref windowOpen, true);
+            var started = game.GetAwaiter().GetResult();
+            RunLoaded(started.Loop, started.Context.Scene, rasters.GetAwaiter().GetResult());
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void FitWindowToMonitor()
+    {
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            return;
+        }
+
+        if (options.WindowSizeGiven) return;
+        var monitor = Raylib.GetCurrentMonitor();
+        var room = Raylib.GetMonitorHeight(monitor) - MonitorMargin;
+        if (room <= 0 || options.WindowHeight <= room) return;
+        Raylib.SetWindowSize(room * options.WindowWidth / options.WindowHeight, room);
+    }
+
+    private void RunLoaded(FrameLoop loop, Scene scene, FontRaster[] rasters)
+    {
+        using var font = new GameFont(rasters);
+        using var atlas = new SpriteAtlas(new SpritePainter(font), log);
+        using var renderer = new SceneRenderer(atlas, font);
+        var input = new PointerInput(scene);
+        var dump = options.SceneDumpFile is { } dumpFile ? new SceneDump(dumpFile, scene, stats) : null;
+        void PollInput() => input.Poll(view);
+        loop.FrameStarted += PollInput;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                var started = Stopwatch.GetTimestamp();
+                var width = Raylib.GetScreenWidth();
+                var height = Raylib.GetScreenHeight();
+                view = CanvasView.Fit(width, height);
+                loop.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                var updated = Stopwatch.GetTimestamp();
+                renderer.Collect(scene);
+                renderer.DrawCanvas();
+                var drawn = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                renderer.Present(view, width, height);
+                var presented = Stopwatch.GetTimestamp();
+                Raylib.EndDrawing();
+                stats.Record(updated - started, drawn - updated, presented - drawn);
+                if (stats.Frames == 1) ReportFirstFrame(atlas);
+                dump?.Update(view, width, height, Raylib.GetTime());
+            }
+        }
+        finally
+        {
+            loop.FrameStarted -= PollInput;
+        }
+    }
+
+    private void ReportFirstFrame(SpriteAtlas atlas)
+    {
+        using var process = Process.GetCurrentProcess();
+        stats.RecordFirstFrame(DateTime.Now - process.StartTime);
+        log.Info($"First frame {stats.FirstFrameMilliseconds:0} ms after start ({atlas.GeneratedCount} pictures painted in {atlas.GenerationTime.TotalMilliseconds:0} ms).");
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Hexbloom.Game.Platform.Scene;
+using Raylib_cs;
+
+namespace Hexbloom.Desktop.Rendering;
+
+/// <summary>One picture or one label to draw this frame, in canvas pixels, with its place in the draw order.</summary>
+public struct DrawItem
+{
+    public int Order;
+
+    /// <summary>Tree order within the layer: breaks ties between equal orders, so later nodes draw on top.</summary>
+    public int Sequence;
+
+    public Vector2 Center;
+
+    /// <summary>The picture's size, or for a label its line height in <see cref="Size"/>.Y.</summary>
+    public Vector2 Size;
+
+    /// <summary>Degrees clockwise on the canvas.</summary>
+    public float Rotation;
+
+    public Texture2D Texture;
+
+    public TextLayout? Text;
+
+    public TextAlign Align;
+
+    /// <summary>The picture's tint, or the label's own colour (tagged runs replace it).</summary>
+    public Rgba Tint;
+
+    /// <summary>The node's colour, multiplied into tagged runs of a label.</summary>
+    public Rgba NodeTint;
+
+    public float Alpha;
+}

@@ -1,0 +1,66 @@
+using Hexbloom.Game.Platform.Scene;
+
+namespace Hexbloom.Desktop.Rendering;
+
+/// <summary>
+/// A label's text broken into glyphs and lines, measured at the font's base size. Rebuilt only when the
+/// label's text changes, so a steady label costs no parsing or measuring per frame.
+/// </summary>
+public sealed class TextLayout
+{
+    private readonly List<RichChar> chars = [];
+    private readonly List<Glyph> glyphs = [];
+    private readonly List<Line> lines = [];
+
+    /// <summary>The text this layout was built from; compared by reference to notice a change.</summary>
+    public string? Source { get; private set; }
+
+    public IReadOnlyList<Glyph> Glyphs => glyphs;
+
+    public IReadOnlyList<Line> Lines => lines;
+
+    /// <summary>The widest line at the font's base size.</summary>
+    public float Width { get; private set; }
+
+    /// <summary>Lays out <paramref name="text"/> unless it is the text already laid out.</summary>
+    public void Update(string text, GameFont font)
+    {
+        if (ReferenceEquals(text, Source)) return;
+        Source = text;
+        RichText.Parse(text, chars);
+        glyphs.Clear();
+        lines.Clear();
+        Width = 0f;
+        var lineStart = 0;
+        var lineWidth = 0f;
+        foreach (var c in chars)
+        {
+            if (c.Codepoint == '\n')
+            {
+                EndLine(lineStart, lineWidth);
+                lineStart = glyphs.Count;
+                lineWidth = 0f;
+                continue;
+            }
+
+            if (c.Codepoint == '\r') continue;
+            var glyph = font.GlyphIndex(c.Codepoint);
+            glyphs.Add(new Glyph(glyph, lineWidth, c.Color));
+            lineWidth += font.Advance(glyph);
+        }
+
+        EndLine(lineStart, lineWidth);
+    }
+
+    private void EndLine(int start, float width)
+    {
+        lines.Add(new Line(start, glyphs.Count - start, width));
+        Width = Math.Max(Width, width);
+    }
+
+    /// <summary>A glyph, its pen position within its line at base size, and its tag colour if any.</summary>
+    public readonly record struct Glyph(int Index, float X, Rgba? Color);
+
+    /// <summary>A run of <see cref="Glyphs"/> drawn on one line.</summary>
+    public readonly record struct Line(int First, int Count, float Width);
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Hexbloom.Desktop.Rendering;
+using Hexbloom.Game.Platform.Scene;
+
+namespace Hexbloom.Desktop.Testing;
+
+/// <summary>
+/// The window tests' eyes (--scene-dump FILE): writes where every picture, label and tap area of the scene
+/// is in window pixels, whenever that changes and at least once a second, plus the frame figures.
+/// </summary>
+public sealed class SceneDump(string path, Scene scene, FrameStats stats)
+{
+    private const double RewriteSeconds = 1.0;
+    private readonly string temporaryPath = path + ".tmp";
+    private int lastHash;
+    private double lastWrite = double.NegativeInfinity;
+
+    /// <summary>Writes the file if the scene changed since the last write or a second has passed.</summary>
+    public void Update(CanvasView view, int windowWidth, int windowHeight, double now)
+    {
+        var hash = HashCode.Combine(view, windowWidth, windowHeight);
+        hash = HashCode.Combine(hash, Hash(scene.World), Hash(scene.Screen));
+        if (hash == lastHash && now - lastWrite < RewriteSeconds) return;
+        lastHash = hash;
+        lastWrite = now;
+        Write(view, windowWidth, windowHeight);
+    }
+
+    private static int Hash(SceneNode node)
+    {
+        if (!node.Active) return 0;
+        var hash = HashCode.Combine(node.WorldPosition, node.Sprite, node.Text?.Text, node.IsTappable, node.Visible, node.Color);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) hash = HashCode.Combine(hash, Hash(children[i]));
+        return hash;
+    }
+
+    private void Write(CanvasView view, int windowWidth, int windowHeight)
+    {
+        using (var stream = File.Create(temporaryPath))
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("windowWidth", windowWidth);
+            json.WriteNumber("windowHeight", windowHeight);
+            json.WriteNumber("frames", stats.Frames);
+            json.WriteNumber("firstFrameMs", stats.FirstFrameMilliseconds);
+            json.WriteNumber("updateMs", stats.AverageUpdateMilliseconds);
+            json.WriteNumber("drawMs", stats.AverageDrawMilliseconds);
+            json.WriteNumber("presentMs", stats.AveragePresentMilliseconds);
+            json.WriteStartArray("nodes");
+            WriteNodes(json, scene.World, "world", CanvasView.PixelsPerWorldUnit, view);
+            WriteNodes(json, scene.Screen, "screen", 1f, view);
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        File.Move(temporaryPath, path, overwrite: true);
+    }
+
+    private static void WriteNodes(Utf8JsonWriter json, SceneNode node, string layer, float unitPixels, CanvasView view)
+    {
+        if (!node.Active) return;
+        var tappable = node.IsTappable;
+        var drawn = node.Visible && (node.Sprite is not null || node.Text is { Text.Length: > 0 });
+        if (tappable || drawn)
+        {
+            var window = view.CanvasToWindow(CanvasView.LayerToCanvas(node.WorldPosition, unitPixels));
+            var pixels = node.WorldScale * unitPixels * view.Scale;
+            json.WriteStartObject();
+            json.WriteString("name", node.Name);
+            json.WriteString("layer", layer);
+            json.WriteNumber("x", MathF.Round(window.X, 1));
+            json.WriteNumber("y", MathF.Round(window.Y, 1));
+            json.WriteBoolean("tappable", tappable);
+            json.WriteNumber("order", node.SortingOrder);
+            if (node.Visible && node.Sprite is { } sprite)
+            {
+                json.WriteString("sprite", sprite.Name);
+                json.WriteNumber("width", MathF.Round(sprite.Width * pixels, 1));
+                json.WriteNumber("height", MathF.Round(sprite.Height * pixels, 1));
+            }
+
+            if (node.Visible && node.Text is { Text.Length: > 0 } text) json.WriteString("text", text.Text);
+            json.WriteEndObject();
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) WriteNodes(json, children[i], layer, unitPixels, view);
+    }
+}
