@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Hexbloom.Desktop.Tests.Window;
+
+/// <summary>
+/// The real Hexbloom.Desktop binary running on a display, with its own data folder, working folder and scene
+/// dump in a temporary folder. Disposing kills it if it still runs; the folder (with any screenshots) is
+/// removed only when the test called <see cref="Passed"/>, so a failure leaves it to look at.
+/// </summary>
+public sealed class DesktopProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private string? windowId;
+    private bool passed;
+
+    public DesktopProcess(string? display, params string[] args)
+    {
+        Folder = Directory.CreateTempSubdirectory("hexbloom-window-test-").FullName;
+        WorkingFolder = Directory.CreateDirectory(Path.Combine(Folder, "cwd")).FullName;
+        DataFolder = Path.Combine(Folder, "data");
+        DumpFile = Path.Combine(Folder, "scene.json");
+        var start = new ProcessStartInfo(BinaryPath)
+        {
+            WorkingDirectory = WorkingFolder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "--data-dir", DataFolder, "--scene-dump", DumpFile }.Concat(args)) start.ArgumentList.Add(arg);
+        start.Environment.Remove("DISPLAY");
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        Display = display ?? string.Empty;
+        process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>The desktop binary, copied beside the tests by the project reference.</summary>
+    public static string BinaryPath => Path.Combine(AppContext.BaseDirectory, "Hexbloom.Desktop");
+
+    public string Display { get; }
+
+    public string Folder { get; }
+
+    public string WorkingFolder { get; }
+
+    public string DataFolder { get; }
+
+    public string DumpFile { get; }
+
+    /// <summary>Marks the test as done: the temporary folder goes with the process.</summary>
+    public void Passed() => passed = true;
+
+    /// <summary>Everything the program printed so far.</summary>
+    public string Output
+    {
+        get
+        {
+            lock (output) return output.ToString();
+        }
+    }
+
+    public int WaitForExit(TimeSpan limit)
+    {
+        Assert.True(process.WaitForExit(limit), $"Hexbloom did not exit within {limit.TotalSeconds:0} s.\n{Output}");
+        process.WaitForExit(); // drains the output readers
+        return process.ExitCode;
+    }
+
+    /// <summary>The X window titled exactly "Hexbloom".</summary>
+    public string WindowId => windowId ??= ExternalTool.Run(Display, TimeSpan.FromSeconds(20), "xdotool", "search", "--sync", "--name", "^Hexbloom$")
+        .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+
+    /// <summary>The window's top-left corner on the screen.</summary>
+    public (int X, int Y) WindowOrigin()
+    {
+        var geometry = ExternalTool.Run(Display, TimeSpan.FromSeconds(10), "xdotool", "getwindowgeometry", "--shell", WindowId)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('='))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture));
+        return (geometry["X"], geometry["Y"]);
+    }
+
+    /// <summary>Presses and releases the left button at a window point, slowly enough for two separate frames.</summary>
+    public void Click(double x, double y) =>
+        ExternalTool.Run(Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", WindowId,
+            ((int)Math.Round(x)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ((int)Math.Round(y)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.04", "mouseup", "1");
+
+    /// <summary>Polls the scene dump until <paramref name="condition"/> holds; fails with what was last seen.</summary>
+    public SceneSnapshot WaitForScene(Func<SceneSnapshot, bool> condition, string what, double seconds = 15)
+    {
+        var deadline = Stopwatch.StartNew();
+        SceneSnapshot? last = null;
+        while (deadline.Elapsed.TotalSeconds < seconds)
+        {
+            if (process.HasExited) Assert.Fail($"Hexbloom exited ({process.ExitCode}) while waiting for {what}.\n{Output}");
+            last = ReadDump() ?? last;
+            if (last is not null && condition(last)) return last;
+            Thread.Sleep(100);
+        }
+
+        Assert.Fail($"Timed out waiting for {what}; the last scene had {last?.Nodes.Count ?? 0} nodes (see {Folder}).\n{Output}");
+        return last!;
+    }
+
+    /// <summary>Waits until two readings half a second apart show the same scene that satisfies <paramref name="condition"/>.</summary>
+    public SceneSnapshot WaitForStillScene(Func<SceneSnapshot, bool> condition, string what, double seconds = 15)
+    {
+        SceneSnapshot? previous = null;
+        return WaitForScene(snapshot =>
+        {
+            var still = previous is not null && snapshot.LooksLike(previous) && condition(snapshot);
+            previous = snapshot;
+            if (!still) Thread.Sleep(400);
+            return still;
+        }, what, seconds);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+        finally
+        {
+            process.Dispose();
+            if (passed) Directory.Delete(Folder, recursive: true);
+        }
+    }
+
+    private SceneSnapshot? ReadDump()
+    {
+        try
+        {
+            return SceneSnapshot.TryRead(DumpFile);
+        }
+        catch (IOException)
+        {
+            return null; // replaced while being read; the next poll gets the new one
+        }
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null) return;
+        lock (output) output.AppendLine(line);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Text.Json;
+
+namespace Hexbloom.Desktop.Tests.Window;
+
+/// <summary>One reading of the file the desktop writes with --scene-dump: where each node is, in window pixels.</summary>
+public sealed record SceneSnapshot(int WindowWidth, int WindowHeight, long Frames, IReadOnlyList<DumpedNode> Nodes)
+{
+    private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true };
+
+    public IEnumerable<DumpedNode> TappableBlocks => Nodes.Where(n => n.Tappable && n.IsBlock);
+
+    public IEnumerable<DumpedNode> Cells => Nodes.Where(n => n.Sprite is "hexa_unlock" or "hexa_lock");
+
+    /// <summary>The distance between neighbouring cells, in window pixels.</summary>
+    public double CellSpacing
+    {
+        get
+        {
+            var cells = Cells.ToList();
+            return cells.SelectMany(a => cells.Where(b => !ReferenceEquals(a, b)).Select(a.DistanceTo)).Min();
+        }
+    }
+
+    /// <summary>
+    /// Whether two readings show the same tappable nodes at the same places and sizes: nothing that can be
+    /// clicked is moving or growing (decorations may still animate).
+    /// </summary>
+    public bool LooksLike(SceneSnapshot other) =>
+        WindowWidth == other.WindowWidth && WindowHeight == other.WindowHeight &&
+        Nodes.Where(n => n.Tappable).SequenceEqual(other.Nodes.Where(n => n.Tappable));
+
+    /// <summary>Reads the dump, or none while it does not exist yet.</summary>
+    public static SceneSnapshot? TryRead(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var snapshot = JsonSerializer.Deserialize<SceneSnapshot>(File.ReadAllText(path), Json)!;
+        return snapshot with { Nodes = snapshot.Nodes.ToList() };
+    }
+}

@@ -1,0 +1,107 @@
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform.Scene;
+
+namespace Hexbloom.Desktop.Tests.Window;
+
+/// <summary>The real window under a virtual display, played with the mouse and checked from screenshots.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests(XvfbServer xvfb)
+{
+    [WindowFact]
+    public void ClickingABlockThenAFreeNeighbour_MovesTheBlockThere()
+    {
+        using var game = new DesktopProcess(xvfb.Display, "--seed", "11");
+        var board = game.WaitForStillScene(s => s.TappableBlocks.Any() && s.Cells.Count() > 7, "the board with its blocks");
+        var spacing = board.CellSpacing;
+        var (block, cell) = FirstBlockWithAFreeNeighbour(board, spacing);
+        var before = Capture(game, "before");
+
+        game.Click(block.X, block.Y);
+        game.WaitForScene(s => s.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && n.DistanceTo(block) < 0.2 * spacing), "the selection ring");
+        game.Click(cell.X, cell.Y);
+        var after = game.WaitForStillScene(s => BlockAt(s, cell, spacing) is not null, "the block on the clicked cell");
+        var shot = Capture(game, "after");
+
+        var arrived = BlockAt(after, cell, spacing)!;
+        Assert.Null(BlockAt(after, block, spacing));
+        // A spot on the block's body, clear of its number: the moved block's colour there now, the cell's before.
+        var (originX, originY) = game.WindowOrigin();
+        var spotX = originX + cell.X - 0.3 * arrived.Width;
+        var spotY = originY + cell.Y + 0.05 * arrived.Width;
+        var expected = BlockPalette.ColorOf(arrived.BlockValue);
+        var seen = shot.Mean(spotX, spotY);
+        Assert.True(Screenshot.Difference(seen, expected) <= 40, $"block {arrived.BlockValue} drawn as {seen}, expected {expected}; see {game.Folder}");
+        Assert.True(Screenshot.Difference(before.Mean(spotX, spotY), expected) > 60, $"the cell already looked like the block; see {game.Folder}");
+        game.Passed();
+    }
+
+    [WindowFact]
+    public void AResizedWindow_KeepsTheCanvasShape_AndClicksStillLand()
+    {
+        using var game = new DesktopProcess(xvfb.Display, "--seed", "12");
+        game.WaitForStillScene(s => s.TappableBlocks.Any(), "the board");
+
+        ExternalTool.Run(xvfb.Display, TimeSpan.FromSeconds(10), "xdotool", "windowsize", game.WindowId, "1000", "700");
+        var wide = game.WaitForStillScene(s => s.WindowWidth == 1000 && s.WindowHeight == 700, "the resized window");
+
+        // 720 x 1280 shrunk to fit 700 pixels of height: 393.75 wide, centred.
+        var canvasLeft = (1000 - 700 * 720 / 1280.0) / 2;
+        Assert.All(wide.Cells, c => Assert.InRange(c.X, canvasLeft, 1000 - canvasLeft));
+        var block = wide.TappableBlocks.First();
+        game.Click(block.X, block.Y);
+        game.WaitForScene(s => s.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && n.DistanceTo(block) < 0.2 * wide.CellSpacing), "the selection ring");
+
+        // The bars continue the background: just outside the canvas looks like just inside it.
+        var shot = Capture(game, "resized");
+        var (originX, originY) = game.WindowOrigin();
+        var y = originY + 20;
+        var inside = shot.Mean(originX + canvasLeft + 4, y);
+        var outside = shot.Mean(originX + canvasLeft - 4, y);
+        Assert.True(Screenshot.Difference(inside, outside) <= 6, $"bar {outside} next to canvas {inside}");
+        Assert.True(inside.R + inside.G + inside.B > 60, "the background is drawn, not left black");
+        game.Passed();
+    }
+
+    [WindowFact]
+    public void F12Screenshots_LandInTheDataFolder_NotTheWorkingFolder()
+    {
+        using var game = new DesktopProcess(xvfb.Display, "--seed", "13");
+        game.WaitForScene(s => s.Frames > 5, "the first frames");
+
+        // Without a window manager the keyboard follows the pointer.
+        ExternalTool.Run(xvfb.Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", game.WindowId, "100", "100");
+        ExternalTool.Run(xvfb.Display, TimeSpan.FromSeconds(10), "xdotool", "key", "--delay", "60", "F12");
+
+        var screenshots = Path.Combine(game.DataFolder, "screenshots");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline && !Directory.EnumerateFiles(screenshots, "*.png").Any()) Thread.Sleep(100);
+        Assert.NotEmpty(Directory.EnumerateFiles(screenshots, "*.png"));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(game.WorkingFolder));
+        game.Passed();
+    }
+
+    private static (DumpedNode Block, DumpedNode Cell) FirstBlockWithAFreeNeighbour(SceneSnapshot board, double spacing)
+    {
+        var drawnBlocks = board.Nodes.Where(n => n.IsBlock).ToList();
+        foreach (var block in board.TappableBlocks)
+        {
+            var free = board.Nodes.FirstOrDefault(c =>
+                c.Sprite == SpriteNames.HexaUnlock && c.Tappable && c.DistanceTo(block) < 1.2 * spacing &&
+                !drawnBlocks.Any(b => b.DistanceTo(c) < 0.3 * spacing));
+            if (free is not null) return (block, free);
+        }
+
+        Assert.Fail("No block on the board has a free neighbour.");
+        return default;
+    }
+
+    private static DumpedNode? BlockAt(SceneSnapshot scene, DumpedNode place, double spacing) =>
+        scene.TappableBlocks.FirstOrDefault(b => b.DistanceTo(place) < 0.3 * spacing);
+
+    private static Screenshot Capture(DesktopProcess game, string name)
+    {
+        var shot = Screenshot.Take(game.Display, game.Folder);
+        shot.SavePng(Path.Combine(game.Folder, name + ".png"));
+        return shot;
+    }
+}
