@@ -462,6 +462,8 @@ public abstract class MapBase
         isItemPending = false;
         clearTask?.Stop();
         clearTask = null;
+        // Targets left on the blocks and cells of the game being reset would gate every later tap.
+        context.Singletons.Find<TutorialManager>()?.ClearTargets();
         curSelectBlock = null;
         preSelectBlock = null;
         if (hexaMapCtrl is null) return;
@@ -476,6 +478,26 @@ public abstract class MapBase
         {
             hexaMapCtrl.Node.SetParent(null, keepWorldPosition: false);
             hexaMapCtrl = null;
+        }
+    }
+
+    /// <summary>
+    /// Starts the move tutorial on the board: step 0 is a tap on the block standing on <paramref name="blockPos"/>,
+    /// step 1 a tap on cell <paramref name="putPos"/>. Without a block there, no step is shown.
+    /// </summary>
+    protected void StartTutorial(int blockPos, int putPos)
+    {
+        var tutorial = context.Singletons.Get<TutorialManager>();
+        var map = hexaMapCtrl!;
+        if (map.IsValidPos(blockPos) && map.GetHexa(blockPos).ContainBlock is { } block)
+        {
+            tutorial.AttachTarget(block, block.Node, new TutorialStep(TUT.MOVE, 0));
+        }
+
+        if (map.IsValidPos(putPos))
+        {
+            var hexa = map.GetHexa(putPos);
+            tutorial.AttachTarget(hexa, hexa.Node, new TutorialStep(TUT.MOVE, 1));
         }
     }
 

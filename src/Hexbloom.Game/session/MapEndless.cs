@@ -48,7 +48,18 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     public void StartGame()
     {
         Reset(false);
-        LoadMap(InThisGame(() => SpawnStartBlocks(Config.startBlocks!)));
+        LoadMap(InThisGame(() =>
+        {
+            if (Data.userData.TutStep != 0)
+            {
+                SpawnStartBlocks(Config.startBlocks!);
+                return;
+            }
+
+            var tutEndless = context.Singletons.Get<ConfigManager>().CommonConfig.tutConfig!.tutEndless!;
+            SpawnStartBlocks(tutEndless.tutStarttHexaList!);
+            StartTutorial(TutorialLayout.ENDLESS_BLOCK_POS, tutEndless.putPos);
+        }));
     }
 
     /// <summary>A new game on the same board; never the tutorial.</summary>

@@ -31,11 +31,13 @@ public sealed class HexbloomGame
         };
 
         _ = new CoroutineUtil(Context);
-        _ = new PoolObject(Context, OpenTapGate.Instance);
+        Tutorial = new TutorialManager(Context);
+        _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);
         PermanentUI = new PermanentUI(Context);
         _ = new UIManager(Context);
         _ = new GameOverScreen(Context);
+        _ = new TutorialPopup(Context);
         _ = new PlayLevelScreen(Context);
         _ = new LevelTargetPopup(Context);
         _ = new LevelCompleteScreen(Context);
@@ -45,8 +47,8 @@ public sealed class HexbloomGame
         _ = new AdsManager(Context);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
-        Endless = new MapEndless(Context, OpenTapGate.Instance);
-        Level = new MapLevel(Context, OpenTapGate.Instance);
+        Endless = new MapEndless(Context, Tutorial);
+        Level = new MapLevel(Context, Tutorial);
     }
 
     public FrameLoop Loop { get; }
@@ -63,6 +65,8 @@ public sealed class HexbloomGame
 
     public MapLevel Level { get; }
 
+    public TutorialManager Tutorial { get; }
+
     /// <summary>True once the player data and the configuration are loaded and a mode has started.</summary>
     public bool IsStarted { get; private set; }
 
@@ -74,6 +78,7 @@ public sealed class HexbloomGame
         {
             Context.Singletons.Get<AdsManager>().Init();
             Context.Singletons.Get<LogManager>().Init();
+            Tutorial.Init();
             PermanentUI.Init();
             Endless.StartPlay();
             IsStarted = true;

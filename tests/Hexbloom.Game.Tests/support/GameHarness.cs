@@ -1,4 +1,5 @@
 using Hexbloom.Game.Board;
+using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -8,9 +9,16 @@ namespace Hexbloom.Game.Tests.Support;
 /// <summary>The whole game built headless, on a manual clock and a data folder that outlives the game (a "program restart").</summary>
 public sealed class GameHarness
 {
-    public GameHarness(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null, FakeAdNetwork? ads = null)
+    /// <param name="tutorialDone">A player new to this data folder has already done the tutorial, so taps are not gated.</param>
+    public GameHarness(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null, FakeAdNetwork? ads = null, bool tutorialDone = true)
     {
         DataFolder = dataFolder ?? new MemoryDataFolder();
+        if (tutorialDone && !DataFolder.Exists(Common.LOCAL_USER_DATA_FILE_PATH))
+        {
+            new IOUtilities(DataFolder, new RecordingLog(), TimeProvider.System)
+                .SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData { TutStep = 2 }, DataManager.version);
+        }
+
         Resources = resources ?? EmbeddedResourceStore.Instance;
         Ads = ads ?? new FakeAdNetwork();
         Log = new RecordingLog();
@@ -47,7 +55,7 @@ public sealed class GameHarness
     }
 
     /// <summary>A new game over the same data folder, as after closing and reopening the program.</summary>
-    public GameHarness Restart(int seed = 2) => new(seed, DataFolder, Resources, new FakeAdNetwork { Fill = Ads.Fill });
+    public GameHarness Restart(int seed = 2) => new(seed, DataFolder, Resources, new FakeAdNetwork { Fill = Ads.Fill }, tutorialDone: false);
 
     public void Settle() =>
         Assert.True(Clock.RunUntil(() => Endless.State == MAP_STATE.WAIT && Endless.HexaInTask.Count == 0 && Game.Context.Scheduler.PendingCount <= 1), "the game did not settle");

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>A popup that explains a rule with a demonstration block; showing it counts as a tutorial step.</summary>
+public sealed class TutorialPopup : BasePopup
+{
+    private readonly SceneNode panel;
+    private readonly SceneNode okBt;
+    private Action? closeCallBack;
+
+    public TutorialPopup(GameContext context) : base(context, Common.POPUP_TYPE.TUTORIAL)
+    {
+        var shade = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
+        shade.Active = true;
+        panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 520f));
+        ScreenParts.Label(panel, "Guide", new Vector2(0f, 170f), 44f, Rgba.White, "Join 4 blocks of a number");
+        okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -180f), new Vector2(260f, 96f), "OK", Hide);
+    }
+
+    public SceneNode OkButton => okBt;
+
+    /// <summary>The demonstration block, while one is shown.</summary>
+    public SceneNode? demoItem { get; private set; }
+
+    /// <summary>Shows the popup; the tutorial progress moves on by one (saved with the player record's next save).</summary>
+    public override void Show()
+    {
+        base.Show();
+        context.Singletons.Get<DataManager>().userData.TutStep++;
+    }
+
+    public override void OnHideAniComplete()
+    {
+        closeCallBack?.Invoke();
+        base.OnHideAniComplete();
+    }
+
+    public void SetCloseCallBack(Action? callBack) => closeCallBack = callBack;
+
+    /// <summary>Shows a demonstration block of <paramref name="value"/> in the middle of the popup.</summary>
+    public void CreateDemoItem(int value)
+    {
+        RemoveDemoItem();
+        demoItem = panel.AddChild("DemoItem");
+        demoItem.SortingOrder = panel.SortingOrder + 1;
+        demoItem.Sprite = new SpriteRef(BlockView.SpriteName(value), 160f, 160f);
+    }
+
+    public void RemoveDemoItem()
+    {
+        demoItem?.SetParent(null);
+        demoItem = null;
+    }
+}

@@ -1,0 +1,33 @@
+using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
+using Hexbloom.Game.Tests.Support;
+
+namespace Hexbloom.Game.Tests.Screens;
+
+public class TutorialPopupTests
+{
+    [Fact]
+    public void Show_CountsAStepWithoutSaving_OkHidesAndRunsTheCloseCallback()
+    {
+        var harness = new GameHarness(tutorialDone: false);
+        harness.Start();
+        var popup = harness.Get<TutorialPopup>();
+        var closed = 0;
+        popup.SetCloseCallBack(() => closed++);
+        var savedBefore = harness.DataFolder.ReadAll(Common.LOCAL_USER_DATA_FILE_PATH);
+
+        popup.Show();
+        Assert.True(popup.IsShowing);
+        Assert.Equal(1, harness.Game.DataManager.userData.TutStep);
+        Assert.Equal(savedBefore, harness.DataFolder.ReadAll(Common.LOCAL_USER_DATA_FILE_PATH));
+        popup.CreateDemoItem(3);
+        popup.CreateDemoItem(4);
+        Assert.Single(popup.Root.Children[0].Children[0].Children, c => c.Name == "DemoItem");
+
+        Assert.True(popup.OkButton.Tap());
+        Assert.False(popup.IsShowing);
+        Assert.Equal(1, closed);
+        popup.RemoveDemoItem();
+        Assert.Null(popup.demoItem);
+    }
+}
