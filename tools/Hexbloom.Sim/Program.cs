@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Platform;
 
 namespace Hexbloom.Sim;
 
 /// <summary>
 /// The balancing simulator: <c>endless --games 200 --seed 1</c> or <c>levels --games 50</c>, with
-/// <c>--moves N</c> (move limit per game), <c>--frame SECONDS</c> (fixed frame time) and <c>--json FILE</c>.
+/// <c>--moves N</c> (move limit per game), <c>--frame SECONDS</c> (fixed frame time), <c>--json FILE</c> and
+/// <c>--config DIR</c> (configuration texts such as AllLevelConfig.json there replace the built-in ones, for tuning without a rebuild).
 /// </summary>
 public static class Program
 {
@@ -15,7 +18,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is not ("endless" or "levels"))
         {
-            Console.Error.WriteLine("usage: Hexbloom.Sim endless|levels [--games N] [--seed N] [--moves N] [--frame SECONDS] [--json FILE]");
+            Console.Error.WriteLine("usage: Hexbloom.Sim endless|levels [--games N] [--seed N] [--moves N] [--frame SECONDS] [--json FILE] [--config DIR]");
             return 2;
         }
 
@@ -36,23 +39,37 @@ public static class Program
         var seed = Int(options, "seed", 1);
         var moves = Int(options, "moves", endless ? Simulation.DefaultEndlessMoveLimit : Simulation.DefaultLevelMoveLimit);
         var frame = options.TryGetValue("frame", out var f) ? float.Parse(f, CultureInfo.InvariantCulture) : Simulation.DefaultFrameSeconds;
+        var resources = options.TryGetValue("config", out var dir) ? ConfigFolder(dir) : null;
         object report;
         int errors;
         if (endless)
         {
-            var run = Simulation.RunEndless(games, seed, moves, frame);
+            var run = Simulation.RunEndless(games, seed, moves, frame, resources);
             run.Print(Console.Out);
             (report, errors) = (run, run.RuleErrors);
         }
         else
         {
-            var run = Simulation.RunLevels(games, seed, moves, frame);
+            var run = Simulation.RunLevels(games, seed, moves, frame, resources);
             run.Print(Console.Out);
             (report, errors) = (run, run.RuleErrors);
         }
 
         if (options.TryGetValue("json", out var file)) File.WriteAllText(file, JsonSerializer.Serialize(report, report.GetType(), JsonOptions));
         return errors == 0 ? 0 : 1;
+    }
+
+    /// <summary>The built-in resources, with the configuration texts found in <paramref name="dir"/> in place of theirs.</summary>
+    private static IResourceStore ConfigFolder(string dir)
+    {
+        var store = new MemoryResourceStore(EmbeddedResourceStore.Instance);
+        foreach (var name in new[] { ConfigFileName.AllLevelConfig, ConfigFileName.EndlessConfig, ConfigFileName.CommonConfig })
+        {
+            var file = Path.Combine(dir, name + ".json");
+            if (File.Exists(file)) store.Add(ConfigFileName.FOLDER + name, File.ReadAllText(file));
+        }
+
+        return store;
     }
 
     private static int Int(Dictionary<string, string> options, string name, int fallback) =>

@@ -14,7 +14,7 @@ public class HexbloomGameTests
         var board = harness.Board;
         Assert.Contains(board.hexagonCtrlList, h => h.State == HEXA_STATE.LOCK);
         Assert.NotEmpty(harness.BoardBlocks());
-        Assert.Equal(3, harness.NextBlocks().Length);
+        Assert.Equal(harness.Game.ConfigManager.EndLessConfig.spawnInfo!.numberPerMove, harness.NextBlocks().Length);
         Assert.All(harness.NextBlocks(), n => Assert.Contains(n.Pos, board.EmptyList));
         Assert.Empty(harness.Log.Errors);
     }
