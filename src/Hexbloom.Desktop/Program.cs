@@ -53,7 +53,7 @@ if (options.SceneDumpFile is { } dump) options = options with { SceneDumpFile = 
 // configuration reload key), so run inside the data folder's screenshots folder: nothing lands elsewhere.
 Directory.SetCurrentDirectory(screenshots);
 
-var log = new ConsoleLog();
+using var log = new FileLog(Path.Combine(dataFolder.Root, "hexbloom.log"), new ConsoleLog());
 var gameOptions = new HexbloomGameOptions
 {
     Seed = options.Seed ?? Environment.TickCount,
