@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Text;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Desktop.Tests.Window;
 
@@ -15,12 +18,22 @@ public sealed class DesktopProcess : IDisposable
     private string? windowId;
     private bool passed;
 
-    public DesktopProcess(string? display, params string[] args)
+    public DesktopProcess(string? display, params string[] args) : this(display, null, args)
+    {
+    }
+
+    private DesktopProcess(string? display, UserData? player, string[] args)
     {
         Folder = Directory.CreateTempSubdirectory("hexbloom-window-test-").FullName;
         WorkingFolder = Directory.CreateDirectory(Path.Combine(Folder, "cwd")).FullName;
         DataFolder = Path.Combine(Folder, "data");
         DumpFile = Path.Combine(Folder, "scene.json");
+        if (player is not null)
+        {
+            new IOUtilities(new DiskDataFolder(DataFolder), NullLog.Instance, TimeProvider.System)
+                .SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, player, DataManager.version);
+        }
+
         var start = new ProcessStartInfo(BinaryPath)
         {
             WorkingDirectory = WorkingFolder,
@@ -38,6 +51,10 @@ public sealed class DesktopProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
+
+    /// <summary>The game as a player who has done the first-play tutorial sees it: every block takes taps.</summary>
+    public static DesktopProcess AfterTutorial(string? display, params string[] args) =>
+        new(display, new UserData { TutStep = 2 }, args);
 
     /// <summary>The desktop binary, copied beside the tests by the project reference.</summary>
     public static string BinaryPath => Path.Combine(AppContext.BaseDirectory, "Hexbloom.Desktop");

@@ -10,7 +10,7 @@ public sealed class WindowTests(XvfbServer xvfb)
     [WindowFact]
     public void ClickingABlockThenAFreeNeighbour_MovesTheBlockThere()
     {
-        using var game = new DesktopProcess(xvfb.Display, "--seed", "11");
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "11");
         var board = game.WaitForStillScene(s => s.TappableBlocks.Any() && s.Cells.Count() > 7, "the board with its blocks");
         var spacing = board.CellSpacing;
         var (block, cell) = FirstBlockWithAFreeNeighbour(board, spacing);
@@ -38,7 +38,7 @@ public sealed class WindowTests(XvfbServer xvfb)
     [WindowFact]
     public void AResizedWindow_KeepsTheCanvasShape_AndClicksStillLand()
     {
-        using var game = new DesktopProcess(xvfb.Display, "--seed", "12");
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "12");
         game.WaitForStillScene(s => s.TappableBlocks.Any(), "the board");
 
         ExternalTool.Run(xvfb.Display, TimeSpan.FromSeconds(10), "xdotool", "windowsize", game.WindowId, "1000", "700");
