@@ -2,6 +2,7 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Game.Session;
@@ -14,6 +15,9 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
 {
     public const float LEVEL_COMPLETE_SCREEN_DELAY = 3f;
     public const float LEVEL_FAIL_SCREEN_DELAY = 1f;
+
+    /// <summary>The analytics parameter carrying the level number as the player sees it (from 1).</summary>
+    public const string LEVEL_PARAMETER = "Level";
 
     /// <summary>Read by no rule; kept for trying out a level by hand.</summary>
     public int TestLevel;
@@ -59,6 +63,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         ShowPlayArea();
         Level = _level;
         context.Log.Info("Load Level: " + Level);
+        LogLevelEvent("Start_level", Level);
         levelInfo = Configs.AllLevelConfig.GetLevel(Level);
         Record.level = _level;
         Data.SaveGameLevelData();
@@ -68,7 +73,11 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     }
 
     /// <summary>Plays the level on the board again from its start.</summary>
-    public void RestartLevel() => StartLevel(Level);
+    public void RestartLevel()
+    {
+        LogLevelEvent("Restart_level", Level);
+        StartLevel(Level);
+    }
 
     public override void Reset(bool keepMap)
     {
@@ -160,6 +169,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         if (!Record.onGoingGame || levelInfo is null || !CheckTarget()) return;
         context.Log.Info("Level done");
         var completed = Level;
+        LogLevelEvent("Complete_level", completed);
         var user = Data.userData;
         if (completed == user.LastLevel)
         {
@@ -194,6 +204,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     public override void GameOver()
     {
         base.GameOver();
+        LogLevelEvent("Fail_level", Level);
         Record.onGoingGame = false;
         Data.SaveGameLevelData();
         context.Scheduler.Delay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<LevelFailScreen>().Show(Level, RestartLevel)));
@@ -209,5 +220,9 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         }
 
         CheckLevelDone();
+        if (Data.userData.TutStep == 0 && Level == TutorialLayout.LEVEL) StartTutorial(TutorialLayout.LEVEL_BLOCK_POS, TutorialLayout.LEVEL_PUT_POS);
     }
+
+    private void LogLevelEvent(string eventName, int level) =>
+        context.Singletons.Get<LogManager>().LogEvent(eventName, [new AnalyticsParameter(LEVEL_PARAMETER, level + 1)]);
 }

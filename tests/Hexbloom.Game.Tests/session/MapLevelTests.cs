@@ -14,9 +14,8 @@ public class MapLevelTests
     /// <summary>A started game over the test levels, the tutorial already done, waiting on the endless board.</summary>
     private static GameHarness NewGame(int seed = 1, Hexbloom.Game.Platform.IDataFolder? folder = null)
     {
-        var harness = new GameHarness(seed, folder, Resources());
+        var harness = new GameHarness(seed, folder, Resources(), analytics: new RecordingAnalyticsSink());
         harness.Start();
-        harness.Game.DataManager.userData.TutStep = 2;
         return harness;
     }
 
@@ -61,6 +60,9 @@ public class MapLevelTests
         harness.SettleStart(level);
         Assert.Equal(new[] { (9, 2), (10, 2), (15, 2), (24, 2) }, GameHarness.BlocksOf(level).OrderBy(b => b.Pos));
         Assert.Equal(new[] { (35, 1), (36, 1) }, GameHarness.NextsOf(level));
+        // The tutorial was done before: level 0 gates no tap.
+        Assert.False(harness.Game.Tutorial.IsShowing);
+        Assert.Equal(new object[] { 1L }, harness.Analytics!.Values("Start_level", MapLevel.LEVEL_PARAMETER));
         var slot = Assert.Single(screen.TargetImages, s => s.Node.Active);
         Assert.False(slot.IsActive);
         Assert.Equal(3, slot.Value);
@@ -182,9 +184,11 @@ public class MapLevelTests
         Assert.Equal(coins + 3 + 20, data.userData.Coin);
         Assert.Equal(0, complete.Reward);
 
+        Assert.Equal(new object[] { 1L }, harness.Analytics!.Values("Complete_level", MapLevel.LEVEL_PARAMETER));
         Assert.True(complete.NextButton.Tap());
         Assert.False(complete.IsShowing);
         Assert.Equal(BlockProgress, level.Level);
+        Assert.Equal(new object[] { 1L, 2L }, harness.Analytics!.Values("Start_level", MapLevel.LEVEL_PARAMETER));
         Assert.True(harness.Get<LevelTargetPopup>().IsShowing);
         Assert.Empty(harness.Log.Errors);
     }
@@ -262,8 +266,10 @@ public class MapLevelTests
         harness.Clock.Advance(5);
         Assert.Equal(1, LogCount(harness, "Game Over"));
 
+        Assert.Equal(new object[] { (long)FillsAtOnce + 1 }, harness.Analytics!.Values("Fail_level", MapLevel.LEVEL_PARAMETER));
         Assert.True(fail.ReplayButton.Tap());
         Assert.False(fail.IsShowing);
+        Assert.Equal(new object[] { (long)FillsAtOnce + 1 }, harness.Analytics!.Values("Restart_level", MapLevel.LEVEL_PARAMETER));
         Assert.Equal(plays + 1, level.PlayCount);
         Assert.True(data.gameLevelData.onGoingGame);
         Assert.True(harness.Get<LevelTargetPopup>().IsShowing);
@@ -306,5 +312,45 @@ public class MapLevelTests
         second.Move(second.Level, 24, 16);
         Assert.Equal(2, second.Game.DataManager.gameLevelData.progress.levelProgress);
         Assert.Equal(2, second.Game.DataManager.userData.LastLevel);
+    }
+
+    [Fact]
+    public void LevelZero_OfANewPlayer_RunsTheTutorial_OnTheBlockOn24AndCell16_Once()
+    {
+        var harness = new GameHarness(3, null, Resources(), tutorialDone: false);
+        harness.Start();
+        var level = harness.Level;
+        var tutorial = harness.Game.Tutorial;
+        var user = harness.Game.DataManager.userData;
+
+        level.StartPlay();
+        harness.SettleStart(level);
+        harness.Clock.Frame();
+        Assert.True(tutorial.IsShowing);
+
+        // Step 0: only the block on 24 takes the tap.
+        Assert.True(level.Board!.GetHexa(9).ContainBlock!.Node.Tap());
+        Assert.True(level.Board.GetHexa(23).Node.Tap());
+        Assert.Equal(MAP_STATE.WAIT, level.State);
+        Assert.Equal(0, user.TutStep);
+        Assert.True(level.Board.GetHexa(24).ContainBlock!.Node.Tap());
+        Assert.Equal(MAP_STATE.PICK_UP, level.State);
+        Assert.Equal(1, user.TutStep);
+
+        // Step 1: only cell 16; another reachable cell is refused.
+        Assert.True(level.Board.GetHexa(23).Node.Tap());
+        Assert.Equal(MAP_STATE.PICK_UP, level.State);
+        Assert.True(level.Board.GetHexa(16).Node.Tap());
+        Assert.Equal(2, user.TutStep);
+        Assert.False(tutorial.IsShowing);
+        harness.Settle(level);
+        Assert.Equal(1, LogCount(harness, "Level done"));
+
+        // Played again, level 0 has no tutorial.
+        level.StartLevel(OneMerge);
+        harness.SettleStart(level);
+        harness.Clock.Frame();
+        Assert.False(tutorial.IsShowing);
+        Assert.Empty(harness.Log.Errors);
     }
 }

@@ -10,7 +10,8 @@ namespace Hexbloom.Game.Tests.Support;
 public sealed class GameHarness
 {
     /// <param name="tutorialDone">A player new to this data folder has already done the tutorial, so taps are not gated.</param>
-    public GameHarness(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null, FakeAdNetwork? ads = null, bool tutorialDone = true)
+    public GameHarness(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null, FakeAdNetwork? ads = null, bool tutorialDone = true,
+        RecordingAnalyticsSink? analytics = null)
     {
         DataFolder = dataFolder ?? new MemoryDataFolder();
         if (tutorialDone && !DataFolder.Exists(Common.LOCAL_USER_DATA_FILE_PATH))
@@ -22,7 +23,8 @@ public sealed class GameHarness
         Resources = resources ?? EmbeddedResourceStore.Instance;
         Ads = ads ?? new FakeAdNetwork();
         Log = new RecordingLog();
-        Game = new HexbloomGame(new HexbloomGameOptions { Seed = seed, Log = Log, DataFolder = DataFolder, Resources = Resources, AdNetwork = Ads });
+        Analytics = analytics;
+        Game = new HexbloomGame(new HexbloomGameOptions { Seed = seed, Log = Log, DataFolder = DataFolder, Resources = Resources, AdNetwork = Ads, Analytics = Analytics });
         Clock = new ManualClock(Game.Loop);
     }
 
@@ -36,6 +38,9 @@ public sealed class GameHarness
     public FakeAdNetwork Ads { get; }
 
     public RecordingLog Log { get; }
+
+    /// <summary>The analytics events the game sent, when the test gave a recording sink; else they go to the data folder's log.</summary>
+    public RecordingAnalyticsSink? Analytics { get; }
 
     public ManualClock Clock { get; }
 
