@@ -4,7 +4,7 @@ using Hexbloom.Game.Config;
 
 namespace Hexbloom.Game.Board;
 
-/// <summary>Helpers that place a board and count the levels.</summary>
+/// <summary>Helpers that place a board, price its cells and count the levels.</summary>
 public static class MapUtil
 {
     /// <summary>Where the board named <paramref name="name"/> stands inside its session; (0, 0) when it has no entry.</summary>
@@ -12,6 +12,18 @@ public static class MapUtil
     {
         var entry = config.mapPosition?.Find(p => p.map == name);
         return entry is null ? Vector2.Zero : StringToVector(entry.pos);
+    }
+
+    /// <summary>
+    /// The price of the next endless cell: the entry for the number of cells bought so far, the last entry once
+    /// they run out; none when the list is empty.
+    /// </summary>
+    public static UnlockPrice? GetUnlockPrice(EndlessConfig config, Data.UserData user)
+    {
+        var prices = config.unlockHexaPrice;
+        if (prices is not { Count: > 0 }) return null;
+        var index = user.endlessUnlockHexa.Count - (config.startHexaList?.Count ?? 0);
+        return prices[Math.Clamp(index, 0, prices.Count - 1)];
     }
 
     /// <summary>The number of configured levels.</summary>

@@ -33,7 +33,6 @@ public sealed class GameOverScreen : BaseScreen
     {
         var replay = onReplayClick;
         onReplayClick = null;
-        Hide();
         replay?.Invoke();
     }
 }

@@ -129,9 +129,13 @@ public abstract class MapBase
     {
     }
 
-    /// <summary>A tapped locked cell: the mode offers to unlock it.</summary>
+    /// <summary>A tapped locked cell: offers it for the price of the next cell. A cell already paid for and about to open is not offered again.</summary>
     protected virtual void OnLockedHexaTap(int pos)
     {
+        var user = context.Singletons.Get<DataManager>().userData;
+        if (user.endlessUnlockHexa.Contains(pos)) return;
+        if (MapUtil.GetUnlockPrice(context.Singletons.Get<ConfigManager>().EndLessConfig, user) is not { } price) return;
+        context.Singletons.Get<UnlockHexaPopup>().Show(price.price, price.discount, pos);
     }
 
     public bool CheckMapExist() => hexaMapCtrl is not null;
@@ -356,7 +360,7 @@ public abstract class MapBase
         }
 
         ArmPendingItem();
-
+        ShowNewBlockPopup();
         MoveEnded?.Invoke();
     }
 
@@ -398,10 +402,20 @@ public abstract class MapBase
         return ComboLevel * info.value * (4 + (info.count - 4) * (info.count - 1) / 2);
     }
 
-    /// <summary>Records <paramref name="newValue"/>, made by a merge, as the game's highest block and the player's best when it passes them.</summary>
+    /// <summary>
+    /// Records <paramref name="newValue"/>, made by a merge, as the game's highest block and the player's best when it
+    /// passes them; a new highest block of 8 or more is handed to the new-block popup, shown when the move ends.
+    /// </summary>
     protected void RecordNewBlock(ref int maxBlock, int newValue)
     {
         if (newValue <= maxBlock) return;
+        if (newValue >= Common.START_BLOCK_ACHIEVE_POPUP)
+        {
+            var popup = context.Singletons.Get<AchieveNewblockPopup>();
+            popup.SetBlock(newValue);
+            popup.NeedShow = true;
+        }
+
         maxBlock = newValue;
         var user = context.Singletons.Get<DataManager>().userData;
         if (user.BestBlock >= maxBlock) return;
@@ -612,6 +626,13 @@ public abstract class MapBase
         state = MAP_STATE.WAIT;
         clearTask = null;
         ArmPendingItem();
+    }
+
+    private void ShowNewBlockPopup()
+    {
+        if (context.Singletons.Find<AchieveNewblockPopup>() is not { NeedShow: true } popup) return;
+        popup.NeedShow = false;
+        popup.Show();
     }
 
     private void ArmPendingItem()

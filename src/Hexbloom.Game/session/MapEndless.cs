@@ -1,15 +1,43 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Effects;
+using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Game.Session;
 
-/// <summary>The endless game: one board played until no cell is free, for the best score and the best block.</summary>
+/// <summary>
+/// The endless game: one board played until no cell is free, for the best score and the best block. A full board
+/// brings at most two continue offers (a video, then coins) whose reward is the help; a declined one ends the game.
+/// Locked cells are bought one by one.
+/// </summary>
 public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingleton<MapEndless>(context)
 {
     public const float GAME_OVER_SCREEN_DELAY = 1f;
+
+    /// <summary>A declined or timed-out offer ends the game this long after.</summary>
+    public const float DECLINED_GAME_OVER_DELAY = 1f;
+
+    /// <summary>A full board found when the play screen is shown, with no continue used, ends the game this long after.</summary>
+    public const float SHOWN_FULL_GAME_OVER_DELAY = 0.75f;
+
+    /// <summary>A video's continue is granted this long after its reward.</summary>
+    public const float VIDEO_HELP_DELAY = 0.3f;
+
+    /// <summary>A bought cell opens this long after the mode is told, under its falling lock.</summary>
+    public const float UNLOCK_HEXA_DELAY = 1.4f;
+
+    public const int CONTINUE_TIME = 6;
+    public const int CONTINUE_SKIP_TIME = 1;
+
+    // The end of the current game: a continue offer is on screen; a video's continue has been earned and the
+    // help starts shortly; a game over is scheduled; the game is over. Each path runs at most once per game.
+    private bool isOffering;
+    private bool isHelpGranted;
+    private bool isGameOverScheduled;
+    private bool isGameOver;
 
     protected override ITapGate TapGate => tapGate;
 
@@ -42,6 +70,8 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
             PlayCount++;
             LoadSaveGame();
         }
+
+        PlayScreen.Show();
     }
 
     /// <summary>A new game on a new board.</summary>
@@ -72,6 +102,10 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     public override void Reset(bool keepMap)
     {
         base.Reset(keepMap);
+        isOffering = false;
+        isHelpGranted = false;
+        isGameOverScheduled = false;
+        isGameOver = false;
         PlayCount++;
         Data.endlessData = new GameEndlessData { onGoingGame = true };
         Data.SaveGameEndlessData();
@@ -103,8 +137,11 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
     {
         var record = Record;
-        record.score += ScoreMerge(info);
+        var points = ScoreMerge(info);
+        context.Singletons.Get<PermanentUI>().ShowMapScoreFx(points, ScreenSpace.WorldToScreen(hexaMapCtrl!.GetHexaPosition(info.pos)));
+        record.score += points;
         RecordNewBlock(ref record.maxBlock, info.value + 1);
+        PlayScreen.UpdateScore();
         base.ProcessCombineResult(info, combineList, false);
     }
 
@@ -124,13 +161,121 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
         record.minSpawnValue = a <= spawn.staticMinValue ? spawn.staticMinValue : Math.Min(a, GetMinValueOnMap());
     }
 
-    public override void CheckHelp() => GameOver();
+    /// <summary>Called by the play screen whenever it is shown: a full board with no continue used ends the game.</summary>
+    public void CheckOnHelp()
+    {
+        if (isOnHelp || isOffering || isHelpGranted || isGameOverScheduled || isGameOver || !IsGameOver()) return;
+        ScheduleGameOver(SHOWN_FULL_GAME_OVER_DELAY);
+    }
+
+    /// <summary>The continue offer of a full board: a video first when one is ready, else coins; two at most per game.</summary>
+    public override void CheckHelp()
+    {
+        if (isOffering || isGameOverScheduled || isGameOver) return;
+        var record = Record;
+        if (record.usedHelpCount > 1)
+        {
+            GameOver();
+            return;
+        }
+
+        var kind = record.usedHelpCount == 0 ? COUNDOWN_TYPE.VIDEO : COUNDOWN_TYPE.COINT;
+        if (!context.Singletons.Get<AdsManager>().IsRewardVideoReady())
+        {
+            // The video chance is used up: the coin offer is the last one.
+            record.usedHelpCount++;
+            Data.SaveGameEndlessData();
+            kind = COUNDOWN_TYPE.COINT;
+        }
+
+        isOffering = true;
+        Action ok = kind == COUNDOWN_TYPE.VIDEO ? InThisGame(OnVideoContinue) : InThisGame(OnCoinContinue);
+        var declined = InThisGame(OnContinueDeclined);
+        context.Singletons.Get<ContinueScreen>().Show(kind, CONTINUE_TIME, CONTINUE_SKIP_TIME, ok, declined, declined, "Endless|" + kind);
+    }
+
+    /// <summary>Called by the unlock popup after the cell was bought: the lock falls off and the cell opens 1.4 s later.</summary>
+    public void UnLockHexa(int pos)
+    {
+        if (hexaMapCtrl is not { } map || !map.IsValidPos(pos)) return;
+        var fx = new UnlockFx(context, map.GetHexaPosition(pos), map.Node);
+        context.Scheduler.Delay(UNLOCK_HEXA_DELAY, () =>
+        {
+            hexaMapCtrl?.UnlockHexa(pos);
+            fx.StartFx();
+        });
+    }
+
+    public override void SelectItemPos(int pos)
+    {
+        base.SelectItemPos(pos);
+        PlayScreen.DeactiveBoomItem();
+    }
 
     public override void GameOver()
     {
+        if (isGameOver) return;
+        isGameOver = true;
+        isOffering = false;
         base.GameOver();
         Record.onGoingGame = false;
         Data.SaveGameEndlessData();
-        context.Scheduler.Delay(GAME_OVER_SCREEN_DELAY, () => context.Singletons.Get<GameOverScreen>().Show(Record.score, RestartGame));
+        var score = Record.score;
+        context.Scheduler.Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<GameOverScreen>().Show(score, () =>
+        {
+            RestartGame();
+            PlayScreen.Show();
+        })));
+    }
+
+    private PlayEndlessScreen PlayScreen => context.Singletons.Get<PlayEndlessScreen>();
+
+    private void OnCoinContinue() =>
+        Data.SpendCoin(Config.helpCost, () =>
+        {
+            // The coins and the continue they paid for are saved together, so a restart cannot give the coins back.
+            Data.SaveUserData();
+            GrantContinue();
+        }, null);
+
+    private void OnVideoContinue()
+    {
+        var ads = context.Singletons.Get<AdsManager>();
+        if (!ads.IsRewardVideoReady())
+        {
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_CONNECT_VIDEO_ADS, null);
+            return;
+        }
+
+        ads.ShowRewardVideo(InThisGame(() =>
+        {
+            isHelpGranted = true;
+            context.Scheduler.Delay(VIDEO_HELP_DELAY, InThisGame(GrantContinue));
+        }), () => { }, "Endless help");
+    }
+
+    // A skip or time-out after a video has earned the continue changes nothing: the help is on its way.
+    private void OnContinueDeclined()
+    {
+        if (isHelpGranted) return;
+        isOffering = false;
+        ScheduleGameOver(DECLINED_GAME_OVER_DELAY);
+    }
+
+    private void GrantContinue()
+    {
+        isOffering = false;
+        isHelpGranted = false;
+        Record.usedHelpCount++;
+        Data.SaveGameEndlessData();
+        Help();
+        PlayScreen.Show();
+    }
+
+    private void ScheduleGameOver(float delay)
+    {
+        if (isGameOverScheduled || isGameOver) return;
+        isGameOverScheduled = true;
+        context.Scheduler.Delay(delay, InThisGame(GameOver));
     }
 }

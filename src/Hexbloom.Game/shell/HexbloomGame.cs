@@ -36,7 +36,11 @@ public sealed class HexbloomGame
         _ = new ComboFxController(Context);
         PermanentUI = new PermanentUI(Context);
         _ = new UIManager(Context);
+        _ = new PlayEndlessScreen(Context);
+        _ = new ContinueScreen(Context);
         _ = new GameOverScreen(Context);
+        _ = new UnlockHexaPopup(Context);
+        _ = new AchieveNewblockPopup(Context);
         _ = new TutorialPopup(Context);
         _ = new PlayLevelScreen(Context);
         _ = new LevelTargetPopup(Context);

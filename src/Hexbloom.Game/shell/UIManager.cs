@@ -9,7 +9,13 @@ public sealed class UIManager
     private BaseScreen? curScreen;
     private BaseScreen? previousScreen;
 
-    public UIManager(GameContext context) => context.Singletons.Register(this);
+    private readonly GameContext context;
+
+    public UIManager(GameContext context)
+    {
+        this.context = context;
+        context.Singletons.Register(this);
+    }
 
     public SCREEN_TYPE CurScreenType => curScreen?.type ?? SCREEN_TYPE.NONE;
 
@@ -34,6 +40,9 @@ public sealed class UIManager
     {
         while (popupStack.Count > 0) popupStack.Pop().Hide();
     }
+
+    /// <summary>Fades the permanent layer's coin counter out while the clearing item is armed, and back in after.</summary>
+    public void SetItemUI(bool isActive) => context.Singletons.Get<PermanentUI>().SetActiveItemUI(isActive);
 
     /// <summary>Shows the screen that was current before this one; there is one step of history.</summary>
     public void GoBackScreen() => previousScreen?.Show();

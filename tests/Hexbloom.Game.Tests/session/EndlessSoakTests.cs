@@ -164,6 +164,14 @@ public class EndlessSoakTests
     {
         stats.GamesOver++;
         var screen = harness.Get<GameOverScreen>();
+        var offer = harness.Get<ContinueScreen>();
+        Assert.True(harness.Clock.RunUntil(() => offer.IsShowing || screen.IsShowing, 5), $"move {move}: the full board brought no continue offer");
+        if (offer.IsShowing)
+        {
+            Assert.True(harness.Clock.RunUntil(() => offer.SkipButton.IsTappable, 2), $"move {move}: the offer showed no skip button");
+            Assert.True(offer.SkipButton.Tap());
+        }
+
         Assert.True(harness.Clock.RunUntil(() => screen.IsShowing, 5), $"move {move}: the full board brought no game-over screen");
         Assert.True(screen.ReplayButton.Tap());
         coveredPreviews.Clear();

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Effects;
+
+/// <summary>The lock's cut-out over a cell being opened: it sits there, then jumps off and falls, and is removed 2 s later.</summary>
+public sealed class UnlockFx
+{
+    public const float Lifetime = 2f;
+    public const float GrowTime = 0.2f;
+
+    private readonly GameContext context;
+    private readonly SceneNode cutObject;
+
+    /// <summary>Puts the cut-out over the cell at world point <paramref name="pos"/>, under <paramref name="parent"/>.</summary>
+    public UnlockFx(GameContext context, Vector2 pos, SceneNode parent)
+    {
+        this.context = context;
+        cutObject = parent.AddChild("UnlockFx");
+        cutObject.WorldPosition = pos;
+        cutObject.SortingOrder = 4;
+        cutObject.Sprite = new SpriteRef(SpriteNames.HexaLock, HexagonController.SpriteSize, HexagonController.SpriteSize);
+    }
+
+    public SceneNode Node => cutObject;
+
+    /// <summary>Pushes the cut-out up and aside with a spin, grows it a little, and removes it after <see cref="Lifetime"/>.</summary>
+    public void StartFx()
+    {
+        var random = context.Random;
+        var body = Body2D.Attach(cutObject, context.Scheduler, gravityScale: 4f);
+        body.AddForce(new Vector2(random.Range(-100f, 100f), random.Range(350f, 450f)));
+        body.AddTorque(random.Range(-50f, 50f));
+        context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(scale => cutObject.Scale = scale, 1f, 1.2f, GrowTime, null);
+        context.Scheduler.Delay(Lifetime, () =>
+        {
+            body.Remove();
+            cutObject.SetParent(null);
+        });
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>Celebrates a block value reached for the first time in a game (8 and up); shown at the end of the move that made it.</summary>
+public sealed class AchieveNewblockPopup : BasePopup
+{
+    private readonly SceneNode blockImage;
+    private readonly SceneNode okBt;
+
+    public AchieveNewblockPopup(GameContext context) : base(context, Common.POPUP_TYPE.ACHIEVE_NEW_BLOCK)
+    {
+        var shade = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
+        shade.Active = true;
+        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(560f, 560f));
+        ScreenParts.Label(panel, "Title", new Vector2(0f, 210f), 56f, ScreenParts.Accent, "New block!");
+        blockImage = panel.AddChild("BlockImage");
+        blockImage.LocalPosition = new Vector2(0f, 30f);
+        blockImage.SortingOrder = panel.SortingOrder + 1;
+        okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -190f), new Vector2(260f, 96f), "OK", Hide);
+    }
+
+    /// <summary>A new block has been handed over and waits to be shown.</summary>
+    public bool NeedShow { get; set; }
+
+    /// <summary>The value whose picture the popup shows.</summary>
+    public int BlockNo { get; private set; }
+
+    public SceneNode OkButton => okBt;
+
+    public void SetBlock(int blockNo)
+    {
+        BlockNo = blockNo;
+        blockImage.Sprite = new SpriteRef(BlockView.SpriteName(blockNo), 200f, 200f);
+    }
+}

@@ -1,0 +1,187 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Services;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>
+/// The continue offer of a full board: a countdown with a shrinking circle, an OK button (video or coins) and a
+/// skip button shown after a second. The caller decides what OK, skip and the time-out do to the game.
+/// </summary>
+public sealed class ContinueScreen : BaseScreen
+{
+    public const string VIDEO_GUIDE = "What video to continue play";
+    public const string COINT_GUIDE = "The last chance";
+
+    /// <summary>The skip button appears this long after the countdown starts, whatever the caller's skip time.</summary>
+    public const float SKIP_DELAY = 1f;
+
+    private const float CircleSize = 300f;
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
+    private static readonly WaitForSeconds SkipWait = new(SKIP_DELAY);
+
+    private readonly SceneNode guideTx;
+    private readonly SceneNode circleProgess;
+    private readonly SceneNode timeCountDownTx;
+    private readonly SceneNode okBt;
+    private readonly SceneNode skipBt;
+    private Action? okAction;
+    private Action? skipAction;
+    private Action? timeOutAction;
+    private string log = string.Empty;
+    private ScheduledTask? circleCountDownTask;
+    private ScheduledTask? waitToDisplaySkipTask;
+    private ScheduledTask? countDownTask;
+
+    public ContinueScreen(GameContext context) : base(context, SCREEN_TYPE.CONTINUE)
+    {
+        var shade = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
+        shade.Active = true;
+        guideTx = ScreenParts.Label(shade, "Guide", new Vector2(0f, 300f), 52f, Rgba.White);
+        circleProgess = shade.AddChild("Circle");
+        circleProgess.LocalPosition = new Vector2(0f, 60f);
+        circleProgess.SortingOrder = shade.SortingOrder + 1;
+        circleProgess.Sprite = new SpriteRef(SpriteNames.Circle, CircleSize, CircleSize);
+        circleProgess.Color = ScreenParts.Accent.WithAlpha(0.85f);
+        timeCountDownTx = ScreenParts.Label(shade, "Countdown", new Vector2(0f, 60f), 130f, Rgba.White);
+        timeCountDownTx.SortingOrder = circleProgess.SortingOrder + 1;
+        okBt = ScreenParts.Button(shade, "OkButton", new Vector2(0f, -200f), new Vector2(360f, 110f), string.Empty, OkBtOnClick);
+        skipBt = ScreenParts.Button(shade, "SkipButton", new Vector2(0f, -350f), new Vector2(220f, 84f), "Skip", SkipBtOnClick);
+        skipBt.Color = ScreenParts.PanelColor;
+        skipBt.Text!.Color = Rgba.White;
+    }
+
+    public COUNDOWN_TYPE countDowntype { get; private set; }
+
+    public int time { get; private set; }
+
+    /// <summary>Stored as given; the skip button's delay is <see cref="SKIP_DELAY"/>.</summary>
+    public int skipTime { get; private set; }
+
+    public SceneNode OkButton => okBt;
+
+    public SceneNode SkipButton => skipBt;
+
+    /// <summary>The number the countdown shows now.</summary>
+    public string CountdownText => timeCountDownTx.Text!.Text;
+
+    /// <summary>How much of the circle is left, 1 at the start to 0 at the time-out.</summary>
+    public float CircleFill => circleProgess.Scale;
+
+    public bool IsCountDown { get; private set; }
+
+    public string Guide => guideTx.Text!.Text;
+
+    /// <summary>Shows the offer and starts its countdown of <paramref name="time"/> seconds.</summary>
+    public void Show(COUNDOWN_TYPE type, int time, int skipTime, Action okAction, Action skipAction, Action timeOutAction, string log)
+    {
+        Show();
+        countDowntype = type;
+        this.time = time;
+        this.skipTime = skipTime;
+        this.okAction = okAction;
+        this.skipAction = skipAction;
+        this.timeOutAction = timeOutAction;
+        this.log = log;
+        switch (type)
+        {
+            case COUNDOWN_TYPE.VIDEO:
+                guideTx.Text!.Text = VIDEO_GUIDE;
+                okBt.Text!.Text = "Watch video";
+                break;
+            case COUNDOWN_TYPE.COINT:
+                guideTx.Text!.Text = COINT_GUIDE;
+                okBt.Text!.Text = "Pay coins";
+                break;
+        }
+
+        StartCountDown();
+    }
+
+    public void OkBtOnClick()
+    {
+        Stop();
+        okAction?.Invoke();
+        LogEvent("Continue Ok: ");
+    }
+
+    public void SkipBtOnClick()
+    {
+        Stop();
+        skipAction?.Invoke();
+        LogEvent("Continue Skip: ");
+        UI.GoBackScreen();
+    }
+
+    /// <summary>Stops the countdown and the circle; the skip button still appears on time.</summary>
+    public void Stop()
+    {
+        circleCountDownTask?.Stop();
+        countDownTask?.Stop();
+        IsCountDown = false;
+    }
+
+    private void StartCountDown()
+    {
+        Stop();
+        waitToDisplaySkipTask?.Stop();
+        circleProgess.Scale = 1f;
+        skipBt.Active = false;
+        IsCountDown = true;
+        var scheduler = context.Scheduler;
+        countDownTask = scheduler.StartRoutine(CountDownTask());
+        circleCountDownTask = scheduler.StartRoutine(CircleProgressTask(time));
+        waitToDisplaySkipTask = scheduler.StartRoutine(WaitToDisplaySkip());
+    }
+
+    private IEnumerator CountDownTask()
+    {
+        for (var current = time; current > 0; current--)
+        {
+            timeCountDownTx.Text!.Text = current.ToString(CultureInfo.InvariantCulture);
+            yield return OneSecond;
+        }
+
+        timeCountDownTx.Text!.Text = "0";
+        OnTimeOut();
+    }
+
+    private IEnumerator CircleProgressTask(float duration)
+    {
+        var start = context.Clock.Time;
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            var fraction = duration <= 0f ? 1f : (float)((context.Clock.Time - start) / duration);
+            if (fraction >= 1f)
+            {
+                circleProgess.Scale = 0f;
+                yield break;
+            }
+
+            circleProgess.Scale = 1f - fraction;
+        }
+    }
+
+    private IEnumerator WaitToDisplaySkip()
+    {
+        yield return SkipWait;
+        skipBt.Active = true;
+    }
+
+    private void OnTimeOut()
+    {
+        Stop();
+        timeOutAction?.Invoke();
+        LogEvent("Continue Timeout: ");
+        UI.GoBackScreen();
+    }
+
+    private void LogEvent(string what) => context.Singletons.Get<LogManager>().LogEvent(what + log);
+}

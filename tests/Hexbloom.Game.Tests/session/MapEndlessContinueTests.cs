@@ -1,0 +1,216 @@
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Screens;
+using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell;
+using Hexbloom.Game.Tests.Support;
+using static Hexbloom.Game.Tests.Support.TestEndless;
+
+namespace Hexbloom.Game.Tests.Session;
+
+/// <summary>The continue offers of a full endless board, played on the three-cell corner of the test board.</summary>
+public class MapEndlessContinueTests
+{
+    private static GameHarness NewGame(bool videoReady, int coins = 0)
+    {
+        var harness = new GameHarness(resources: Resources(Triangle, [At(15, 1), At(22, 2)]), ads: new FakeAdNetwork { Fill = videoReady });
+        harness.Start();
+        harness.SettleStart(harness.Endless);
+        harness.Game.DataManager.userData.Coin = coins;
+        return harness;
+    }
+
+    /// <summary>Moves blocks into the free cell until the corner is full; three cells never merge.</summary>
+    private static void FillTheTriangle(GameHarness harness)
+    {
+        for (var moves = 0; !harness.Endless.IsGameOver(); moves++)
+        {
+            Assert.True(moves < 4, "the corner did not fill");
+            var free = harness.Board.EmptyList[0];
+            var from = Triangle.First(p => p != free && harness.Board.GetHexa(p).ContainBlock is not null);
+            harness.Move(harness.Endless, from, free);
+        }
+    }
+
+    private static ContinueScreen WaitForOffer(GameHarness harness)
+    {
+        var offer = harness.Get<ContinueScreen>();
+        Assert.True(harness.Clock.RunUntil(() => offer.IsShowing || harness.Get<GameOverScreen>().IsShowing, 2), "nothing followed the full board");
+        Assert.True(offer.IsShowing, "no continue offer");
+        return offer;
+    }
+
+    private static void TapSkip(GameHarness harness, ContinueScreen offer)
+    {
+        Assert.True(harness.Clock.RunUntil(() => offer.SkipButton.IsTappable, 2), "no skip button");
+        Assert.True(offer.SkipButton.Tap());
+    }
+
+    private static GameEndlessData SavedGame(GameHarness harness) =>
+        new IOUtilities(harness.DataFolder, new Hexbloom.Game.Platform.RecordingLog(), TimeProvider.System)
+            .LoadFromBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, new GameEndlessData());
+
+    private static UserData SavedUser(GameHarness harness) =>
+        new IOUtilities(harness.DataFolder, new Hexbloom.Game.Platform.RecordingLog(), TimeProvider.System)
+            .LoadFromBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData());
+
+    private static int GameOvers(GameHarness harness) => harness.Log.Infos.Count(l => l == "Game Over");
+
+    [Theory]
+    [InlineData(false, "skip")]
+    [InlineData(false, "time-out")]
+    [InlineData(false, "too few coins")]
+    [InlineData(true, "skip")]
+    [InlineData(true, "time-out")]
+    [InlineData(true, "video closed early")]
+    public void ADeclinedOffer_EndsTheGameExactlyOnce(bool videoReady, string how)
+    {
+        var harness = NewGame(videoReady, coins: 149);
+        var plays = harness.Game.DataManager.userData.PlayCount;
+        FillTheTriangle(harness);
+        var full = harness.Clock.Time;
+        var offer = WaitForOffer(harness);
+
+        Assert.InRange(harness.Clock.Time - full, 0.25, 0.25 + 2 * harness.Clock.FrameSeconds);
+        var kind = videoReady ? COUNDOWN_TYPE.VIDEO : COUNDOWN_TYPE.COINT;
+        Assert.Equal(kind, offer.countDowntype);
+        Assert.Equal((6, 1), (offer.time, offer.skipTime));
+        Assert.Equal(videoReady ? ContinueScreen.VIDEO_GUIDE : ContinueScreen.COINT_GUIDE, offer.Guide);
+        // Without a video the video chance counts as used at once, and is saved.
+        Assert.Equal(videoReady ? 0 : 1, SavedGame(harness).usedHelpCount);
+        Assert.False(offer.SkipButton.IsTappable);
+        harness.Clock.Advance(1 + harness.Clock.FrameSeconds);
+        Assert.True(offer.SkipButton.IsTappable);
+
+        switch (how)
+        {
+            case "skip":
+                TapSkip(harness, offer);
+                Assert.Equal(SCREEN_TYPE.PLAY_ENDLESS, harness.Get<UIManager>().CurScreenType);
+                break;
+            case "time-out":
+                harness.Clock.RunUntil(() => !offer.IsShowing, 6);
+                Assert.InRange(harness.Clock.Time - full - 0.25, 6 - harness.Clock.FrameSeconds, 6 + 3 * harness.Clock.FrameSeconds);
+                Assert.Equal("0", offer.CountdownText);
+                Assert.InRange(offer.CircleFill, 0f, 0.01f);
+                break;
+            case "too few coins":
+                Assert.True(offer.OkButton.Tap());
+                Assert.Equal(AlertTexts.ALERT_COIN_BUY_MORE, harness.Get<PermanentUI>().CurrentAlert);
+                Assert.Equal(149, harness.Game.DataManager.userData.Coin);
+                // The offer stays, stopped: it no longer times out.
+                harness.Clock.Advance(8);
+                Assert.True(offer.IsShowing);
+                Assert.False(offer.IsCountDown);
+                Assert.Equal(0, GameOvers(harness));
+                TapSkip(harness, offer);
+                break;
+            case "video closed early":
+                Assert.True(offer.OkButton.Tap());
+                Assert.True(harness.Ads.IsShowing);
+                harness.Ads.Close();
+                harness.Clock.Advance(8);
+                Assert.True(offer.IsShowing);
+                Assert.Equal(0, GameOvers(harness));
+                TapSkip(harness, offer);
+                break;
+        }
+
+        var declined = harness.Clock.Time;
+        Assert.True(harness.Clock.RunUntil(() => GameOvers(harness) > 0, 2));
+        Assert.InRange(harness.Clock.Time - declined, 1 - harness.Clock.FrameSeconds, 1 + 2 * harness.Clock.FrameSeconds);
+        Assert.True(harness.Clock.RunUntil(() => harness.Get<GameOverScreen>().IsShowing, 2));
+        harness.Clock.Advance(5);
+        Assert.Equal(1, GameOvers(harness));
+        Assert.Equal(plays + 1, SavedUser(harness).PlayCount);
+        Assert.False(SavedGame(harness).onGoingGame);
+        var tag = "Endless|" + kind;
+        var continueEvents = AnalyticsLog.Names(harness.DataFolder).Where(n => n.StartsWith("Continue")).ToList();
+        var expected = how switch
+        {
+            "time-out" => ["Continue Timeout: " + tag],
+            "skip" => ["Continue Skip: " + tag],
+            _ => new[] { "Continue Ok: " + tag, "Continue Skip: " + tag },
+        };
+        Assert.Equal(expected, continueEvents);
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void WithAVideo_TheFirstContinueIsAVideo_TheSecondCostsCoins_AndAThirdFullBoardEndsTheGame()
+    {
+        var harness = NewGame(videoReady: true, coins: 200);
+        var endless = harness.Endless;
+        FillTheTriangle(harness);
+        var lowest = endless.GetListMinBlockPos();
+        var offer = WaitForOffer(harness);
+        Assert.True(offer.OkButton.Tap());
+        Assert.False(offer.IsCountDown);
+        harness.Ads.WatchToEnd();
+        harness.Clock.Frame();
+        var rewarded = harness.Clock.Time;
+        // A skip after the reward changes nothing: the continue has been earned.
+        offer.SkipBtOnClick();
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.USE_HELP, 1));
+        Assert.InRange(harness.Clock.Time - rewarded, 0.3, 0.3 + 2 * harness.Clock.FrameSeconds);
+        Assert.Equal(1, SavedGame(harness).usedHelpCount);
+        Assert.True(harness.Get<PlayEndlessScreen>().IsShowing);
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.WAIT, 2));
+        Assert.Equal(lowest, harness.Board.EmptyList.Order());
+        harness.Clock.Advance(2);
+        Assert.Equal(0, GameOvers(harness));
+
+        FillTheTriangle(harness);
+        offer = WaitForOffer(harness);
+        Assert.Equal(COUNDOWN_TYPE.COINT, offer.countDowntype);
+        Assert.True(offer.OkButton.Tap());
+        Assert.Equal(50, harness.Game.DataManager.userData.Coin);
+        // The coins paid are saved with the continue they bought.
+        Assert.Equal(50, SavedUser(harness).Coin);
+        Assert.Equal(2, SavedGame(harness).usedHelpCount);
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.WAIT && !harness.Board.EmptyList.Count.Equals(0), 3));
+
+        FillTheTriangle(harness);
+        Assert.True(harness.Clock.RunUntil(() => GameOvers(harness) == 1, 1));
+        Assert.False(offer.IsShowing);
+        Assert.True(harness.Clock.RunUntil(() => harness.Get<GameOverScreen>().IsShowing, 2));
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void WithoutAVideo_TheOnlyContinueCostsCoins_AndTheNextFullBoardEndsTheGame()
+    {
+        var harness = NewGame(videoReady: false, coins: 150);
+        FillTheTriangle(harness);
+        var offer = WaitForOffer(harness);
+        Assert.Equal(COUNDOWN_TYPE.COINT, offer.countDowntype);
+        Assert.True(offer.OkButton.Tap());
+        Assert.Equal(0, harness.Game.DataManager.userData.Coin);
+        Assert.Equal(2, SavedGame(harness).usedHelpCount);
+        Assert.True(harness.Clock.RunUntil(() => harness.Endless.State == MAP_STATE.WAIT, 2));
+
+        FillTheTriangle(harness);
+        Assert.True(harness.Clock.RunUntil(() => GameOvers(harness) == 1, 1));
+        harness.Clock.Advance(3);
+        Assert.Equal(1, GameOvers(harness));
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void ThePlayScreenShownOverAFullBoardBeforeAnyOffer_EndsTheGameAfter0_75sWithoutAnOffer()
+    {
+        var harness = NewGame(videoReady: true);
+        var free = harness.Board.EmptyList[0];
+        var from = Triangle.First(p => p != free);
+        Assert.True(harness.Board.GetHexa(from).ContainBlock!.Node.Tap());
+        Assert.True(harness.Board.GetHexa(free).Node.Tap());
+        while (!harness.Endless.IsGameOver() || harness.Endless.HexaInTask.Count > 0) harness.Clock.Frame();
+        harness.Get<PlayEndlessScreen>().Show();
+        var shown = harness.Clock.Time;
+
+        Assert.True(harness.Clock.RunUntil(() => GameOvers(harness) == 1, 2));
+        Assert.InRange(harness.Clock.Time - shown, 0.75, 0.75 + 2 * harness.Clock.FrameSeconds);
+        Assert.False(harness.Get<ContinueScreen>().IsShowing);
+        harness.Clock.Advance(2);
+        Assert.Equal(1, GameOvers(harness));
+    }
+}
