@@ -38,9 +38,6 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
 
     public SceneNode Node { get; }
 
-    /// <summary>True from the coin's appearance until it reaches its target.</summary>
-    public bool IsFlying => animator.GetBool("IsShow");
-
     public void SetPoolBehavior(ObjectPool<CoinFlyFx> coinPool)
     {
         pool = coinPool;

@@ -35,9 +35,6 @@ public sealed class AdsManager
         context.Singletons.Register(this);
     }
 
-    /// <summary>A rewarded video covers the game now.</summary>
-    public bool IsShowingVideo { get; private set; }
-
     private AdsConfig? Config => context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig();
 
     /// <summary>Starts the network and requests the first video. A repeated call subscribes nothing twice.</summary>
@@ -71,7 +68,6 @@ public sealed class AdsManager
     {
         if (!IsRewardVideoReady()) return;
         context.Clock.TimeScale = 0f;
-        IsShowingVideo = true;
         isGetBonus = false;
         videoRewardCallBack = completeCallBack;
         videoRewardIgnoreCallback = ignoreCallBack;
@@ -91,7 +87,6 @@ public sealed class AdsManager
     private void OnVideoClosed(bool rewarded)
     {
         context.Clock.TimeScale = 1f;
-        IsShowingVideo = false;
         var reward = videoRewardCallBack;
         var ignore = videoRewardIgnoreCallback;
         videoRewardCallBack = null;

@@ -26,7 +26,6 @@ public sealed class PlayEndlessScreen : BaseScreen
     private readonly SceneNode itemBt;
     private ScheduledTask? scoreTask;
     private ScheduledTask? fadeTask;
-    private bool isNewBest;
     private int preScore;
 
     public PlayEndlessScreen(GameContext context) : base(context, SCREEN_TYPE.PLAY_ENDLESS)
@@ -43,8 +42,6 @@ public sealed class PlayEndlessScreen : BaseScreen
 
     /// <summary>The item button is in its free mode (no video needed).</summary>
     public bool IsItemFree { get; private set; }
-
-    public bool IsNewBest => isNewBest;
 
     public bool IsNewBestShown => newBestEffect.Active;
 
@@ -65,7 +62,6 @@ public sealed class PlayEndlessScreen : BaseScreen
         preScore = score;
         SetScoreText(score);
         bestScoreText.Text!.Text = "Best " + best.ToString(CultureInfo.InvariantCulture);
-        isNewBest = score >= best && score > 0;
         CheckNewBest();
         // Shown again over a game whose item is armed (after a continue, or a replay that reset it), the button
         // follows the mode, so that it never stays disabled with no item to use.
@@ -161,14 +157,12 @@ public sealed class PlayEndlessScreen : BaseScreen
         var user = Data.userData;
         if (score < user.BestScore || score < 1)
         {
-            isNewBest = false;
             SetShowNewBest(false);
             return;
         }
 
         user.BestScore = score;
         Data.SaveUserData();
-        isNewBest = true;
         SetShowNewBest(true);
     }
 
