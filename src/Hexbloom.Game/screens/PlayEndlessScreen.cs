@@ -17,15 +17,11 @@ namespace Hexbloom.Game.Screens;
 /// </summary>
 public sealed class PlayEndlessScreen : BaseScreen
 {
-    /// <summary>The item button switches to its video mode this long after the free use; the video's item comes as late after its reward.</summary>
-    public const float ITEM_DELAY = 0.5f;
-
     private readonly SceneNode scoreText;
     private readonly SceneNode bestScoreText;
     private readonly SceneNode newBestEffect;
-    private readonly SceneNode itemBt;
+    private readonly BoomItemButton itemBt;
     private ScheduledTask? scoreTask;
-    private ScheduledTask? fadeTask;
     private int preScore;
 
     public PlayEndlessScreen(GameContext context) : base(context, SCREEN_TYPE.PLAY_ENDLESS)
@@ -35,13 +31,14 @@ public sealed class PlayEndlessScreen : BaseScreen
         bestScoreText = ScreenParts.Label(Root, "BestScore", new Vector2(0f, 430f), 38f, ScreenParts.Accent);
         newBestEffect = ScreenParts.Label(Root, "NewBest", new Vector2(-220f, 590f), 40f, ScreenParts.Accent, "New best!");
         newBestEffect.Active = false;
-        itemBt = ScreenParts.Button(Root, "ItemButton", new Vector2(-230f, -560f), new Vector2(200f, 100f), string.Empty, OnItemBtClick);
+        itemBt = new BoomItemButton(context, Root, new Vector2(-230f, -560f), () => Endless,
+            () => Data.endlessData, () => Data.SaveGameEndlessData(), "Endless item");
     }
 
-    public SceneNode ItemButton => itemBt;
+    public SceneNode ItemButton => itemBt.Node;
 
     /// <summary>The item button is in its free mode (no video needed).</summary>
-    public bool IsItemFree { get; private set; }
+    public bool IsItemFree => itemBt.IsItemFree;
 
     public bool IsNewBestShown => newBestEffect.Active;
 
@@ -63,14 +60,8 @@ public sealed class PlayEndlessScreen : BaseScreen
         SetScoreText(score);
         bestScoreText.Text!.Text = "Best " + best.ToString(CultureInfo.InvariantCulture);
         CheckNewBest();
-        // Shown again over a game whose item is armed (after a continue, or a replay that reset it), the button
-        // follows the mode, so that it never stays disabled with no item to use.
-        var armed = Endless.IsItemArmed;
-        fadeTask?.Stop();
-        Root.GroupAlpha = armed ? 0f : 1f;
-        ScreenParts.SetInteractable(itemBt, !armed);
+        itemBt.Refresh();
         Endless.CheckOnHelp();
-        SetItemFreeType(Data.endlessData.usedItemCount == 0);
     }
 
     public override void Hide()
@@ -90,66 +81,15 @@ public sealed class PlayEndlessScreen : BaseScreen
     }
 
     /// <summary>The armed item has been used: the screen comes back and the button takes taps again.</summary>
-    public void DeactiveBoomItem()
-    {
-        SetActiveItemUI(false);
-        UI.SetItemUI(false);
-        ScreenParts.SetInteractable(itemBt, true);
-    }
+    public void DeactiveBoomItem() => itemBt.DeactiveBoomItem();
 
     /// <summary>Free mode (the game's one free use) or video mode.</summary>
-    public void SetItemFreeType(bool isFree)
-    {
-        IsItemFree = isFree;
-        itemBt.Text!.Text = isFree ? "Clear" : "Clear (video)";
-    }
+    public void SetItemFreeType(bool isFree) => itemBt.SetItemFreeType(isFree);
 
     /// <summary>Fades the whole screen out while the item is armed, and back in after.</summary>
-    public void SetActiveItemUI(bool isShow)
-    {
-        fadeTask?.Stop();
-        fadeTask = context.Singletons.Get<CoroutineUtil>()
-            .ExcuteSmoothChange(alpha => Root.GroupAlpha = alpha, Root.GroupAlpha, isShow ? 0f : 1f, PermanentUI.ItemUiFadeSeconds, null);
-    }
+    public void SetActiveItemUI(bool isShow) => itemBt.SetActiveItemUI(isShow);
 
-    public void OnItemBtClick()
-    {
-        // Like every button that knows the tutorial, it takes no taps while a tutorial step is shown.
-        if (context.Singletons.Get<TutorialManager>().IsShowing) return;
-        context.Singletons.Get<LogManager>().LogEvent("Use_Item");
-        var record = Data.endlessData;
-        if (record.usedItemCount != 0)
-        {
-            UseItemForVideo();
-            return;
-        }
-
-        UseBoomItem();
-        record.usedItemCount++;
-        Data.SaveGameEndlessData();
-        context.Singletons.Get<CoroutineUtil>().ExecuteDelay(ITEM_DELAY, () => SetItemFreeType(false));
-    }
-
-    private void UseItemForVideo()
-    {
-        var ads = context.Singletons.Get<AdsManager>();
-        if (!ads.IsRewardVideoReady())
-        {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_CONNECT_VIDEO_ADS, null);
-            return;
-        }
-
-        ads.ShowRewardVideo(() => context.Singletons.Get<CoroutineUtil>().ExecuteDelay(ITEM_DELAY, UseBoomItem), () => { }, "Endless item");
-    }
-
-    private void UseBoomItem()
-    {
-        ScreenParts.SetInteractable(itemBt, false);
-        Endless.ActiveItem();
-        SetActiveItemUI(true);
-        UI.SetItemUI(true);
-        context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_SELECT_BLOCK_TO_CLEAR, null);
-    }
+    public void OnItemBtClick() => itemBt.OnItemBtClick();
 
     private void CheckNewBest()
     {

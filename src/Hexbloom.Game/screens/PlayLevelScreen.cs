@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
+using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Game.Screens;
@@ -28,6 +30,7 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly SceneNode targetBlockGroup;
     private readonly List<TargetImageItem> targetBlockList = [];
     private readonly SceneNode levelDoneImage;
+    private readonly BoomItemButton itemBt;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
 
@@ -56,7 +59,14 @@ public sealed class PlayLevelScreen : BaseScreen
         levelDoneImage.Sprite = new SpriteRef(SpriteNames.Circle, 72f, 72f);
         levelDoneImage.Color = Rgba.FromHex("#7BDE72");
         levelDoneImage.Active = false;
+        itemBt = new BoomItemButton(context, root, new Vector2(-230f, -560f), () => context.Singletons.Get<MapLevel>(),
+            () => Data.gameLevelData, () => Data.SaveGameLevelData(), "Level item");
     }
+
+    public SceneNode ItemButton => itemBt.Node;
+
+    /// <summary>The item button is in its free mode (no video needed).</summary>
+    public bool IsItemFree => itemBt.IsItemFree;
 
     /// <summary>The level number shown, counted from 1.</summary>
     public int ShownLevel { get; private set; }
@@ -99,6 +109,16 @@ public sealed class PlayLevelScreen : BaseScreen
                 targetBlockGroup.Active = true;
                 break;
         }
+
+        // Each attempt at a level has its one free use of the item.
+        itemBt.Refresh();
+    }
+
+    /// <summary>Shows the screen again as it was, after a continue or the pause screen.</summary>
+    public override void Show()
+    {
+        base.Show();
+        itemBt.Refresh();
     }
 
     /// <summary>Shows <paramref name="progress"/>: a score counts to it over 0.3 s, a block target fills its slots.</summary>
@@ -140,6 +160,19 @@ public sealed class PlayLevelScreen : BaseScreen
         levelDoneImage.Active = isShow;
         if (isShow) tickTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetDoneFill, 0f, 1f, DoneTickSeconds, null);
     }
+
+    /// <summary>The armed item has been used: the screen comes back and the button takes taps again.</summary>
+    public void DeactiveBoomItem() => itemBt.DeactiveBoomItem();
+
+    /// <summary>Free mode (the attempt's one free use) or video mode.</summary>
+    public void SetItemFreeType(bool isFree) => itemBt.SetItemFreeType(isFree);
+
+    /// <summary>Fades the whole screen out while the item is armed, and back in after.</summary>
+    public void SetActiveItemUI(bool isShow) => itemBt.SetActiveItemUI(isShow);
+
+    public void OnItemBtClick() => itemBt.OnItemBtClick();
+
+    private DataManager Data => context.Singletons.Get<DataManager>();
 
     private void SetShownProgress(int shown)
     {

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell;
@@ -23,6 +24,10 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     public int TestLevel;
 
     private LevelConfig? levelInfo;
+
+    // The continue screen is up for this full board, and whether its video has already paid the continue.
+    private bool isOffering;
+    private bool isHelpGranted;
 
     protected override ITapGate TapGate => tapGate;
 
@@ -82,6 +87,8 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     public override void Reset(bool keepMap)
     {
         base.Reset(keepMap);
+        isOffering = false;
+        isHelpGranted = false;
         PlayCount++;
         Screen.SetShowLevelDoneTick(false);
         Data.gameLevelData = new GameLevelData { onGoingGame = true };
@@ -194,20 +201,75 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         CheckLevelDone();
     }
 
-    /// <summary>A full board: a level that is no longer in progress (done) is left alone; otherwise it fails.</summary>
+    /// <summary>
+    /// A full board: one continue, by rewarded video only, when none was used and a video is ready; otherwise the level
+    /// fails. A level that is no longer in progress (done) is left alone.
+    /// </summary>
     public override void CheckHelp()
     {
-        if (!Record.onGoingGame) return;
-        GameOver();
+        if (!Record.onGoingGame || isOffering) return;
+        if (Record.usedHelpCount > 0 || !context.Singletons.Get<AdsManager>().IsRewardVideoReady())
+        {
+            GameOver();
+            return;
+        }
+
+        isOffering = true;
+        var declined = InThisGame(() => FailAfter(MapEndless.DECLINED_GAME_OVER_DELAY));
+        context.Singletons.Get<ContinueScreen>().Show(COUNDOWN_TYPE.VIDEO, MapEndless.CONTINUE_TIME, MapEndless.CONTINUE_SKIP_TIME,
+            InThisGame(OnVideoContinue), declined, declined, "Level");
     }
 
+    public override void SelectItemPos(int pos)
+    {
+        base.SelectItemPos(pos);
+        Screen.DeactiveBoomItem();
+    }
+
+    /// <summary>The level is lost: counted, saved, and the fail screen follows; a level no longer in progress is not lost again.</summary>
     public override void GameOver()
     {
+        if (!Record.onGoingGame) return;
+        isOffering = false;
         base.GameOver();
         LogLevelEvent("Fail_level", Level);
         Record.onGoingGame = false;
         Data.SaveGameLevelData();
         context.Scheduler.Delay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<LevelFailScreen>().Show(Level, RestartLevel)));
+    }
+
+    private void OnVideoContinue()
+    {
+        var ads = context.Singletons.Get<AdsManager>();
+        if (!ads.IsRewardVideoReady())
+        {
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_CONNECT_VIDEO_ADS, null);
+            return;
+        }
+
+        isHelpGranted = false;
+        ads.ShowRewardVideo(InThisGame(() =>
+        {
+            isHelpGranted = true;
+            context.Scheduler.Delay(MapEndless.VIDEO_HELP_DELAY, InThisGame(GrantContinue));
+        }), InThisGame(() => FailAfter(MapEndless.DECLINED_GAME_OVER_DELAY)), "Level help");
+    }
+
+    private void GrantContinue()
+    {
+        isOffering = false;
+        isHelpGranted = false;
+        Record.usedHelpCount++;
+        Data.SaveGameLevelData();
+        Help();
+        Screen.Show();
+    }
+
+    // A skip or time-out after the video has earned the continue changes nothing: the help is on its way.
+    private void FailAfter(float delay)
+    {
+        if (isHelpGranted) return;
+        context.Scheduler.Delay(delay, InThisGame(GameOver));
     }
 
     private void OnStartBoardShown()

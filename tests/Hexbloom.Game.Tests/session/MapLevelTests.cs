@@ -12,9 +12,9 @@ public class MapLevelTests
     private const double PopupClose = 2.5;
 
     /// <summary>A started game over the test levels, the tutorial already done, waiting on the endless board.</summary>
-    private static GameHarness NewGame(int seed = 1, Hexbloom.Game.Platform.IDataFolder? folder = null)
+    private static GameHarness NewGame(int seed = 1, Hexbloom.Game.Platform.IDataFolder? folder = null, bool videoReady = false)
     {
-        var harness = new GameHarness(seed, folder, Resources(), analytics: new RecordingAnalyticsSink());
+        var harness = new GameHarness(seed, folder, Resources(), new FakeAdNetwork { Fill = videoReady }, analytics: new RecordingAnalyticsSink());
         harness.Start();
         return harness;
     }
@@ -351,6 +351,113 @@ public class MapLevelTests
         harness.SettleStart(level);
         harness.Clock.Frame();
         Assert.False(tutorial.IsShowing);
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    /// <summary>The row level filled by its first move, with the continue offer of that full board on screen.</summary>
+    private static (GameHarness Harness, ContinueScreen Offer) FullBoardWithAnOffer()
+    {
+        var harness = NewGame(videoReady: true);
+        Begin(harness, FillsAtOnce);
+        harness.Move(harness.Level, 1, 2);
+        harness.Clock.Advance(MapBase.GAME_OVER_CHECK_DELAY + 0.05);
+        var offer = harness.Get<ContinueScreen>();
+        Assert.True(offer.IsShowing);
+        return (harness, offer);
+    }
+
+    [Fact]
+    public void AFullBoardWithAVideoReady_OffersOneVideoContinue_WhoseHelpClearsTheLowestBlocks()
+    {
+        var (harness, offer) = FullBoardWithAnOffer();
+        var level = harness.Level;
+        var data = harness.Game.DataManager;
+        Assert.Equal((COUNDOWN_TYPE.VIDEO, MapEndless.CONTINUE_TIME, MapEndless.CONTINUE_SKIP_TIME), (offer.countDowntype, offer.time, offer.skipTime));
+        Assert.Equal(0, LogCount(harness, "Game Over"));
+
+        Assert.True(offer.OkButton.Tap());
+        harness.Ads.WatchToEnd();
+        harness.Clock.Advance(MapEndless.VIDEO_HELP_DELAY + MapBase.HELP_START_DELAY + 0.1);
+        harness.Settle(level);
+
+        Assert.Equal(1, data.gameLevelData.usedHelpCount);
+        Assert.True(data.gameLevelData.onGoingGame);
+        Assert.True(harness.Get<PlayLevelScreen>().IsShowing);
+        // The help took the one block of the lowest value, the 1 on cell 0.
+        Assert.DoesNotContain(GameHarness.BlocksOf(level), b => b.Value == 1);
+        Assert.False(level.IsGameOver());
+
+        // The next full board gets no second offer: the level fails.
+        harness.Move(level, 1, 0);
+        harness.Move(level, 2, 1);
+        Assert.True(level.IsGameOver());
+        harness.Clock.Advance(MapBase.GAME_OVER_CHECK_DELAY + MapLevel.LEVEL_FAIL_SCREEN_DELAY + 0.1);
+        Assert.Equal(1, LogCount(harness, "Game Over"));
+        Assert.True(harness.Get<LevelFailScreen>().IsShowing);
+        Assert.False(data.gameLevelData.onGoingGame);
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    public static TheoryData<string> DeclinedOffers => ["skip", "time-out", "video closed early"];
+
+    [Theory]
+    [MemberData(nameof(DeclinedOffers))]
+    public void ADeclinedOffer_FailsTheLevelOnce_ASecondLater(string how)
+    {
+        var (harness, offer) = FullBoardWithAnOffer();
+        var playCount = harness.Game.DataManager.userData.PlayCount;
+        switch (how)
+        {
+            case "skip":
+                harness.Clock.Advance(MapEndless.CONTINUE_SKIP_TIME + 0.1);
+                Assert.True(offer.SkipButton.Tap());
+                break;
+            case "time-out":
+                harness.Clock.Advance(MapEndless.CONTINUE_TIME + 0.05);
+                break;
+            default:
+                Assert.True(offer.OkButton.Tap());
+                harness.Ads.Close();
+                harness.Clock.Frame();
+                break;
+        }
+
+        Assert.Equal(0, LogCount(harness, "Game Over"));
+        harness.Clock.Advance(MapEndless.DECLINED_GAME_OVER_DELAY + 0.05);
+        Assert.Equal(1, LogCount(harness, "Game Over"));
+        harness.Clock.Advance(MapLevel.LEVEL_FAIL_SCREEN_DELAY + MapEndless.CONTINUE_TIME);
+        Assert.Equal(1, LogCount(harness, "Game Over"));
+        Assert.Equal(playCount + 1, harness.Game.DataManager.userData.PlayCount);
+        Assert.True(harness.Get<LevelFailScreen>().IsShowing);
+        Assert.Equal(0, harness.Game.DataManager.gameLevelData.usedHelpCount);
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void TheClearingItem_IsFreeOncePerAttempt_AndRemovesTheTappedBlock()
+    {
+        var harness = NewGame();
+        var level = harness.Level;
+        var screen = harness.Get<PlayLevelScreen>();
+        Begin(harness, BlockProgress);
+        Assert.True(screen.IsItemFree);
+
+        Assert.True(screen.ItemButton.Tap());
+        Assert.Equal(MAP_STATE.USE_ITEM, level.State);
+        Assert.False(screen.ItemButton.IsTappable);
+        Assert.True(level.Board!.GetHexa(0).ContainBlock!.Node.Tap());
+
+        Assert.Equal(MAP_STATE.WAIT, level.State);
+        Assert.Null(level.Board.GetHexa(0).ContainBlock);
+        Assert.True(screen.ItemButton.IsTappable);
+        Assert.Equal(1, harness.Game.DataManager.gameLevelData.usedItemCount);
+        harness.Clock.Advance(BoomItemButton.ITEM_DELAY + 0.05);
+        Assert.False(screen.IsItemFree);
+
+        // A new attempt has its own free use.
+        level.RestartLevel();
+        harness.SettleStart(level);
+        Assert.True(screen.IsItemFree);
         Assert.Empty(harness.Log.Errors);
     }
 }

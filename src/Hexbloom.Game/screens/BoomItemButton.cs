@@ -1,0 +1,121 @@
+using System.Numerics;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Rewards;
+using Hexbloom.Game.Services;
+using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>
+/// The clearing-item button of a play screen: free once per game, then for a rewarded video. Using it arms the
+/// item in the mode and fades the whole screen out until the item has been used.
+/// </summary>
+public sealed class BoomItemButton
+{
+    /// <summary>The button switches to its video mode this long after the free use; the video's item comes as late after its reward.</summary>
+    public const float ITEM_DELAY = 0.5f;
+
+    private readonly GameContext context;
+    private readonly SceneNode screenRoot;
+    private readonly Func<MapBase> mode;
+    private readonly Func<GameData> record;
+    private readonly Action save;
+    private readonly string videoRequestPos;
+    private ScheduledTask? fadeTask;
+
+    /// <param name="mode">The mode the item is armed in (looked up when used: screens are made before the modes).</param>
+    /// <param name="record">The mode's saved game, whose <see cref="GameData.usedItemCount"/> counts the free use.</param>
+    /// <param name="save">Writes that saved game.</param>
+    public BoomItemButton(GameContext context, SceneNode screenRoot, Vector2 position, Func<MapBase> mode, Func<GameData> record, Action save, string videoRequestPos)
+    {
+        this.context = context;
+        this.screenRoot = screenRoot;
+        this.mode = mode;
+        this.record = record;
+        this.save = save;
+        this.videoRequestPos = videoRequestPos;
+        Node = ScreenParts.Button(screenRoot, "ItemButton", position, new Vector2(200f, 100f), string.Empty, OnItemBtClick);
+    }
+
+    public SceneNode Node { get; }
+
+    /// <summary>The button is in its free mode (no video needed).</summary>
+    public bool IsItemFree { get; private set; }
+
+    /// <summary>Brings the button in line with the game when its screen is shown: faded while the item is armed, free while unused.</summary>
+    public void Refresh()
+    {
+        // Shown again over a game whose item is armed (after a continue, or a replay that reset it), the button
+        // follows the mode, so that it never stays disabled with no item to use.
+        var armed = mode().IsItemArmed;
+        fadeTask?.Stop();
+        screenRoot.GroupAlpha = armed ? 0f : 1f;
+        ScreenParts.SetInteractable(Node, !armed);
+        SetItemFreeType(record().usedItemCount == 0);
+    }
+
+    /// <summary>The armed item has been used: the screen comes back and the button takes taps again.</summary>
+    public void DeactiveBoomItem()
+    {
+        SetActiveItemUI(false);
+        context.Singletons.Get<UIManager>().SetItemUI(false);
+        ScreenParts.SetInteractable(Node, true);
+    }
+
+    /// <summary>Free mode (the game's one free use) or video mode.</summary>
+    public void SetItemFreeType(bool isFree)
+    {
+        IsItemFree = isFree;
+        Node.Text!.Text = isFree ? "Clear" : "Clear (video)";
+    }
+
+    /// <summary>Fades the whole screen out while the item is armed, and back in after.</summary>
+    public void SetActiveItemUI(bool isShow)
+    {
+        fadeTask?.Stop();
+        fadeTask = context.Singletons.Get<CoroutineUtil>()
+            .ExcuteSmoothChange(alpha => screenRoot.GroupAlpha = alpha, screenRoot.GroupAlpha, isShow ? 0f : 1f, PermanentUI.ItemUiFadeSeconds, null);
+    }
+
+    public void OnItemBtClick()
+    {
+        // Like every button that knows the tutorial, it takes no taps while a tutorial step is shown.
+        if (context.Singletons.Get<TutorialManager>().IsShowing) return;
+        context.Singletons.Get<LogManager>().LogEvent("Use_Item");
+        var game = record();
+        if (game.usedItemCount != 0)
+        {
+            UseItemForVideo();
+            return;
+        }
+
+        UseBoomItem();
+        game.usedItemCount++;
+        save();
+        context.Singletons.Get<CoroutineUtil>().ExecuteDelay(ITEM_DELAY, () => SetItemFreeType(false));
+    }
+
+    private void UseItemForVideo()
+    {
+        var ads = context.Singletons.Get<AdsManager>();
+        if (!ads.IsRewardVideoReady())
+        {
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_CONNECT_VIDEO_ADS, null);
+            return;
+        }
+
+        ads.ShowRewardVideo(() => context.Singletons.Get<CoroutineUtil>().ExecuteDelay(ITEM_DELAY, UseBoomItem), () => { }, videoRequestPos);
+    }
+
+    private void UseBoomItem()
+    {
+        ScreenParts.SetInteractable(Node, false);
+        mode().ActiveItem();
+        SetActiveItemUI(true);
+        context.Singletons.Get<UIManager>().SetItemUI(true);
+        context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_SELECT_BLOCK_TO_CLEAR, null);
+    }
+}
