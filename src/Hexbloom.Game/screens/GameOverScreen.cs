@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Game.Screens;
@@ -31,6 +32,7 @@ public sealed class GameOverScreen : BaseScreen
 
     public void OnPlayBtClick()
     {
+        context.Singletons.Get<LogManager>().LogEvent("Click_Restart");
         var replay = onReplayClick;
         onReplayClick = null;
         replay?.Invoke();

@@ -213,4 +213,26 @@ public class MapEndlessContinueTests
         harness.Clock.Advance(2);
         Assert.Equal(1, GameOvers(harness));
     }
+
+    [Fact]
+    public void AFullBoardResumedAfterAProgramRestart_GetsOneOffer_AndItsSkipEndsTheGameOnce()
+    {
+        var harness = NewGame(videoReady: false);
+        FillTheTriangle(harness);
+        WaitForOffer(harness);
+
+        var resumed = harness.Restart();
+        resumed.Start();
+        var offer = resumed.Get<ContinueScreen>();
+        Assert.True(resumed.Clock.RunUntil(() => offer.IsShowing, 3), "the resumed full board brought no offer");
+        // The video chance was used up before the restart: this is the coin offer.
+        Assert.Equal(COUNDOWN_TYPE.COINT, offer.countDowntype);
+        Assert.Equal(2, SavedGame(resumed).usedHelpCount);
+        resumed.Clock.Advance(3);
+        Assert.Equal(0, GameOvers(resumed));
+        TapSkip(resumed, offer);
+        resumed.Clock.Advance(5);
+        Assert.Equal(1, GameOvers(resumed));
+        Assert.Empty(resumed.Log.Errors);
+    }
 }

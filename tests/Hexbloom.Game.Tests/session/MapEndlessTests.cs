@@ -297,6 +297,7 @@ public class MapEndlessTests
         Assert.Equal([(15, 1), (22, 2)], harness.BoardBlocks().OrderBy(b => b.Pos));
         Assert.Equal(0, endless.Score);
         Assert.True(SavedGame(harness).onGoingGame);
+        Assert.Contains("Click_Restart", AnalyticsLog.Names(harness.DataFolder));
         Assert.Empty(harness.Log.Errors);
     }
 
