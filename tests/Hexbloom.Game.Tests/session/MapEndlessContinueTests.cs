@@ -1,4 +1,3 @@
-using Hexbloom.Game.Data;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -45,14 +44,6 @@ public class MapEndlessContinueTests
         Assert.True(offer.SkipButton.Tap());
     }
 
-    private static GameEndlessData SavedGame(GameHarness harness) =>
-        new IOUtilities(harness.DataFolder, new Hexbloom.Game.Platform.RecordingLog(), TimeProvider.System)
-            .LoadFromBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, new GameEndlessData());
-
-    private static UserData SavedUser(GameHarness harness) =>
-        new IOUtilities(harness.DataFolder, new Hexbloom.Game.Platform.RecordingLog(), TimeProvider.System)
-            .LoadFromBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData());
-
     private static int GameOvers(GameHarness harness) => harness.Log.Infos.Count(l => l == "Game Over");
 
     [Theory]
@@ -76,7 +67,7 @@ public class MapEndlessContinueTests
         Assert.Equal((6, 1), (offer.time, offer.skipTime));
         Assert.Equal(videoReady ? ContinueScreen.VIDEO_GUIDE : ContinueScreen.COINT_GUIDE, offer.Guide);
         // Without a video the video chance counts as used at once, and is saved.
-        Assert.Equal(videoReady ? 0 : 1, SavedGame(harness).usedHelpCount);
+        Assert.Equal(videoReady ? 0 : 1, harness.SavedEndless().usedHelpCount);
         Assert.False(offer.SkipButton.IsTappable);
         harness.Clock.Advance(1 + harness.Clock.FrameSeconds);
         Assert.True(offer.SkipButton.IsTappable);
@@ -121,8 +112,8 @@ public class MapEndlessContinueTests
         Assert.True(harness.Clock.RunUntil(() => harness.Get<GameOverScreen>().IsShowing, 2));
         harness.Clock.Advance(5);
         Assert.Equal(1, GameOvers(harness));
-        Assert.Equal(plays + 1, SavedUser(harness).PlayCount);
-        Assert.False(SavedGame(harness).onGoingGame);
+        Assert.Equal(plays + 1, harness.SavedUser().PlayCount);
+        Assert.False(harness.SavedEndless().onGoingGame);
         var tag = "Endless|" + kind;
         var continueEvents = AnalyticsLog.Names(harness.DataFolder).Where(n => n.StartsWith("Continue")).ToList();
         var expected = how switch
@@ -152,7 +143,7 @@ public class MapEndlessContinueTests
         offer.SkipBtOnClick();
         Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.USE_HELP, 1));
         Assert.InRange(harness.Clock.Time - rewarded, 0.3, 0.3 + 2 * harness.Clock.FrameSeconds);
-        Assert.Equal(1, SavedGame(harness).usedHelpCount);
+        Assert.Equal(1, harness.SavedEndless().usedHelpCount);
         Assert.True(harness.Get<PlayEndlessScreen>().IsShowing);
         Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.WAIT, 2));
         Assert.Equal(lowest, harness.Board.EmptyList.Order());
@@ -165,8 +156,8 @@ public class MapEndlessContinueTests
         Assert.True(offer.OkButton.Tap());
         Assert.Equal(50, harness.Game.DataManager.userData.Coin);
         // The coins paid are saved with the continue they bought.
-        Assert.Equal(50, SavedUser(harness).Coin);
-        Assert.Equal(2, SavedGame(harness).usedHelpCount);
+        Assert.Equal(50, harness.SavedUser().Coin);
+        Assert.Equal(2, harness.SavedEndless().usedHelpCount);
         Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.WAIT && !harness.Board.EmptyList.Count.Equals(0), 3));
 
         FillTheTriangle(harness);
@@ -185,7 +176,7 @@ public class MapEndlessContinueTests
         Assert.Equal(COUNDOWN_TYPE.COINT, offer.countDowntype);
         Assert.True(offer.OkButton.Tap());
         Assert.Equal(0, harness.Game.DataManager.userData.Coin);
-        Assert.Equal(2, SavedGame(harness).usedHelpCount);
+        Assert.Equal(2, harness.SavedEndless().usedHelpCount);
         Assert.True(harness.Clock.RunUntil(() => harness.Endless.State == MAP_STATE.WAIT, 2));
 
         FillTheTriangle(harness);
@@ -227,7 +218,7 @@ public class MapEndlessContinueTests
         Assert.True(resumed.Clock.RunUntil(() => offer.IsShowing, 3), "the resumed full board brought no offer");
         // The video chance was used up before the restart: this is the coin offer.
         Assert.Equal(COUNDOWN_TYPE.COINT, offer.countDowntype);
-        Assert.Equal(2, SavedGame(resumed).usedHelpCount);
+        Assert.Equal(2, resumed.SavedEndless().usedHelpCount);
         resumed.Clock.Advance(3);
         Assert.Equal(0, GameOvers(resumed));
         TapSkip(resumed, offer);

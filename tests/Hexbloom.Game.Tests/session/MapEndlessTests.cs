@@ -20,14 +20,6 @@ public class MapEndlessTests
         return harness;
     }
 
-    private static GameEndlessData SavedGame(GameHarness harness) =>
-        new IOUtilities(harness.DataFolder, new Hexbloom.Game.Platform.RecordingLog(), TimeProvider.System)
-            .LoadFromBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, new GameEndlessData());
-
-    private static UserData SavedUser(GameHarness harness) =>
-        new IOUtilities(harness.DataFolder, new Hexbloom.Game.Platform.RecordingLog(), TimeProvider.System)
-            .LoadFromBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData());
-
     /// <summary>Runs frames until the move has settled, keeping every floating score shown on the way.</summary>
     private static List<(int Score, System.Numerics.Vector2 Pos)> SettleCollectingScores(GameHarness harness)
     {
@@ -88,8 +80,8 @@ public class MapEndlessTests
         Assert.True(screen.IsNewBestShown);
         // The best score is written when the screen is shown, not while it is beaten.
         Assert.Equal("Best 0", screen.BestScoreText);
-        Assert.Equal(100, SavedUser(harness).BestScore);
-        Assert.Equal(100, SavedGame(harness).score);
+        Assert.Equal(100, harness.SavedUser().BestScore);
+        Assert.Equal(100, harness.SavedEndless().score);
         Assert.Empty(harness.Log.Errors);
     }
 
@@ -153,7 +145,7 @@ public class MapEndlessTests
         var paid = harness.Clock.Time;
         Assert.False(popup.IsShowing);
         Assert.Equal(300, harness.Game.DataManager.userData.Coin);
-        Assert.Contains(4, SavedUser(harness).endlessUnlockHexa);
+        Assert.Contains(4, harness.SavedUser().endlessUnlockHexa);
         var open_ = AnalyticsLog.Read(harness.DataFolder).Single(e => e.Event == "Open_Cell");
         Assert.Equal(4, open_.Params.GetProperty("CellId").GetInt64());
 
@@ -233,14 +225,14 @@ public class MapEndlessTests
         harness.Clock.Advance(0.6);
         Assert.Equal((0f, 0f), (screen.Root.GroupAlpha, ui.CoinGroupAlpha));
         Assert.Equal("Clear (video)", screen.ItemButton.Text!.Text);
-        Assert.Equal(1, SavedGame(harness).usedItemCount);
+        Assert.Equal(1, harness.SavedEndless().usedItemCount);
 
         Assert.True(harness.Board.GetHexa(15).ContainBlock!.Node.Tap());
         Assert.True(harness.Clock.RunUntil(() => GameHarness.IsSettled(endless) && harness.BoardBlocks().Length == 2, 2));
         // The two next blocks dropped and a new one previews the free cell.
         Assert.Equal([(16, 1), (22, 2)], harness.BoardBlocks().OrderBy(b => b.Pos));
         Assert.Equal(15, Assert.Single(endless.NextBlocks).Pos);
-        Assert.Equal([(16, 1), (22, 2)], SavedGame(harness).listCurrentBlockValue.Select(b => (b.pos, b.value)).OrderBy(b => b.Item1));
+        Assert.Equal([(16, 1), (22, 2)], harness.SavedEndless().listCurrentBlockValue.Select(b => (b.pos, b.value)).OrderBy(b => b.Item1));
         harness.Clock.Advance(0.6);
         Assert.Equal((1f, 1f), (screen.Root.GroupAlpha, ui.CoinGroupAlpha));
         Assert.True(screen.ItemButton.IsTappable);
@@ -286,7 +278,7 @@ public class MapEndlessTests
         Assert.True(offer.SkipButton.Tap());
         var over = harness.Get<GameOverScreen>();
         Assert.True(harness.Clock.RunUntil(() => over.IsShowing, 3));
-        Assert.False(SavedGame(harness).onGoingGame);
+        Assert.False(harness.SavedEndless().onGoingGame);
 
         Assert.True(over.ReplayButton.Tap());
         harness.SettleStart(endless);
@@ -296,7 +288,7 @@ public class MapEndlessTests
         Assert.Equal(SCREEN_TYPE.PLAY_ENDLESS, harness.Get<UIManager>().CurScreenType);
         Assert.Equal([(15, 1), (22, 2)], harness.BoardBlocks().OrderBy(b => b.Pos));
         Assert.Equal(0, endless.Score);
-        Assert.True(SavedGame(harness).onGoingGame);
+        Assert.True(harness.SavedEndless().onGoingGame);
         Assert.Contains("Click_Restart", AnalyticsLog.Names(harness.DataFolder));
         Assert.Empty(harness.Log.Errors);
     }
@@ -324,7 +316,7 @@ public class MapEndlessTests
             }
 
             Assert.True(moved, "no move was possible");
-            var saved = SavedGame(harness);
+            var saved = harness.SavedEndless();
             Assert.Equal(harness.BoardBlocks().OrderBy(b => b.Pos), saved.listCurrentBlockValue.Select(b => (b.pos, b.value)));
             Assert.Equal(harness.NextBlocks(), saved.listNextBlockValue.Select(b => (b.pos, b.value)));
             Assert.Equal(harness.Endless.Score, saved.score);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hexbloom.Game.Config;
-using Hexbloom.Game.Data;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
@@ -19,10 +18,6 @@ public class TutorialTests
     private static TutEndless Layout(GameHarness harness) => harness.Game.ConfigManager.CommonConfig.tutConfig!.tutEndless!;
 
     private static Vector2 HandTarget(Hexbloom.Game.Platform.Scene.SceneNode node) => ScreenSpace.WorldToScreen(node.WorldPosition) + new Vector2(0f, -50f);
-
-    private static int SavedTutStep(GameHarness harness) =>
-        new IOUtilities(harness.DataFolder, new Hexbloom.Game.Platform.RecordingLog(), TimeProvider.System)
-            .LoadFromBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData()).TutStep;
 
     [Fact]
     public void FirstEndlessGame_TeachesTheMoveInTwoGatedSteps_SavingEachStep()
@@ -43,7 +38,7 @@ public class TutorialTests
         Assert.True(first.Node.Tap());
         Assert.Same(first, harness.Endless.CurSelectBlock);
         Assert.Equal(1, harness.Game.DataManager.userData.TutStep);
-        Assert.Equal(1, SavedTutStep(harness));
+        Assert.Equal(1, harness.SavedUser().TutStep);
         Assert.True(tutorial.IsShowing);
 
         // Step 1: the selected block again, another block or another cell are all refused.
@@ -52,12 +47,12 @@ public class TutorialTests
         Assert.Same(first, harness.Endless.CurSelectBlock);
         var elsewhere = board.EmptyList.First(p => p != layout.putPos && board.IsCanMove(p));
         Assert.True(board.GetHexa(elsewhere).Node.Tap());
-        Assert.Equal(Hexbloom.Game.Session.MAP_STATE.PICK_UP, harness.Endless.State);
+        Assert.Equal(MAP_STATE.PICK_UP, harness.Endless.State);
 
         Assert.True(board.GetHexa(layout.putPos).Node.Tap());
         Assert.False(tutorial.IsShowing);
-        Assert.Equal(2, SavedTutStep(harness));
-        Assert.Equal(Hexbloom.Game.Session.MAP_STATE.MOVING, harness.Endless.State);
+        Assert.Equal(2, harness.SavedUser().TutStep);
+        Assert.Equal(MAP_STATE.MOVING, harness.Endless.State);
         harness.Settle();
         // The glide to the cell was still waiting when the cell was tapped; it must not bring the hand back.
         harness.Clock.Advance(1);

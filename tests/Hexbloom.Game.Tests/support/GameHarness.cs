@@ -102,6 +102,15 @@ public sealed class GameHarness
 
     public static (int Pos, int Value)[] NextsOf(MapBase mode) => mode.NextBlocks.Select(b => (b.Pos, b.Value)).ToArray();
 
+    /// <summary>The saved endless game as it stands in the data folder now.</summary>
+    public GameEndlessData SavedEndless() => SavedFile(Common.LOCAL_GAME_ENDLESS_FILE_PATH, new GameEndlessData());
+
+    /// <summary>The player record as it stands in the data folder now.</summary>
+    public UserData SavedUser() => SavedFile(Common.LOCAL_USER_DATA_FILE_PATH, new UserData());
+
+    private T SavedFile<T>(string name, T missing) where T : class =>
+        new IOUtilities(DataFolder, new RecordingLog(), TimeProvider.System).LoadFromBinary(name, missing);
+
     public (int Pos, int Value)[] BoardBlocks() => BlocksOf(Endless);
 
     public (int Pos, int Value)[] NextBlocks() => NextsOf(Endless);

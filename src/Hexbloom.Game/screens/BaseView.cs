@@ -1,0 +1,58 @@
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>
+/// What screens and popups share: a root node on the interface layer, the show and hide contract and its two end
+/// hooks. Without an animation of their own, both hooks run at once.
+/// </summary>
+public abstract class BaseView
+{
+    protected readonly GameContext context;
+    protected bool isInited;
+
+    protected BaseView(GameContext context, int sortingOrder)
+    {
+        this.context = context;
+        context.Singletons.Register(this);
+        Root = context.Scene.Screen.AddChild(GetType().Name);
+        Root.SortingOrder = sortingOrder;
+        SetState(false);
+    }
+
+    /// <summary>The node every control hangs under.</summary>
+    public SceneNode Root { get; }
+
+    public bool IsShowing => Root.Active;
+
+    protected UIManager UI => context.Singletons.Get<UIManager>();
+
+    public virtual void Init() => isInited = true;
+
+    public virtual void Show()
+    {
+        if (!isInited) Init();
+        TellManager();
+        SetState(true);
+        PlayShowAnimation();
+    }
+
+    public virtual void Hide() => PlayHideAnimation();
+
+    public virtual void OnShowAniComplete()
+    {
+    }
+
+    public virtual void OnHideAniComplete() => SetState(false);
+
+    /// <summary>Draws the view and lets it take taps, or neither.</summary>
+    public void SetState(bool isShow) => Root.Active = isShow;
+
+    protected virtual void PlayShowAnimation() => OnShowAniComplete();
+
+    protected virtual void PlayHideAnimation() => OnHideAniComplete();
+
+    /// <summary>Tells the screen manager, as the view is shown, that it is the current screen or an open popup.</summary>
+    protected abstract void TellManager();
+}
