@@ -53,6 +53,7 @@ public sealed class BoomItemButton
         var armed = mode().IsItemArmed;
         fadeTask?.Stop();
         screenRoot.GroupAlpha = armed ? 0f : 1f;
+        context.Singletons.Get<UIManager>().SetItemUI(armed);
         ScreenParts.SetInteractable(Node, !armed);
         SetItemFreeType(record().usedItemCount == 0);
     }

@@ -246,6 +246,25 @@ public class MapEndlessTests
     }
 
     [Fact]
+    public void ARestartWhileTheItemIsArmed_BringsTheScreenAndTheCoinCounterBack()
+    {
+        var harness = NewGame(Resources(Triangle, [At(15, 3), Next(16, 1)]));
+        var screen = harness.Get<PlayEndlessScreen>();
+        Assert.True(screen.ItemButton.Tap());
+        harness.Clock.Advance(0.6);
+        Assert.Equal(0f, harness.Get<PermanentUI>().CoinGroupAlpha);
+
+        harness.Endless.RestartGame();
+        screen.Show();
+        harness.SettleStart(harness.Endless);
+        harness.Clock.Advance(0.6);
+        Assert.False(harness.Endless.IsItemArmed);
+        Assert.Equal((1f, 1f), (screen.Root.GroupAlpha, harness.Get<PermanentUI>().CoinGroupAlpha));
+        Assert.True(screen.ItemButton.IsTappable);
+        Assert.True(screen.IsItemFree);
+    }
+
+    [Fact]
     public void AfterTheFreeUse_AVideoArmsTheItemHalfASecondAfterItsReward()
     {
         var harness = NewGame(Resources(Triangle, [At(15, 3), At(16, 2), Next(22, 1)]), videoReady: true);
