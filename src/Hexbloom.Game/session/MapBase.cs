@@ -424,22 +424,27 @@ public abstract class MapBase
     }
 
     /// <summary>
-    /// Writes the next blocks and the board blocks into <paramref name="record"/>. An empty board gets its next
-    /// blocks dropped and new ones drawn; the lists keep what was written, the next save records the new blocks.
+    /// Writes the next blocks and the board blocks into <paramref name="record"/>. An empty board first gets its
+    /// next blocks dropped and new ones drawn, and the record then holds those: a save of an empty board would
+    /// resume, after a crash, as a game with nothing to tap and no end.
     /// </summary>
     protected void RecordBlocks(GameData record)
     {
-        var map = hexaMapCtrl!;
-        record.listNextBlockValue = nextBlockList.Select(b => new BlockData(b.Pos, b.Value)).ToList();
-        record.listCurrentBlockValue = [];
-        foreach (var hexa in map.hexagonCtrlList)
-        {
-            if (hexa.ContainBlock is { } block) record.listCurrentBlockValue.Add(new BlockData(hexa.Pos, block.Value));
-        }
-
+        WriteBlockLists(record);
         if (record.listCurrentBlockValue.Count > 0) return;
         ApplyNextBlock();
         SpawnNextBlocks(0);
+        WriteBlockLists(record);
+    }
+
+    private void WriteBlockLists(GameData record)
+    {
+        record.listNextBlockValue = nextBlockList.Select(b => new BlockData(b.Pos, b.Value)).ToList();
+        record.listCurrentBlockValue = [];
+        foreach (var hexa in hexaMapCtrl!.hexagonCtrlList)
+        {
+            if (hexa.ContainBlock is { } block) record.listCurrentBlockValue.Add(new BlockData(hexa.Pos, block.Value));
+        }
     }
 
     /// <summary>Places the saved next blocks, then the saved board blocks; each placed block's landing check saves anew.</summary>

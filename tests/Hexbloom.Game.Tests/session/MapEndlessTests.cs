@@ -246,6 +246,18 @@ public class MapEndlessTests
     }
 
     [Fact]
+    public void ClearingTheLastBlock_SavesTheDroppedNextBlocksAtOnce()
+    {
+        var harness = NewGame(Resources(Triangle, [At(15, 3), Next(16, 1), Next(22, 2)], numberPerMove: 1));
+        Assert.True(harness.Get<PlayEndlessScreen>().ItemButton.Tap());
+        Assert.True(harness.Board.GetHexa(15).ContainBlock!.Node.Tap());
+
+        // Written in the same frame, before the dropped blocks finish appearing: a crash now still resumes them.
+        Assert.Equal([(16, 1), (22, 2)], harness.SavedEndless().listCurrentBlockValue.Select(b => (b.pos, b.value)).OrderBy(b => b.Item1));
+        Assert.Equal(15, Assert.Single(harness.SavedEndless().listNextBlockValue).pos);
+    }
+
+    [Fact]
     public void ARestartWhileTheItemIsArmed_BringsTheScreenAndTheCoinCounterBack()
     {
         var harness = NewGame(Resources(Triangle, [At(15, 3), Next(16, 1)]));
