@@ -129,6 +129,9 @@ public abstract class MapBase
     {
     }
 
+    /// <summary>False once the game on the board has ended (a level done or lost): its blocks take no more moves.</summary>
+    protected virtual bool IsPlaying => true;
+
     /// <summary>A tapped locked cell: offers it for the price of the next cell. A cell already paid for and about to open is not offered again.</summary>
     protected virtual void OnLockedHexaTap(int pos)
     {
@@ -147,7 +150,7 @@ public abstract class MapBase
     {
         // A tap that arrives for a block that has left the board (merged, reset) must not act on cell -1. While the
         // level-complete clearing takes the blocks away, a move begun on them could never end.
-        if (!IsOnBoard(blockCtrl) || clearTask is { IsDone: false }) return;
+        if (!IsOnBoard(blockCtrl) || clearTask is { IsDone: false } || !IsPlaying) return;
         switch (state)
         {
             case MAP_STATE.WAIT:
@@ -185,7 +188,8 @@ public abstract class MapBase
         }
 
         var block = curSelectBlock;
-        if (state != MAP_STATE.PICK_UP || block is null || !IsOnBoard(block) || !hexaMapCtrl!.IsCanMove(pos)) return;
+        // A block selected just before the game ended (done, lost) stays where it is.
+        if (state != MAP_STATE.PICK_UP || block is null || !IsOnBoard(block) || !IsPlaying || !hexaMapCtrl!.IsCanMove(pos)) return;
 
         state = MAP_STATE.MOVING;
         block.SetSelect(false);
@@ -368,7 +372,14 @@ public abstract class MapBase
     {
         context.Log.Info("Game Over");
         OnGameFinished();
-        hexaMapCtrl?.GameOverFx();
+        if (hexaMapCtrl is not { } map) return;
+        map.GameOverFx();
+        // The fallen blocks go back to the pool, from which either mode takes its next blocks: none may stay on a
+        // cell, or a later reset of this board would take away a block that stands on another board by then.
+        for (var i = 0; i < map.Count; i++)
+        {
+            if (map.GetHexa(i).ContainBlock is { } block) Detach(i, block.State);
+        }
     }
 
     /// <summary>Counts a finished game (lost, or a level won) in the player record and saves it.</summary>
@@ -622,8 +633,18 @@ public abstract class MapBase
             var block = blocks[index];
             Pools.CoinFlyFx.GetObject()?.AppearAndFly(map.GetHexaPosition(block.Pos), coinTarget, CLEAR_COIN_FLY_TIME,
                 context.Random.Range(CLEAR_COIN_MIN_DELAY, CLEAR_COIN_MAX_DELAY));
-            if (block.State == BLOCK_STATE.SHOW) Detach(block.Pos, BLOCK_STATE.HIDE);
-            else block.SetState(BLOCK_STATE.HIDE, null);
+            if (block.State == BLOCK_STATE.SHOW)
+            {
+                Detach(block.Pos, BLOCK_STATE.HIDE);
+            }
+            else
+            {
+                // A hidden next block goes back to the pool, and either mode may take it out again: the list must
+                // not keep it, or the next reset would hide it wherever it stands by then.
+                block.SetState(BLOCK_STATE.HIDE, null);
+                nextBlockList.Remove(block);
+            }
+
             blocks.RemoveAt(index);
             yield return ClearBlockWait;
         }

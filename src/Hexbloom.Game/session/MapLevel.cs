@@ -31,6 +31,8 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
 
     protected override ITapGate TapGate => tapGate;
 
+    protected override bool IsPlaying => Record.onGoingGame;
+
     /// <summary>The number of the level on the board, from 0.</summary>
     public int Level { get; private set; }
 
@@ -186,8 +188,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         }
 
         var reward = levelInfo.reward;
-        context.Scheduler.Delay(LEVEL_COMPLETE_SCREEN_DELAY, InThisGame(() =>
-            context.Singletons.Get<LevelCompleteScreen>().Show(completed, reward, () => StartLevel(completed + 1))));
+        context.Scheduler.Delay(LEVEL_COMPLETE_SCREEN_DELAY, InThisGame(() => ShowLevelComplete(completed, reward)));
         ClearAllBlockTask();
         Screen.SetShowLevelDoneTick(true);
         Record.onGoingGame = false;
@@ -236,6 +237,13 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         Record.onGoingGame = false;
         Data.SaveGameLevelData();
         context.Scheduler.Delay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<LevelFailScreen>().Show(Level, RestartLevel)));
+    }
+
+    private void ShowLevelComplete(int completed, int reward)
+    {
+        // A player who has gone to the other mode meanwhile is not pulled back, but keeps the reward.
+        if (Node.Active) context.Singletons.Get<LevelCompleteScreen>().Show(completed, reward, () => StartLevel(completed + 1));
+        else Data.GetCoint(reward);
     }
 
     private void OnVideoContinue()

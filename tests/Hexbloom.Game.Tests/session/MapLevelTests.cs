@@ -1,3 +1,4 @@
+using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
@@ -459,5 +460,89 @@ public class MapLevelTests
         harness.SettleStart(level);
         Assert.True(screen.IsItemFree);
         Assert.Empty(harness.Log.Errors);
+    }
+
+    /// <summary>Every block on <paramref name="mode"/>'s board stands shown on the cell it names, and every next block previews a cell.</summary>
+    private static void AssertBoardIntact(MapBase mode)
+    {
+        foreach (var hexa in mode.Board!.hexagonCtrlList)
+        {
+            if (hexa.ContainBlock is not { } block) continue;
+            Assert.Equal(hexa.Pos, block.Pos);
+            Assert.Equal(BLOCK_STATE.SHOW, block.State);
+            Assert.True(block.Node.Active);
+        }
+
+        Assert.All(mode.NextBlocks, n => Assert.Equal(BLOCK_STATE.NEXT, n.State));
+    }
+
+    [Fact]
+    public void ABlockSelectedAsTheLevelIsDone_TakesNoMoreMoves_AndTheClearingLeavesNothingOpen()
+    {
+        var harness = NewGame();
+        var level = harness.Level;
+        Begin(harness, BlockProgress);
+
+        // The 3 on 0 is tapped during the winning move, so it is selected when the move ends.
+        Assert.True(level.Board!.GetHexa(24).ContainBlock!.Node.Tap());
+        Assert.True(level.Board.GetHexa(16).Node.Tap());
+        var three = level.Board.GetHexa(0).ContainBlock!;
+        Assert.True(three.Node.Tap());
+        Assert.True(harness.Clock.RunUntil(() => !harness.Game.DataManager.gameLevelData.onGoingGame));
+        Assert.Equal(MAP_STATE.PICK_UP, level.State);
+        Assert.Same(three, level.CurSelectBlock);
+        Assert.Same(three, level.Board.GetHexa(0).ContainBlock);
+
+        Assert.True(level.Board.GetHexa(1).Node.Tap());
+        Assert.NotEqual(MAP_STATE.MOVING, level.State);
+        harness.Clock.Advance(2);
+        Assert.Empty(GameHarness.BlocksOf(level));
+        Assert.Empty(level.NextBlocks);
+        Assert.Empty(level.HexaInTask);
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BlocksALevelGaveBack_AreNeverTakenFromTheOtherModesBoardLater(bool won)
+    {
+        var harness = NewGame();
+        var level = harness.Level;
+        Begin(harness, won ? OneMerge : FillsAtOnce);
+        harness.Move(level, won ? 24 : 1, won ? 16 : 2);
+        harness.Clock.Advance(0.5);
+
+        // Off to the endless game while the level's blocks fly off or fall; they go back to the pool and the endless
+        // game takes them out again.
+        harness.Endless.StartPlay();
+        harness.Endless.RestartGame();
+        harness.SettleStart(harness.Endless);
+        harness.Clock.Advance(3);
+        AssertBoardIntact(harness.Endless);
+
+        level.RestartLevel();
+        harness.SettleStart(level);
+        AssertBoardIntact(harness.Endless);
+        AssertBoardIntact(level);
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void APlayerWhoLeftTheWonLevel_GetsTheRewardWithoutBeingPulledBack()
+    {
+        var harness = NewGame();
+        var data = harness.Game.DataManager;
+        Begin(harness, OneMerge);
+        harness.Move(harness.Level, 24, 16);
+        harness.Endless.StartPlay();
+        harness.Clock.Advance(2);
+        var coins = data.userData.Coin;
+
+        harness.Clock.Advance(MapLevel.LEVEL_COMPLETE_SCREEN_DELAY);
+
+        Assert.False(harness.Get<LevelCompleteScreen>().IsShowing);
+        Assert.Equal(coins + 20, data.userData.Coin);
+        Assert.True(harness.Endless.Node.Active);
     }
 }
