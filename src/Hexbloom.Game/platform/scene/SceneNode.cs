@@ -77,7 +77,8 @@ public sealed class SceneNode(string name)
     {
         if (ReferenceEquals(parent, Parent)) return;
         var world = WorldPosition;
-        Parent?.children.Remove(this);
+        // Searched from the end: pooled objects leave their holder in the reverse order they joined it.
+        if (Parent is { } old) old.children.RemoveAt(old.children.LastIndexOf(this));
         Parent = parent;
         parent?.children.Add(this);
         if (keepWorldPosition) WorldPosition = world;
