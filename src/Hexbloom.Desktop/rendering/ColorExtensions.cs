@@ -11,8 +11,4 @@ public static class ColorExtensions
     /// <summary>The colour with its alpha multiplied by <paramref name="alpha"/> (0..1).</summary>
     public static Color ToColor(this Rgba color, float alpha) =>
         new(color.R, color.G, color.B, (byte)Math.Clamp(color.A * alpha + 0.5f, 0f, 255f));
-
-    /// <summary>Channel-wise product, as a tint applied to a tinted thing.</summary>
-    public static Rgba Multiply(this Rgba a, Rgba b) =>
-        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 }

@@ -29,8 +29,5 @@ public struct DrawItem
     /// <summary>The picture's tint, or the label's own colour (tagged runs replace it).</summary>
     public Rgba Tint;
 
-    /// <summary>The node's colour, multiplied into tagged runs of a label.</summary>
-    public Rgba NodeTint;
-
     public float Alpha;
 }

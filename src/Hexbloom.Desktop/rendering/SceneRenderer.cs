@@ -151,8 +151,8 @@ public sealed class SceneRenderer : IDisposable
             Rotation = -node.Rotation,
             Text = layout,
             Align = label.Align,
-            Tint = label.Color.Multiply(node.Color),
-            NodeTint = node.Color,
+            // A node's colour tints its picture; its text keeps its own colour and takes only the node's opacity.
+            Tint = label.Color.WithAlpha(label.Color.Alpha * node.Color.Alpha),
             Alpha = alpha,
         });
     }
@@ -200,7 +200,7 @@ public sealed class SceneRenderer : IDisposable
             for (var g = line.First; g < line.First + line.Count; g++)
             {
                 var glyph = glyphs[g];
-                var color = glyph.Color is { } tagged ? tagged.Multiply(item.NodeTint) : item.Tint;
+                var color = glyph.Color is { } tagged ? tagged.WithAlpha(tagged.Alpha * item.Tint.Alpha) : item.Tint;
                 font.DrawGlyph(glyph.Index, new Vector2(left + glyph.X * scale, top + l * size), size, color.ToColor(item.Alpha));
             }
         }

@@ -23,7 +23,7 @@ public sealed class SceneNode(string name)
     /// <summary>Rotation in degrees, counter-clockwise.</summary>
     public float Rotation { get; set; }
 
-    /// <summary>Tint and opacity of the node's own picture and text; children multiply it by <see cref="GroupAlpha"/> only.</summary>
+    /// <summary>Tint and opacity of the node's own picture; its text keeps the label's colour and takes only this opacity.</summary>
     public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>Opacity applied to the node and everything below it.</summary>
