@@ -21,6 +21,20 @@ public sealed class TutorialLayer
     private static readonly AnimationClip ShowClip = new("Show", 0.2f, static (hand, t) => hand.GroupAlpha = t);
     private static readonly AnimationClip HideClip = new("Hide", 0.2f, static (hand, t) => hand.GroupAlpha = 1f - t);
 
+    private static readonly Rgba Skin = Rgba.FromHex("#FFE3C2");
+    private static readonly Rgba Outline = Rgba.FromHex("#3B2C24");
+
+    // The hand stands 50 units below its target, so the fingertip reaches up to the target's lower edge and a
+    // ring pulses around the target itself.
+    private static readonly AnimationClip PulseClip = new("Pulse", 1f, static (ring, t) =>
+    {
+        ring.Scale = 0.9f + 0.35f * t;
+        ring.Color = ring.Color.WithAlpha(1f - t);
+    }, loop: true);
+
+    private static readonly AnimationClip TapClip = new("Tap", 1f, static (hand, t) =>
+        hand.LocalPosition = new Vector2(0f, -10f * MathF.Sin(t * MathF.PI)), loop: true);
+
     private readonly CoroutineUtil coroutine;
     private readonly Animator view;
     private ScheduledTask? delayTask;
@@ -33,15 +47,7 @@ public sealed class TutorialLayer
         HandHolder = context.Scene.Screen.AddChild("TutorialHand");
         HandHolder.SortingOrder = LayerOrder;
         HandHolder.GroupAlpha = 0f;
-        var ring = HandHolder.AddChild("Ring");
-        ring.SortingOrder = LayerOrder;
-        ring.Sprite = new SpriteRef(SpriteNames.Circle, 96f, 96f);
-        ring.Color = Rgba.White.WithAlpha(0.45f);
-        var finger = HandHolder.AddChild("Finger");
-        finger.SortingOrder = LayerOrder + 1;
-        finger.LocalPosition = new Vector2(0f, -40f);
-        finger.Sprite = new SpriteRef(SpriteNames.White, 28f, 72f);
-        finger.Color = Rgba.FromHex("#FFE3C2");
+        BuildHand(context.Scheduler);
         view = new Animator(HandHolder, context.Scheduler);
         view.ParameterChanged += OnViewParameterChanged;
         HandHolder.Animator = view;
@@ -71,6 +77,38 @@ public sealed class TutorialLayer
     {
         StopHand();
         view.SetBool("IsShow", false);
+    }
+
+    private void BuildHand(FrameScheduler scheduler)
+    {
+        var pulse = HandHolder.AddChild("Pulse");
+        pulse.LocalPosition = new Vector2(0f, 50f);
+        pulse.SortingOrder = LayerOrder;
+        pulse.Sprite = new SpriteRef(SpriteNames.BlockSelect, 110f, 110f);
+        pulse.Animator = new Animator(pulse, scheduler);
+        pulse.Animator.Play(PulseClip);
+
+        var hand = HandHolder.AddChild("Hand");
+        hand.Animator = new Animator(hand, scheduler);
+        hand.Animator.Play(TapClip);
+        // Each part is an outline with the skin drawn over it: fingertip, finger, palm.
+        AddHandPart(hand, "Fingertip", SpriteNames.Circle, new Vector2(0f, 6f), new Vector2(34f, 34f));
+        AddHandPart(hand, "Finger", SpriteNames.White, new Vector2(0f, -22f), new Vector2(34f, 56f));
+        AddHandPart(hand, "Palm", SpriteNames.Circle, new Vector2(6f, -72f), new Vector2(78f, 78f));
+    }
+
+    private static void AddHandPart(SceneNode hand, string name, string sprite, Vector2 position, Vector2 size)
+    {
+        var outline = hand.AddChild(name + "Outline");
+        outline.LocalPosition = position;
+        outline.SortingOrder = LayerOrder + 1;
+        outline.Sprite = new SpriteRef(sprite, size.X + 8f, size.Y + 8f);
+        outline.Color = Outline;
+        var fill = hand.AddChild(name);
+        fill.LocalPosition = position;
+        fill.SortingOrder = LayerOrder + 2;
+        fill.Sprite = new SpriteRef(sprite, size.X, size.Y);
+        fill.Color = Skin;
     }
 
     private void StopHand()
