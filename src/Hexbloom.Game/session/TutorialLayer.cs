@@ -40,6 +40,8 @@ public sealed class TutorialLayer
     private ScheduledTask? delayTask;
     private ScheduledTask? moveTask;
     private bool isHandShown;
+    private readonly SceneNode pulse;
+    private readonly SceneNode hand;
 
     public TutorialLayer(GameContext context)
     {
@@ -47,7 +49,7 @@ public sealed class TutorialLayer
         HandHolder = context.Scene.Screen.AddChild("TutorialHand");
         HandHolder.SortingOrder = LayerOrder;
         HandHolder.GroupAlpha = 0f;
-        BuildHand(context.Scheduler);
+        (pulse, hand) = BuildHand(context.Scheduler);
         view = new Animator(HandHolder, context.Scheduler);
         view.ParameterChanged += OnViewParameterChanged;
         HandHolder.Animator = view;
@@ -79,22 +81,21 @@ public sealed class TutorialLayer
         view.SetBool("IsShow", false);
     }
 
-    private void BuildHand(FrameScheduler scheduler)
+    private (SceneNode Pulse, SceneNode Hand) BuildHand(FrameScheduler scheduler)
     {
         var pulse = HandHolder.AddChild("Pulse");
         pulse.LocalPosition = new Vector2(0f, 50f);
         pulse.SortingOrder = LayerOrder;
         pulse.Sprite = new SpriteRef(SpriteNames.BlockSelect, 110f, 110f);
         pulse.Animator = new Animator(pulse, scheduler);
-        pulse.Animator.Play(PulseClip);
 
         var hand = HandHolder.AddChild("Hand");
         hand.Animator = new Animator(hand, scheduler);
-        hand.Animator.Play(TapClip);
         // Each part is an outline with the skin drawn over it: fingertip, finger, palm.
         AddHandPart(hand, "Fingertip", SpriteNames.Circle, new Vector2(0f, 6f), new Vector2(34f, 34f));
         AddHandPart(hand, "Finger", SpriteNames.White, new Vector2(0f, -22f), new Vector2(34f, 56f));
         AddHandPart(hand, "Palm", SpriteNames.Circle, new Vector2(6f, -72f), new Vector2(78f, 78f));
+        return (pulse, hand);
     }
 
     private static void AddHandPart(SceneNode hand, string name, string sprite, Vector2 position, Vector2 size)
@@ -111,6 +112,12 @@ public sealed class TutorialLayer
         fill.Color = Skin;
     }
 
+    private void PlayLoop(SceneNode node, AnimationClip clip)
+    {
+        if (isHandShown) node.Animator!.Play(clip);
+        else node.Animator!.Stop();
+    }
+
     private void StopHand()
     {
         delayTask?.Stop();
@@ -122,5 +129,8 @@ public sealed class TutorialLayer
         if (name != "IsShow" || view.GetBool("IsShow") == isHandShown) return;
         isHandShown = !isHandShown;
         view.Play(isHandShown ? ShowClip : HideClip);
+        // The hand's loops run only while it is up, so a hidden hand costs no frame work.
+        PlayLoop(pulse, PulseClip);
+        PlayLoop(hand, TapClip);
     }
 }
