@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
@@ -16,27 +15,13 @@ namespace Hexbloom.Game.Session;
 /// check, merges and chains, the task list that ends a move, the combo level, game over and reset. The modes
 /// fill in the virtual steps.
 /// </summary>
-public abstract class MapBase
+public abstract partial class MapBase
 {
     /// <summary>Folder of the board map resources.</summary>
     public const string MAP_PATH = "Maps/";
 
     public const float CHAIN_COMBINE_DELAY = 0.25f;
     public const float GAME_OVER_CHECK_DELAY = 0.25f;
-
-    /// <summary>The help waits this long before its first block goes, then 0.2 to 0.4 s between blocks.</summary>
-    public const float HELP_START_DELAY = 0.7f;
-    public const float HELP_MIN_GAP = 0.2f;
-    public const float HELP_MAX_GAP = 0.4f;
-
-    /// <summary>The level-complete clearing takes one block this often; each coin flies off after 1 to 1.3 s.</summary>
-    public const float CLEAR_BLOCK_GAP = 0.025f;
-    public const float CLEAR_COIN_FLY_TIME = 0.2f;
-    public const float CLEAR_COIN_MIN_DELAY = 1f;
-    public const float CLEAR_COIN_MAX_DELAY = 1.3f;
-
-    private static readonly WaitForSeconds HelpStartWait = new(HELP_START_DELAY);
-    private static readonly WaitForSeconds ClearBlockWait = new(CLEAR_BLOCK_GAP);
 
     /// <summary>Widest a board may be drawn, in world units, and the largest scale it is drawn at.</summary>
     private const float MaxBoardWidth = 9.4f;
@@ -483,6 +468,8 @@ public abstract class MapBase
 
     public virtual void Reset(bool keepMap)
     {
+        isOffering = false;
+        isHelpGranted = false;
         gameGeneration++;
         hexaInTask.Clear();
         isHasScore = false;
@@ -528,224 +515,6 @@ public abstract class MapBase
         {
             var hexa = map.GetHexa(putPos);
             tutorial.AttachTarget(hexa, hexa.Node, new TutorialStep(TUT.MOVE, 1));
-        }
-    }
-
-    // ---- the clearing item, the help and the level-complete clearing ----
-
-    /// <summary>Arms the clearing item: the next board block tapped is removed. During a move, the help or the clearing it is armed when they end.</summary>
-    public void ActiveItem()
-    {
-        if (state is MAP_STATE.MOVING or MAP_STATE.USE_HELP || clearTask is { IsDone: false })
-        {
-            isItemPending = true;
-            return;
-        }
-
-        state = MAP_STATE.USE_ITEM;
-    }
-
-    /// <summary>The clearing item removes the block on <paramref name="pos"/>; the game is saved.</summary>
-    public virtual void SelectItemPos(int pos)
-    {
-        var map = hexaMapCtrl;
-        if (map is not null && map.IsValidPos(pos) && map.GetHexa(pos).ContainBlock is { } block)
-        {
-            // The selection and its guide would otherwise stay shown for a block that is gone.
-            if (ReferenceEquals(block, curSelectBlock))
-            {
-                curSelectBlock = null;
-                map.SetActiveMoveGuide(false);
-            }
-
-            Detach(pos, BLOCK_STATE.HIDE);
-        }
-
-        isItemPending = false;
-        state = MAP_STATE.WAIT;
-        SaveGame();
-    }
-
-    /// <summary>The continue's reward: removes every block of the lowest value on the board, one after another.</summary>
-    public void Help()
-    {
-        context.Log.Info("Help");
-        isOnHelp = true;
-        if (state == MAP_STATE.USE_ITEM) isItemPending = true;
-        state = MAP_STATE.USE_HELP;
-        context.Scheduler.StartRoutine(ClearBlockTask(GetListMinBlockPos()));
-    }
-
-    /// <summary>The cells, in order, whose block has the lowest value on the board; next blocks do not count.</summary>
-    public List<int> GetListMinBlockPos()
-    {
-        var min = GetMinValueOnMap();
-        var list = new List<int>();
-        foreach (var hexa in hexaMapCtrl!.hexagonCtrlList)
-        {
-            if (hexa.ContainBlock is { } block && block.Value == min) list.Add(hexa.Pos);
-        }
-
-        return list;
-    }
-
-    /// <summary>Starts the level-complete clearing: every board block and next block flies off as a coin.</summary>
-    public void ClearAllBlockTask()
-    {
-        clearTask?.Stop();
-        clearTask = context.Scheduler.StartRoutine(LevelCompleteClearBlockTask());
-    }
-
-    private IEnumerator ClearBlockTask(List<int> listPos)
-    {
-        var generation = gameGeneration;
-        yield return HelpStartWait;
-        while (generation == gameGeneration)
-        {
-            if (listPos.Count == 0)
-            {
-                state = MAP_STATE.WAIT;
-                ArmPendingItem();
-                yield break;
-            }
-
-            var index = context.Random.Range(0, listPos.Count);
-            Detach(listPos[index], BLOCK_STATE.HIDE);
-            listPos.RemoveAt(index);
-            yield return new WaitForSeconds(context.Random.Range(HELP_MIN_GAP, HELP_MAX_GAP));
-        }
-    }
-
-    private IEnumerator LevelCompleteClearBlockTask()
-    {
-        var map = hexaMapCtrl!;
-        var blocks = new List<BlockController>();
-        foreach (var hexa in map.hexagonCtrlList)
-        {
-            if (hexa.ContainBlock is { } block) blocks.Add(block);
-        }
-
-        blocks.AddRange(nextBlockList);
-        var coinTarget = context.Singletons.Get<PermanentUI>().GetCointBtWorldPos();
-        while (blocks.Count > 0)
-        {
-            var index = context.Random.Range(0, blocks.Count);
-            var block = blocks[index];
-            Pools.CoinFlyFx.GetObject()?.AppearAndFly(map.GetHexaPosition(block.Pos), coinTarget, CLEAR_COIN_FLY_TIME,
-                context.Random.Range(CLEAR_COIN_MIN_DELAY, CLEAR_COIN_MAX_DELAY));
-            if (block.State == BLOCK_STATE.SHOW)
-            {
-                Detach(block.Pos, BLOCK_STATE.HIDE);
-            }
-            else
-            {
-                // A hidden next block goes back to the pool, and either mode may take it out again: the list must
-                // not keep it, or the next reset would hide it wherever it stands by then.
-                block.SetState(BLOCK_STATE.HIDE, null);
-                nextBlockList.Remove(block);
-            }
-
-            blocks.RemoveAt(index);
-            yield return ClearBlockWait;
-        }
-
-        state = MAP_STATE.WAIT;
-        clearTask = null;
-        ArmPendingItem();
-    }
-
-    private void ShowNewBlockPopup()
-    {
-        if (context.Singletons.Find<AchieveNewblockPopup>() is not { NeedShow: true } popup) return;
-        popup.NeedShow = false;
-        popup.Show();
-    }
-
-    private void ArmPendingItem()
-    {
-        if (!isItemPending) return;
-        isItemPending = false;
-        state = MAP_STATE.USE_ITEM;
-    }
-
-    // ---- spawning ----
-
-    /// <summary>Places a game's start blocks, then draws next blocks unless the list fixed some.</summary>
-    public void SpawnStartBlocks(List<BlockSpawnData> startBlock)
-    {
-        var nextCount = 0;
-        foreach (var entry in startBlock)
-        {
-            var blockState = entry.State == BLOCK_STATE.NONE ? BLOCK_STATE.SHOW : entry.State;
-            if (blockState == BLOCK_STATE.NEXT) nextCount++;
-            if (entry.pos != -1) SpawnOneBlock(entry.pos, entry.value, blockState, false);
-            else if (entry.posList is null) continue;
-            else if (entry.posList.Count > 0) SpawnOneBlock(entry.posList[context.Random.Range(0, entry.posList.Count)], entry.value, blockState, false);
-            else SpawnOneBlock(-1, entry.value, blockState, false);
-        }
-
-        if (nextCount == 0) SpawnNextBlocks(0);
-    }
-
-    /// <summary>Drops the shown next blocks onto the board, in the order they were placed.</summary>
-    public void ApplyNextBlock()
-    {
-        var map = hexaMapCtrl!;
-        while (nextBlockList.Count > 0)
-        {
-            var next = nextBlockList[0];
-            if (map.IsValidPos(next.Pos) && map.GetHexa(next.Pos).ContainBlock is null)
-            {
-                Attach(next.Pos, next, BLOCK_STATE.SHOW, false);
-            }
-            else
-            {
-                Pools.Blocks.BackToPool(next);
-                SpawnAlternativeNext(next.Value);
-            }
-
-            nextBlockList.Remove(next);
-        }
-    }
-
-    /// <summary>Places a block of <paramref name="value"/> in place of a next block whose cell was taken.</summary>
-    public void SpawnAlternativeNext(int value)
-    {
-        var p = GetRandomFullEmptyPos();
-        if (p != -1) SpawnOneBlock(p, value, BLOCK_STATE.SHOW, false);
-    }
-
-    /// <summary>A free cell that no next block previews, or -1.</summary>
-    public int GetRandomFullEmptyPos()
-    {
-        var candidates = new List<int>(hexaMapCtrl!.EmptyList);
-        foreach (var next in nextBlockList) candidates.Remove(next.Pos);
-        return candidates.Count == 0 ? -1 : candidates[context.Random.Range(0, candidates.Count)];
-    }
-
-    /// <summary>The lowest value among the board blocks; 100 when there are none.</summary>
-    public int GetMinValueOnMap()
-    {
-        var min = 100;
-        foreach (var hexa in hexaMapCtrl!.hexagonCtrlList)
-        {
-            if (hexa.ContainBlock is not null) min = Math.Min(min, hexa.ContainBlock.Value);
-        }
-
-        return min;
-    }
-
-    /// <summary>Draws up to <paramref name="numberPerMove"/> next blocks on distinct free cells, values in [min, max].</summary>
-    protected void SpawnNextBlocksInRange(int numberPerMove, int minValue, int maxValue)
-    {
-        var free = new List<int>(hexaMapCtrl!.EmptyList);
-        for (var i = 0; i < numberPerMove && free.Count > 0; i++)
-        {
-            var index = context.Random.Range(0, free.Count);
-            var cell = free[index];
-            var value = context.Random.Range(minValue, maxValue + 1);
-            free.RemoveAt(index);
-            SpawnOneBlock(cell, value, BLOCK_STATE.NEXT, false);
         }
     }
 

@@ -17,25 +17,14 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
 {
     public const float GAME_OVER_SCREEN_DELAY = 1f;
 
-    /// <summary>A declined or timed-out offer ends the game this long after.</summary>
-    public const float DECLINED_GAME_OVER_DELAY = 1f;
-
     /// <summary>A full board found when the play screen is shown, with no continue used, ends the game this long after.</summary>
     public const float SHOWN_FULL_GAME_OVER_DELAY = 0.75f;
-
-    /// <summary>A video's continue is granted this long after its reward.</summary>
-    public const float VIDEO_HELP_DELAY = 0.3f;
 
     /// <summary>A bought cell opens this long after the mode is told, under its falling lock.</summary>
     public const float UNLOCK_HEXA_DELAY = 1.4f;
 
-    public const int CONTINUE_TIME = 6;
-    public const int CONTINUE_SKIP_TIME = 1;
-
-    // The end of the current game: a continue offer is on screen; a video's continue has been earned and the
-    // help starts shortly; a game over is scheduled; the game is over. Each path runs at most once per game.
-    private bool isOffering;
-    private bool isHelpGranted;
+    // The end of the current game, with the offer flags of the base: a game over is scheduled; the game is over.
+    // Each path runs at most once per game.
     private bool isGameOverScheduled;
     private bool isGameOver;
 
@@ -102,8 +91,6 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     public override void Reset(bool keepMap)
     {
         base.Reset(keepMap);
-        isOffering = false;
-        isHelpGranted = false;
         isGameOverScheduled = false;
         isGameOver = false;
         PlayCount++;
@@ -230,6 +217,12 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
 
     private PlayEndlessScreen PlayScreen => context.Singletons.Get<PlayEndlessScreen>();
 
+    protected override GameData ContinueRecord => Record;
+
+    protected override void SaveContinueRecord() => Data.SaveGameEndlessData();
+
+    protected override void ShowPlayScreen() => PlayScreen.Show();
+
     private void OnCoinContinue() =>
         Data.SpendCoin(Config.helpCost, () =>
         {
@@ -238,21 +231,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
             GrantContinue();
         }, null);
 
-    private void OnVideoContinue()
-    {
-        var ads = context.Singletons.Get<AdsManager>();
-        if (!ads.IsRewardVideoReady())
-        {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_CONNECT_VIDEO_ADS, null);
-            return;
-        }
-
-        ads.ShowRewardVideo(InThisGame(() =>
-        {
-            isHelpGranted = true;
-            context.Scheduler.Delay(VIDEO_HELP_DELAY, InThisGame(GrantContinue));
-        }), () => { }, "Endless help");
-    }
+    private void OnVideoContinue() => PlayContinueVideo("Endless help", static () => { });
 
     // A skip or time-out after a video has earned the continue changes nothing: the help is on its way.
     private void OnContinueDeclined()
@@ -260,16 +239,6 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
         if (isHelpGranted) return;
         isOffering = false;
         ScheduleGameOver(DECLINED_GAME_OVER_DELAY);
-    }
-
-    private void GrantContinue()
-    {
-        isOffering = false;
-        isHelpGranted = false;
-        Record.usedHelpCount++;
-        Data.SaveGameEndlessData();
-        Help();
-        PlayScreen.Show();
     }
 
     private void ScheduleGameOver(float delay)

@@ -26,8 +26,6 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     private LevelConfig? levelInfo;
 
     // The continue screen is up for this full board, and whether its video has already paid the continue.
-    private bool isOffering;
-    private bool isHelpGranted;
 
     protected override ITapGate TapGate => tapGate;
 
@@ -89,8 +87,6 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     public override void Reset(bool keepMap)
     {
         base.Reset(keepMap);
-        isOffering = false;
-        isHelpGranted = false;
         PlayCount++;
         Screen.SetShowLevelDoneTick(false);
         Data.gameLevelData = new GameLevelData { onGoingGame = true };
@@ -216,8 +212,8 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         }
 
         isOffering = true;
-        var declined = InThisGame(() => FailAfter(MapEndless.DECLINED_GAME_OVER_DELAY));
-        context.Singletons.Get<ContinueScreen>().Show(COUNDOWN_TYPE.VIDEO, MapEndless.CONTINUE_TIME, MapEndless.CONTINUE_SKIP_TIME,
+        var declined = InThisGame(() => FailAfter(DECLINED_GAME_OVER_DELAY));
+        context.Singletons.Get<ContinueScreen>().Show(COUNDOWN_TYPE.VIDEO, CONTINUE_TIME, CONTINUE_SKIP_TIME,
             InThisGame(OnVideoContinue), declined, declined, "Level");
     }
 
@@ -246,32 +242,13 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         else Data.GetCoint(reward);
     }
 
-    private void OnVideoContinue()
-    {
-        var ads = context.Singletons.Get<AdsManager>();
-        if (!ads.IsRewardVideoReady())
-        {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_CONNECT_VIDEO_ADS, null);
-            return;
-        }
+    private void OnVideoContinue() => PlayContinueVideo("Level help", InThisGame(() => FailAfter(DECLINED_GAME_OVER_DELAY)));
 
-        isHelpGranted = false;
-        ads.ShowRewardVideo(InThisGame(() =>
-        {
-            isHelpGranted = true;
-            context.Scheduler.Delay(MapEndless.VIDEO_HELP_DELAY, InThisGame(GrantContinue));
-        }), InThisGame(() => FailAfter(MapEndless.DECLINED_GAME_OVER_DELAY)), "Level help");
-    }
+    protected override GameData ContinueRecord => Record;
 
-    private void GrantContinue()
-    {
-        isOffering = false;
-        isHelpGranted = false;
-        Record.usedHelpCount++;
-        Data.SaveGameLevelData();
-        Help();
-        Screen.Show();
-    }
+    protected override void SaveContinueRecord() => Data.SaveGameLevelData();
+
+    protected override void ShowPlayScreen() => Screen.Show();
 
     // A skip or time-out after the video has earned the continue changes nothing: the help is on its way.
     private void FailAfter(float delay)

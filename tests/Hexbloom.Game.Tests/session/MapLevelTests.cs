@@ -373,12 +373,12 @@ public class MapLevelTests
         var (harness, offer) = FullBoardWithAnOffer();
         var level = harness.Level;
         var data = harness.Game.DataManager;
-        Assert.Equal((COUNDOWN_TYPE.VIDEO, MapEndless.CONTINUE_TIME, MapEndless.CONTINUE_SKIP_TIME), (offer.countDowntype, offer.time, offer.skipTime));
+        Assert.Equal((COUNDOWN_TYPE.VIDEO, MapBase.CONTINUE_TIME, MapBase.CONTINUE_SKIP_TIME), (offer.countDowntype, offer.time, offer.skipTime));
         Assert.Equal(0, LogCount(harness, "Game Over"));
 
         Assert.True(offer.OkButton.Tap());
         harness.Ads.WatchToEnd();
-        harness.Clock.Advance(MapEndless.VIDEO_HELP_DELAY + MapBase.HELP_START_DELAY + 0.1);
+        harness.Clock.Advance(MapBase.VIDEO_HELP_DELAY + MapBase.HELP_START_DELAY + 0.1);
         harness.Settle(level);
 
         Assert.Equal(1, data.gameLevelData.usedHelpCount);
@@ -410,11 +410,11 @@ public class MapLevelTests
         switch (how)
         {
             case "skip":
-                harness.Clock.Advance(MapEndless.CONTINUE_SKIP_TIME + 0.1);
+                harness.Clock.Advance(MapBase.CONTINUE_SKIP_TIME + 0.1);
                 Assert.True(offer.SkipButton.Tap());
                 break;
             case "time-out":
-                harness.Clock.Advance(MapEndless.CONTINUE_TIME + 0.05);
+                harness.Clock.Advance(MapBase.CONTINUE_TIME + 0.05);
                 break;
             default:
                 Assert.True(offer.OkButton.Tap());
@@ -424,9 +424,9 @@ public class MapLevelTests
         }
 
         Assert.Equal(0, LogCount(harness, "Game Over"));
-        harness.Clock.Advance(MapEndless.DECLINED_GAME_OVER_DELAY + 0.05);
+        harness.Clock.Advance(MapBase.DECLINED_GAME_OVER_DELAY + 0.05);
         Assert.Equal(1, LogCount(harness, "Game Over"));
-        harness.Clock.Advance(MapLevel.LEVEL_FAIL_SCREEN_DELAY + MapEndless.CONTINUE_TIME);
+        harness.Clock.Advance(MapLevel.LEVEL_FAIL_SCREEN_DELAY + MapBase.CONTINUE_TIME);
         Assert.Equal(1, LogCount(harness, "Game Over"));
         Assert.Equal(playCount + 1, harness.Game.DataManager.userData.PlayCount);
         Assert.True(harness.Get<LevelFailScreen>().IsShowing);

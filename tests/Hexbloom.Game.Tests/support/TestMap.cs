@@ -1,5 +1,6 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
+using Hexbloom.Game.Data;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 
@@ -29,6 +30,17 @@ public sealed class TestMap(GameContext context) : MapSingleton<TestMap>(context
     public ITapGate Gate { get; set; } = OpenTapGate.Instance;
 
     protected override ITapGate TapGate => Gate;
+
+    /// <summary>The test mode keeps its continues in a record of its own that nothing saves.</summary>
+    public GameEndlessData Record { get; } = new();
+
+    protected override GameData ContinueRecord => Record;
+
+    protected override void SaveContinueRecord() => SaveCount++;
+
+    protected override void ShowPlayScreen()
+    {
+    }
 
     /// <summary>A new game on the test map with these start blocks.</summary>
     public void StartGame(List<BlockSpawnData> startBlocks, List<int>? unlockList = null)
