@@ -2,10 +2,11 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
+using Hexbloom.Sim;
 
 namespace Hexbloom.Bench;
 
-/// <summary>The whole game without a window, on the endless board, played by taps on a manual clock.</summary>
+/// <summary>The whole game without a window, on the endless board past the tutorial, played by taps on a manual clock.</summary>
 public sealed class HeadlessEndless
 {
     private readonly Random driver;
@@ -14,7 +15,7 @@ public sealed class HeadlessEndless
     public HeadlessEndless(int seed)
     {
         driver = new Random(seed);
-        Game = new HexbloomGame(new HexbloomGameOptions { Seed = seed, Log = NullLog.Instance, DataFolder = new MemoryDataFolder() });
+        Game = new HexbloomGame(new HexbloomGameOptions { Seed = seed, Log = NullLog.Instance, DataFolder = HeadlessGame.PastTutorialFolder(NullLog.Instance) });
         Clock = new ManualClock(Game.Loop);
         Game.Start();
         RunUntilWaiting();

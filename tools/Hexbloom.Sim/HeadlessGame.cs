@@ -21,15 +21,11 @@ public sealed class HeadlessGame
     {
         FrameSeconds = frameSeconds;
         Log = new SimLog();
-        var folder = new MemoryDataFolder();
-        // A player who has been through the tutorial, so that no game starts with it.
-        new IOUtilities(folder, Log, TimeProvider.System)
-            .SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData { TutStep = TutorialDone }, DataManager.version);
         Game = new HexbloomGame(new HexbloomGameOptions
         {
             Seed = seed,
             Log = Log,
-            DataFolder = folder,
+            DataFolder = PastTutorialFolder(Log),
             Resources = resources ?? EmbeddedResourceStore.Instance,
         });
         Game.Start();
@@ -37,6 +33,15 @@ public sealed class HeadlessGame
     }
 
     public HexbloomGame Game { get; }
+
+    /// <summary>A data folder of a player who has been through the tutorial, so that no game starts with it.</summary>
+    public static MemoryDataFolder PastTutorialFolder(IGameLog log)
+    {
+        var folder = new MemoryDataFolder();
+        new IOUtilities(folder, log, TimeProvider.System)
+            .SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData { TutStep = TutorialDone }, DataManager.version);
+        return folder;
+    }
 
     public SimLog Log { get; }
 
