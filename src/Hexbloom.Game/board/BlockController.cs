@@ -30,6 +30,18 @@ public sealed class BlockController : IPoolable<BlockController>
     // never act on it once it is reused.
     private int life;
 
+    // The travel and the merge slide under way: a step or slide that ends calls back into these instead of a
+    // closure made for it, so that a travel allocates nothing per cell. Each remembers the life it belongs to.
+    private readonly Action onRouteStepEnd;
+    private readonly Action onCombineEnd;
+    private Stack<Vector2>? route;
+    private Action? routeCompleteCallBack;
+    private bool isLastRouteStep;
+    private int routeLife;
+    private Action<bool>? combineCompleteCallBack;
+    private bool isLastCombineBlock;
+    private int combineLife;
+
     // What the view shows; it differs from State after the block went back to the pool.
     private BLOCK_STATE shownState = BLOCK_STATE.NONE;
 
@@ -53,6 +65,8 @@ public sealed class BlockController : IPoolable<BlockController>
         view.ClipEnded += OnClipEnded;
         Node.Animator = view;
         mover = new MyBezierCurve(Node, context.Scheduler);
+        onRouteStepEnd = OnRouteStepEnd;
+        onCombineEnd = OnCombineEnd;
     }
 
     public SceneNode Node { get; }
@@ -156,26 +170,20 @@ public sealed class BlockController : IPoolable<BlockController>
         }
 
         if (path.Count == 0) return;
-        var moveLife = life;
-        var isLastStep = path.Count == 1;
-        mover.DoLinearMove(Node.WorldPosition, path.Pop(), 0.05f, () =>
-        {
-            if (moveLife != life) return;
-            if (isLastStep) moveCompleteCallBack?.Invoke();
-            else Move(path, moveCompleteCallBack);
-        });
+        route = path;
+        routeCompleteCallBack = moveCompleteCallBack;
+        routeLife = life;
+        isLastRouteStep = path.Count == 1;
+        mover.DoLinearMove(Node.WorldPosition, path.Pop(), 0.05f, onRouteStepEnd);
     }
 
     /// <summary>Slides into a merge at <paramref name="des"/>, reports <paramref name="isLastBlock"/>, then hides.</summary>
     public void MoveCombine(Vector2 des, bool isLastBlock, Action<bool>? moveCompleteCallBack)
     {
-        var moveLife = life;
-        mover.DoCubicBezierMove(Node.WorldPosition, des, Common.MOVE_COMBINE_TIME, CombineP1, CombineP2, () =>
-        {
-            if (moveLife != life) return;
-            moveCompleteCallBack?.Invoke(isLastBlock);
-            SetState(BLOCK_STATE.HIDE, null);
-        });
+        combineCompleteCallBack = moveCompleteCallBack;
+        isLastCombineBlock = isLastBlock;
+        combineLife = life;
+        mover.DoCubicBezierMove(Node.WorldPosition, des, Common.MOVE_COMBINE_TIME, CombineP1, CombineP2, onCombineEnd);
     }
 
     /// <summary>Falls off the board with a random push, then hides.</summary>
@@ -202,6 +210,30 @@ public sealed class BlockController : IPoolable<BlockController>
     }
 
     public void OnPointerUp() => onPointerUp?.Invoke();
+
+    private void OnRouteStepEnd()
+    {
+        if (routeLife != life) return;
+        if (!isLastRouteStep)
+        {
+            Move(route!, routeCompleteCallBack);
+            return;
+        }
+
+        var complete = routeCompleteCallBack;
+        route = null;
+        routeCompleteCallBack = null;
+        complete?.Invoke();
+    }
+
+    private void OnCombineEnd()
+    {
+        if (combineLife != life) return;
+        var complete = combineCompleteCallBack;
+        combineCompleteCallBack = null;
+        complete?.Invoke(isLastCombineBlock);
+        SetState(BLOCK_STATE.HIDE, null);
+    }
 
     private void OnCreated()
     {

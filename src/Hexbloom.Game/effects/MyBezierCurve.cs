@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
@@ -13,6 +12,12 @@ public sealed class MyBezierCurve(SceneNode node, FrameScheduler scheduler)
 {
     private static readonly Vector2 Ps = Vector2.Zero;
     private static readonly Vector2 Pe = Vector2.One;
+
+    private readonly SceneNode node = node;
+    private readonly FrameScheduler scheduler = scheduler;
+
+    // Finished moves wait here for the next one: a block takes a step every 0.05 s, and steps must not allocate.
+    private readonly Stack<MoveTask> idleMoves = new();
 
     private int callStackSize;
     private bool isStopMove;
@@ -30,14 +35,14 @@ public sealed class MyBezierCurve(SceneNode node, FrameScheduler scheduler)
     /// <summary>Moves started and not yet finished.</summary>
     public int CallStackSize => callStackSize;
 
-    public ScheduledTask DoCubicBezierMove(Vector2 start, Vector2 end, float duration, Vector2 p1, Vector2 p2, Action? callBack)
+    public void DoCubicBezierMove(Vector2 start, Vector2 end, float duration, Vector2 p1, Vector2 p2, Action? callBack)
     {
         P1 = p1;
         P2 = p2;
-        return StartMove(start, end, duration, eased: true, callBack);
+        StartMove(start, end, duration, eased: true, callBack);
     }
 
-    public ScheduledTask DoLinearMove(Vector2 start, Vector2 end, float duration, Action? callBack) =>
+    public void DoLinearMove(Vector2 start, Vector2 end, float duration, Action? callBack) =>
         StartMove(start, end, duration, eased: false, callBack);
 
     /// <summary>Ends the running move at its next frame, leaving the node where it is.</summary>
@@ -55,32 +60,51 @@ public sealed class MyBezierCurve(SceneNode node, FrameScheduler scheduler)
         return Vector2.Lerp(d, e, t).Y;
     }
 
-    private ScheduledTask StartMove(Vector2 start, Vector2 end, float duration, bool eased, Action? callBack)
+    private void StartMove(Vector2 start, Vector2 end, float duration, bool eased, Action? callBack)
     {
         StartPoint = start;
         EndPoint = end;
         Duration = duration;
         callStackSize++;
-        return scheduler.StartRoutine(MoveRoutine(eased, callBack));
+        var move = idleMoves.Count > 0 ? idleMoves.Pop() : new MoveTask(this);
+        // The first frame's step runs at once, so a move of no duration ends (and calls back) inside this call.
+        if (move.Begin(eased, callBack)) scheduler.AddUpdateTask(move);
     }
 
-    // Reads the fields every frame so that a later move on the same node redirects this one. The move ends
-    // in the frame it arrives, so a 0.05 s step takes three frames at 60 fps rather than four or five.
-    private IEnumerator MoveRoutine(bool eased, Action? callBack)
+    // One move in flight. It reads the curve's fields every frame so that a later move on the same node redirects
+    // it. It ends in the frame it arrives, so a 0.05 s step takes three frames at 60 fps rather than four or five.
+    private sealed class MoveTask(MyBezierCurve curve) : IFrameTask
     {
-        var start = scheduler.Clock.Time;
-        isStopMove = false;
-        while (!isStopMove)
+        private double start;
+        private bool eased;
+        private Action? callBack;
+
+        public bool Begin(bool isEased, Action? onEnd)
         {
-            var t = Duration <= 0f ? 1f : (float)((scheduler.Clock.Time - start) / Duration);
-            var w = Math.Clamp(eased ? Ease(t, P1, P2) : t, 0f, 1f);
-            node.WorldPosition = StartPoint + (EndPoint - StartPoint) * w;
-            if (t >= 1f) break;
-            yield return null;
+            start = curve.scheduler.Clock.Time;
+            eased = isEased;
+            callBack = onEnd;
+            curve.isStopMove = false;
+            return Tick();
         }
 
-        if (!isStopMove) node.WorldPosition = EndPoint;
-        if (callBack is not null && callStackSize == 1) callBack();
-        callStackSize--;
+        public bool Tick()
+        {
+            if (!curve.isStopMove)
+            {
+                var t = curve.Duration <= 0f ? 1f : (float)((curve.scheduler.Clock.Time - start) / curve.Duration);
+                var w = Math.Clamp(eased ? Ease(t, curve.P1, curve.P2) : t, 0f, 1f);
+                curve.node.WorldPosition = curve.StartPoint + (curve.EndPoint - curve.StartPoint) * w;
+                if (t < 1f) return true;
+                curve.node.WorldPosition = curve.EndPoint;
+            }
+
+            var onEnd = callBack;
+            callBack = null;
+            if (onEnd is not null && curve.callStackSize == 1) onEnd();
+            curve.callStackSize--;
+            curve.idleMoves.Push(this);
+            return false;
+        }
     }
 }

@@ -9,10 +9,11 @@ namespace Hexbloom.Game.Platform;
 /// </summary>
 public sealed class FrameScheduler(IGameClock clock)
 {
-    private static readonly Predicate<ScheduledTask> IsTaskDone = t => t.IsDone;
+    private static readonly Predicate<UpdateEntry> IsEntryDone = e => e.IsDone;
     private static readonly Predicate<IFrameTask?> IsTickerRemoved = t => t is null;
 
-    private readonly List<ScheduledTask> updateTasks = [];
+    // Routines, delayed calls and update tasks in the order they were started, which is the order they run in.
+    private readonly List<UpdateEntry> updateTasks = [];
     private readonly List<ScheduledTask> endOfFrameTasks = [];
     private readonly List<IFrameTask?> tickers = [];
     private readonly ConcurrentQueue<Action> mainThreadQueue = new();
@@ -49,6 +50,12 @@ public sealed class FrameScheduler(IGameClock clock)
     /// <summary>Ticks <paramref name="task"/> in every update phase, starting with the next one, until it returns false.</summary>
     public void AddTicker(IFrameTask task) => tickers.Add(task);
 
+    /// <summary>
+    /// Ticks <paramref name="task"/> in every update phase, starting with the next one, until it returns false; unlike a
+    /// ticker it takes its turn among the routines and delayed calls, as a routine started at this moment would.
+    /// </summary>
+    public void AddUpdateTask(IFrameTask task) => updateTasks.Add(new UpdateEntry(null, task));
+
     /// <summary>Queues work from any thread; it runs on the main loop at the end of a frame.</summary>
     public void Post(Action action) => mainThreadQueue.Enqueue(action);
 
@@ -60,8 +67,15 @@ public sealed class FrameScheduler(IGameClock clock)
         var count = updateTasks.Count;
         for (var i = 0; i < count; i++)
         {
-            var task = updateTasks[i];
-            if (task.IsDone || task.WaitsForEndOfFrame || task.ResumeAt > now) continue;
+            var entry = updateTasks[i];
+            if (entry.FrameTask is { } frameTask)
+            {
+                if (!frameTask.Tick()) updateTasks[i] = default;
+                continue;
+            }
+
+            var task = entry.Task;
+            if (task is null || task.IsDone || task.WaitsForEndOfFrame || task.ResumeAt > now) continue;
             Continue(task);
         }
 
@@ -72,7 +86,7 @@ public sealed class FrameScheduler(IGameClock clock)
             if (ticker is not null && !ticker.Tick()) tickers[i] = null;
         }
 
-        updateTasks.RemoveAll(IsTaskDone);
+        updateTasks.RemoveAll(IsEntryDone);
         tickers.RemoveAll(IsTickerRemoved);
     }
 
@@ -88,7 +102,7 @@ public sealed class FrameScheduler(IGameClock clock)
         }
 
         endOfFrameTasks.RemoveRange(0, count);
-        updateTasks.RemoveAll(IsTaskDone);
+        updateTasks.RemoveAll(IsEntryDone);
 
         while (mainThreadQueue.TryDequeue(out var action)) action();
     }
@@ -120,6 +134,12 @@ public sealed class FrameScheduler(IGameClock clock)
         // A task resumed from the update list stays where it is; one coming from elsewhere joins it.
         if (task.InUpdateList) return;
         task.InUpdateList = true;
-        updateTasks.Add(task);
+        updateTasks.Add(new UpdateEntry(task, null));
+    }
+
+    // One place in the update list: a routine or delayed call, or an update task; neither once a finished update task left it.
+    private readonly record struct UpdateEntry(ScheduledTask? Task, IFrameTask? FrameTask)
+    {
+        public bool IsDone => FrameTask is null && Task is not { IsDone: false };
     }
 }

@@ -101,6 +101,31 @@ public class BlockControllerTests
     }
 
     [Fact]
+    public void Travel_AllocatesNothingOnceThePoolsAreFilled()
+    {
+        var board = harness.Board;
+        var block = harness.Put(0, 2);
+        board.ScanPath(0);
+        var arrivals = 0;
+        Action arrived = () => arrivals++;
+        // The first travel there and back fills the pools of trail marks and moves.
+        block.Move(board.GetMovePath(0, 4), arrived);
+        harness.Clock.Advance(1);
+        block.Move(board.GetMovePath(0, 1), arrived);
+        harness.Clock.Advance(1);
+        var route = board.GetMovePath(0, 4);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        block.Move(route, arrived);
+        harness.Clock.Advance(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, arrivals);
+        Assert.Equal(board.GetHexaPosition(4), block.Node.WorldPosition);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void EmptyRoute_NeitherTravelsNorCallsBack()
     {
         var block = harness.Put(1, 2);

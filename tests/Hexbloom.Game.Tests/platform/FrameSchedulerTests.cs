@@ -94,6 +94,39 @@ public class FrameSchedulerTests
     }
 
     [Fact]
+    public void UpdateTask_TakesItsTurnAmongRoutinesAndDelays_FromTheNextFrame_UntilItReportsDone()
+    {
+        Scheduler.AddTicker(new CountedTask("ticker", 2, calls));
+        Scheduler.StartRoutine(CountEveryFrame(() => calls.Add("first")));
+        Scheduler.AddUpdateTask(new CountedTask("task", 2, calls));
+        Scheduler.Delay(0f, () => calls.Add("delay"));
+        Scheduler.StartRoutine(CountEveryFrame(() => calls.Add("last")));
+        calls.Clear();
+
+        clock.Frame();
+        Assert.Equal(["first", "task", "delay", "last", "ticker"], calls);
+        calls.Clear();
+        clock.Frame();
+        Assert.Equal(["first", "task", "last", "ticker"], calls);
+        calls.Clear();
+        clock.Frame();
+        Assert.Equal(["first", "last"], calls);
+    }
+
+    [Fact]
+    public void UpdateTask_AddedDuringTheUpdatePhase_WaitsForTheNextFrame()
+    {
+        Scheduler.Delay(0f, () => Scheduler.AddUpdateTask(new CountedTask("task", 3, calls)));
+
+        clock.Frame();
+        Assert.Empty(calls);
+        clock.Advance(1);
+
+        Assert.Equal(["task", "task", "task"], calls);
+        Assert.Equal(0, Scheduler.PendingCount);
+    }
+
+    [Fact]
     public void PostedWork_RunsOnTheLoopThreadAtTheEndOfAFrame()
     {
         var ranOn = -1;
@@ -105,6 +138,17 @@ public class FrameSchedulerTests
         clock.Frame();
 
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+
+    private sealed class CountedTask(string name, int ticks, List<string> log) : IFrameTask
+    {
+        private int left = ticks;
+
+        public bool Tick()
+        {
+            log.Add(name);
+            return --left > 0;
+        }
     }
 
     private static IEnumerator CountEveryFrame(Action step)
