@@ -49,4 +49,7 @@ public static class ConfigJson
 
     /// <summary>The record as JSON text.</summary>
     public static string Write<T>(T record) where T : class => JsonSerializer.Serialize(record, Options);
+
+    /// <summary>Writes the record's JSON text, as UTF-8, to <paramref name="writer"/>.</summary>
+    public static void Write<T>(Utf8JsonWriter writer, T record) where T : class => JsonSerializer.Serialize(writer, record, Options);
 }

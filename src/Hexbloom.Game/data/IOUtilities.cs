@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 
@@ -13,11 +15,24 @@ public sealed class IOUtilities(IDataFolder folder, IGameLog log, TimeProvider t
     /// <summary>Envelope version of a file created with default content.</summary>
     public const int NEW_FILE_VERSION = 1;
 
+    // The game saves at the end of every move: the text and the envelope are written into buffers kept for the next save.
+    private readonly ArrayBufferWriter<byte> content = new();
+    private readonly ArrayBufferWriter<byte> envelope = new();
+    private Utf8JsonWriter? contentWriter;
+
     public bool CheckFileExist(string path) => folder.Exists(path);
 
     /// <summary>Replaces the file at <paramref name="path"/> with the envelope of <paramref name="data"/>.</summary>
-    public void SaveToBinary<T>(string path, T data, int version) where T : class =>
-        folder.WriteAll(path, StringDataHolderFormat.Write(new StringDataHolder { version = version, content = ConfigJson.Write(data) }));
+    public void SaveToBinary<T>(string path, T data, int version) where T : class
+    {
+        content.ResetWrittenCount();
+        if (contentWriter is null) contentWriter = new Utf8JsonWriter(content);
+        else contentWriter.Reset(content);
+        ConfigJson.Write(contentWriter, data);
+        envelope.ResetWrittenCount();
+        StringDataHolderFormat.Write(version, content.WrittenSpan, envelope);
+        folder.WriteAll(path, envelope.WrittenSpan);
+    }
 
     /// <summary>The record stored at <paramref name="path"/>; when there is none, <paramref name="defaultData"/>, saved there first.</summary>
     public T LoadFromBinary<T>(string path, T defaultData) where T : class

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
@@ -30,11 +32,47 @@ public static class StringDataHolderFormat
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    // Everything up to the version's value is the same in every envelope.
+    private static readonly byte[] Prefix = WritePrefix();
+
     /// <summary>The serialization stream of <paramref name="holder"/>.</summary>
     public static byte[] Write(StringDataHolder holder)
     {
+        var output = new ArrayBufferWriter<byte>();
+        Write(holder.version, Utf8.GetBytes(holder.content), output);
+        return output.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Appends the serialization stream of an envelope of <paramref name="version"/> holding the UTF-8 text <paramref name="utf8Content"/>.</summary>
+    public static void Write(int version, ReadOnlySpan<byte> utf8Content, IBufferWriter<byte> output)
+    {
+        // The format's strings are length-prefixed: a 7-bit varint byte count, then UTF-8.
+        var length = utf8Content.Length;
+        var varintLength = 1;
+        for (var rest = (uint)length >> 7; rest != 0; rest >>= 7) varintLength++;
+        var total = Prefix.Length + sizeof(int) + 1 + sizeof(int) + varintLength + length + 1;
+        var span = output.GetSpan(total);
+
+        Prefix.CopyTo(span);
+        var at = Prefix.Length;
+        BinaryPrimitives.WriteInt32LittleEndian(span[at..], version);
+        at += sizeof(int);
+        span[at++] = BinaryObjectString;
+        BinaryPrimitives.WriteInt32LittleEndian(span[at..], ContentId);
+        at += sizeof(int);
+        var value = (uint)length;
+        for (; value >= 0x80; value >>= 7) span[at++] = (byte)(value | 0x80);
+        span[at++] = (byte)value;
+        utf8Content.CopyTo(span[at..]);
+        at += length;
+        span[at++] = MessageEnd;
+        output.Advance(at);
+    }
+
+    private static byte[] WritePrefix()
+    {
         using var stream = new MemoryStream();
-        // BinaryWriter's strings are exactly the format's length-prefixed strings: a 7-bit varint byte count, then UTF-8.
+        // BinaryWriter's strings are exactly the format's length-prefixed strings.
         using (var writer = new BinaryWriter(stream, Utf8, leaveOpen: true))
         {
             writer.Write(SerializedStreamHeader);
@@ -57,13 +95,6 @@ public static class StringDataHolderFormat
             writer.Write(BinaryTypeString);
             writer.Write(PrimitiveInt32);
             writer.Write(LibraryId);
-
-            writer.Write(holder.version);
-            writer.Write(BinaryObjectString);
-            writer.Write(ContentId);
-            writer.Write(holder.content);
-
-            writer.Write(MessageEnd);
         }
 
         return stream.ToArray();

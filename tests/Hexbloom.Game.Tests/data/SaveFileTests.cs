@@ -1,3 +1,4 @@
+using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
@@ -63,6 +64,30 @@ public class SaveFileTests
         var expected = StringDataHolderFormat.Write(new StringDataHolder { version = 3, content = ConfigJson.Write(game.Data.userData) });
         Assert.Equal(expected, onDisk);
         Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => f.Contains(".tmp-"));
+    }
+
+    [Fact]
+    public void Saves_in_a_row_each_store_exactly_the_envelope_of_their_records_text()
+    {
+        var folder = new MemoryDataFolder();
+        var io = new IOUtilities(folder, new RecordingLog(), new ManualTimeProvider(DataTestGame.Now));
+        var user = new UserData { Coin = 40, profile = new Profile("Zoë 色 \U0001F600", 3, 50, "\"quoted\"\n") };
+        user.endlessUnlockHexa.AddRange(Enumerable.Range(0, 300));
+        var endless = new GameEndlessData { score = 1234, onGoingGame = true };
+        endless.listCurrentBlockValue.AddRange(Enumerable.Range(0, 40).Select(i => new BlockData(i, i % 9 + 1)));
+
+        // The text and envelope buffers are reused from save to save: a shorter save after a longer one must not keep its tail.
+        SaveAndCheck("a.dat", user, 3);
+        SaveAndCheck("b.dat", endless, 1);
+        SaveAndCheck("a.dat", new UserData(), 3);
+        SaveAndCheck("c.dat", new AllConfig { commonConfigStr = "{\"x\":1}" }, -2);
+
+        void SaveAndCheck<T>(string path, T record, int version) where T : class
+        {
+            io.SaveToBinary(path, record, version);
+            var expected = StringDataHolderFormat.Write(new StringDataHolder { version = version, content = ConfigJson.Write(record) });
+            Assert.Equal(expected, folder.ReadAll(path));
+        }
     }
 
     [Theory]
