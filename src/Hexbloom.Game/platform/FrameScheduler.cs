@@ -47,7 +47,10 @@ public sealed class FrameScheduler(IGameClock clock)
         return task;
     }
 
-    /// <summary>Ticks <paramref name="task"/> in every update phase, starting with the next one, until it returns false.</summary>
+    /// <summary>
+    /// Ticks <paramref name="task"/> in every update phase until it returns false. Tickers run after the routines and
+    /// delays of a frame, so one added by them ticks in that same frame; one added later waits for the next.
+    /// </summary>
     public void AddTicker(IFrameTask task) => tickers.Add(task);
 
     /// <summary>
