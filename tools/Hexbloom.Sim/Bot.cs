@@ -17,19 +17,35 @@ public sealed class Bot(int seed)
 
     private readonly Random random = new(seed);
     private HexaMapController? board;
-    private int[][] neighbours = [];
+
+    // Neighbours of cell i are neighbourCells[neighbourStart[i] .. neighbourStart[i + 1]).
+    private int[] neighbourStart = [];
+    private int[] neighbourCells = [];
     private int[] values = [];
+
+    // Free components: the cells a block beside one can reach, each run in board order.
     private int[] freeComp = [];
+    private int[] freeCellStart = [];
+    private int[] freeCells = [];
+
+    // Groups of equal blocks, each run in flood order.
     private int[] valueComp = [];
-    private int[] compSize = [];
-    private int[] compCellStart = [];
-    private int[] compCells = [];
+    private int[] valueCellStart = [];
+    private int[] valueCells = [];
+
+    // groupOn[value * count + cell]: the group a block of that value makes on that free cell, nothing moved.
+    private int[] groupOn = [];
+    private int maxValue;
+
+    private int[] nextFreedAt = [];
     private int[] queue = [];
+
+    // Marks stamped per moved block (or per cell for groupOn), cleared each turn.
     private int[] seenFree = [];
     private int[] seenValue = [];
-    private int freeStamp;
-    private int valueStamp;
-    private readonly List<(int Pos, int Value)> nexts = [];
+    private int[] touchStamp = [];
+    private int[] touchCount = [];
+    private int[] besideFrom = [];
 
     /// <summary>The best legal move on <paramref name="map"/>; false when no block can move anywhere.</summary>
     public bool TryChoose(HexaMapController map, IReadOnlyList<BlockController> nextBlocks, out Move move)
@@ -37,47 +53,67 @@ public sealed class Bot(int seed)
         Prepare(map);
         var count = values.Length;
         var freeCount = 0;
+        maxValue = 0;
         for (var i = 0; i < count; i++)
         {
             var hexa = map.hexagonCtrlList[i];
-            values[i] = hexa.State == HEXA_STATE.LOCK ? Locked : hexa.ContainBlock?.Value ?? Free;
-            if (values[i] == Free) freeCount++;
+            var value = hexa.State == HEXA_STATE.LOCK ? Locked : hexa.ContainBlock?.Value ?? Free;
+            values[i] = value;
+            if (value == Free) freeCount++;
+            else if (value > maxValue) maxValue = value;
         }
 
+        Array.Clear(seenFree);
+        Array.Clear(seenValue);
+        Array.Clear(touchStamp);
+        Array.Clear(besideFrom);
         LabelFreeComponents();
         LabelValueComponents();
+        FillGroups();
 
-        // What the next blocks free when they drop after a move without a merge.
-        nexts.Clear();
+        // What the next blocks free when they drop after a move without a merge; the first one on a cell counts.
+        Array.Fill(nextFreedAt, -1);
+        var nextCount = 0;
         var nextFreed = 0;
-        foreach (var next in nextBlocks)
+        for (var i = 0; i < nextBlocks.Count; i++)
         {
+            var next = nextBlocks[i];
             if (next.Pos < 0 || values[next.Pos] != Free) continue;
-            var group = GroupAt(next.Pos, next.Value, -1);
+            var group = GroupOn(next.Pos, next.Value);
             var freed = group >= Common.MIN_BLOCK_TO_COMBINE ? group - 1 : 0;
-            nexts.Add((next.Pos, freed));
+            if (nextFreedAt[next.Pos] < 0) nextFreedAt[next.Pos] = freed;
+            nextCount++;
             nextFreed += freed;
         }
 
+        var freeWithoutMerge = freeCount - nextCount + nextFreed;
         var bestKey = long.MinValue;
         var ties = 0;
+        var stamp = 0;
         move = default;
         for (var from = 0; from < count; from++)
         {
             var value = values[from];
             if (value <= 0) continue;
-            var stamp = ++freeStamp;
-            foreach (var n in neighbours[from])
+            stamp++;
+            var comp = valueComp[from];
+            var compSize = valueCellStart[comp + 1] - valueCellStart[comp];
+            MarkTouches(comp, from, stamp);
+            var row = value * count;
+            for (var j = neighbourStart[from]; j < neighbourStart[from + 1]; j++)
             {
-                var comp = freeComp[n];
-                if (comp < 0 || seenFree[comp] == stamp) continue;
-                seenFree[comp] = stamp;
-                for (var k = compCellStart[comp]; k < compCellStart[comp + 1]; k++)
+                var free = freeComp[neighbourCells[j]];
+                if (free < 0 || seenFree[free] == stamp) continue;
+                seenFree[free] = stamp;
+                for (var k = freeCellStart[free]; k < freeCellStart[free + 1]; k++)
                 {
-                    var to = compCells[k];
-                    var group = GroupAt(to, value, from);
+                    var to = freeCells[k];
+                    // The moved block leaves its own group (an approximation when leaving splits it); a group
+                    // touching the cell only through the moved block does not join it at all.
+                    var group = groupOn[row + to];
+                    if (touchStamp[to] == stamp) group -= touchCount[to] == 1 && besideFrom[to] == stamp ? compSize : 1;
                     var merge = group >= Common.MIN_BLOCK_TO_COMBINE ? group : 0;
-                    var freeAfter = merge > 0 ? freeCount + merge - 1 : freeCount - nexts.Count + nextFreed - FreedByNextOn(to);
+                    var freeAfter = merge > 0 ? freeCount + merge - 1 : freeWithoutMerge - Math.Max(0, nextFreedAt[to]);
                     var key = ((long)merge * 256 + Math.Max(0, freeAfter)) * 64 + group;
                     if (key > bestKey)
                     {
@@ -96,34 +132,52 @@ public sealed class Bot(int seed)
         return bestKey != long.MinValue;
     }
 
-    private int FreedByNextOn(int pos)
+    private int GroupOn(int pos, int value) => value <= maxValue ? groupOn[value * values.Length + pos] : 1;
+
+    /// <summary>Stamps the free cells beside <paramref name="from"/> and, for each free cell, how many cells of its group <paramref name="comp"/> touch it.</summary>
+    private void MarkTouches(int comp, int from, int stamp)
     {
-        // A next block whose cell the move takes drops elsewhere, most likely without merging.
-        foreach (var (nextPos, freed) in nexts)
+        for (var k = valueCellStart[comp]; k < valueCellStart[comp + 1]; k++)
         {
-            if (nextPos == pos) return freed;
+            var cell = valueCells[k];
+            for (var j = neighbourStart[cell]; j < neighbourStart[cell + 1]; j++)
+            {
+                var n = neighbourCells[j];
+                if (values[n] != Free) continue;
+                if (touchStamp[n] != stamp)
+                {
+                    touchStamp[n] = stamp;
+                    touchCount[n] = 0;
+                }
+
+                touchCount[n]++;
+            }
         }
 
-        return 0;
+        for (var j = neighbourStart[from]; j < neighbourStart[from + 1]; j++) besideFrom[neighbourCells[j]] = stamp;
     }
 
-    /// <summary>The group a block of <paramref name="value"/> makes on the free cell <paramref name="pos"/> once <paramref name="movedFrom"/> has left.</summary>
-    private int GroupAt(int pos, int value, int movedFrom)
+    private void FillGroups()
     {
-        var stamp = ++valueStamp;
-        var group = 1;
-        var movedComp = movedFrom >= 0 ? valueComp[movedFrom] : -1;
-        foreach (var n in neighbours[pos])
+        var count = values.Length;
+        var size = (maxValue + 1) * count;
+        if (groupOn.Length < size) groupOn = new int[size];
+        Array.Fill(groupOn, 1, 0, size);
+        for (var to = 0; to < count; to++)
         {
-            if (values[n] != value || n == movedFrom) continue;
-            var comp = valueComp[n];
-            if (seenValue[comp] == stamp) continue;
-            seenValue[comp] = stamp;
-            // The moved block leaves its own group (an approximation when leaving splits it).
-            group += comp == movedComp ? compSize[comp] - 1 : compSize[comp];
+            if (values[to] != Free) continue;
+            var stamp = to + 1;
+            for (var j = neighbourStart[to]; j < neighbourStart[to + 1]; j++)
+            {
+                var n = neighbourCells[j];
+                var value = values[n];
+                if (value <= 0) continue;
+                var comp = valueComp[n];
+                if (seenValue[comp] == stamp) continue;
+                seenValue[comp] = stamp;
+                groupOn[value * count + to] += valueCellStart[comp + 1] - valueCellStart[comp];
+            }
         }
-
-        return group;
     }
 
     private void LabelFreeComponents()
@@ -134,23 +188,23 @@ public sealed class Bot(int seed)
         for (var i = 0; i < count; i++)
         {
             if (values[i] != Free || freeComp[i] >= 0) continue;
-            Flood(i, comps, freeComp, Free);
+            Flood(i, comps, freeComp, Free, queue, 0);
             comps++;
         }
 
-        // Cells of each free component, one run after another.
-        Array.Clear(compCellStart);
+        // Cells of each free component in board order, so the moves are tried in the same order every time.
+        Array.Clear(freeCellStart);
         for (var i = 0; i < count; i++)
         {
-            if (freeComp[i] >= 0) compCellStart[freeComp[i] + 1]++;
+            if (freeComp[i] >= 0) freeCellStart[freeComp[i] + 1]++;
         }
 
-        for (var c = 0; c < comps; c++) compCellStart[c + 1] += compCellStart[c];
+        for (var c = 0; c < comps; c++) freeCellStart[c + 1] += freeCellStart[c];
         var fill = queue;
-        Array.Copy(compCellStart, fill, comps);
+        Array.Copy(freeCellStart, fill, comps);
         for (var i = 0; i < count; i++)
         {
-            if (freeComp[i] >= 0) compCells[fill[freeComp[i]]++] = i;
+            if (freeComp[i] >= 0) freeCells[fill[freeComp[i]]++] = i;
         }
     }
 
@@ -159,32 +213,38 @@ public sealed class Bot(int seed)
         var count = values.Length;
         Array.Fill(valueComp, -1);
         var comp = 0;
+        var filled = 0;
         for (var i = 0; i < count; i++)
         {
             if (values[i] <= 0 || valueComp[i] >= 0) continue;
-            compSize[comp] = Flood(i, comp, valueComp, values[i]);
+            valueCellStart[comp] = filled;
+            filled += Flood(i, comp, valueComp, values[i], valueCells, filled);
             comp++;
         }
+
+        valueCellStart[comp] = filled;
     }
 
-    private int Flood(int start, int label, int[] labels, int value)
+    /// <summary>Labels the component of <paramref name="start"/>, writing its cells into <paramref name="cells"/> from <paramref name="offset"/> on; returns its size.</summary>
+    private int Flood(int start, int label, int[] labels, int value, int[] cells, int offset)
     {
-        var head = 0;
-        var tail = 0;
-        queue[tail++] = start;
+        var head = offset;
+        var tail = offset;
+        cells[tail++] = start;
         labels[start] = label;
         while (head < tail)
         {
-            var c = queue[head++];
-            foreach (var n in neighbours[c])
+            var c = cells[head++];
+            for (var j = neighbourStart[c]; j < neighbourStart[c + 1]; j++)
             {
+                var n = neighbourCells[j];
                 if (labels[n] >= 0 || values[n] != value) continue;
                 labels[n] = label;
-                queue[tail++] = n;
+                cells[tail++] = n;
             }
         }
 
-        return tail;
+        return tail - offset;
     }
 
     private void Prepare(HexaMapController map)
@@ -192,16 +252,28 @@ public sealed class Bot(int seed)
         if (ReferenceEquals(map, board)) return;
         board = map;
         var count = map.Count;
-        neighbours = new int[count][];
-        for (var i = 0; i < count; i++) neighbours[i] = map.hexagonCtrlList[i].neightBorList.Select(h => h.Pos).ToArray();
+        neighbourStart = new int[count + 1];
+        for (var i = 0; i < count; i++) neighbourStart[i + 1] = neighbourStart[i] + map.hexagonCtrlList[i].neightBorList.Count;
+        neighbourCells = new int[neighbourStart[count]];
+        for (var i = 0; i < count; i++)
+        {
+            var list = map.hexagonCtrlList[i].neightBorList;
+            for (var j = 0; j < list.Count; j++) neighbourCells[neighbourStart[i] + j] = list[j].Pos;
+        }
+
         values = new int[count];
         freeComp = new int[count];
+        freeCellStart = new int[count + 1];
+        freeCells = new int[count];
         valueComp = new int[count];
-        compSize = new int[count];
-        compCellStart = new int[count + 1];
-        compCells = new int[count];
+        valueCellStart = new int[count + 1];
+        valueCells = new int[count];
+        nextFreedAt = new int[count];
         queue = new int[count + 1];
         seenFree = new int[count];
         seenValue = new int[count];
+        touchStamp = new int[count];
+        touchCount = new int[count];
+        besideFrom = new int[count];
     }
 }
