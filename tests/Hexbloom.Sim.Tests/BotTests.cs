@@ -65,4 +65,114 @@ public class BotTests
 
         Assert.False(new Bot(1).TryChoose(game.Board, game.Map.NextBlocks, out _));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void OnRandomBoards_TakesAMoveRankedBestByAPlainSearchOverTheBoard(int boardSeed)
+    {
+        var draw = new Random(boardSeed);
+        for (var round = 0; round < 20; round++)
+        {
+            var blocks = new List<Hexbloom.Game.Config.BlockSpawnData>();
+            for (var pos = 0; pos < 37; pos++)
+            {
+                if (draw.Next(5) < 3) blocks.Add(Block(pos, 1 + draw.Next(4)));
+            }
+
+            var game = new SessionHarness(TestMaps.Hexagon(3));
+            game.Map.NumberPerMove = 0;
+            game.Start([.. blocks]);
+            var best = BestMoves(game.Board, out var bestRank);
+
+            if (best.Count == 0)
+            {
+                Assert.False(new Bot(round).TryChoose(game.Board, game.Map.NextBlocks, out _));
+                continue;
+            }
+
+            Assert.True(new Bot(round).TryChoose(game.Board, game.Map.NextBlocks, out var move));
+            Assert.True(best.Contains(move), $"round {round}: {move} is not among the best moves ranked {bestRank}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void AmongEqualMoves_TakesEachInBoardOrderWithOneDrawPerTie(int seed)
+    {
+        // A lone block: every free cell is an equal move, tried in board order.
+        var game = Board(Block(9, 4));
+        var expected = new Move(9, 0);
+        var draw = new Random(seed);
+        var ties = 1;
+        for (var to = 1; to < 19; to++)
+        {
+            if (to != 9 && draw.Next(++ties) == 0) expected = new Move(9, to);
+        }
+
+        Assert.True(new Bot(seed).TryChoose(game.Board, game.Map.NextBlocks, out var move));
+        Assert.Equal(expected, move);
+    }
+
+    // Ranks every legal move by the board API alone: the merge it makes, then the group it joins, counting the
+    // groups as they stand and the moved block's own group one short (no next blocks, so the free cells left
+    // only change with a merge).
+    private static List<Move> BestMoves(Hexbloom.Game.Board.HexaMapController board, out (int Merge, int Group) bestRank)
+    {
+        var count = board.Count;
+        int ValueOf(int pos) => board.GetHexa(pos).ContainBlock?.Value ?? 0;
+        var groupOf = new int[count];
+        var sizes = new List<int>();
+        Array.Fill(groupOf, -1);
+        for (var start = 0; start < count; start++)
+        {
+            if (ValueOf(start) == 0 || groupOf[start] >= 0) continue;
+            var stack = new Stack<int>([start]);
+            groupOf[start] = sizes.Count;
+            var size = 0;
+            while (stack.TryPop(out var cell))
+            {
+                size++;
+                foreach (var n in board.GetHexa(cell).neightBorList)
+                {
+                    if (groupOf[n.Pos] >= 0 || ValueOf(n.Pos) != ValueOf(start)) continue;
+                    groupOf[n.Pos] = sizes.Count;
+                    stack.Push(n.Pos);
+                }
+            }
+
+            sizes.Add(size);
+        }
+
+        var best = new List<Move>();
+        bestRank = (-1, -1);
+        for (var from = 0; from < count; from++)
+        {
+            var value = ValueOf(from);
+            if (value == 0) continue;
+            board.ScanPath(from);
+            for (var to = 0; to < count; to++)
+            {
+                if (!board.IsCanMove(to)) continue;
+                var joined = board.GetHexa(to).neightBorList
+                    .Where(n => n.Pos != from && ValueOf(n.Pos) == value)
+                    .Select(n => groupOf[n.Pos])
+                    .Distinct();
+                var group = 1 + joined.Sum(g => g == groupOf[from] ? sizes[g] - 1 : sizes[g]);
+                var rank = (Merge: group >= Hexbloom.Game.Shell.Common.MIN_BLOCK_TO_COMBINE ? group : 0, Group: group);
+                if (rank.CompareTo(bestRank) > 0)
+                {
+                    bestRank = rank;
+                    best.Clear();
+                }
+
+                if (rank == bestRank) best.Add(new Move(from, to));
+            }
+        }
+
+        return best;
+    }
 }
