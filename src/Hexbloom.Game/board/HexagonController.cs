@@ -85,7 +85,12 @@ public sealed class HexagonController
         }
     }
 
-    public void SetCanMoveGuide(bool isCanMove) => view.SetBool("IsCanNotMove", !isCanMove);
+    public void SetCanMoveGuide(bool isCanMove)
+    {
+        // Every tap re-marks every free cell; a cell already marked and tinted so is left alone.
+        if (IsCanNotMove == !isCanMove && Node.Color == TintFor(Node.Color.Alpha)) return;
+        view.SetBool("IsCanNotMove", !isCanMove);
+    }
 
     public void SetShow(bool isInstant)
     {

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using Hexbloom.Game.Data;
 
 namespace Hexbloom.Game.Config;
 
@@ -15,6 +17,8 @@ public static class ConfigJson
         IncludeFields = true,
         // An absent field and a null one read back the same, so nulls are left out of the text.
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        // The saved records have compiled metadata; configuration records are read by reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(SaveJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>Reads a record; null when the text is missing, not JSON, or not of the record's shape.</summary>

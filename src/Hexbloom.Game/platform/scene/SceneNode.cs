@@ -62,21 +62,59 @@ public sealed class SceneNode(string name)
         }
     }
 
-    public float WorldScale => Parent is null ? Scale : Parent.WorldScale * Scale;
+    public float WorldScale
+    {
+        get
+        {
+            // Multiplied from the top down, as the positions are, so both agree to the last bit.
+            if (Parent is null) return Scale;
+            Parent.GetWorld(out _, out var parentScale);
+            return parentScale * Scale;
+        }
+    }
 
     public float WorldAlpha => Parent is null ? GroupAlpha : Parent.WorldAlpha * GroupAlpha;
 
     public Vector2 WorldPosition
     {
-        get => Parent is null ? LocalPosition : Parent.WorldPosition + LocalPosition * Parent.WorldScale;
-        set => LocalPosition = Parent is null ? value : (value - Parent.WorldPosition) / Parent.WorldScale;
+        get
+        {
+            GetWorld(out var position, out _);
+            return position;
+        }
+        set
+        {
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            Parent.GetWorld(out var parentPosition, out var parentScale);
+            LocalPosition = (value - parentPosition) / parentScale;
+        }
+    }
+
+    /// <summary>World position and scale together, in one walk up the tree.</summary>
+    public void GetWorld(out Vector2 position, out float scale)
+    {
+        if (Parent is null)
+        {
+            position = LocalPosition;
+            scale = Scale;
+            return;
+        }
+
+        Parent.GetWorld(out var parentPosition, out var parentScale);
+        position = parentPosition + LocalPosition * parentScale;
+        scale = parentScale * Scale;
     }
 
     /// <summary>Moves the node under <paramref name="parent"/> (none: the top level), keeping its world position if asked.</summary>
     public void SetParent(SceneNode? parent, bool keepWorldPosition = true)
     {
         if (ReferenceEquals(parent, Parent)) return;
-        var world = WorldPosition;
+        var world = keepWorldPosition ? WorldPosition : default;
         // Searched from the end: pooled objects leave their holder in the reverse order they joined it.
         if (Parent is { } old) old.children.RemoveAt(old.children.LastIndexOf(this));
         Parent = parent;
@@ -106,8 +144,8 @@ public sealed class SceneNode(string name)
     public bool HitTest(Vector2 world)
     {
         if (!IsTappable) return false;
-        var scale = WorldScale;
+        GetWorld(out var position, out var scale);
         if (scale == 0f) return false;
-        return TapArea!.Contains((world - WorldPosition) / scale);
+        return TapArea!.Contains((world - position) / scale);
     }
 }
