@@ -20,10 +20,13 @@ public static class DamagedCorpus
             for (var length = 0; length < Sample.Length; length += length < 120 ? 1 : 37)
                 data.Add($"cut-{length}", Sample[..length]);
             var random = new Random(20240611);
-            for (var i = 0; i < 160; i++)
+            // Distinct bits: a case drawn twice would share its name and the runner would skip it.
+            var bits = new HashSet<int>();
+            while (bits.Count < 160)
             {
+                var bit = random.Next(Sample.Length * 8);
+                if (!bits.Add(bit)) continue;
                 var flipped = (byte[])Sample.Clone();
-                var bit = random.Next(flipped.Length * 8);
                 flipped[bit / 8] ^= (byte)(1 << (bit % 8));
                 data.Add($"flip-{bit}", flipped);
             }
