@@ -33,7 +33,7 @@ public sealed class UnlockHexaPopup : BasePopup
         priceTx = ScreenParts.Label(panel, "Price", new Vector2(0f, 90f), 80f, ScreenParts.Accent);
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -40f), new Vector2(320f, 100f), "Buy", OnOkBtClick);
         videoBt = ScreenParts.Button(panel, "VideoButton", new Vector2(0f, -170f), new Vector2(320f, 100f), "Watch video", OnVideoBtTap);
-        discountTx = ScreenParts.Label(videoBt, "Discount", new Vector2(200f, 40f), 40f, ScreenParts.Accent);
+        discountTx = ScreenParts.Label(videoBt, "Discount", new Vector2(232f, 0f), 40f, ScreenParts.Accent);
         closeBt = ScreenParts.Button(panel, "CloseButton", new Vector2(250f, 230f), new Vector2(80f, 80f), "X", Hide);
     }
 
