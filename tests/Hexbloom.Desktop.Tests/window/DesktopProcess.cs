@@ -16,6 +16,7 @@ public sealed class DesktopProcess : IDisposable
     private readonly Process process;
     private readonly StringBuilder output = new();
     private string? windowId;
+    private SceneSnapshot? lastSeen;
     private bool passed;
 
     public DesktopProcess(string? display, params string[] args) : this(display, null, args)
@@ -102,28 +103,36 @@ public sealed class DesktopProcess : IDisposable
         return (geometry["X"], geometry["Y"]);
     }
 
-    /// <summary>Presses and releases the left button at a window point, slowly enough for two separate frames.</summary>
-    public void Click(double x, double y) =>
+    /// <summary>Presses and releases the left button at a window point, held long enough to span several frames.</summary>
+    private void Click(double x, double y) =>
         ExternalTool.Run(Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", WindowId,
             ((int)Math.Round(x)).ToString(System.Globalization.CultureInfo.InvariantCulture),
             ((int)Math.Round(y)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.04", "mouseup", "1");
+            "mousedown", "1", "sleep", "0.12", "mouseup", "1");
+
+    /// <summary>
+    /// Clicks until the scene shows <paramref name="condition"/>. On a loaded machine the game can miss a whole
+    /// press when it and its release arrive between two frames, so a click that changed nothing after a few
+    /// seconds is given again; the condition is checked first, so a click that did land is never repeated.
+    /// </summary>
+    public SceneSnapshot ClickUntil(double x, double y, Func<SceneSnapshot, bool> condition, string what)
+    {
+        const int Attempts = 3;
+        for (var attempt = 1; ; attempt++)
+        {
+            Click(x, y);
+            if (attempt == Attempts) return WaitForScene(condition, what);
+            var seen = TryWaitForScene(condition, seconds: 4);
+            if (seen is not null) return seen;
+        }
+    }
 
     /// <summary>Polls the scene dump until <paramref name="condition"/> holds; fails with what was last seen.</summary>
     public SceneSnapshot WaitForScene(Func<SceneSnapshot, bool> condition, string what, double seconds = 15)
     {
-        var deadline = Stopwatch.StartNew();
-        SceneSnapshot? last = null;
-        while (deadline.Elapsed.TotalSeconds < seconds)
-        {
-            if (process.HasExited) Assert.Fail($"Hexbloom exited ({process.ExitCode}) while waiting for {what}.\n{Output}");
-            last = ReadDump() ?? last;
-            if (last is not null && condition(last)) return last;
-            Thread.Sleep(100);
-        }
-
-        Assert.Fail($"Timed out waiting for {what}; the last scene had {last?.Nodes.Count ?? 0} nodes (see {Folder}).\n{Output}");
-        return last!;
+        var seen = TryWaitForScene(condition, seconds, what);
+        if (seen is null) Assert.Fail($"Timed out waiting for {what}; the last scene had {lastSeen?.Nodes.Count ?? 0} nodes (see {Folder}).\n{Output}");
+        return seen!;
     }
 
     /// <summary>Waits until two readings half a second apart show the same scene that satisfies <paramref name="condition"/>.</summary>
@@ -151,6 +160,20 @@ public sealed class DesktopProcess : IDisposable
             process.Dispose();
             if (passed) Directory.Delete(Folder, recursive: true);
         }
+    }
+
+    private SceneSnapshot? TryWaitForScene(Func<SceneSnapshot, bool> condition, double seconds, string what = "the scene")
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed.TotalSeconds < seconds)
+        {
+            if (process.HasExited) Assert.Fail($"Hexbloom exited ({process.ExitCode}) while waiting for {what}.\n{Output}");
+            lastSeen = ReadDump() ?? lastSeen;
+            if (lastSeen is not null && condition(lastSeen)) return lastSeen;
+            Thread.Sleep(100);
+        }
+
+        return null;
     }
 
     private SceneSnapshot? ReadDump()

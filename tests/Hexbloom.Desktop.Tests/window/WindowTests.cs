@@ -16,9 +16,8 @@ public sealed class WindowTests(XvfbServer xvfb)
         var (block, cell) = FirstBlockWithAFreeNeighbour(board, spacing);
         var before = Capture(game, "before");
 
-        game.Click(block.X, block.Y);
-        game.WaitForScene(s => s.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && n.DistanceTo(block) < 0.2 * spacing), "the selection ring");
-        game.Click(cell.X, cell.Y);
+        game.ClickUntil(block.X, block.Y, s => s.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && n.DistanceTo(block) < 0.2 * spacing), "the selection ring");
+        game.ClickUntil(cell.X, cell.Y, s => BlockAt(s, cell, spacing) is not null, "the block on the clicked cell");
         var after = game.WaitForStillScene(s => BlockAt(s, cell, spacing) is not null, "the block on the clicked cell");
         var shot = Capture(game, "after");
 
@@ -48,8 +47,7 @@ public sealed class WindowTests(XvfbServer xvfb)
         var canvasLeft = (1000 - 700 * 720 / 1280.0) / 2;
         Assert.All(wide.Cells, c => Assert.InRange(c.X, canvasLeft, 1000 - canvasLeft));
         var block = wide.TappableBlocks.First();
-        game.Click(block.X, block.Y);
-        game.WaitForScene(s => s.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && n.DistanceTo(block) < 0.2 * wide.CellSpacing), "the selection ring");
+        game.ClickUntil(block.X, block.Y, s => s.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && n.DistanceTo(block) < 0.2 * wide.CellSpacing), "the selection ring");
 
         // The bars continue the background: just outside the canvas looks like just inside it.
         var shot = Capture(game, "resized");
