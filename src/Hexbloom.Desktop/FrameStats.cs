@@ -9,6 +9,7 @@ public sealed class FrameStats
     private readonly double[] updates = new double[Window];
     private readonly double[] draws = new double[Window];
     private readonly double[] presents = new double[Window];
+    private readonly long[] allocations = new long[Window];
 
     public long Frames { get; private set; }
 
@@ -27,10 +28,22 @@ public sealed class FrameStats
     /// </summary>
     public double AveragePresentMilliseconds => Average(presents);
 
-    /// <summary>Adds one frame's phases, in stopwatch ticks.</summary>
-    public void Record(long updateTicks, long drawTicks, long presentTicks)
+    /// <summary>Managed bytes the game loop's thread allocated for input, update and drawing over the last frames.</summary>
+    public long AllocatedBytes
+    {
+        get
+        {
+            var sum = 0L;
+            for (var i = 0; i < allocations.Length; i++) sum += allocations[i];
+            return sum;
+        }
+    }
+
+    /// <summary>Adds one frame's phases, in stopwatch ticks, and what it allocated.</summary>
+    public void Record(long updateTicks, long drawTicks, long presentTicks, long allocatedBytes)
     {
         var slot = (int)(Frames % Window);
+        allocations[slot] = allocatedBytes;
         updates[slot] = Stopwatch.GetElapsedTime(0, updateTicks).TotalMilliseconds;
         draws[slot] = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds;
         presents[slot] = Stopwatch.GetElapsedTime(0, presentTicks).TotalMilliseconds;

@@ -96,6 +96,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
             while (!Raylib.WindowShouldClose())
             {
                 var started = Stopwatch.GetTimestamp();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
                 view = CanvasView.Fit(width, height);
@@ -107,8 +108,9 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
                 Raylib.BeginDrawing();
                 renderer.Present(view, width, height);
                 var presented = Stopwatch.GetTimestamp();
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 Raylib.EndDrawing();
-                stats.Record(updated - started, drawn - updated, presented - drawn);
+                stats.Record(updated - started, drawn - updated, presented - drawn, allocated);
                 if (stats.Frames == 1) ReportFirstFrame(atlas);
                 dump?.Update(view, width, height, Raylib.GetTime());
             }

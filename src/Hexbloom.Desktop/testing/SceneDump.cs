@@ -48,6 +48,7 @@ public sealed class SceneDump(string path, Scene scene, FrameStats stats)
             json.WriteNumber("updateMs", stats.AverageUpdateMilliseconds);
             json.WriteNumber("drawMs", stats.AverageDrawMilliseconds);
             json.WriteNumber("presentMs", stats.AveragePresentMilliseconds);
+            json.WriteNumber("allocatedBytes", stats.AllocatedBytes);
             json.WriteStartArray("nodes");
             WriteNodes(json, scene.World, "world", CanvasView.PixelsPerWorldUnit, view);
             WriteNodes(json, scene.Screen, "screen", 1f, view);

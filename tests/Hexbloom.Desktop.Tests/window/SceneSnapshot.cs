@@ -3,7 +3,8 @@ using System.Text.Json;
 namespace Hexbloom.Desktop.Tests.Window;
 
 /// <summary>One reading of the file the desktop writes with --scene-dump: where each node is, in window pixels.</summary>
-public sealed record SceneSnapshot(int WindowWidth, int WindowHeight, long Frames, IReadOnlyList<DumpedNode> Nodes)
+/// <param name="AllocatedBytes">Managed bytes the game loop allocated over its last 120 frames.</param>
+public sealed record SceneSnapshot(int WindowWidth, int WindowHeight, long Frames, long AllocatedBytes, IReadOnlyList<DumpedNode> Nodes)
 {
     private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true };
 

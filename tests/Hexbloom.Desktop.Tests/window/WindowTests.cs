@@ -78,6 +78,20 @@ public sealed class WindowTests(XvfbServer xvfb)
         game.Passed();
     }
 
+    [WindowFact]
+    public void SteadyFrames_AllocateNothing()
+    {
+        // A first game: the tutorial hand glides in and pulses over the board, the looping kind of frame.
+        using var game = new DesktopProcess(xvfb.Display, "--seed", "14");
+        var board = game.WaitForStillScene(s => s.TappableBlocks.Any(), "the tutorial board");
+        var settled = game.WaitForScene(s => s.Frames > board.Frames + 60, "the hand's arrival");
+
+        // The figure covers the last 120 frames, all of them after the board settled.
+        var steady = game.WaitForScene(s => s.Frames > settled.Frames + 130, "two more seconds of frames");
+        Assert.True(steady.AllocatedBytes == 0, $"{steady.AllocatedBytes} bytes allocated over the last 120 frames; see {game.Folder}");
+        game.Passed();
+    }
+
     private static (DumpedNode Block, DumpedNode Cell) FirstBlockWithAFreeNeighbour(SceneSnapshot board, double spacing)
     {
         var drawnBlocks = board.Nodes.Where(n => n.IsBlock).ToList();
