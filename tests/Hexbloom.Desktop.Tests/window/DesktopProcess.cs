@@ -13,6 +13,7 @@ namespace Hexbloom.Desktop.Tests.Window;
 /// </summary>
 public sealed class DesktopProcess : IDisposable
 {
+    private const double RepeatAfterSeconds = 4;
     private readonly Process process;
     private readonly StringBuilder output = new();
     private string? windowId;
@@ -117,14 +118,37 @@ public sealed class DesktopProcess : IDisposable
     /// </summary>
     public SceneSnapshot ClickUntil(double x, double y, Func<SceneSnapshot, bool> condition, string what)
     {
-        const int Attempts = 3;
-        for (var attempt = 1; ; attempt++)
+        SceneSnapshot? seen = null;
+        RepeatUntil(() => Click(x, y), () => (seen = TryWaitForScene(condition, RepeatAfterSeconds, what)) is not null);
+        return seen ?? WaitForScene(condition, what);
+    }
+
+    /// <summary>Presses and releases a key over the window until <paramref name="done"/>, in the way of <see cref="ClickUntil"/>.</summary>
+    public void PressKeyUntil(string key, Func<bool> done, string what)
+    {
+        // Without a window manager the keyboard follows the pointer.
+        ExternalTool.Run(Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", WindowId, "100", "100");
+        void Press() => ExternalTool.Run(Display, TimeSpan.FromSeconds(10), "xdotool", "keydown", key, "sleep", "0.12", "keyup", key);
+        bool Waited()
         {
-            Click(x, y);
-            if (attempt == Attempts) return WaitForScene(condition, what);
-            var seen = TryWaitForScene(condition, seconds: 4);
-            if (seen is not null) return seen;
+            var deadline = Stopwatch.StartNew();
+            while (deadline.Elapsed.TotalSeconds < RepeatAfterSeconds && !done()) Thread.Sleep(100);
+            return done();
         }
+
+        if (!RepeatUntil(Press, Waited)) Assert.Fail($"Pressing {key} never led to {what} (see {Folder}).\n{Output}");
+    }
+
+    private static bool RepeatUntil(Action act, Func<bool> landed)
+    {
+        const int Attempts = 3;
+        for (var attempt = 0; attempt < Attempts; attempt++)
+        {
+            act();
+            if (landed()) return true;
+        }
+
+        return false;
     }
 
     /// <summary>Polls the scene dump until <paramref name="condition"/> holds; fails with what was last seen.</summary>

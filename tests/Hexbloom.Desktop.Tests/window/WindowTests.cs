@@ -66,14 +66,8 @@ public sealed class WindowTests(XvfbServer xvfb)
         using var game = new DesktopProcess(xvfb.Display, "--seed", "13");
         game.WaitForScene(s => s.Frames > 5, "the first frames");
 
-        // Without a window manager the keyboard follows the pointer.
-        ExternalTool.Run(xvfb.Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", game.WindowId, "100", "100");
-        ExternalTool.Run(xvfb.Display, TimeSpan.FromSeconds(10), "xdotool", "key", "--delay", "60", "F12");
-
         var screenshots = Path.Combine(game.DataFolder, "screenshots");
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < deadline && !Directory.EnumerateFiles(screenshots, "*.png").Any()) Thread.Sleep(100);
-        Assert.NotEmpty(Directory.EnumerateFiles(screenshots, "*.png"));
+        game.PressKeyUntil("F12", () => Directory.EnumerateFiles(screenshots, "*.png").Any(), "a screenshot");
         Assert.Empty(Directory.EnumerateFileSystemEntries(game.WorkingFolder));
         game.Passed();
     }
