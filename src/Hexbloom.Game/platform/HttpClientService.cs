@@ -38,8 +38,10 @@ public sealed class HttpClientService(FrameScheduler scheduler) : IHttpService
         {
             return HttpResult.Failure(HttpResult.TIMEOUT);
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException)
+        catch (Exception)
         {
+            // Whatever broke the exchange (refused connection, cut answer, a charset that cannot be decoded), the
+            // caller is owed its one completion: the start-up waits for it.
             return HttpResult.Failure(HttpResult.CONNECTION_FAILED);
         }
         finally

@@ -16,11 +16,12 @@ public sealed class FakeHttpServer : IDisposable
     private readonly Task acceptLoop;
     private int answered;
 
-    public FakeHttpServer(int status, string body, TimeSpan delay = default)
+    public FakeHttpServer(int status, string body, TimeSpan delay = default, string contentType = "application/json; charset=utf-8")
     {
         Status = status;
         Body = body;
         Delay = delay;
+        ContentType = contentType;
         listener.Start();
         acceptLoop = AcceptLoop();
     }
@@ -30,6 +31,8 @@ public sealed class FakeHttpServer : IDisposable
     public string Body { get; }
 
     public TimeSpan Delay { get; }
+
+    public string ContentType { get; }
 
     public string BaseAddress => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
 
@@ -107,7 +110,7 @@ public sealed class FakeHttpServer : IDisposable
         lock (Requests) Requests.Add((lines[0], headers, Encoding.UTF8.GetString(received.ToArray(), headerEnd + 4, length)));
         await Task.Delay(Delay, stop.Token);
         var body = Encoding.UTF8.GetBytes(Body);
-        var head = $"HTTP/1.1 {Status} {(HttpStatusCode)Status}\r\nContent-Type: application/json; charset=utf-8\r\n" +
+        var head = $"HTTP/1.1 {Status} {(HttpStatusCode)Status}\r\nContent-Type: {ContentType}\r\n" +
                    $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
         await stream.WriteAsync(body, stop.Token);
