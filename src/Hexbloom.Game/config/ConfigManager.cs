@@ -144,7 +144,7 @@ public sealed class ConfigManager
     {
         var text = context.Resources.LoadText(ConfigFileName.FOLDER + name);
         if (text is null) return defaultT;
-        context.Log.Info("Built-in configuration: " + name);
+        context.Log.Info(text);
         if (ConfigJson.TryRead<T>(text, out var record, out var error)) return record;
         context.Log.Error("Built-in configuration cannot be read: " + error);
         return defaultT;

@@ -26,6 +26,10 @@ public class ConfigManagerTests
         Assert.Equal(ShippedHelpCost, game.Config.EndLessConfig.helpCost);
         var order = game.Log.Infos.Where(l => l is "ProcessLocalConfig" or "LoadAndApplyAssetConfig");
         Assert.Equal(["ProcessLocalConfig", "LoadAndApplyAssetConfig"], order);
+        // Each built-in text is logged whole, in the order it is read.
+        string[] names = [ConfigFileName.AllLevelConfig, ConfigFileName.EndlessConfig, ConfigFileName.CommonConfig];
+        var texts = names.Select(n => EmbeddedResourceStore.Instance.LoadText(ConfigFileName.FOLDER + n)).ToList();
+        Assert.Equal(texts, game.Log.Infos.Where(texts.Contains));
         Assert.Empty(game.Log.Errors);
         // The cache holds the records written back, and they read as the live ones.
         var cached = ConfigJson.Read<AllConfig>(game.Envelope(Common.LOCAL_CONFIG_FILE_PATH).content)!;
