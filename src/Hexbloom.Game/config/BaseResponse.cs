@@ -4,5 +4,5 @@ namespace Hexbloom.Game.Config;
 public class BaseResponse
 {
     public ERROR_CODE errorCode = ERROR_CODE.OK;
-    public string errorString = "";
+    public string? errorString = "";
 }

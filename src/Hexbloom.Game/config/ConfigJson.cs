@@ -17,6 +17,8 @@ public static class ConfigJson
         IncludeFields = true,
         // An absent field and a null one read back the same, so nulls are left out of the text.
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        // A null where a record never holds one (a saved game's block list) is a damaged text, not a record.
+        RespectNullableAnnotations = true,
         // The saved records have compiled metadata; configuration records are read by reflection.
         TypeInfoResolver = JsonTypeInfoResolver.Combine(SaveJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };

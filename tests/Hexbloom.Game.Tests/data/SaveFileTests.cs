@@ -123,6 +123,8 @@ public class SaveFileTests
     [InlineData("""{"score":"many"}""")]
     [InlineData("""{"score":12.5}""")]
     [InlineData("")]
+    [InlineData("""{"listCurrentBlockValue":null}""")]
+    [InlineData("""{"listNextBlockValue":null,"score":3}""")]
     public void A_readable_envelope_with_content_that_is_not_the_record_is_kept_aside(string content)
     {
         var folder = new MemoryDataFolder();
