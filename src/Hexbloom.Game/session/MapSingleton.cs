@@ -7,7 +7,16 @@ public abstract class MapSingleton<T> : MapBase where T : MapSingleton<T>
 {
     protected MapSingleton(GameContext context) : base(context)
     {
-        InitSingleton();
+        try
+        {
+            InitSingleton();
+        }
+        catch (InvalidOperationException)
+        {
+            // The refused object already stands in the world as a play area; it goes with the refusal.
+            Node.SetParent(null, keepWorldPosition: false);
+            throw;
+        }
     }
 
     /// <summary>Registers this object as the one of its class; a second one is refused.</summary>

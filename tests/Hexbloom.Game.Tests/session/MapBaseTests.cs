@@ -308,6 +308,18 @@ public class MapBaseTests
     }
 
     [Fact]
+    public void SecondModeObject_IsRefused_AndLeavesNothingInTheWorld()
+    {
+        var game = new SessionHarness(TestMaps.Hexagon(1));
+        var areas = game.Map.Node.Parent!;
+
+        var error = Assert.Throws<InvalidOperationException>(() => new TestMap(game.Context));
+        Assert.Equal("An instance of this singleton already exists.", error.Message);
+        Assert.Same(game.Map, game.Context.Singletons.Get<TestMap>());
+        Assert.Equal([game.Map.Node], areas.Children);
+    }
+
+    [Fact]
     public void LockedCellTap_OffersUnlockExceptWithTheItemArmed()
     {
         var game = new SessionHarness(TestMaps.Hexagon(1));
