@@ -58,7 +58,18 @@ public static class ConfigServiceApp
             return;
         }
 
-        var form = await http.Request.ReadFormAsync(http.RequestAborted);
+        IFormCollection form;
+        try
+        {
+            form = await http.Request.ReadFormAsync(http.RequestAborted);
+        }
+        catch (InvalidDataException)
+        {
+            // The form reader's own limits (field count, key and value lengths) refuse it.
+            await Answer(http, StatusCodes.Status400BadRequest, GameRequestHandler.Error(ERROR_CODE.INVALID_FORMAT, "The request is malformed."));
+            return;
+        }
+
         var function = form["FunctionName"].ToString();
         http.Items[FUNCTION_ITEM] = function;
         await Answer(http, StatusCodes.Status200OK, handler.Handle(function, form["Data"].ToString()));

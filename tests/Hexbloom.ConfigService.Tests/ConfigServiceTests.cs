@@ -114,13 +114,18 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         var oversized = Form("GetAllConfig", new string('x', ConfigServiceApp.MAX_REQUEST_BYTES + 1));
         var (tooLarge, tooLargeBody) = await Post(oversized);
         var (notForm, notFormBody) = await Post(new StringContent("""{"FunctionName":"GetAllConfig"}""", null, "application/json"));
+        // Small enough in bytes, but more fields than a form may hold.
+        var fields = Enumerable.Range(0, 2000).Select(i => new KeyValuePair<string, string>("f" + i, ""));
+        var (tooManyFields, tooManyFieldsBody) = await Post(new FormUrlEncodedContent(fields));
         using var get = await Http.GetAsync(service.Endpoint);
 
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, tooLarge);
         Assert.Equal(HttpStatusCode.BadRequest, notForm);
+        Assert.Equal(HttpStatusCode.BadRequest, tooManyFields);
         Assert.Equal(HttpStatusCode.MethodNotAllowed, get.StatusCode);
-        Assert.All([tooLargeBody, notFormBody], body => Assert.Equal(ERROR_CODE.INVALID_FORMAT, ConfigJson.Read<BaseResponse>(body)!.errorCode));
-        Assert.All([tooLargeBody, notFormBody], AssertNoInnerDetails);
+        string[] refusals = [tooLargeBody, notFormBody, tooManyFieldsBody];
+        Assert.All(refusals, body => Assert.Equal(ERROR_CODE.INVALID_FORMAT, ConfigJson.Read<BaseResponse>(body)!.errorCode));
+        Assert.All(refusals, AssertNoInnerDetails);
         Assert.Equal((ERROR_CODE.OK, 1), ((await GetAllConfig(0)).errorCode, (await GetAllConfig(0)).version));
     }
 
