@@ -125,6 +125,8 @@ public class SaveFileTests
     [InlineData("")]
     [InlineData("""{"listCurrentBlockValue":null}""")]
     [InlineData("""{"listNextBlockValue":null,"score":3}""")]
+    [InlineData("""{"listCurrentBlockValue":[{"pos":3,"value":2},null]}""")]
+    [InlineData("""{"listNextBlockValue":[null]}""")]
     public void A_readable_envelope_with_content_that_is_not_the_record_is_kept_aside(string content)
     {
         var folder = new MemoryDataFolder();
