@@ -25,8 +25,6 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
 
     private LevelConfig? levelInfo;
 
-    // The continue screen is up for this full board, and whether its video has already paid the continue.
-
     protected override ITapGate TapGate => tapGate;
 
     protected override bool IsPlaying => Record.onGoingGame;
@@ -184,7 +182,9 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         }
 
         var reward = levelInfo.reward;
-        context.Scheduler.Delay(LEVEL_COMPLETE_SCREEN_DELAY, InThisGame(() => ShowLevelComplete(completed, reward)));
+        var record = Record;
+        // Every new level game replaces the saved record: a game begun meanwhile is told by that.
+        context.Scheduler.Delay(LEVEL_COMPLETE_SCREEN_DELAY, () => ShowLevelComplete(completed, reward, ReferenceEquals(record, Record)));
         ClearAllBlockTask();
         Screen.SetShowLevelDoneTick(true);
         Record.onGoingGame = false;
@@ -235,10 +235,11 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         context.Scheduler.Delay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<LevelFailScreen>().Show(Level, RestartLevel)));
     }
 
-    private void ShowLevelComplete(int completed, int reward)
+    private void ShowLevelComplete(int completed, int reward, bool isSameGame)
     {
-        // A player who has gone to the other mode meanwhile is not pulled back, but keeps the reward.
-        if (Node.Active) context.Singletons.Get<LevelCompleteScreen>().Show(completed, reward, () => StartLevel(completed + 1));
+        // A player who has gone to the other mode or begun another level game meanwhile is not pulled back, but
+        // keeps the reward.
+        if (isSameGame && Node.Active) context.Singletons.Get<LevelCompleteScreen>().Show(completed, reward, () => StartLevel(completed + 1));
         else Data.GetCoint(reward);
     }
 

@@ -545,4 +545,26 @@ public class MapLevelTests
         Assert.Equal(coins + 20, data.userData.Coin);
         Assert.True(harness.Endless.Node.Active);
     }
+
+    [Theory]
+    [InlineData("restart")]
+    [InlineData("next level")]
+    public void APlayerWhoBeganAnotherLevelGameMeanwhile_StillGetsTheWonLevelsReward(string how)
+    {
+        var harness = NewGame();
+        var data = harness.Game.DataManager;
+        var level = harness.Level;
+        Begin(harness, OneMerge);
+        harness.Move(level, 24, 16);
+        harness.Clock.Advance(2);
+        if (how == "restart") level.RestartLevel();
+        else level.StartPlay();
+        var coins = data.userData.Coin;
+
+        harness.Clock.Advance(MapLevel.LEVEL_COMPLETE_SCREEN_DELAY);
+
+        Assert.False(harness.Get<LevelCompleteScreen>().IsShowing);
+        Assert.Equal(coins + 20, data.userData.Coin);
+        Assert.True(data.gameLevelData.onGoingGame);
+    }
 }
