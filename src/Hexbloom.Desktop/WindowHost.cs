@@ -58,8 +58,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
             FitWindowToMonitor();
             Raylib.SetTargetFPS(TargetFps);
             Volatile.Write(ref windowOpen, true);
-            var started = game.GetAwaiter().GetResult();
-            RunLoaded(started.Loop, started.Context.Scene, rasters.GetAwaiter().GetResult());
+            RunLoaded(game, rasters.GetAwaiter().GetResult());
         }
         finally
         {
@@ -82,11 +81,15 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
         Raylib.SetWindowSize(room * options.WindowWidth / options.WindowHeight, room);
     }
 
-    private void RunLoaded(FrameLoop loop, Scene scene, FontRaster[] rasters)
+    private void RunLoaded(Task<HexbloomGame> game, FontRaster[] rasters)
     {
+        // The drawing side is made ready while the game may still be starting.
         using var font = new GameFont(rasters);
         using var atlas = new SpriteAtlas(new SpritePainter(font), log);
         using var renderer = new SceneRenderer(atlas, font);
+        var ready = game.GetAwaiter().GetResult();
+        var loop = ready.Loop;
+        var scene = ready.Context.Scene;
         var input = new PointerInput(scene);
         var dump = options.SceneDumpFile is { } dumpFile ? new SceneDump(dumpFile, scene, stats) : null;
         void PollInput() => input.Poll(view);

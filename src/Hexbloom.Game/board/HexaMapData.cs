@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 
 namespace Hexbloom.Game.Board;
@@ -24,7 +25,7 @@ public sealed class HexaMapData
         if (text is null) return null;
         try
         {
-            var map = JsonSerializer.Deserialize<HexaMapData>(text, JsonOptions);
+            var map = JsonSerializer.Deserialize(text, ConfigJsonContext.Default.HexaMapData);
             return map is { cells.Count: > 0 } ? map : null;
         }
         catch (JsonException)
@@ -32,6 +33,4 @@ public sealed class HexaMapData
             return null;
         }
     }
-
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 }

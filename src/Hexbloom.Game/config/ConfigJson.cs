@@ -19,8 +19,7 @@ public static class ConfigJson
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         // A null where a record never holds one (a saved game's block list) is a damaged text, not a record.
         RespectNullableAnnotations = true,
-        // The saved records have compiled metadata; configuration records are read by reflection.
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(SaveJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(SaveJsonContext.Default, ConfigJsonContext.Default),
     };
 
     /// <summary>Reads a record; null when the text is missing, not JSON, or not of the record's shape.</summary>
