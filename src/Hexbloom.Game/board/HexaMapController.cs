@@ -25,6 +25,7 @@ public sealed class HexaMapController
     // Per-cell scratch of the searches: the predecessor of each reached cell and the visit marks.
     private readonly int[] backTrackMap;
     private readonly bool[] pathReached;
+    private int pathStart = -1;
     private readonly bool[] groupReached;
 
     public HexaMapController(HexaMapData map, SceneNode parent, FrameScheduler scheduler, IGameLog log, ITapGate tapGate)
@@ -113,6 +114,7 @@ public sealed class HexaMapController
     {
         ClearPathSearch();
         if (!IsValidPos(startPos)) return;
+        pathStart = startPos;
         pathFindQueue.Enqueue(startPos);
         MarkReached(startPos);
         while (pathFindQueue.Count > 0)
@@ -134,10 +136,13 @@ public sealed class HexaMapController
 
     public bool IsCanMove(int endPos) => IsValidPos(endPos) && pathReached[endPos] && hexagonCtrlList[endPos].ContainBlock is null;
 
-    /// <summary>The route of the last path search: the top is the first step from <paramref name="from"/>, the bottom is <paramref name="to"/>.</summary>
+    /// <summary>
+    /// The route of the last path search, which must have started at <paramref name="from"/> (else there is
+    /// none): the top is the first step from <paramref name="from"/>, the bottom is <paramref name="to"/>.
+    /// </summary>
     public Stack<Vector2> GetMovePath(int from, int to)
     {
-        if (!IsValidPos(from) || !IsValidPos(to) || !pathReached[to]) return new Stack<Vector2>();
+        if (from != pathStart || !IsValidPos(to) || !pathReached[to]) return new Stack<Vector2>();
         // Sized to the route first, so the result is the only allocation.
         var steps = 0;
         for (var p = to; p != from; p = backTrackMap[p]) steps++;
@@ -251,6 +256,7 @@ public sealed class HexaMapController
 
     private void ClearPathSearch()
     {
+        pathStart = -1;
         pathFindQueue.Clear();
         foreach (var pos in pathFindFlag) pathReached[pos] = false;
         pathFindFlag.Clear();

@@ -125,6 +125,19 @@ public class HexaMapControllerTests
         Assert.Equal(cells.Select(harness.Board.GetHexaPosition), path);
     }
 
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(2, 4)]
+    [InlineData(-1, 3)]
+    public void GetMovePath_FromAnotherCellThanTheSearchStart_IsEmpty(int from, int to)
+    {
+        var harness = new BoardHarness(TestMaps.Row(5));
+        harness.Put(0, 1);
+        harness.Board.ScanPath(0);
+
+        Assert.Empty(harness.Board.GetMovePath(from, to));
+    }
+
     [Fact]
     public void GetMovePath_AmongEqualRoutes_TakesTheOneThroughLowerCells()
     {
