@@ -73,26 +73,14 @@ public class GameClientTests
         Assert.True(waited >= TimeSpan.FromMilliseconds(1900), $"failed after {waited.TotalMilliseconds:0} ms");
     }
 
-    [Fact]
-    public void An_answer_whose_text_cannot_be_decoded_fails_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unreachable_service_or_an_undecodable_answer_fails_once(bool undecodable)
     {
-        // The transport cannot turn this body into text; the start-up still needs a continuation.
-        using var server = new FakeHttpServer(200, OkAnswer, contentType: "application/json; charset=no-such-charset");
-        var game = Game(server.BaseAddress);
-        var calls = new Calls();
-
-        game.Client.SendRequestAsync("GetAllConfig", "{}", calls.Success, calls.Fail);
-        game.PumpUntil(() => calls.Count > 0);
-        game.Pump(TimeSpan.FromMilliseconds(200));
-
-        Assert.Equal(["ConnectionFailed"], calls.Failures);
-        Assert.Empty(calls.Successes);
-    }
-
-    [Fact]
-    public void An_unreachable_service_fails_once()
-    {
-        var game = Game($"http://127.0.0.1:{FakeHttpServer.ClosedPort()}");
+        // The transport cannot turn an unknown charset into text; the start-up still needs a continuation.
+        using var server = undecodable ? new FakeHttpServer(200, OkAnswer, contentType: "application/json; charset=no-such-charset") : null;
+        var game = Game(server?.BaseAddress ?? $"http://127.0.0.1:{FakeHttpServer.ClosedPort()}");
         var calls = new Calls();
 
         game.Client.SendRequestAsync("GetAllConfig", "{}", calls.Success, calls.Fail);
