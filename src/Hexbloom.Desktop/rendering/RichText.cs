@@ -18,12 +18,12 @@ public static class RichText
     private const int MaxNesting = 8;
 
     /// <summary>Fills <paramref name="output"/> with the visible characters of <paramref name="text"/>.</summary>
-    public static void Parse(string text, List<RichChar> output)
+    public static void Parse(ReadOnlySpan<char> text, List<RichChar> output)
     {
         output.Clear();
         Span<Rgba> stack = stackalloc Rgba[MaxNesting];
         var depth = 0;
-        var span = text.AsSpan();
+        var span = text;
         var i = 0;
         while (i < span.Length)
         {

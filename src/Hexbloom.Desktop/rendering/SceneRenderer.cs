@@ -105,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
             var center = CanvasView.LayerToCanvas(position, unitPixels);
             var pixels = MathF.Abs(scale) * unitPixels;
             if (node.Sprite is { } sprite) AddSprite(node, sprite, center, pixels, alpha, items);
-            if (node.Text is { Text.Length: > 0 } label) AddText(node, label, center, pixels, alpha, items);
+            if (node.Text is { Length: > 0 } label) AddText(node, label, center, pixels, alpha, items);
         }
 
         var children = node.Children;
@@ -133,7 +133,7 @@ public sealed class SceneRenderer : IDisposable
     private void AddText(SceneNode node, TextLabel label, Vector2 center, float pixels, float alpha, List<DrawItem> items)
     {
         var layout = layouts.GetValue(label, static _ => new TextLayout());
-        layout.Update(label.Text, font);
+        layout.Update(label, font);
         var lineHeight = label.Size * pixels;
         if (label.MaxWidth > 0f && layout.Width > 0f)
         {

@@ -3,7 +3,7 @@ using Hexbloom.Game.Platform.Scene;
 namespace Hexbloom.Desktop.Rendering;
 
 /// <summary>
-/// A label's text broken into glyphs and lines, measured at the font's base size. Rebuilt only when the
+/// One label's text broken into glyphs and lines, measured at the font's base size. Rebuilt only when the
 /// label's text changes, so a steady label costs no parsing or measuring per frame.
 /// </summary>
 public sealed class TextLayout
@@ -12,8 +12,7 @@ public sealed class TextLayout
     private readonly List<Glyph> glyphs = [];
     private readonly List<Line> lines = [];
 
-    /// <summary>The text this layout was built from; compared by reference to notice a change.</summary>
-    public string? Source { get; private set; }
+    private int revision = -1;
 
     public IReadOnlyList<Glyph> Glyphs => glyphs;
 
@@ -22,12 +21,12 @@ public sealed class TextLayout
     /// <summary>The widest line at the font's base size.</summary>
     public float Width { get; private set; }
 
-    /// <summary>Lays out <paramref name="text"/> unless it is the text already laid out.</summary>
-    public void Update(string text, GameFont font)
+    /// <summary>Lays out the label's text unless this layout already holds its current revision.</summary>
+    public void Update(TextLabel label, GameFont font)
     {
-        if (ReferenceEquals(text, Source)) return;
-        Source = text;
-        RichText.Parse(text, chars);
+        if (label.Revision == revision) return;
+        revision = label.Revision;
+        RichText.Parse(label.Chars, chars);
         glyphs.Clear();
         lines.Clear();
         Width = 0f;

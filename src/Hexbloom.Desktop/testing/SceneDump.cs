@@ -63,7 +63,7 @@ public sealed class SceneDump(string path, Scene scene, FrameStats stats)
     {
         if (!node.Active) return;
         var tappable = node.IsTappable;
-        var drawn = node.Visible && (node.Sprite is not null || node.Text is { Text.Length: > 0 });
+        var drawn = node.Visible && (node.Sprite is not null || node.Text is { Length: > 0 });
         if (tappable || drawn)
         {
             var window = view.CanvasToWindow(CanvasView.LayerToCanvas(node.WorldPosition, unitPixels));
@@ -82,7 +82,7 @@ public sealed class SceneDump(string path, Scene scene, FrameStats stats)
                 json.WriteNumber("height", MathF.Round(sprite.Height * pixels, 1));
             }
 
-            if (node.Visible && node.Text is { Text.Length: > 0 } text) json.WriteString("text", text.Text);
+            if (node.Visible && node.Text is { Length: > 0 } text) json.WriteString("text", text.Text);
             json.WriteEndObject();
         }
 

@@ -138,9 +138,9 @@ public sealed class PermanentUI
 
     private void SetShownCoin(int coins)
     {
-        if (coins == ShownCoin && coinIngameTx.Text!.Text.Length > 0) return;
+        if (coins == ShownCoin && coinIngameTx.Text!.Length > 0) return;
         ShownCoin = coins;
-        coinIngameTx.Text!.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        coinIngameTx.Text!.SetNumber(coins);
     }
 
     private int? CurrentCoins() => context.Singletons.Find<DataManager>() is { IsLoaded: true } data ? data.userData.Coin : null;

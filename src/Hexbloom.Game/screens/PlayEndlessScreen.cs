@@ -108,5 +108,5 @@ public sealed class PlayEndlessScreen : BaseScreen
 
     private void SetShowNewBest(bool isShow) => newBestEffect.Active = isShow;
 
-    private void SetScoreText(int shown) => scoreText.Text!.Text = shown.ToString(CultureInfo.InvariantCulture);
+    private void SetScoreText(int shown) => scoreText.Text!.SetNumber(shown);
 }

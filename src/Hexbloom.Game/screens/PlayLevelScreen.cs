@@ -176,9 +176,9 @@ public sealed class PlayLevelScreen : BaseScreen
 
     private void SetShownProgress(int shown)
     {
-        if (shown == ShownProgress && progressTx.Text!.Text.Length > 0) return;
+        if (shown == ShownProgress && progressTx.Text!.Length > 0) return;
         ShownProgress = shown;
-        progressTx.Text!.Text = shown.ToString(CultureInfo.InvariantCulture);
+        progressTx.Text!.SetNumber(shown);
     }
 
     private void SetDoneFill(float fill)

@@ -103,5 +103,5 @@ public sealed class UnlockHexaPopup : BasePopup
         ads.ShowRewardVideo(() => context.Singletons.Get<CoroutineUtil>().ExecuteDelay(VIDEO_REWARD_DELAY, OnVideoBtClick), () => { }, "Unlock cell");
     }
 
-    private void SetPriceText(int shown) => priceTx.Text!.Text = shown.ToString(CultureInfo.InvariantCulture);
+    private void SetPriceText(int shown) => priceTx.Text!.SetNumber(shown);
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Hexbloom.Game.Platform.Scene;
 
 public enum TextAlign
@@ -10,7 +12,34 @@ public enum TextAlign
 /// <summary>Text drawn centred (or aligned) on its node; <see cref="Size"/> is the line height in local units.</summary>
 public sealed class TextLabel
 {
-    public string Text { get; set; } = string.Empty;
+    private const int MaxDigits = 11;
+    private string text = string.Empty;
+    private bool showsNumber;
+    private string? numberText;
+    private char[]? digits;
+    private int digitCount;
+    private int number;
+
+    /// <summary>What the label shows; after <see cref="SetNumber"/> its string is made on first reading.</summary>
+    public string Text
+    {
+        get => showsNumber ? numberText ??= new string(digits!, 0, digitCount) : text;
+        set
+        {
+            if (!showsNumber && ReferenceEquals(value, text)) return;
+            text = value;
+            showsNumber = false;
+            Revision++;
+        }
+    }
+
+    /// <summary>The characters shown, read without making a string.</summary>
+    public ReadOnlySpan<char> Chars => showsNumber ? digits.AsSpan(0, digitCount) : text.AsSpan();
+
+    public int Length => showsNumber ? digitCount : text.Length;
+
+    /// <summary>Changes whenever the text does, so a view notices a change without comparing texts.</summary>
+    public int Revision { get; private set; }
 
     public float Size { get; set; } = 1f;
 
@@ -20,4 +49,16 @@ public sealed class TextLabel
 
     /// <summary>When above zero the view shrinks the text to fit this width (auto-size).</summary>
     public float MaxWidth { get; set; }
+
+    /// <summary>Shows a whole number without making a string: counters that slide change it every frame.</summary>
+    public void SetNumber(int value)
+    {
+        if (showsNumber && value == number) return;
+        digits ??= new char[MaxDigits];
+        value.TryFormat(digits, out digitCount, provider: CultureInfo.InvariantCulture);
+        number = value;
+        numberText = null;
+        showsNumber = true;
+        Revision++;
+    }
 }
