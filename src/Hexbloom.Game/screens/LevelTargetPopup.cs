@@ -35,7 +35,8 @@ public sealed class LevelTargetPopup : BasePopup
 
         var panel = ScreenParts.Panel(bgBt, "Panel", Vector2.Zero, new Vector2(560f, 420f));
         levelTx = ScreenParts.Label(panel, "Level", new Vector2(0f, 130f), 72f, Rgba.White);
-        targetScoreTx = ScreenParts.Label(panel, "TargetScore", new Vector2(0f, -20f), 48f, Rgba.White);
+        // A score target has no picture under it, so its line takes the middle of the space below the title.
+        targetScoreTx = ScreenParts.Label(panel, "TargetScore", new Vector2(0f, -50f), 48f, Rgba.White);
         targetBlockTx = ScreenParts.Label(panel, "TargetBlock", new Vector2(0f, -20f), 48f, Rgba.White);
         targetBlockImage = panel.AddChild("TargetBlockImage");
         targetBlockImage.LocalPosition = new Vector2(0f, -120f);

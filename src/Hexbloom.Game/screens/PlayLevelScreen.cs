@@ -43,9 +43,10 @@ public sealed class PlayLevelScreen : BaseScreen
         targetScoreGroup = root.AddChild("TargetScore");
         targetScoreGroup.LocalPosition = new Vector2(0f, TargetY);
         targetScoreGroup.SortingOrder = root.SortingOrder;
-        progressTx = ScreenParts.Label(targetScoreGroup, "Progress", new Vector2(-70f, 0f), 48f, ScreenParts.Accent, "0");
+        // "progress/target" meet at the slash, which stands at the centre whatever the figures' widths.
+        progressTx = ScreenParts.Label(targetScoreGroup, "Progress", new Vector2(-2f, 0f), 48f, ScreenParts.Accent, "0");
         progressTx.Text!.Align = TextAlign.Right;
-        targetTx = ScreenParts.Label(targetScoreGroup, "Target", new Vector2(-60f, 0f), 48f, Rgba.White);
+        targetTx = ScreenParts.Label(targetScoreGroup, "Target", new Vector2(0f, 0f), 48f, Rgba.White);
         targetTx.Text!.Align = TextAlign.Left;
 
         targetBlockGroup = root.AddChild("TargetBlocks");
