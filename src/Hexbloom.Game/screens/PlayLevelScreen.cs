@@ -110,15 +110,13 @@ public sealed class PlayLevelScreen : BaseScreen
                 targetBlockGroup.Active = true;
                 break;
         }
-
-        // Each attempt at a level has its one free use of the item.
-        itemBt.Refresh();
     }
 
     /// <summary>Shows the screen again as it was, after a continue or the pause screen.</summary>
     public override void Show()
     {
         base.Show();
+        // Also the way in of a new attempt, whose unused item gets its free mode back here.
         itemBt.Refresh();
     }
 
