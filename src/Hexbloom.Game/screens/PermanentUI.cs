@@ -138,7 +138,6 @@ public sealed class PermanentUI
 
     private void SetShownCoin(int coins)
     {
-        if (coins == ShownCoin && coinIngameTx.Text!.Length > 0) return;
         ShownCoin = coins;
         coinIngameTx.Text!.SetNumber(coins);
     }

@@ -175,7 +175,6 @@ public sealed class PlayLevelScreen : BaseScreen
 
     private void SetShownProgress(int shown)
     {
-        if (shown == ShownProgress && progressTx.Text!.Length > 0) return;
         ShownProgress = shown;
         progressTx.Text!.SetNumber(shown);
     }
