@@ -179,13 +179,12 @@ public abstract partial class MapBase
         state = MAP_STATE.MOVING;
         block.SetSelect(false);
         var path = hexaMapCtrl.GetMovePath(block.Pos, pos);
-        var generation = gameGeneration;
-        block.Move(path, () =>
+        block.Move(path, InThisGame(() =>
         {
-            if (generation != gameGeneration || !IsOnBoard(block)) return;
+            if (!IsOnBoard(block)) return;
             Detach(block.Pos, BLOCK_STATE.SHOW);
             Attach(pos, block, BLOCK_STATE.SHOW, true);
-        });
+        }));
         hexaMapCtrl.SetActiveMoveGuide(false);
     }
 
@@ -215,11 +214,7 @@ public abstract partial class MapBase
                 AddTask(pos);
                 onAttachDone?.Invoke(new BlockData(pos, block.Value));
                 map.Attach(pos, block);
-                var generation = gameGeneration;
-                landing = () =>
-                {
-                    if (generation == gameGeneration) CheckLanding(pos, isUserMove);
-                };
+                landing = InThisGame(() => CheckLanding(pos, isUserMove));
                 break;
         }
 
@@ -332,11 +327,10 @@ public abstract partial class MapBase
         isHasScore = false;
         if (IsGameOver())
         {
-            var generation = gameGeneration;
-            context.Scheduler.Delay(GAME_OVER_CHECK_DELAY, () =>
+            context.Scheduler.Delay(GAME_OVER_CHECK_DELAY, InThisGame(() =>
             {
-                if (generation == gameGeneration && IsGameOver()) CheckHelp();
-            });
+                if (IsGameOver()) CheckHelp();
+            }));
         }
 
         SaveGame();
@@ -555,34 +549,21 @@ public abstract partial class MapBase
 
     private void CheckLanding(int pos, bool isUserMove)
     {
-        var found = hexaMapCtrl!.CheckCombine(pos, out var group);
-        if (isUserMove && !found)
+        if (!hexaMapCtrl!.CheckCombine(pos, out var group))
         {
-            ApplyNextBlock();
-            SpawnNextBlocks(0);
-            RemoveTask(pos);
-        }
-        else if (!found)
-        {
-            RemoveTask(pos);
-        }
-        else
-        {
-            if (isHasScore)
+            if (isUserMove)
             {
-                var generation = gameGeneration;
-                context.Scheduler.Delay(CHAIN_COMBINE_DELAY, () =>
-                {
-                    if (generation == gameGeneration) Combineblock(group, isUserMove);
-                });
-            }
-            else
-            {
-                Combineblock(group, isUserMove);
+                ApplyNextBlock();
+                SpawnNextBlocks(0);
             }
 
-            isHasScore = true;
+            RemoveTask(pos);
+            return;
         }
+
+        if (isHasScore) context.Scheduler.Delay(CHAIN_COMBINE_DELAY, InThisGame(() => Combineblock(group, isUserMove)));
+        else Combineblock(group, isUserMove);
+        isHasScore = true;
     }
 
     private static SceneNode PlayAreas(Scene scene)
