@@ -534,6 +534,22 @@ public abstract partial class MapBase
         return true;
     }
 
+    /// <summary>
+    /// Replaces the board by the map <paramref name="mapName"/> at its configured place and plays its appear sequence,
+    /// then runs <paramref name="completeCallBack"/>; a missing map leaves the mode without a board.
+    /// </summary>
+    protected void LoadBoard(string mapName, List<int>? unlockList, Action completeCallBack)
+    {
+        var position = MapUtil.GetMapPosition(context.Singletons.Get<ConfigManager>().CommonConfig, mapName);
+        if (!CreateBoard(mapName, position, unlockList))
+        {
+            context.Log.Error("No map found");
+            return;
+        }
+
+        hexaMapCtrl!.PlayShowAnimation(completeCallBack);
+    }
+
     /// <summary>The tutorial's tap gate, asked by the board's cells.</summary>
     protected abstract ITapGate TapGate { get; }
 

@@ -99,18 +99,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     }
 
     /// <summary>Loads and shows the endless board, then runs <paramref name="completeCallBack"/>.</summary>
-    public void LoadMap(Action completeCallBack)
-    {
-        var mapName = Config.map!;
-        var position = MapUtil.GetMapPosition(context.Singletons.Get<ConfigManager>().CommonConfig, mapName);
-        if (!CreateBoard(mapName, position, Data.userData.endlessUnlockHexa))
-        {
-            context.Log.Error("No map found");
-            return;
-        }
-
-        hexaMapCtrl!.PlayShowAnimation(completeCallBack);
-    }
+    public void LoadMap(Action completeCallBack) => LoadBoard(Config.map!, Data.userData.endlessUnlockHexa, completeCallBack);
 
     public override void SaveGame()
     {

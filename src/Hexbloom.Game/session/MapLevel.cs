@@ -95,14 +95,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     public void LoadMap(LevelConfig info, Action completeCallBack)
     {
         levelInfo = info;
-        var mapName = info.map!;
-        if (!CreateBoard(mapName, MapUtil.GetMapPosition(Configs.CommonConfig, mapName), null))
-        {
-            context.Log.Error("No map found");
-            return;
-        }
-
-        hexaMapCtrl!.PlayShowAnimation(completeCallBack);
+        LoadBoard(info.map!, null, completeCallBack);
     }
 
     public override void SaveGame()
