@@ -38,11 +38,6 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
 
     public int Score => Record.score;
 
-    public override void Init()
-    {
-        if (!isInited) base.Init();
-    }
-
     /// <summary>Entry from the main menu: resumes the saved game, continues the one on the board, or starts a new one.</summary>
     public override void StartPlay()
     {

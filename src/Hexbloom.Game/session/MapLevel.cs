@@ -44,11 +44,6 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
 
     private PlayLevelScreen Screen => context.Singletons.Get<PlayLevelScreen>();
 
-    public override void Init()
-    {
-        if (!isInited) base.Init();
-    }
-
     /// <summary>Entry from the main menu: resumes the level in progress, or starts the highest unlocked one.</summary>
     public override void StartPlay()
     {
