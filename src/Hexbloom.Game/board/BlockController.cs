@@ -139,8 +139,8 @@ public sealed class BlockController : IPoolable<BlockController>
 
     public void ShowAniEnd()
     {
-        Node.TapArea!.Enabled = false;
-        Node.TapArea.Enabled = true;
+        // A block that NEXT or HIDE made untappable takes taps again only once it is fully shown.
+        Node.TapArea!.Enabled = true;
         onShowAniEnd?.Invoke();
     }
 
