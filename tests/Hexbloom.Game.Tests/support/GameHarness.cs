@@ -77,6 +77,7 @@ public sealed class GameHarness
         Settle(mode, maxSeconds);
     }
 
+    /// <summary>True when <paramref name="mode"/> waits for a tap with no landing check, travel or block animation left.</summary>
     public static bool IsSettled(MapBase mode)
     {
         if (mode.State != MAP_STATE.WAIT || mode.HexaInTask.Count > 0 || mode.Board is not { } board) return false;

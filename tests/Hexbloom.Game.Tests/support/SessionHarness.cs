@@ -70,18 +70,7 @@ public sealed class SessionHarness
     /// <summary>Runs frames until nothing of the move is left (travels, merges, animations).</summary>
     public void Settle(double maxSeconds = 10)
     {
-        Assert.True(Clock.RunUntil(() => Map.State == MAP_STATE.WAIT && Map.HexaInTask.Count == 0 && !AnyAnimating(), maxSeconds),
-            "the move did not settle");
-    }
-
-    private bool AnyAnimating()
-    {
-        foreach (var hexa in Board.hexagonCtrlList)
-        {
-            if (hexa.ContainBlock is { } block && (block.Mover.CallStackSize > 0 || block.Node.Animator?.Current is not null)) return true;
-        }
-
-        return false;
+        Assert.True(Clock.RunUntil(() => GameHarness.IsSettled(Map), maxSeconds), "the move did not settle");
     }
 
     private static string MapBaseMapPath(string name) => MapBase.MAP_PATH + name;
