@@ -63,7 +63,7 @@ public sealed class EndlessRunner(HeadlessGame headless, Bot bot)
     private bool FinishLostGame()
     {
         var screen = headless.Game.Context.Singletons.Get<GameOverScreen>();
-        if (!headless.RunWhile(() => !screen.IsShowing)) return false;
+        if (!headless.RunUntil(() => screen.IsShowing)) return false;
         return screen.ReplayButton.Tap();
     }
 }

@@ -19,7 +19,6 @@ public sealed class HeadlessGame
 
     public HeadlessGame(int seed, float frameSeconds, IResourceStore? resources = null)
     {
-        FrameSeconds = frameSeconds;
         Log = new SimLog();
         Game = new HexbloomGame(new HexbloomGameOptions
         {
@@ -28,8 +27,9 @@ public sealed class HeadlessGame
             DataFolder = PastTutorialFolder(Log),
             Resources = resources ?? EmbeddedResourceStore.Instance,
         });
+        Clock = new ManualClock(Game.Loop, frameSeconds);
         Game.Start();
-        if (!RunUntilStarted()) throw new InvalidOperationException("The game did not start: " + string.Join("; ", Log.Errors));
+        if (!RunUntil(() => Game.IsStarted) || !SettleStart(Game.Endless)) throw new InvalidOperationException("The game did not start: " + string.Join("; ", Log.Errors));
     }
 
     public HexbloomGame Game { get; }
@@ -45,52 +45,18 @@ public sealed class HeadlessGame
 
     public SimLog Log { get; }
 
-    public float FrameSeconds { get; }
+    /// <summary>Steps the game's frames, each of the fixed frame time.</summary>
+    public ManualClock Clock { get; }
 
-    /// <summary>Frames run so far.</summary>
-    public long Frames { get; private set; }
-
-    public void Frame()
-    {
-        Game.Loop.RunFrame(FrameSeconds);
-        Frames++;
-    }
+    /// <summary>Runs frames until <paramref name="done"/> holds; false if it still does not after the frame limit.</summary>
+    public bool RunUntil(Func<bool> done) => Clock.RunUntil(done, MaxFramesPerWait * (double)Clock.FrameSeconds);
 
     /// <summary>Runs frames until <paramref name="mode"/> waits for a tap with no landing check left; false if it never does.</summary>
-    public bool Settle(MapBase mode)
-    {
-        for (var i = 0; i < MaxFramesPerWait; i++)
-        {
-            if (mode.State == MAP_STATE.WAIT && mode.HexaInTask.Count == 0) return true;
-            Frame();
-        }
-
-        return false;
-    }
+    public bool Settle(MapBase mode) => RunUntil(() => mode.State == MAP_STATE.WAIT && mode.HexaInTask.Count == 0);
 
     /// <summary>Runs frames until <paramref name="mode"/>'s board stands with blocks on it and waits for a tap.</summary>
-    public bool SettleStart(MapBase mode)
-    {
-        for (var i = 0; i < MaxFramesPerWait; i++)
-        {
-            if (mode.Board is not null && mode.NextBlocks.Count > 0 && mode.State == MAP_STATE.WAIT && mode.HexaInTask.Count == 0) return true;
-            Frame();
-        }
-
-        return false;
-    }
-
-    /// <summary>Runs frames while <paramref name="inProgress"/> holds; false if it still holds after the frame limit.</summary>
-    public bool RunWhile(Func<bool> inProgress)
-    {
-        for (var i = 0; i < MaxFramesPerWait; i++)
-        {
-            if (!inProgress()) return true;
-            Frame();
-        }
-
-        return false;
-    }
+    public bool SettleStart(MapBase mode) =>
+        RunUntil(() => mode.Board is not null && mode.NextBlocks.Count > 0 && mode.State == MAP_STATE.WAIT && mode.HexaInTask.Count == 0);
 
     /// <summary>Plays <paramref name="move"/> by tapping as a player would, then runs frames until it has ended.</summary>
     /// <returns>False when the taps did not start a move (the bot and the rules disagree) or the move never ended.</returns>
@@ -100,16 +66,5 @@ public sealed class HeadlessGame
         if (board.GetHexa(move.From).ContainBlock is not { } block || !block.Node.Tap()) return false;
         if (!board.GetHexa(move.To).Node.Tap() || mode.State != MAP_STATE.MOVING) return false;
         return Settle(mode);
-    }
-
-    private bool RunUntilStarted()
-    {
-        for (var i = 0; i < MaxFramesPerWait; i++)
-        {
-            if (Game.IsStarted) return SettleStart(Game.Endless);
-            Frame();
-        }
-
-        return false;
     }
 }

@@ -17,7 +17,7 @@ public sealed class LevelRunner(HeadlessGame headless, Bot bot)
             if (mode.IsGameOver())
             {
                 // The full board fails the level a moment after the move.
-                var failed = headless.RunWhile(() => data.gameLevelData.onGoingGame);
+                var failed = headless.RunUntil(() => !data.gameLevelData.onGoingGame);
                 return new LevelGameResult(level, failed ? GameEnd.Full : GameEnd.Fault, moves, record.progress.score);
             }
 
