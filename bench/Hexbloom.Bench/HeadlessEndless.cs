@@ -1,31 +1,29 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Session;
-using Hexbloom.Game.Shell;
 using Hexbloom.Sim;
 
 namespace Hexbloom.Bench;
 
-/// <summary>The whole game without a window, on the endless board past the tutorial, played by taps on a manual clock.</summary>
+/// <summary>The whole game without a window, on the endless board past the tutorial, played by taps at 60 frames a second.</summary>
 public sealed class HeadlessEndless
 {
     private readonly Random driver;
     private readonly List<int> targets = [];
+    private readonly HeadlessGame headless;
+    private readonly Func<bool> isWaiting;
 
     public HeadlessEndless(int seed)
     {
         driver = new Random(seed);
-        Game = new HexbloomGame(new HexbloomGameOptions { Seed = seed, Log = NullLog.Instance, DataFolder = HeadlessGame.PastTutorialFolder(NullLog.Instance) });
-        Clock = new ManualClock(Game.Loop);
-        Game.Start();
+        headless = new HeadlessGame(seed, 1f / 60f);
+        isWaiting = IsWaiting;
         RunUntilWaiting();
     }
 
-    public HexbloomGame Game { get; }
+    public ManualClock Clock => headless.Clock;
 
-    public ManualClock Clock { get; }
-
-    public MapEndless Endless => Game.Endless;
+    public MapEndless Endless => headless.Game.Endless;
 
     public HexaMapController Board => Endless.Board!;
 
@@ -64,13 +62,7 @@ public sealed class HeadlessEndless
     /// <summary>Runs frames until the move (or the start of a game) is over and its blocks stand still.</summary>
     public void RunUntilWaiting()
     {
-        for (var frames = 0; frames < 60 * 60; frames++)
-        {
-            if (IsWaiting()) return;
-            Clock.Frame();
-        }
-
-        throw new InvalidOperationException("the game did not come to rest");
+        if (!headless.RunUntil(isWaiting)) throw new InvalidOperationException("the game did not come to rest");
     }
 
     private bool IsWaiting()
