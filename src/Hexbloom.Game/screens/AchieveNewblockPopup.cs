@@ -17,9 +17,7 @@ public sealed class AchieveNewblockPopup : BasePopup
         shade.Active = true;
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(560f, 560f));
         ScreenParts.Label(panel, "Title", new Vector2(0f, 210f), 56f, ScreenParts.Accent, "New block!");
-        blockImage = panel.AddChild("BlockImage");
-        blockImage.LocalPosition = new Vector2(0f, 30f);
-        blockImage.SortingOrder = panel.SortingOrder + 1;
+        blockImage = ScreenParts.Image(panel, "BlockImage", new Vector2(0f, 30f));
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -190f), new Vector2(260f, 96f), "OK", Hide);
     }
 

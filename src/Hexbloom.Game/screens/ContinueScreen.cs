@@ -44,10 +44,7 @@ public sealed class ContinueScreen : BaseScreen
         var shade = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
         shade.Active = true;
         guideTx = ScreenParts.Label(shade, "Guide", new Vector2(0f, 300f), 52f, Rgba.White);
-        circleProgess = shade.AddChild("Circle");
-        circleProgess.LocalPosition = new Vector2(0f, 60f);
-        circleProgess.SortingOrder = shade.SortingOrder + 1;
-        circleProgess.Sprite = new SpriteRef(SpriteNames.Circle, CircleSize, CircleSize);
+        circleProgess = ScreenParts.Image(shade, "Circle", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize, CircleSize));
         circleProgess.Color = ScreenParts.Accent.WithAlpha(0.85f);
         timeCountDownTx = ScreenParts.Label(shade, "Countdown", new Vector2(0f, 60f), 130f, Rgba.White);
         timeCountDownTx.SortingOrder = circleProgess.SortingOrder + 1;

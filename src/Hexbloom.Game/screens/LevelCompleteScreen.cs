@@ -34,10 +34,7 @@ public sealed class LevelCompleteScreen : BaseScreen
 
         levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 240f), 72f, Rgba.White);
         ScreenParts.Label(root, "Title", new Vector2(0f, 140f), 88f, ScreenParts.Accent, "Complete!");
-        var coin = root.AddChild("Coin");
-        coin.LocalPosition = new Vector2(-70f, 10f);
-        coin.SortingOrder = root.SortingOrder + 1;
-        coin.Sprite = new SpriteRef(SpriteNames.Circle, 64f, 64f);
+        var coin = ScreenParts.Image(root, "Coin", new Vector2(-70f, 10f), new SpriteRef(SpriteNames.Circle, 64f, 64f));
         coin.Color = Rgba.FromHex("#FFC94A");
         goldRewardTx = ScreenParts.Label(root, "Reward", new Vector2(30f, 10f), 60f, Rgba.White);
         NextButton = ScreenParts.Button(root, "NextButton", new Vector2(0f, -160f), new Vector2(320f, 104f), "Next", OnNextBtClick);

@@ -38,9 +38,7 @@ public sealed class LevelTargetPopup : BasePopup
         // A score target has no picture under it, so its line takes the middle of the space below the title.
         targetScoreTx = ScreenParts.Label(panel, "TargetScore", new Vector2(0f, -50f), 48f, Rgba.White);
         targetBlockTx = ScreenParts.Label(panel, "TargetBlock", new Vector2(0f, -20f), 48f, Rgba.White);
-        targetBlockImage = panel.AddChild("TargetBlockImage");
-        targetBlockImage.LocalPosition = new Vector2(0f, -120f);
-        targetBlockImage.SortingOrder = panel.SortingOrder + 1;
+        targetBlockImage = ScreenParts.Image(panel, "TargetBlockImage", new Vector2(0f, -120f));
     }
 
     public string LevelText => levelTx.Text!.Text;

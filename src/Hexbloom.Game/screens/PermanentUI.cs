@@ -48,10 +48,7 @@ public sealed class PermanentUI
         coinGroup = context.Scene.Screen.AddChild("CoinGroup");
         coinGroup.LocalPosition = new Vector2(230f, 590f);
         coinGroup.SortingOrder = LayerOrder;
-        ingameCoinImg = coinGroup.AddChild("CoinImage");
-        ingameCoinImg.LocalPosition = new Vector2(-70f, 0f);
-        ingameCoinImg.SortingOrder = LayerOrder + 1;
-        ingameCoinImg.Sprite = new SpriteRef(SpriteNames.Circle, 52f, 52f);
+        ingameCoinImg = ScreenParts.Image(coinGroup, "CoinImage", new Vector2(-70f, 0f), new SpriteRef(SpriteNames.Circle, 52f, 52f));
         ingameCoinImg.Color = Rgba.FromHex("#FFC83D");
         coinIngameTx = ScreenParts.Label(coinGroup, "CoinText", new Vector2(20f, 0f), 44f, Rgba.White, "0");
 

@@ -54,10 +54,7 @@ public sealed class PlayLevelScreen : BaseScreen
         targetBlockGroup.SortingOrder = root.SortingOrder;
         targetBlockList.Add(new TargetImageItem(targetBlockGroup));
 
-        levelDoneImage = root.AddChild("LevelDone");
-        levelDoneImage.LocalPosition = new Vector2(270f, TopY);
-        levelDoneImage.SortingOrder = root.SortingOrder + 1;
-        levelDoneImage.Sprite = new SpriteRef(SpriteNames.Circle, 72f, 72f);
+        levelDoneImage = ScreenParts.Image(root, "LevelDone", new Vector2(270f, TopY), new SpriteRef(SpriteNames.Circle, 72f, 72f));
         levelDoneImage.Color = Rgba.FromHex("#7BDE72");
         levelDoneImage.Active = false;
         itemBt = new BoomItemButton(context, root, new Vector2(-230f, -560f), () => context.Singletons.Get<MapLevel>(),

@@ -39,9 +39,7 @@ public static class ScreenParts
 
     public static SceneNode Label(SceneNode parent, string name, Vector2 position, float size, Rgba color, string text = "")
     {
-        var label = parent.AddChild(name);
-        label.LocalPosition = position;
-        label.SortingOrder = parent.SortingOrder + 1;
+        var label = Child(parent, name, position);
         label.Text = new TextLabel { Text = text, Size = size, Color = color, MaxWidth = Common.CANVAS_WIDTH - 40f };
         return label;
     }
@@ -49,10 +47,7 @@ public static class ScreenParts
     /// <summary>A rectangular button with a centred caption; <paramref name="onClick"/> runs when the tap is released.</summary>
     public static SceneNode Button(SceneNode parent, string name, Vector2 position, Vector2 size, string caption, Action onClick)
     {
-        var button = parent.AddChild(name);
-        button.LocalPosition = position;
-        button.SortingOrder = parent.SortingOrder + 1;
-        button.Sprite = new SpriteRef(SpriteNames.White, size.X, size.Y);
+        var button = Image(parent, name, position, new SpriteRef(SpriteNames.White, size.X, size.Y));
         button.Color = ButtonColor;
         button.Text = new TextLabel { Text = caption, Size = size.Y * 0.46f, Color = ButtonTextColor };
         button.TapArea = TapArea.Rect(size.X, size.Y);
@@ -63,12 +58,17 @@ public static class ScreenParts
     /// <summary>A plain coloured rectangle behind a group of controls.</summary>
     public static SceneNode Panel(SceneNode parent, string name, Vector2 position, Vector2 size)
     {
-        var panel = parent.AddChild(name);
-        panel.LocalPosition = position;
-        panel.SortingOrder = parent.SortingOrder + 1;
-        panel.Sprite = new SpriteRef(SpriteNames.White, size.X, size.Y);
+        var panel = Image(parent, name, position, new SpriteRef(SpriteNames.White, size.X, size.Y));
         panel.Color = PanelColor;
         return panel;
+    }
+
+    /// <summary>A picture drawn just above <paramref name="parent"/>; without <paramref name="sprite"/>, a place for one shown later.</summary>
+    public static SceneNode Image(SceneNode parent, string name, Vector2 position, SpriteRef? sprite = null)
+    {
+        var image = Child(parent, name, position);
+        image.Sprite = sprite;
+        return image;
     }
 
     /// <summary>Lets <paramref name="button"/> take taps or not; one that does not is drawn faded.</summary>
@@ -76,5 +76,13 @@ public static class ScreenParts
     {
         button.TapArea!.Enabled = interactable;
         button.GroupAlpha = interactable ? 1f : DisabledAlpha;
+    }
+
+    private static SceneNode Child(SceneNode parent, string name, Vector2 position)
+    {
+        var child = parent.AddChild(name);
+        child.LocalPosition = position;
+        child.SortingOrder = parent.SortingOrder + 1;
+        return child;
     }
 }

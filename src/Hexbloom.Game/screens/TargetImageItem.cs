@@ -15,8 +15,7 @@ public sealed class TargetImageItem
 
     public TargetImageItem(SceneNode parent)
     {
-        Node = parent.AddChild("TargetImageItem");
-        Node.SortingOrder = parent.SortingOrder + 1;
+        Node = ScreenParts.Image(parent, "TargetImageItem", Vector2.Zero);
         valueTx = ScreenParts.Label(Node, "Value", Vector2.Zero, Size * 0.5f, Rgba.White);
     }
 

@@ -46,9 +46,7 @@ public sealed class TutorialPopup : BasePopup
     public void CreateDemoItem(int value)
     {
         RemoveDemoItem();
-        demoItem = panel.AddChild("DemoItem");
-        demoItem.SortingOrder = panel.SortingOrder + 1;
-        demoItem.Sprite = new SpriteRef(BlockView.SpriteName(value), 160f, 160f);
+        demoItem = ScreenParts.Image(panel, "DemoItem", Vector2.Zero, new SpriteRef(BlockView.SpriteName(value), 160f, 160f));
     }
 
     public void RemoveDemoItem()
