@@ -13,8 +13,7 @@ public sealed class AchieveNewblockPopup : BasePopup
 
     public AchieveNewblockPopup(GameContext context) : base(context, Common.POPUP_TYPE.ACHIEVE_NEW_BLOCK)
     {
-        var shade = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
-        shade.Active = true;
+        var shade = ScreenParts.Shade(Root, "Shade");
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(560f, 560f));
         ScreenParts.Label(panel, "Title", new Vector2(0f, 210f), 56f, ScreenParts.Accent, "New block!");
         blockImage = ScreenParts.Image(panel, "BlockImage", new Vector2(0f, 30f));

@@ -41,8 +41,7 @@ public sealed class ContinueScreen : BaseScreen
 
     public ContinueScreen(GameContext context) : base(context, SCREEN_TYPE.CONTINUE)
     {
-        var shade = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
-        shade.Active = true;
+        var shade = ScreenParts.Shade(Root, "Shade");
         guideTx = ScreenParts.Label(shade, "Guide", new Vector2(0f, 300f), 52f, Rgba.White);
         circleProgess = ScreenParts.Image(shade, "Circle", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize, CircleSize));
         circleProgess.Color = ScreenParts.Accent.WithAlpha(0.85f);

@@ -13,8 +13,7 @@ public sealed class GameOverScreen : BaseScreen
 
     public GameOverScreen(GameContext context) : base(context, SCREEN_TYPE.GAME_OVER)
     {
-        var shade = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
-        shade.Active = true;
+        var shade = ScreenParts.Shade(Root, "Shade");
         ScreenParts.Label(shade, "Title", new Vector2(0f, 160f), 88f, Rgba.White, "Game Over");
         scoreLabel = ScreenParts.Label(shade, "Score", new Vector2(0f, 50f), 56f, ScreenParts.Accent);
         ReplayButton = ScreenParts.Button(shade, "ReplayButton", new Vector2(0f, -110f), new Vector2(320f, 104f), "Play again", OnPlayBtClick);

@@ -23,8 +23,7 @@ public sealed class LevelCompleteScreen : BaseScreen
 
     public LevelCompleteScreen(GameContext context) : base(context, SCREEN_TYPE.LEVEL_COMPLETE)
     {
-        var root = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
-        root.Active = true;
+        var root = ScreenParts.Shade(Root, "Shade");
         animator = new Animator(Root, context.Scheduler);
         animator.ClipEnded += clip =>
         {

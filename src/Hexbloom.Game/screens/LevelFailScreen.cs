@@ -13,8 +13,7 @@ public sealed class LevelFailScreen : BaseScreen
 
     public LevelFailScreen(GameContext context) : base(context, SCREEN_TYPE.LEVEL_FAIL)
     {
-        var root = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
-        root.Active = true;
+        var root = ScreenParts.Shade(Root, "Shade");
         levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 240f), 72f, Rgba.White);
         ScreenParts.Label(root, "Title", new Vector2(0f, 140f), 88f, Rgba.FromHex("#FF5C7A"), "Level failed");
         ReplayButton = ScreenParts.Button(root, "ReplayButton", new Vector2(0f, -110f), new Vector2(320f, 104f), "Replay", ReplayBtClick);

@@ -26,8 +26,7 @@ public sealed class LevelTargetPopup : BasePopup
     public LevelTargetPopup(GameContext context) : base(context, Common.POPUP_TYPE.LEVEL_TARGET)
     {
         // The shade is the background button: a tap anywhere closes the popup early.
-        var bgBt = ScreenParts.Shade(Root, "Background", Root.SortingOrder);
-        bgBt.Active = true;
+        var bgBt = ScreenParts.Shade(Root, "Background");
         bgBt.OnTapUp = OnBgClick;
         animator = new Animator(Root, context.Scheduler);
         animator.ClipEnded += OnClipEnded;

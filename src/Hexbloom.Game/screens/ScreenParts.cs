@@ -25,15 +25,14 @@ public static class ScreenParts
 
     public static readonly AnimationClip HideClip = new("Hide", FadeSeconds, static (node, t) => node.GroupAlpha = 1f - t);
 
-    /// <summary>A full-canvas shade that takes every tap, so that nothing below reacts while it is up; starts hidden.</summary>
-    public static SceneNode Shade(SceneNode layer, string name, int sortingOrder)
+    /// <summary>A full-canvas shade at the order of <paramref name="view"/>, taking every tap so that nothing below reacts while it is up.</summary>
+    public static SceneNode Shade(SceneNode view, string name)
     {
-        var root = layer.AddChild(name);
-        root.SortingOrder = sortingOrder;
+        var root = view.AddChild(name);
+        root.SortingOrder = view.SortingOrder;
         root.Sprite = new SpriteRef(SpriteNames.White, Common.CANVAS_WIDTH, Common.CANVAS_HEIGHT);
         root.Color = ShadeColor;
         root.TapArea = TapArea.Rect(Common.CANVAS_WIDTH, Common.CANVAS_HEIGHT);
-        root.Active = false;
         return root;
     }
 

@@ -15,8 +15,7 @@ public sealed class TutorialPopup : BasePopup
 
     public TutorialPopup(GameContext context) : base(context, Common.POPUP_TYPE.TUTORIAL)
     {
-        var shade = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
-        shade.Active = true;
+        var shade = ScreenParts.Shade(Root, "Shade");
         panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 520f));
         ScreenParts.Label(panel, "Guide", new Vector2(0f, 170f), 44f, Rgba.White, "Join 4 blocks of a number");
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -180f), new Vector2(260f, 96f), "OK", Hide);

@@ -26,8 +26,7 @@ public sealed class UnlockHexaPopup : BasePopup
 
     public UnlockHexaPopup(GameContext context) : base(context, Common.POPUP_TYPE.UNLOCK_HEXA)
     {
-        var shade = ScreenParts.Shade(Root, "Shade", Root.SortingOrder);
-        shade.Active = true;
+        var shade = ScreenParts.Shade(Root, "Shade");
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 560f));
         ScreenParts.Label(panel, "Title", new Vector2(0f, 200f), 52f, Rgba.White, "Unlock this cell");
         priceTx = ScreenParts.Label(panel, "Price", new Vector2(0f, 90f), 80f, ScreenParts.Accent);
