@@ -53,7 +53,7 @@ public sealed class LevelCompleteScreen : BaseScreen
     /// <summary>Shows the won level <paramref name="level"/> (from 0) and its <paramref name="reward"/>; Next runs <paramref name="nextBtCallBack"/>.</summary>
     public void Show(int level, int reward, Action nextBtCallBack)
     {
-        levelTx.Text!.Text = "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
+        levelTx.Text!.Text = ScreenParts.LevelTitle(level);
         goldRewardTx.Text!.Text = reward.ToString(CultureInfo.InvariantCulture);
         this.reward = reward;
         this.level = level;

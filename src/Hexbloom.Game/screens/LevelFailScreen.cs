@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
@@ -29,7 +28,7 @@ public sealed class LevelFailScreen : BaseScreen
     {
         Show();
         ShownLevel = level + 1;
-        levelTx.Text!.Text = "Level " + ShownLevel.ToString(CultureInfo.InvariantCulture);
+        levelTx.Text!.Text = ScreenParts.LevelTitle(level);
         onReplayBtClick = replayCallback;
     }
 

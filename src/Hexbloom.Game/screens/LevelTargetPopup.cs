@@ -55,7 +55,7 @@ public sealed class LevelTargetPopup : BasePopup
         autoClostTask?.Stop();
         isHiding = false;
         Show();
-        levelTx.Text!.Text = "Level " + (lv + 1).ToString(CultureInfo.InvariantCulture);
+        levelTx.Text!.Text = ScreenParts.LevelTitle(lv);
         switch (target.Type())
         {
             case TARGET_TYPE.SCORE:

@@ -94,7 +94,7 @@ public sealed class PlayLevelScreen : BaseScreen
         Show();
         this.targetInfo = targetInfo;
         ShownLevel = level + 1;
-        leveTx.Text!.Text = "Level " + ShownLevel.ToString(CultureInfo.InvariantCulture);
+        leveTx.Text!.Text = ScreenParts.LevelTitle(level);
         switch (targetInfo.Type())
         {
             case TARGET_TYPE.SCORE:

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform.Scene;
@@ -24,6 +25,9 @@ public static class ScreenParts
     public static readonly AnimationClip ShowClip = new("Show", FadeSeconds, static (node, t) => node.GroupAlpha = t);
 
     public static readonly AnimationClip HideClip = new("Hide", FadeSeconds, static (node, t) => node.GroupAlpha = 1f - t);
+
+    /// <summary>"Level N" for the level <paramref name="level"/>, counted from 0.</summary>
+    public static string LevelTitle(int level) => "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A full-canvas shade at the order of <paramref name="view"/>, taking every tap so that nothing below reacts while it is up.</summary>
     public static SceneNode Shade(SceneNode view, string name)
