@@ -23,13 +23,12 @@ public static class RichText
         output.Clear();
         Span<Rgba> stack = stackalloc Rgba[MaxNesting];
         var depth = 0;
-        var span = text;
         var i = 0;
-        while (i < span.Length)
+        while (i < text.Length)
         {
-            if (span[i] == '<')
+            if (text[i] == '<')
             {
-                var rest = span[i..];
+                var rest = text[i..];
                 if (rest.StartsWith(CloseTag, StringComparison.OrdinalIgnoreCase) && depth > 0)
                 {
                     depth--;
@@ -45,7 +44,7 @@ public static class RichText
                 }
             }
 
-            Rune.DecodeFromUtf16(span[i..], out var rune, out var consumed);
+            Rune.DecodeFromUtf16(text[i..], out var rune, out var consumed);
             output.Add(new RichChar(rune.Value, depth > 0 ? stack[depth - 1] : null));
             i += consumed;
         }
