@@ -16,7 +16,7 @@ public sealed class WindowTests(XvfbServer xvfb)
         var (block, cell) = FirstBlockWithAFreeNeighbour(board, spacing);
         var before = Capture(game, "before");
 
-        game.ClickUntil(block.X, block.Y, s => s.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && n.DistanceTo(block) < 0.2 * spacing), "the selection ring");
+        game.ClickUntil(block.X, block.Y, s => IsSelected(s, block, spacing), "the selection ring");
         game.ClickUntil(cell.X, cell.Y, s => BlockAt(s, cell, spacing) is not null, "the block on the clicked cell");
         var after = game.WaitForStillScene(s => BlockAt(s, cell, spacing) is not null, "the block on the clicked cell");
         var shot = Capture(game, "after");
@@ -47,7 +47,8 @@ public sealed class WindowTests(XvfbServer xvfb)
         var canvasLeft = (1000 - 700 * 720 / 1280.0) / 2;
         Assert.All(wide.Cells, c => Assert.InRange(c.X, canvasLeft, 1000 - canvasLeft));
         var block = wide.TappableBlocks.First();
-        game.ClickUntil(block.X, block.Y, s => s.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && n.DistanceTo(block) < 0.2 * wide.CellSpacing), "the selection ring");
+        var spacing = wide.CellSpacing;
+        game.ClickUntil(block.X, block.Y, s => IsSelected(s, block, spacing), "the selection ring");
 
         // The bars continue the background: just outside the canvas looks like just inside it.
         var shot = Capture(game, "resized");
@@ -100,6 +101,9 @@ public sealed class WindowTests(XvfbServer xvfb)
         Assert.Fail("No block on the board has a free neighbour.");
         return default;
     }
+
+    private static bool IsSelected(SceneSnapshot scene, DumpedNode block, double spacing) =>
+        scene.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && n.DistanceTo(block) < 0.2 * spacing);
 
     private static DumpedNode? BlockAt(SceneSnapshot scene, DumpedNode place, double spacing) =>
         scene.TappableBlocks.FirstOrDefault(b => b.DistanceTo(place) < 0.3 * spacing);
