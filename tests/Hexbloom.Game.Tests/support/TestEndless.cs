@@ -1,6 +1,7 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Tests.Config;
 
 namespace Hexbloom.Game.Tests.Support;
 
@@ -20,11 +21,10 @@ public static class TestEndless
 
     public static IResourceStore Resources(List<int> startHexaList, List<BlockSpawnData> startBlocks, int numberPerMove = 1, int minValue = 1, int maxValue = 1)
     {
-        var shipped = EmbeddedResourceStore.Instance;
-        var common = ConfigJson.Read<CommonConfig>(shipped.LoadText(ConfigFileName.FOLDER + ConfigFileName.CommonConfig))!;
+        var common = ConfigBundles.Common();
         common.mapPosition!.Add(new MapPosition { map = MapName, pos = "0,0" });
         common.tutConfig!.tutEndless = new TutEndless { tutStarttHexaList = [At(22, 1)], putPos = TutorialPutPos };
-        var endless = ConfigJson.Read<EndlessConfig>(shipped.LoadText(ConfigFileName.FOLDER + ConfigFileName.EndlessConfig))!;
+        var endless = ConfigBundles.Endless();
         endless.map = MapName;
         endless.startHexaList = startHexaList;
         endless.startBlocks = startBlocks;
@@ -38,7 +38,7 @@ public static class TestEndless
         };
         endless.helpCost = 150;
         endless.unlockHexaPrice = [new UnlockPrice { price = 100, discount = 30 }, new UnlockPrice { price = 250, discount = 30 }];
-        return new MemoryResourceStore(shipped)
+        return new MemoryResourceStore(EmbeddedResourceStore.Instance)
             .Add(MapBase.MAP_PATH + MapName, TestMaps.Hexagon(3))
             .Add(ConfigFileName.FOLDER + ConfigFileName.CommonConfig, ConfigJson.Write(common))
             .Add(ConfigFileName.FOLDER + ConfigFileName.EndlessConfig, ConfigJson.Write(endless));

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Tests.Config;
 
 namespace Hexbloom.Game.Tests.Support;
 
@@ -42,11 +43,10 @@ public static class TestLevels
     /// <summary>The shipped resources with these levels, their maps and the maps' places.</summary>
     public static IResourceStore Resources()
     {
-        var shipped = EmbeddedResourceStore.Instance;
-        var common = ConfigJson.Read<CommonConfig>(shipped.LoadText(ConfigFileName.FOLDER + ConfigFileName.CommonConfig))!;
+        var common = ConfigBundles.Common();
         common.mapPosition!.Add(new MapPosition { map = Hex3, pos = "0,0" });
         common.mapPosition.Add(new MapPosition { map = Row4, pos = "0,0" });
-        return new MemoryResourceStore(shipped)
+        return new MemoryResourceStore(EmbeddedResourceStore.Instance)
             .Add(MapBase.MAP_PATH + Hex3, TestMaps.Hexagon(3))
             .Add(MapBase.MAP_PATH + Row4, TestMaps.Row(4))
             .Add(ConfigFileName.FOLDER + ConfigFileName.CommonConfig, ConfigJson.Write(common))
