@@ -1,3 +1,6 @@
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
 using static Hexbloom.Game.Tests.Support.SessionHarness;
 
@@ -11,9 +14,12 @@ public class BotTests
     //  7  8  9 10 11
     //   12 13 14 15
     //     16 17 18
-    private static SessionHarness Board(params Hexbloom.Game.Config.BlockSpawnData[] blocks)
+    private static SessionHarness Board(params BlockSpawnData[] blocks) => Board(TestMaps.Hexagon(2), blocks);
+
+    /// <summary>A board of <paramref name="map"/> holding just <paramref name="blocks"/>, with no next blocks.</summary>
+    private static SessionHarness Board(string map, params BlockSpawnData[] blocks)
     {
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new SessionHarness(map);
         game.Map.NumberPerMove = 0;
         game.Start(blocks);
         return game;
@@ -59,9 +65,7 @@ public class BotTests
     [Fact]
     public void AFullBoard_HasNoChoice()
     {
-        var game = new SessionHarness(TestMaps.Row(3));
-        game.Map.NumberPerMove = 0;
-        game.Start(Block(0, 1), Block(1, 2), Block(2, 3));
+        var game = Board(TestMaps.Row(3), Block(0, 1), Block(1, 2), Block(2, 3));
 
         Assert.False(new Bot(1).TryChoose(game.Board, game.Map.NextBlocks, out _));
     }
@@ -75,15 +79,13 @@ public class BotTests
         var draw = new Random(boardSeed);
         for (var round = 0; round < 20; round++)
         {
-            var blocks = new List<Hexbloom.Game.Config.BlockSpawnData>();
+            var blocks = new List<BlockSpawnData>();
             for (var pos = 0; pos < 37; pos++)
             {
                 if (draw.Next(5) < 3) blocks.Add(Block(pos, 1 + draw.Next(4)));
             }
 
-            var game = new SessionHarness(TestMaps.Hexagon(3));
-            game.Map.NumberPerMove = 0;
-            game.Start([.. blocks]);
+            var game = Board(TestMaps.Hexagon(3), [.. blocks]);
             var best = BestMoves(game.Board, out var bestRank);
 
             if (best.Count == 0)
@@ -120,7 +122,7 @@ public class BotTests
     // Ranks every legal move by the board API alone: the merge it makes, then the group it joins, counting the
     // groups as they stand and the moved block's own group one short (no next blocks, so the free cells left
     // only change with a merge).
-    private static List<Move> BestMoves(Hexbloom.Game.Board.HexaMapController board, out (int Merge, int Group) bestRank)
+    private static List<Move> BestMoves(HexaMapController board, out (int Merge, int Group) bestRank)
     {
         var count = board.Count;
         int ValueOf(int pos) => board.GetHexa(pos).ContainBlock?.Value ?? 0;
@@ -162,7 +164,7 @@ public class BotTests
                     .Select(n => groupOf[n.Pos])
                     .Distinct();
                 var group = 1 + joined.Sum(g => g == groupOf[from] ? sizes[g] - 1 : sizes[g]);
-                var rank = (Merge: group >= Hexbloom.Game.Shell.Common.MIN_BLOCK_TO_COMBINE ? group : 0, Group: group);
+                var rank = (Merge: group >= Common.MIN_BLOCK_TO_COMBINE ? group : 0, Group: group);
                 if (rank.CompareTo(bestRank) > 0)
                 {
                     bestRank = rank;
