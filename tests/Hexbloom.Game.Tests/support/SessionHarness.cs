@@ -16,7 +16,7 @@ public sealed class SessionHarness
         Loop = new FrameLoop();
         Clock = new ManualClock(Loop);
         Log = new RecordingLog();
-        Resources = new MemoryResourceStore(EmbeddedResourceStore.Instance).Add(MapBaseMapPath(TestMap.MapName), mapJson);
+        Resources = new MemoryResourceStore(EmbeddedResourceStore.Instance).Add(MapBase.MAP_PATH + TestMap.MapName, mapJson);
         Context = new GameContext(Loop.Scheduler, new SeededRandom(seed), Log, Resources);
         _ = new CoroutineUtil(Context);
         Pools = new PoolObject(Context, OpenTapGate.Instance);
@@ -72,6 +72,4 @@ public sealed class SessionHarness
     {
         Assert.True(Clock.RunUntil(() => GameHarness.IsSettled(Map), maxSeconds), "the move did not settle");
     }
-
-    private static string MapBaseMapPath(string name) => MapBase.MAP_PATH + name;
 }

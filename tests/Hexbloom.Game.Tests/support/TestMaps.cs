@@ -21,7 +21,7 @@ public static class TestMaps
     /// <summary>A single row of <paramref name="count"/> cells, 0 on the left.</summary>
     public static string Row(int count) => Json(Enumerable.Range(0, count).Select(q => (q, 0)));
 
-    public static IEnumerable<(int Q, int R)> HexagonCells(int radius)
+    private static IEnumerable<(int Q, int R)> HexagonCells(int radius)
     {
         for (var r = -radius; r <= radius; r++)
         {
