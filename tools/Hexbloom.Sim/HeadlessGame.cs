@@ -49,14 +49,14 @@ public sealed class HeadlessGame
     public ManualClock Clock { get; }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; false if it still does not after the frame limit.</summary>
-    public bool RunUntil(Func<bool> done) => Clock.RunUntil(done, MaxFramesPerWait * (double)Clock.FrameSeconds);
+    public bool RunUntil(Func<bool> done) => RunUntil(static condition => condition(), done);
 
     /// <summary>Runs frames until <paramref name="mode"/> waits for a tap with no landing check left; false if it never does.</summary>
-    public bool Settle(MapBase mode) => RunUntil(() => mode.State == MAP_STATE.WAIT && mode.HexaInTask.Count == 0);
+    public bool Settle(MapBase mode) => RunUntil(static mode => mode.State == MAP_STATE.WAIT && mode.HexaInTask.Count == 0, mode);
 
     /// <summary>Runs frames until <paramref name="mode"/>'s board stands with blocks on it and waits for a tap.</summary>
-    public bool SettleStart(MapBase mode) =>
-        RunUntil(() => mode.Board is not null && mode.NextBlocks.Count > 0 && mode.State == MAP_STATE.WAIT && mode.HexaInTask.Count == 0);
+    public bool SettleStart(MapBase mode) => RunUntil(
+        static mode => mode.Board is not null && mode.NextBlocks.Count > 0 && mode.State == MAP_STATE.WAIT && mode.HexaInTask.Count == 0, mode);
 
     /// <summary>Plays <paramref name="move"/> by tapping as a player would, then runs frames until it has ended.</summary>
     /// <returns>False when the taps did not start a move (the bot and the rules disagree) or the move never ended.</returns>
@@ -66,5 +66,17 @@ public sealed class HeadlessGame
         if (board.GetHexa(move.From).ContainBlock is not { } block || !block.Node.Tap()) return false;
         if (!board.GetHexa(move.To).Node.Tap() || mode.State != MAP_STATE.MOVING) return false;
         return Settle(mode);
+    }
+
+    // The condition takes its state as an argument, so that waiting once a move allocates nothing.
+    private bool RunUntil<T>(Func<T, bool> done, T state)
+    {
+        for (var i = 0; i < MaxFramesPerWait; i++)
+        {
+            if (done(state)) return true;
+            Clock.Frame();
+        }
+
+        return false;
     }
 }
