@@ -1,4 +1,5 @@
 using Hexbloom.Game.Config;
+using Hexbloom.Game.Platform;
 
 namespace Hexbloom.Game.Tests.Config;
 
@@ -47,7 +48,7 @@ public class ConfigValidatorTests
             ],
         };
 
-        public readonly MapStore maps = new();
+        public readonly MemoryResourceStore maps = new(EmbeddedResourceStore.Instance);
 
         public LevelConfig Level0 => levels!.allLevelInfo![0];
 
@@ -182,14 +183,14 @@ public class ConfigValidatorTests
     [Fact]
     public void Nothing_at_all_reports_each_missing_record()
     {
-        var problems = ConfigValidator.Validate(null, null, null, new MapStore());
+        var problems = ConfigValidator.Validate(null, null, null, EmbeddedResourceStore.Instance);
 
         Assert.Equal(["CommonConfig is missing.", "EndlessConfig is missing.", "AllLevelConfig is missing."], problems);
     }
 
     private static void UseMap(Bundle bundle, string name, string json)
     {
-        bundle.maps.With("Maps/" + name, json);
+        bundle.maps.Add("Maps/" + name, json);
         bundle.common!.mapPosition!.Add(new MapPosition { map = name, pos = "0,0" });
         bundle.levels!.allLevelInfo![1].map = name;
         bundle.levels.allLevelInfo[1].startBlocks = [];
