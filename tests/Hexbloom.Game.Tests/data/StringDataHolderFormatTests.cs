@@ -59,7 +59,7 @@ public class StringDataHolderFormatTests
     {
         var bytes = StringDataHolderFormat.Write(new StringDataHolder { version = 3, content = "{}" });
         // "StringDataHolder" becomes "StringDataHoldes": same length, other class.
-        var at = IndexOf(bytes, "StringDataHolder"u8.ToArray());
+        var at = bytes.AsSpan().IndexOf("StringDataHolder"u8);
         bytes[at + 15] = (byte)'s';
 
         Assert.False(StringDataHolderFormat.TryRead(bytes, out _, out var error));
@@ -76,12 +76,5 @@ public class StringDataHolderFormatTests
         if (read) Assert.StartsWith("flip", name);
         else Assert.False(string.IsNullOrEmpty(error), name);
         Assert.Equal(read, holder is not null);
-    }
-
-    private static int IndexOf(byte[] haystack, byte[] needle)
-    {
-        for (var i = 0; i + needle.Length <= haystack.Length; i++)
-            if (haystack.AsSpan(i, needle.Length).SequenceEqual(needle)) return i;
-        return -1;
     }
 }
