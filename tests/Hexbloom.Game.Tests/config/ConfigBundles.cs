@@ -33,5 +33,6 @@ public static class ConfigBundles
         ConfigJson.Write(new AllConfigResonse { version = version, allConfig = bundle });
 
     private static T Read<T>(string name) where T : class =>
-        ConfigJson.Read<T>(EmbeddedResourceStore.Instance.LoadText(ConfigFileName.FOLDER + name))!;
+        ConfigJson.Read<T>(EmbeddedResourceStore.Instance.LoadText(ConfigFileName.FOLDER + name))
+        ?? throw new InvalidOperationException($"{name} does not read");
 }

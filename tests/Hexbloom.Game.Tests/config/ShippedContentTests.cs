@@ -10,9 +10,9 @@ public class ShippedContentTests
 {
     private static readonly EmbeddedResourceStore Store = EmbeddedResourceStore.Instance;
 
-    private static readonly CommonConfig Common = ReadConfig<CommonConfig>(ConfigFileName.CommonConfig);
-    private static readonly EndlessConfig Endless = ReadConfig<EndlessConfig>(ConfigFileName.EndlessConfig);
-    private static readonly AllLevelConfig Levels = ReadConfig<AllLevelConfig>(ConfigFileName.AllLevelConfig);
+    private static readonly CommonConfig Common = ConfigBundles.Common();
+    private static readonly EndlessConfig Endless = ConfigBundles.Endless();
+    private static readonly AllLevelConfig Levels = ConfigBundles.Levels();
 
     private static readonly List<string> ShippedMaps = [.. Store.List("Maps/").Select(p => p["Maps/".Length..])];
 
@@ -195,9 +195,6 @@ public class ShippedContentTests
     }
 
     private static bool IsOnBoard(BlockSpawnData block) => block.State != BLOCK_STATE.NEXT;
-
-    private static T ReadConfig<T>(string name) where T : class =>
-        ConfigJson.Read<T>(Store.LoadText(ConfigFileName.FOLDER + name)) ?? throw new InvalidOperationException($"{name} does not read");
 
     private sealed class Board
     {
