@@ -16,7 +16,6 @@ public sealed class PlayerGame
         var context = new GameContext(loop.Scheduler, new SeededRandom(1), Log, EmbeddedResourceStore.Instance)
         {
             DataFolder = Folder,
-            Http = new HttpClientService(loop.Scheduler),
             ClientSettings = new GameClientSettings { ConfigServer = serviceAddress },
         };
         _ = new CoroutineUtil(context);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
@@ -8,10 +9,12 @@ namespace Hexbloom.Game.Shell;
 /// <summary>
 /// What one running game is made of: its clock and scheduler, random source, log, scene, resources and the
 /// registry of its one-instance objects. Everything in the game receives it instead of reaching for globals.
-/// The outside services are init properties with headless defaults, so a test sets only what it looks at.
+/// The outside services are init properties with headless defaults, so a test sets only what it looks at;
+/// setting one to null keeps its default.
 /// </summary>
 public sealed class GameContext
 {
+    private IDataFolder? dataFolder;
     private IPreferenceStore? preferences;
     private IHttpService? http;
     private IAnalyticsSink? analytics;
@@ -39,7 +42,12 @@ public sealed class GameContext
     public SingletonRegistry Singletons { get; } = new();
 
     /// <summary>The persistent data folder; in memory unless the host gives a real one.</summary>
-    public IDataFolder DataFolder { get; init; } = new MemoryDataFolder();
+    [AllowNull]
+    public IDataFolder DataFolder
+    {
+        get => dataFolder ??= new MemoryDataFolder();
+        init => dataFolder = value;
+    }
 
     /// <summary>Wall-clock date and time (day numbers, time stamps); game time is <see cref="Clock"/>.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
@@ -52,6 +60,7 @@ public sealed class GameContext
     }
 
     /// <summary>HTTP exchanges, completed on this game's main loop.</summary>
+    [AllowNull]
     public IHttpService Http
     {
         get => http ??= new HttpClientService(Scheduler);
@@ -62,6 +71,7 @@ public sealed class GameContext
     public GameClientSettings ClientSettings { get; init; } = new();
 
     /// <summary>Where analytics events go; by default a log file in <see cref="DataFolder"/>.</summary>
+    [AllowNull]
     public IAnalyticsSink Analytics
     {
         get => analytics ??= new FileAnalyticsSink(DataFolder, Time);

@@ -19,15 +19,15 @@ public sealed class HexbloomGame
     public HexbloomGame(HexbloomGameOptions options)
     {
         Loop = new FrameLoop();
-        var dataFolder = options.DataFolder ?? new MemoryDataFolder();
+        // Services the options leave out get the context's defaults.
         Context = new GameContext(Loop.Scheduler, new SeededRandom(options.Seed), options.Log, options.Resources)
         {
-            DataFolder = dataFolder,
+            DataFolder = options.DataFolder,
             Time = options.Time,
-            Analytics = options.Analytics ?? new FileAnalyticsSink(dataFolder, options.Time),
+            Analytics = options.Analytics,
             AdNetwork = options.AdNetwork,
             ClientSettings = options.ClientSettings,
-            Http = options.Http ?? new HttpClientService(Loop.Scheduler),
+            Http = options.Http,
         };
 
         _ = new CoroutineUtil(Context);

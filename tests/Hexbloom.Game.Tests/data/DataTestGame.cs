@@ -21,7 +21,7 @@ public sealed class DataTestGame
         {
             DataFolder = Folder,
             Time = Time,
-            Http = http?.Invoke(Loop.Scheduler) ?? new HttpClientService(Loop.Scheduler),
+            Http = http?.Invoke(Loop.Scheduler),
             ClientSettings = settings ?? new GameClientSettings(),
         };
         _ = new CoroutineUtil(Context);
