@@ -5,8 +5,6 @@ public sealed class GameClock : IGameClock
 {
     public double Time { get; private set; }
     public float DeltaTime { get; private set; }
-    public double UnscaledTime { get; private set; }
-    public float UnscaledDeltaTime { get; private set; }
     public float TimeScale { get; set; } = 1f;
     public long FrameCount { get; private set; }
 
@@ -14,8 +12,6 @@ public sealed class GameClock : IGameClock
     public void Advance(float realSeconds)
     {
         if (realSeconds < 0f) realSeconds = 0f;
-        UnscaledDeltaTime = realSeconds;
-        UnscaledTime += realSeconds;
         DeltaTime = realSeconds * TimeScale;
         Time += DeltaTime;
         FrameCount++;

@@ -9,11 +9,6 @@ public interface IGameClock
     /// <summary>Game seconds that passed in the current frame.</summary>
     float DeltaTime { get; }
 
-    /// <summary>Real seconds since start, unaffected by the time scale.</summary>
-    double UnscaledTime { get; }
-
-    float UnscaledDeltaTime { get; }
-
     float TimeScale { get; set; }
 
     long FrameCount { get; }

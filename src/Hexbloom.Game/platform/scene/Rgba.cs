@@ -11,16 +11,6 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 
     public Rgba WithAlpha(float alpha) => this with { A = ToByte(alpha) };
 
-    public static Rgba Lerp(Rgba from, Rgba to, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new Rgba(
-            (byte)(from.R + (to.R - from.R) * t),
-            (byte)(from.G + (to.G - from.G) * t),
-            (byte)(from.B + (to.B - from.B) * t),
-            (byte)(from.A + (to.A - from.A) * t));
-    }
-
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA"; white when the text is not a colour.</summary>
     public static Rgba FromHex(string hex)
     {
