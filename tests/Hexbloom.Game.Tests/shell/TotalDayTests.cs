@@ -1,7 +1,7 @@
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
 
-namespace Hexbloom.Game.Tests.Platform;
+namespace Hexbloom.Game.Tests.Shell;
 
 public class TotalDayTests
 {
