@@ -3,7 +3,7 @@ using Hexbloom.Game.Screens;
 namespace Hexbloom.Sim;
 
 /// <summary>Plays endless games one after another on one headless game, as a player would: move, lose, replay.</summary>
-public sealed class EndlessRunner(HeadlessGame headless, Bot bot)
+public sealed class EndlessRunner(HeadlessGame headless, Bot bot, GameDump? dump = null)
 {
     /// <summary>The moves after which each game's score is taken, to show how the score grows with play.</summary>
     public static readonly int[] Checkpoints = [10, 25, 50, 100, 200, 400, 800];
@@ -35,6 +35,7 @@ public sealed class EndlessRunner(HeadlessGame headless, Bot bot)
                 break;
             }
 
+            dump?.Move(move);
             moves++;
             for (var c = 0; c < Checkpoints.Length; c++)
             {
@@ -49,6 +50,7 @@ public sealed class EndlessRunner(HeadlessGame headless, Bot bot)
         }
 
         var result = new EndlessGameResult(data.score, data.maxBlock, moves, end, scores);
+        dump?.EndGame("endless", end, data.score, data.maxBlock, mode.Board, headless.Folder);
         var next = end == GameEnd.Full ? FinishLostGame() : RestartGame(mode);
         return next && headless.SettleStart(mode) ? result : result with { End = GameEnd.Fault };
     }

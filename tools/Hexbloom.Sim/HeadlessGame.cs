@@ -20,11 +20,12 @@ public sealed class HeadlessGame
     public HeadlessGame(int seed, float frameSeconds, IResourceStore? resources = null)
     {
         Log = new SimLog();
+        Folder = PastTutorialFolder(Log);
         Game = new HexbloomGame(new HexbloomGameOptions
         {
             Seed = seed,
             Log = Log,
-            DataFolder = PastTutorialFolder(Log),
+            DataFolder = Folder,
             Resources = resources ?? EmbeddedResourceStore.Instance,
         });
         Clock = new ManualClock(Game.Loop, frameSeconds);
@@ -33,6 +34,9 @@ public sealed class HeadlessGame
     }
 
     public HexbloomGame Game { get; }
+
+    /// <summary>The game's data folder, where its saves land.</summary>
+    public MemoryDataFolder Folder { get; }
 
     /// <summary>A data folder of a player who has been through the tutorial, so that no game starts with it.</summary>
     public static MemoryDataFolder PastTutorialFolder(IGameLog log)

@@ -1,9 +1,16 @@
 namespace Hexbloom.Sim;
 
 /// <summary>Plays attempts at levels on one headless game: start the level, move until it is won or the board is full.</summary>
-public sealed class LevelRunner(HeadlessGame headless, Bot bot)
+public sealed class LevelRunner(HeadlessGame headless, Bot bot, GameDump? dump = null)
 {
     public LevelGameResult PlayLevel(int level, int maxMoves)
+    {
+        var result = Play(level, maxMoves);
+        dump?.EndGame("level " + level, result.End, result.Score, 0, headless.Game.Level.Board, headless.Folder);
+        return result;
+    }
+
+    private LevelGameResult Play(int level, int maxMoves)
     {
         var mode = headless.Game.Level;
         var data = headless.Game.DataManager;
@@ -24,6 +31,7 @@ public sealed class LevelRunner(HeadlessGame headless, Bot bot)
             if (moves >= maxMoves) return new LevelGameResult(level, GameEnd.MoveLimit, moves, record.progress.score);
             if (!bot.TryChoose(mode.Board!, mode.NextBlocks, out var move)) return new LevelGameResult(level, GameEnd.Stuck, moves, record.progress.score);
             if (!headless.Play(mode, move)) return new LevelGameResult(level, GameEnd.Fault, moves, record.progress.score);
+            dump?.Move(move);
             moves++;
         }
     }

@@ -7,7 +7,7 @@ namespace Hexbloom.Sim;
 
 /// <summary>
 /// The balancing simulator: <c>endless --games 200 --seed 1</c> or <c>levels --games 50</c>, with
-/// <c>--moves N</c> (move limit per game), <c>--frame SECONDS</c> (fixed frame time), <c>--json FILE</c> and
+/// <c>--moves N</c> (move limit per game), <c>--frame SECONDS</c> (fixed frame time), <c>--json FILE</c>, <c>--dump FILE</c> (every game's moves and final board, for comparing two builds) and
 /// <c>--config DIR</c> (configuration texts such as AllLevelConfig.json there replace the built-in ones, for tuning without a rebuild).
 /// </summary>
 public static class Program
@@ -18,7 +18,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is not ("endless" or "levels"))
         {
-            Console.Error.WriteLine("usage: Hexbloom.Sim endless|levels [--games N] [--seed N] [--moves N] [--frame SECONDS] [--json FILE] [--config DIR]");
+            Console.Error.WriteLine("usage: Hexbloom.Sim endless|levels [--games N] [--seed N] [--moves N] [--frame SECONDS] [--json FILE] [--dump FILE] [--config DIR]");
             return 2;
         }
 
@@ -40,21 +40,23 @@ public static class Program
         var moves = Int(options, "moves", endless ? Simulation.DefaultEndlessMoveLimit : Simulation.DefaultLevelMoveLimit);
         var frame = options.TryGetValue("frame", out var f) ? float.Parse(f, CultureInfo.InvariantCulture) : Simulation.DefaultFrameSeconds;
         var resources = options.TryGetValue("config", out var dir) ? ConfigFolder(dir) : null;
+        var dump = options.ContainsKey("dump") ? new GameDump() : null;
         object report;
         int errors;
         if (endless)
         {
-            var run = Simulation.RunEndless(games, seed, moves, frame, resources);
+            var run = Simulation.RunEndless(games, seed, moves, frame, resources, dump);
             run.Print(Console.Out);
             (report, errors) = (run, run.RuleErrors);
         }
         else
         {
-            var run = Simulation.RunLevels(games, seed, moves, frame, resources);
+            var run = Simulation.RunLevels(games, seed, moves, frame, resources, dump);
             run.Print(Console.Out);
             (report, errors) = (run, run.RuleErrors);
         }
 
+        if (dump is not null) File.WriteAllText(options["dump"], dump.ToString());
         if (options.TryGetValue("json", out var file)) File.WriteAllText(file, JsonSerializer.Serialize(report, report.GetType(), JsonOptions));
         return errors == 0 ? 0 : 1;
     }

@@ -15,10 +15,10 @@ public static class Simulation
     public const int DefaultLevelMoveLimit = 2000;
 
     /// <summary>Plays <paramref name="games"/> endless games in a row on one game seeded with <paramref name="seed"/>.</summary>
-    public static EndlessReport RunEndless(int games, int seed, int maxMoves = DefaultEndlessMoveLimit, float frameSeconds = DefaultFrameSeconds, IResourceStore? resources = null)
+    public static EndlessReport RunEndless(int games, int seed, int maxMoves = DefaultEndlessMoveLimit, float frameSeconds = DefaultFrameSeconds, IResourceStore? resources = null, GameDump? dump = null)
     {
         var headless = new HeadlessGame(seed, frameSeconds, resources);
-        var runner = new EndlessRunner(headless, new Bot(seed));
+        var runner = new EndlessRunner(headless, new Bot(seed), dump);
         var results = new List<EndlessGameResult>(games);
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < games; i++) results.Add(runner.PlayGame(maxMoves));
@@ -27,10 +27,10 @@ public static class Simulation
     }
 
     /// <summary>Plays <paramref name="games"/> attempts at every configured level on one game seeded with <paramref name="seed"/>.</summary>
-    public static LevelsReport RunLevels(int games, int seed, int maxMoves = DefaultLevelMoveLimit, float frameSeconds = DefaultFrameSeconds, IResourceStore? resources = null)
+    public static LevelsReport RunLevels(int games, int seed, int maxMoves = DefaultLevelMoveLimit, float frameSeconds = DefaultFrameSeconds, IResourceStore? resources = null, GameDump? dump = null)
     {
         var headless = new HeadlessGame(seed, frameSeconds, resources);
-        var runner = new LevelRunner(headless, new Bot(seed));
+        var runner = new LevelRunner(headless, new Bot(seed), dump);
         var config = headless.Game.ConfigManager.AllLevelConfig;
         var stats = new List<LevelStats>();
         var watch = Stopwatch.StartNew();
