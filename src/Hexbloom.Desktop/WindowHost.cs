@@ -3,7 +3,6 @@ using Hexbloom.Desktop.Input;
 using Hexbloom.Desktop.Rendering;
 using Hexbloom.Desktop.Testing;
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
 using Raylib_cs;
 

@@ -1,7 +1,7 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.ConfigService.Tests;
 
@@ -16,10 +16,9 @@ public sealed class PlayerGame
         var context = new GameContext(loop.Scheduler, new SeededRandom(1), Log, EmbeddedResourceStore.Instance)
         {
             DataFolder = Folder,
-            ClientSettings = new GameClientSettings { ConfigServer = serviceAddress },
         };
         _ = new CoroutineUtil(context);
-        _ = new GameClient(context);
+        _ = new GameClient(context, new GameClientSettings { ConfigServer = serviceAddress });
         Config = new ConfigManager(context);
         Data = new DataManager(context);
     }

@@ -1,6 +1,5 @@
 using Hexbloom.Game.Config;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.Extensions.Logging;
 
 namespace Hexbloom.ConfigService.Tests;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Scene;
 using Raylib_cs;
 
 namespace Hexbloom.Desktop.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Board;
 

@@ -1,5 +1,6 @@
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Config;
 

@@ -1,5 +1,5 @@
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Config;
 
@@ -16,14 +16,14 @@ public sealed class GameClient
     private readonly FrameScheduler scheduler;
     private readonly IGameLog log;
 
-    public GameClient(GameContext context)
+    public GameClient(GameContext context, GameClientSettings settings)
     {
         context.Singletons.Register(this);
         client = context.Http;
         scheduler = context.Scheduler;
         log = context.Log;
-        TargetServer = context.ClientSettings.TargetServer;
-        URI = ServiceUri(context.ClientSettings.BaseAddress, log);
+        TargetServer = settings.TargetServer;
+        URI = ServiceUri(settings.BaseAddress, log);
         log.Info("Targe server: " + TargetServer);
     }
 

@@ -1,8 +1,8 @@
 using Hexbloom.Game.Config;
-using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Data;
 

@@ -1,5 +1,5 @@
 using Hexbloom.Game.Platform.Scene;
-using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Effects;
 

@@ -6,6 +6,7 @@ using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 
@@ -26,9 +27,13 @@ public sealed class BoomItemButton
     private readonly string videoRequestPos;
     private ScheduledTask? fadeTask;
 
+    /// <param name="context">The game it belongs to.</param>
+    /// <param name="screenRoot">The play screen's root, which the button hangs under.</param>
+    /// <param name="position">Where on the screen the button stands.</param>
     /// <param name="mode">The mode the item is armed in (looked up when used: screens are made before the modes).</param>
     /// <param name="record">The mode's saved game, whose <see cref="GameData.usedItemCount"/> counts the free use.</param>
     /// <param name="save">Writes that saved game.</param>
+    /// <param name="videoRequestPos">The analytics name of the place a video for the item is asked from.</param>
     public BoomItemButton(GameContext context, SceneNode screenRoot, Vector2 position, Func<MapBase> mode, Func<GameData> record, Action save, string videoRequestPos)
     {
         this.context = context;

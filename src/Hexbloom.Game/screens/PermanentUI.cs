@@ -1,10 +1,10 @@
 using System.Numerics;
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 
@@ -40,7 +40,7 @@ public sealed class PermanentUI
         alertStrip = context.Scene.Screen.AddChild("AlertStrip");
         alertStrip.LocalPosition = new Vector2(0f, 120f);
         alertStrip.SortingOrder = LayerOrder;
-        alertStrip.Sprite = new SpriteRef(Board.SpriteNames.White, Common.CANVAS_WIDTH, 84f);
+        alertStrip.Sprite = new SpriteRef(SpriteNames.White, Common.CANVAS_WIDTH, 84f);
         alertStrip.Color = new Rgba(30, 34, 48, 220);
         alertStrip.Text = new TextLabel { Size = 44f, Color = Rgba.White };
         alertStrip.Active = false;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
 

@@ -3,6 +3,7 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 

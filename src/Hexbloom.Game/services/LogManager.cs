@@ -1,5 +1,6 @@
 using System.Globalization;
-using Hexbloom.Game.Shell;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Services;
 

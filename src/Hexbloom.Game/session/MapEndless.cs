@@ -5,6 +5,7 @@ using Hexbloom.Game.Effects;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Session;
 

@@ -1,4 +1,4 @@
-using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Session;
 

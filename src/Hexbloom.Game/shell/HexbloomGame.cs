@@ -1,4 +1,3 @@
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Effects;
@@ -7,6 +6,7 @@ using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Shell;
 
@@ -26,7 +26,6 @@ public sealed class HexbloomGame
             Time = options.Time,
             Analytics = options.Analytics,
             AdNetwork = options.AdNetwork,
-            ClientSettings = options.ClientSettings,
             Http = options.Http,
         };
 
@@ -46,7 +45,7 @@ public sealed class HexbloomGame
         _ = new LevelTargetPopup(Context);
         _ = new LevelCompleteScreen(Context);
         _ = new LevelFailScreen(Context);
-        _ = new GameClient(Context);
+        _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context);
         _ = new AdsManager(Context);
         ConfigManager = new ConfigManager(Context);

@@ -1,6 +1,5 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Services;
 
 namespace Hexbloom.Game.Shell;
 

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Shell;
 

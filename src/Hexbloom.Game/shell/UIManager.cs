@@ -1,4 +1,5 @@
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Shell;
 
@@ -24,7 +25,7 @@ public sealed class UIManager
     /// <summary>Open popups, most recent first.</summary>
     public IEnumerable<BasePopup> Popups => popupStack;
 
-    /// <summary>Called by <see cref="BaseScreen.Show"/> only: hides the popups and the screen that was current.</summary>
+    /// <summary>Called by <see cref="BaseView.Show"/> of a screen only: hides the popups and the screen that was current.</summary>
     public void ShowScreen(BaseScreen screen)
     {
         HideAllPopup();
@@ -33,7 +34,7 @@ public sealed class UIManager
         curScreen = screen;
     }
 
-    /// <summary>Called by <see cref="BasePopup.Show"/> only; a popup shown twice is on the stack twice.</summary>
+    /// <summary>Called by <see cref="BaseView.Show"/> of a popup only; a popup shown twice is on the stack twice.</summary>
     public void ShowPopup(BasePopup popup) => popupStack.Push(popup);
 
     public void HideAllPopup()

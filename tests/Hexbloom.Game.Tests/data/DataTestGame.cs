@@ -2,7 +2,7 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
-using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Tests.Data;
 
@@ -22,12 +22,11 @@ public sealed class DataTestGame
             DataFolder = Folder,
             Time = Time,
             Http = http?.Invoke(Loop.Scheduler),
-            ClientSettings = settings ?? new GameClientSettings(),
         };
         _ = new CoroutineUtil(Context);
         Config = new ConfigManager(Context);
         Data = new DataManager(Context);
-        Client = new GameClient(Context);
+        Client = new GameClient(Context, settings ?? new GameClientSettings());
         Ui = new PermanentUI(Context);
     }
 

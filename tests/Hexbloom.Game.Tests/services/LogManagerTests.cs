@@ -1,6 +1,6 @@
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Services;
-using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Game.Tests.Services;

@@ -1,4 +1,3 @@
-using Hexbloom.Game.Config;
 using Hexbloom.Game.Tests.Support;
 using static Hexbloom.Game.Tests.Support.TestEndless;
 

@@ -1,5 +1,4 @@
 using Hexbloom.Game.Board;
-using Hexbloom.Game.Effects;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;

@@ -1,5 +1,4 @@
 using Hexbloom.Game.Board;
-using Hexbloom.Game.Config;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;

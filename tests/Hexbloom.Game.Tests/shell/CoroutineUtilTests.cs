@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Tests.Shell;
 

@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Services;
 
 namespace Hexbloom.Game.Tests.Support;
 

@@ -1,4 +1,4 @@
-using Hexbloom.Game.Services;
+using Hexbloom.Game.Platform;
 
 namespace Hexbloom.Game.Tests.Support;
 

@@ -5,6 +5,7 @@ using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Tests.Support;
 

@@ -1,6 +1,6 @@
 namespace Hexbloom.Game.Platform.Scene;
 
-/// <summary>A timed pose change of one node: <see cref="Pose"/> gets the progress 0..1 each frame.</summary>
+/// <summary>A timed pose change of one node: <paramref name="pose"/> gets the progress 0..1 each frame.</summary>
 public sealed class AnimationClip(string name, float length, Action<SceneNode, float>? pose = null, bool loop = false)
 {
     public string Name { get; } = name;

@@ -1,4 +1,4 @@
-namespace Hexbloom.Game.Services;
+namespace Hexbloom.Game.Platform;
 
 /// <summary>Where analytics events go: an analytics service, or a local log.</summary>
 public interface IAnalyticsSink

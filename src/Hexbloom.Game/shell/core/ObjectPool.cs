@@ -1,6 +1,6 @@
 using Hexbloom.Game.Platform.Scene;
 
-namespace Hexbloom.Game.Shell;
+namespace Hexbloom.Game.Shell.Core;
 
 /// <summary>
 /// Reuses finished objects of one pooled class instead of creating new ones. Objects are made from the

@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Hexbloom.Game.Platform;
 
-namespace Hexbloom.Game.Services;
+namespace Hexbloom.Game.Platform;
 
 /// <summary>Writes each analytics event as one JSON line at the end of a log file in the data folder.</summary>
 public sealed class FileAnalyticsSink(IDataFolder folder, TimeProvider time) : IAnalyticsSink

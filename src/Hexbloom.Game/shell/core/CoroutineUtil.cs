@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hexbloom.Game.Platform;
 
-namespace Hexbloom.Game.Shell;
+namespace Hexbloom.Game.Shell.Core;
 
 /// <summary>Deferred calls on game time: after a delay, at the end of the frame, and smooth value changes.</summary>
 public sealed class CoroutineUtil

@@ -1,4 +1,4 @@
-namespace Hexbloom.Game.Services;
+namespace Hexbloom.Game.Platform;
 
 /// <summary>One named value of an analytics event.</summary>
 public sealed class AnalyticsParameter(string name, object data)

@@ -1,6 +1,6 @@
 using Hexbloom.Game.Platform.Scene;
 
-namespace Hexbloom.Game.Shell;
+namespace Hexbloom.Game.Shell.Core;
 
 /// <summary>A class whose objects live in an <see cref="ObjectPool{T}"/>.</summary>
 public interface IPoolable<T> where T : class, IPoolable<T>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 
-namespace Hexbloom.Game.Effects;
+namespace Hexbloom.Game.Shell.Core;
 
 /// <summary>
 /// Moves one node from a point to another over a time, linearly or eased by a cubic Bézier curve.

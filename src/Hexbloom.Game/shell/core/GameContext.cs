@@ -1,10 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
-using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
-using Hexbloom.Game.Services;
 
-namespace Hexbloom.Game.Shell;
+namespace Hexbloom.Game.Shell.Core;
 
 /// <summary>
 /// What one running game is made of: its clock and scheduler, random source, log, scene, resources and the
@@ -67,8 +65,6 @@ public sealed class GameContext
         init => http = value;
     }
 
-    /// <summary>Which configuration service to ask; by default none, so the cache and the built-in texts serve.</summary>
-    public GameClientSettings ClientSettings { get; init; } = new();
 
     /// <summary>Where analytics events go; by default a log file in <see cref="DataFolder"/>.</summary>
     [AllowNull]

@@ -1,4 +1,4 @@
-namespace Hexbloom.Game.Board;
+namespace Hexbloom.Game.Platform.Scene;
 
 /// <summary>Names of the board's pictures; the view generates a picture for each.</summary>
 public static class SpriteNames

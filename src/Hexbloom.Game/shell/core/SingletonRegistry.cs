@@ -1,4 +1,4 @@
-namespace Hexbloom.Game.Shell;
+namespace Hexbloom.Game.Shell.Core;
 
 /// <summary>
 /// Keeps the one object of each manager, screen, popup and mode class of a game. A game owns its own
