@@ -1,6 +1,4 @@
 using Hexbloom.Game.Config;
-using Hexbloom.Game.Screens;
-using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -62,25 +60,25 @@ public sealed class DataManager : ConfigObserver
     {
         userData.Coin += value;
         SaveUserData();
-        RefreshCoinCounters();
+        context.Events.RaiseCoinsChanged(new CoinChange(userData.Coin, value));
     }
 
     /// <summary>
     /// Pays <paramref name="cost"/> and runs <paramref name="action"/>; with too few coins runs
-    /// <paramref name="lackCointAction"/> and shows the not-enough-coins alert instead, spending nothing. Does not save.
+    /// <paramref name="lackCointAction"/> and tells of the shortage instead, spending nothing. Does not save.
     /// </summary>
     public void SpendCoin(int cost, Action? action, Action? lackCointAction)
     {
         if (userData.Coin < cost)
         {
             lackCointAction?.Invoke();
-            context.Singletons.Find<PermanentUI>()?.ShowAlertMessage(AlertTexts.ALERT_COIN_BUY_MORE, null);
+            context.Events.RaiseNotEnoughCoins(new CoinShortage(cost, userData.Coin));
             return;
         }
 
         if (action is null) return;
         userData.Coin -= cost;
-        RefreshCoinCounters();
+        context.Events.RaiseCoinsChanged(new CoinChange(userData.Coin, -cost));
         action();
     }
 
@@ -110,6 +108,4 @@ public sealed class DataManager : ConfigObserver
         SaveUserData();
         prefs.DeleteKey(PREF_OLD_COIN);
     }
-
-    private void RefreshCoinCounters() => context.Singletons.Find<PermanentUI>()?.UpdateCoin();
 }

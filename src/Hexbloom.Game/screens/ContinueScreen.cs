@@ -4,6 +4,7 @@ using System.Numerics;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Services;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
@@ -12,7 +13,7 @@ namespace Hexbloom.Game.Screens;
 /// The continue offer of a full board: a countdown with a shrinking circle, an OK button (video or coins) and a
 /// skip button shown after a second. The caller decides what OK, skip and the time-out do to the game.
 /// </summary>
-public sealed class ContinueScreen : BaseScreen
+public sealed class ContinueScreen : BaseScreen, IContinueOffer
 {
     public const string VIDEO_GUIDE = "What video to continue play";
     public const string COINT_GUIDE = "The last chance";

@@ -3,6 +3,7 @@ using Hexbloom.Game.Data;
 using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -55,6 +56,12 @@ public sealed class PermanentUI
         scoreTextFxPool = context.Scene.Screen.AddChild("ScoreTextFxPool");
         scoreTextFxPool.SortingOrder = LayerOrder - 1;
         ScoreTextFx.InitPool(() => new ScoreTextFx(context), scoreTextFxPool);
+
+        var events = context.Events;
+        events.CoinsChanged += _ => UpdateCoin();
+        events.NotEnoughCoins += _ => ShowAlertMessage(AlertTexts.ALERT_COIN_BUY_MORE, null);
+        events.AlertRaised += text => ShowAlertMessage(text, null);
+        events.ScoreChanged += OnScoreChanged;
     }
 
     /// <summary>The floating score texts; those showing now are the active ones.</summary>
@@ -131,6 +138,11 @@ public sealed class PermanentUI
             callBack?.Invoke();
             ShowNextAlert();
         });
+    }
+
+    private void OnScoreChanged(ScoreChange change)
+    {
+        if (change.ShowsPoints) ShowMapScoreFx(change.Points, ScreenSpace.WorldToScreen(change.Position));
     }
 
     private void SetShownCoin(int coins)

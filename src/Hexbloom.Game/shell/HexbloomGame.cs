@@ -33,25 +33,27 @@ public sealed class HexbloomGame
         Tutorial = new TutorialManager(Context);
         _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);
+        _ = new BoardFxController(Context);
         PermanentUI = new PermanentUI(Context);
         _ = new UIManager(Context);
         _ = new PlayEndlessScreen(Context);
-        _ = new ContinueScreen(Context);
+        var continueScreen = new ContinueScreen(Context);
         _ = new GameOverScreen(Context);
-        _ = new UnlockHexaPopup(Context);
+        var unlockPopup = new UnlockHexaPopup(Context);
         _ = new AchieveNewblockPopup(Context);
         _ = new TutorialPopup(Context);
         _ = new PlayLevelScreen(Context);
-        _ = new LevelTargetPopup(Context);
+        var targetPopup = new LevelTargetPopup(Context);
         _ = new LevelCompleteScreen(Context);
         _ = new LevelFailScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context);
+        _ = new PlayAnalytics(Context);
         _ = new AdsManager(Context);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
-        Endless = new MapEndless(Context, Tutorial);
-        Level = new MapLevel(Context, Tutorial);
+        Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
+        Level = new MapLevel(Context, Tutorial, continueScreen, targetPopup);
     }
 
     public FrameLoop Loop { get; }

@@ -16,8 +16,8 @@ public class DependencyDirectionTests
         { "Platform", [.. Subsystems, "Shell.Core"] },
         { "Platform.Scene", [.. Subsystems, "Shell.Core"] },
         { "Shell.Core", Subsystems },
-        { "Board", ["Session", "Screens"] },
-        { "Data", ["Session"] },
+        { "Board", ["Session", "Screens", "Effects"] },
+        { "Data", ["Session", "Screens"] },
         { "Config", ["Session", "Screens"] },
     };
 

@@ -32,7 +32,7 @@ public class EndlessSoakTests
     public void TenThousandRandomMoves_KeepTheBoardsBookkeepingSound()
     {
         harness.Start();
-        Endless.MoveEnded += () => moveEnds++;
+        harness.Game.Context.Events.MoveEnded += _ => moveEnds++;
         CheckBoard("the first game's start", afterMove: false);
 
         for (var move = 0; move < Moves; move++)

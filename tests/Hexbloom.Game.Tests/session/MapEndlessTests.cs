@@ -4,6 +4,7 @@ using Hexbloom.Game.Data;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
 using static Hexbloom.Game.Tests.Support.TestEndless;
 

@@ -1,7 +1,9 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
 using static Hexbloom.Game.Tests.Support.TestLevels;
 
@@ -62,7 +64,7 @@ public class MapLevelTests
         Assert.Equal(new[] { (35, 1), (36, 1) }, GameHarness.NextsOf(level));
         // The tutorial was done before: level 0 gates no tap.
         Assert.False(harness.Game.Tutorial.IsShowing);
-        Assert.Equal(new object[] { 1L }, harness.Analytics!.Values("Start_level", MapLevel.LEVEL_PARAMETER));
+        Assert.Equal(new object[] { 1L }, harness.Analytics!.Values("Start_level", PlayAnalytics.LEVEL_PARAMETER));
         var slot = Assert.Single(screen.TargetImages, s => s.Node.Active);
         Assert.False(slot.IsActive);
         Assert.Equal(3, slot.Value);
@@ -128,7 +130,7 @@ public class MapLevelTests
         Assert.True(screen.IsScoreTargetShown);
         int? valueOnLandingWhenDone = null;
         var progressWhenDone = 0;
-        level.MoveEnded += () =>
+        harness.Game.Context.Events.MoveEnded += _ =>
         {
             if (valueOnLandingWhenDone is null && LogCount(harness, "Level done") == 0)
             {
@@ -184,11 +186,11 @@ public class MapLevelTests
         Assert.Equal(coins + 3 + 20, data.userData.Coin);
         Assert.Equal(0, complete.Reward);
 
-        Assert.Equal(new object[] { 1L }, harness.Analytics!.Values("Complete_level", MapLevel.LEVEL_PARAMETER));
+        Assert.Equal(new object[] { 1L }, harness.Analytics!.Values("Complete_level", PlayAnalytics.LEVEL_PARAMETER));
         Assert.True(complete.NextButton.Tap());
         Assert.False(complete.IsShowing);
         Assert.Equal(BlockProgress, level.Level);
-        Assert.Equal(new object[] { 1L, 2L }, harness.Analytics!.Values("Start_level", MapLevel.LEVEL_PARAMETER));
+        Assert.Equal(new object[] { 1L, 2L }, harness.Analytics!.Values("Start_level", PlayAnalytics.LEVEL_PARAMETER));
         Assert.True(harness.Get<LevelTargetPopup>().IsShowing);
         Assert.Empty(harness.Log.Errors);
     }
@@ -266,10 +268,10 @@ public class MapLevelTests
         harness.Clock.Advance(5);
         Assert.Equal(1, LogCount(harness, "Game Over"));
 
-        Assert.Equal(new object[] { (long)FillsAtOnce + 1 }, harness.Analytics!.Values("Fail_level", MapLevel.LEVEL_PARAMETER));
+        Assert.Equal(new object[] { (long)FillsAtOnce + 1 }, harness.Analytics!.Values("Fail_level", PlayAnalytics.LEVEL_PARAMETER));
         Assert.True(fail.ReplayButton.Tap());
         Assert.False(fail.IsShowing);
-        Assert.Equal(new object[] { (long)FillsAtOnce + 1 }, harness.Analytics!.Values("Restart_level", MapLevel.LEVEL_PARAMETER));
+        Assert.Equal(new object[] { (long)FillsAtOnce + 1 }, harness.Analytics!.Values("Restart_level", PlayAnalytics.LEVEL_PARAMETER));
         Assert.Equal(plays + 1, level.PlayCount);
         Assert.True(data.gameLevelData.onGoingGame);
         Assert.True(harness.Get<LevelTargetPopup>().IsShowing);

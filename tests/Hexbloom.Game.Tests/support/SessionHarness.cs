@@ -22,6 +22,7 @@ public sealed class SessionHarness
         _ = new CoroutineUtil(Context);
         Pools = new PoolObject(Context, OpenTapGate.Instance);
         _ = new ComboFxController(Context);
+        _ = new BoardFxController(Context);
         _ = new PermanentUI(Context);
         Map = new TestMap(Context);
         Map.Init();

@@ -39,6 +39,9 @@ public sealed class GameContext
 
     public SingletonRegistry Singletons { get; } = new();
 
+    /// <summary>The moments of play that listeners subscribe to.</summary>
+    public PlayEvents Events { get; } = new();
+
     /// <summary>The persistent data folder; in memory unless the host gives a real one.</summary>
     [AllowNull]
     public IDataFolder DataFolder
