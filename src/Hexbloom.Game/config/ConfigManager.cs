@@ -19,6 +19,8 @@ public sealed class ConfigManager
     private AllConfig allConfig = new();
     private ConfigSet? live;
     private List<ConfigObserver>? observerList;
+    private DataManager? data;
+    private GameClient? client;
 
     public ConfigManager(GameContext context)
     {
@@ -38,7 +40,9 @@ public sealed class ConfigManager
 
     private ConfigSet Live => live ?? throw new InvalidOperationException("The configuration has not been settled yet.");
 
-    private DataManager Data => context.Singletons.Get<DataManager>();
+    private DataManager Data => data ??= context.Singletons.Get<DataManager>();
+
+    private GameClient Client => client ??= context.Singletons.Get<GameClient>();
 
     /// <summary>
     /// Asks the service for its configuration and settles on one; <paramref name="completeCallBack"/> runs once the
@@ -47,7 +51,7 @@ public sealed class ConfigManager
     public void GetConfig(Action? completeCallBack)
     {
         var request = new ConfigRequest { type = CONFIG_TYPE.CURRENT, configName = "", configVer = Data.userData.ConfigVer };
-        context.Singletons.Get<GameClient>().SendRequestAsync(
+        Client.SendRequestAsync(
             GET_ALL_CONFIG,
             ConfigJson.Write(request),
             text =>

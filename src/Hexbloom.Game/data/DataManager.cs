@@ -22,6 +22,7 @@ public sealed class DataManager : ConfigObserver
 
     private readonly GameContext context;
     private readonly IOUtilities io;
+    private ConfigManager? configs;
 
     public DataManager(GameContext context)
     {
@@ -29,6 +30,9 @@ public sealed class DataManager : ConfigObserver
         io = new IOUtilities(context.DataFolder, context.Log, context.Time);
         context.Singletons.Register(this);
     }
+
+    // The configuration manager is made before this one in some games and after it in others.
+    private ConfigManager Configs => configs ??= context.Singletons.Get<ConfigManager>();
 
     /// <summary>True once <see cref="Init"/> has loaded the records; before that they are absent.</summary>
     public bool IsLoaded => userData is not null;
@@ -40,7 +44,7 @@ public sealed class DataManager : ConfigObserver
         LoadGameLevelData();
         LoadGameEndlessData();
         UpdateOldVersionData();
-        context.Singletons.Get<ConfigManager>().AdsObserver(this);
+        Configs.AdsObserver(this);
     }
 
     public void LoadUserData() => userData = io.LoadFromBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData());
@@ -93,8 +97,7 @@ public sealed class DataManager : ConfigObserver
     /// <summary>Copies the level list's new-levels flag into the player record (not saved here).</summary>
     public void ConfigUpdateEvent()
     {
-        var config = context.Singletons.Get<ConfigManager>();
-        if (config.HasConfig) userData.IsNewLevel = config.AllLevelConfig.isNewLevel;
+        if (Configs.HasConfig) userData.IsNewLevel = Configs.AllLevelConfig.isNewLevel;
     }
 
     private void UpdateOldVersionData()

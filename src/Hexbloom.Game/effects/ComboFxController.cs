@@ -7,17 +7,24 @@ namespace Hexbloom.Game.Effects;
 public sealed class ComboFxController
 {
     private readonly GameContext context;
+    private readonly CoroutineUtil coroutine;
     private readonly Queue<FX> fxQueue = new();
+    private readonly Action onIntervalEnd;
     private bool isWaitLock;
+    private PoolObject? pools;
 
     public ComboFxController(GameContext context)
     {
         this.context = context;
+        coroutine = context.Singletons.Get<CoroutineUtil>();
+        onIntervalEnd = OnIntervalEnd;
         context.Singletons.Register(this);
     }
 
     /// <summary>Banners shown so far, in order (for the view's sounds and for tests).</summary>
     public event Action<FX>? Shown;
+
+    private PoolObject Pools => pools ??= context.Singletons.Get<PoolObject>();
 
     public void ShowMulti() => PushFx(FX.AWESOME);
 
@@ -41,7 +48,7 @@ public sealed class ComboFxController
     private void ShowFx(FX type)
     {
         isWaitLock = true;
-        var fx = context.Singletons.Get<PoolObject>().ComboFx.GetObject();
+        var fx = Pools.ComboFx.GetObject();
         if (fx is not null)
         {
             fx.Node.SetParent(context.Scene.World, keepWorldPosition: false);
@@ -50,10 +57,12 @@ public sealed class ComboFxController
         }
 
         Shown?.Invoke(type);
-        context.Scheduler.Delay(Common.COMBO_FX_INTERVAL, () =>
-        {
-            isWaitLock = false;
-            if (fxQueue.Count > 0) PushFx(fxQueue.Dequeue());
-        });
+        coroutine.ExecuteDelay(Common.COMBO_FX_INTERVAL, onIntervalEnd);
+    }
+
+    private void OnIntervalEnd()
+    {
+        isWaitLock = false;
+        if (fxQueue.Count > 0) PushFx(fxQueue.Dequeue());
     }
 }

@@ -27,6 +27,8 @@ public sealed class AdsManager
     private string requestPos = string.Empty;
     private Action? videoRewardCallBack;
     private Action? videoRewardIgnoreCallback;
+    private ConfigManager? configs;
+    private LogManager? logManager;
 
     public AdsManager(GameContext context)
     {
@@ -35,7 +37,11 @@ public sealed class AdsManager
         context.Singletons.Register(this);
     }
 
-    private AdsConfig? Config => context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig();
+    private AdsConfig? Config => Configs.CommonConfig.GetAdsConfig();
+
+    private ConfigManager Configs => configs ??= context.Singletons.Get<ConfigManager>();
+
+    private LogManager LogManager => logManager ??= context.Singletons.Get<LogManager>();
 
     /// <summary>Starts the network and requests the first video. A repeated call subscribes nothing twice.</summary>
     public void Init()
@@ -107,5 +113,5 @@ public sealed class AdsManager
     }
 
     private void LogEvent(string eventName) =>
-        context.Singletons.Get<LogManager>().LogEvent(eventName, [new AnalyticsParameter(PARAM_REQUEST_POS, requestPos)]);
+        LogManager.LogEvent(eventName, [new AnalyticsParameter(PARAM_REQUEST_POS, requestPos)]);
 }

@@ -115,7 +115,7 @@ public abstract partial class MapBase
         }
 
         blocks.AddRange(nextBlockList);
-        var coinTarget = (permanentUI ??= context.Singletons.Get<PermanentUI>()).GetCointBtWorldPos();
+        var coinTarget = PermanentLayer.GetCointBtWorldPos();
         while (blocks.Count > 0)
         {
             var index = context.Random.Range(0, blocks.Count);

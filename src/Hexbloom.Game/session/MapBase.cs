@@ -106,6 +106,8 @@ public abstract partial class MapBase
 
     private TutorialManager Tutorial => tutorial ??= context.Singletons.Get<TutorialManager>();
 
+    private PermanentUI PermanentLayer => permanentUI ??= context.Singletons.Get<PermanentUI>();
+
     public virtual void Init() => isInited = true;
 
     public virtual void StartPlay()
