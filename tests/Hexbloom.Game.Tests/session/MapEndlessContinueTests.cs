@@ -188,6 +188,28 @@ public class MapEndlessContinueTests
     }
 
     [Fact]
+    public void APaidContinue_AndTheLostGameAfterIt_AreEachToldOnce()
+    {
+        var harness = NewGame(videoReady: false, coins: 150);
+        var continued = new List<ContinueGrant>();
+        var lost = new List<GameOutcome>();
+        harness.Game.Context.Events.GameContinued += continued.Add;
+        harness.Game.Context.Events.GameLost += lost.Add;
+        FillTheTriangle(harness);
+        Assert.True(WaitForOffer(harness).OkButton.Tap());
+        Assert.True(harness.Clock.RunUntil(() => harness.Endless.State == MAP_STATE.WAIT, 2));
+
+        Assert.Equal([new ContinueGrant(PlayMode.Endless, 2)], continued);
+        Assert.Empty(lost);
+
+        FillTheTriangle(harness);
+        Assert.True(harness.Clock.RunUntil(() => GameOvers(harness) == 1, 1));
+        harness.Clock.Advance(3);
+        Assert.Single(continued);
+        Assert.Equal([new GameOutcome(PlayMode.Endless, 0, 0)], lost);
+    }
+
+    [Fact]
     public void ThePlayScreenShownOverAFullBoardBeforeAnyOffer_EndsTheGameAfter0_75sWithoutAnOffer()
     {
         var harness = NewGame(videoReady: true);

@@ -195,6 +195,48 @@ public class MapLevelTests
         Assert.Empty(harness.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(OneMerge, new[] { 8 }, new[] { 1 }, false)]
+    [InlineData(ScoreChain, new[] { 4, 16 }, new[] { 4, 20 }, true)]
+    public void EveryMergeTellsItsPointsAndTheProgress_ButOnlyAScoreLevelShowsThePoints(int levelNo, int[] points, int[] progress, bool shown)
+    {
+        var harness = NewGame();
+        Begin(harness, levelNo);
+        var scores = new List<ScoreChange>();
+        var progresses = new List<ProgressChange>();
+        harness.Game.Context.Events.ScoreChanged += scores.Add;
+        harness.Game.Context.Events.ProgressChanged += progresses.Add;
+
+        harness.Move(harness.Level, 24, 16);
+
+        Assert.Equal(points, scores.Select(s => s.Points));
+        Assert.Equal(points.Sum(), scores[^1].Score);
+        Assert.All(scores, s => Assert.Equal((PlayMode.Level, shown, harness.Level.Board!.GetHexaPosition(16)), (s.Mode, s.ShowsPoints, s.Position)));
+        var target = harness.Level.LevelInfo!.targetInfo!.target;
+        Assert.Equal(progress.Select(p => new ProgressChange(levelNo, p, target)), progresses);
+        Assert.Equal(shown, harness.Game.PermanentUI.ScoreTextFx.CreatedCount > 0);
+    }
+
+    [Theory]
+    [InlineData(OneMerge, 24, 16, true, 8)]
+    [InlineData(FillsAtOnce, 1, 2, false, 0)]
+    public void AWonOrALostLevel_IsToldOnce_WithItsNumberAndScore(int levelNo, int from, int to, bool won, int score)
+    {
+        var harness = NewGame();
+        Begin(harness, levelNo);
+        var wins = new List<GameOutcome>();
+        var losses = new List<GameOutcome>();
+        harness.Game.Context.Events.GameWon += wins.Add;
+        harness.Game.Context.Events.GameLost += losses.Add;
+
+        harness.Move(harness.Level, from, to);
+        harness.Clock.Advance(MapLevel.LEVEL_COMPLETE_SCREEN_DELAY + 2);
+
+        var outcome = new GameOutcome(PlayMode.Level, levelNo, score);
+        Assert.Equal(won ? [outcome] : [], wins);
+        Assert.Equal(won ? [] : [outcome], losses);
+    }
+
     [Fact]
     public void ReplayingAnEarlierLevel_ChangesNeitherTheLastLevelNorTheCompleteAllFlag()
     {

@@ -24,10 +24,11 @@ public class UIManagerTests
 
     private sealed class PopupB(GameContext context) : BasePopup(context, Common.POPUP_TYPE.ACHIEVE_NEW_BLOCK);
 
+    private static GameContext NewContext() => new(new FrameLoop().Scheduler, new SeededRandom(1), new RecordingLog(), new MemoryResourceStore());
+
     private static (UIManager Ui, ScreenA A, ScreenB B, PopupA P, PopupB Q) Build()
     {
-        var loop = new FrameLoop();
-        var context = new GameContext(loop.Scheduler, new SeededRandom(1), new RecordingLog(), new MemoryResourceStore());
+        var context = NewContext();
         return (new UIManager(context), new ScreenA(context), new ScreenB(context), new PopupA(context), new PopupB(context));
     }
 
@@ -79,5 +80,22 @@ public class UIManagerTests
         ui.GoBackScreen();
         Assert.Same(a, ui.CurScreen);
         Assert.True(a.IsShowing);
+    }
+
+    [Fact]
+    public void EveryScreenShown_IsToldWithItsType_AndPopupsAreNot()
+    {
+        var context = NewContext();
+        var ui = new UIManager(context);
+        var (a, b, p) = (new ScreenA(context), new ScreenB(context), new PopupA(context));
+        var shown = new List<SCREEN_TYPE>();
+        context.Events.ScreenShown += shown.Add;
+
+        a.Show();
+        p.Show();
+        b.Show();
+        ui.GoBackScreen();
+
+        Assert.Equal([SCREEN_TYPE.MAIN_MENU, SCREEN_TYPE.PLAY_ENDLESS, SCREEN_TYPE.MAIN_MENU], shown);
     }
 }
