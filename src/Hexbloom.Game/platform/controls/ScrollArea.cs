@@ -119,7 +119,8 @@ public sealed class ScrollArea : IDragHandler, IFrameTask
     void IDragHandler.BeginDrag(in PointerEvent pointer)
     {
         IsDragging = true;
-        dragStartPointer = pointer.Position;
+        // From the press, not from where the drag was noticed: the point grabbed stays under the pointer.
+        dragStartPointer = pointer.PressPosition;
         dragStartContent = contentPosition;
         springSpeed = Vector2.Zero;
         StartTicking();
