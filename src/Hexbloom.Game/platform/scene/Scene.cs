@@ -22,9 +22,6 @@ public sealed class Scene
     /// <summary>Interface layer, in canvas units with the origin at the canvas centre and y pointing up.</summary>
     public SceneNode Screen { get; } = new("Screen");
 
-    /// <summary>The node holding the pointer's press now, or none.</summary>
-    public SceneNode? Pressed => pressed;
-
     /// <summary>Raised for every key that went down, in the order they came.</summary>
     public event Action<KeyEvent>? KeyPressed;
 
