@@ -73,11 +73,10 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
             return;
         }
 
-        if (options.WindowSizeGiven) return;
         var monitor = Raylib.GetCurrentMonitor();
-        var room = Raylib.GetMonitorHeight(monitor) - MonitorMargin;
-        if (room <= 0 || options.WindowHeight <= room) return;
-        Raylib.SetWindowSize(room * options.WindowWidth / options.WindowHeight, room);
+        var (width, height) = WindowFit.Within(options.WindowWidth, options.WindowHeight,
+            Raylib.GetMonitorWidth(monitor) - MonitorMargin, Raylib.GetMonitorHeight(monitor) - MonitorMargin);
+        if (width != options.WindowWidth || height != options.WindowHeight) Raylib.SetWindowSize(width, height);
     }
 
     private void RunLoaded(Task<HexbloomGame> game, FontRaster[] rasters)
@@ -89,9 +88,15 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
         var ready = game.GetAwaiter().GetResult();
         var loop = ready.Loop;
         var scene = ready.Context.Scene;
-        var input = new PointerInput(scene);
+        var pointer = new PointerInput(scene);
+        var keys = new KeyInput(scene);
         var dump = options.SceneDumpFile is { } dumpFile ? new SceneDump(dumpFile, scene, stats) : null;
-        void PollInput() => input.Poll(view);
+        void PollInput()
+        {
+            pointer.Poll(view);
+            keys.Poll();
+        }
+
         loop.FrameStarted += PollInput;
         try
         {

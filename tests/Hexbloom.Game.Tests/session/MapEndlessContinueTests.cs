@@ -1,3 +1,4 @@
+using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -165,6 +166,32 @@ public class MapEndlessContinueTests
         Assert.True(harness.Clock.RunUntil(() => GameOvers(harness) == 1, 1));
         Assert.False(offer.IsShowing);
         Assert.True(harness.Clock.RunUntil(() => harness.Get<GameOverScreen>().IsShowing, 2));
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void TheBackKeyAfterAGrantedContinue_StaysOnTheBoard_AndBringsNoOfferBack()
+    {
+        var harness = NewGame(videoReady: true, coins: 200);
+        var endless = harness.Endless;
+        FillTheTriangle(harness);
+        var offer = WaitForOffer(harness);
+        Assert.True(offer.OkButton.Tap());
+        harness.Ads.WatchToEnd();
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.USE_HELP, 1));
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.WAIT, 2));
+        var ui = harness.Get<UIManager>();
+        Assert.Equal(SCREEN_TYPE.PLAY_ENDLESS, ui.CurScreenType);
+
+        harness.Game.Context.Scene.KeyDown(new KeyEvent(GameKey.Escape));
+        harness.Clock.Advance(8);
+
+        Assert.Equal(SCREEN_TYPE.PLAY_ENDLESS, ui.CurScreenType);
+        Assert.False(offer.IsShowing);
+        Assert.NotEmpty(harness.Board.EmptyList);
+        Assert.Equal(0, GameOvers(harness));
+        Assert.Equal(1, harness.SavedEndless().usedHelpCount);
+        Assert.Equal(200, harness.Game.DataManager.userData.Coin);
         Assert.Empty(harness.Log.Errors);
     }
 

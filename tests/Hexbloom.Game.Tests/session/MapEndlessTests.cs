@@ -225,7 +225,7 @@ public class MapEndlessTests
         Assert.False(screen.ItemButton.IsTappable);
         harness.Clock.Advance(0.6);
         Assert.Equal((0f, 0f), (screen.Root.GroupAlpha, ui.CoinGroupAlpha));
-        Assert.Equal("Clear (video)", screen.ItemButton.Text!.Text);
+        Assert.Equal("Clear (video)", screen.ItemButton.Caption.Text);
         Assert.Equal(1, harness.SavedEndless().usedItemCount);
 
         Assert.True(harness.Board.GetHexa(15).ContainBlock!.Node.Tap());

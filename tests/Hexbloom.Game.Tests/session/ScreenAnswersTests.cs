@@ -57,6 +57,7 @@ public class ScreenAnswersTests
             Clock = new ManualClock(loop);
             Context = new GameContext(loop.Scheduler, new SeededRandom(1), Log, resources);
             _ = new CoroutineUtil(Context);
+            _ = new TutorialManager(Context);
             _ = new PoolObject(Context, OpenTapGate.Instance);
             _ = new PermanentUI(Context);
             _ = new UIManager(Context);
