@@ -508,17 +508,16 @@ public abstract partial class MapBase
     /// </summary>
     protected void StartTutorial(int blockPos, int putPos)
     {
-        var tutorial = Tutorial;
         var map = hexaMapCtrl!;
         if (map.IsValidPos(blockPos) && map.GetHexa(blockPos).ContainBlock is { } block)
         {
-            tutorial.AttachTarget(block, block.Node, new TutorialStep(TUT.MOVE, 0));
+            Tutorial.AttachTarget(block, block.Node, new TutorialStep(TUT.MOVE, 0));
         }
 
         if (map.IsValidPos(putPos))
         {
             var hexa = map.GetHexa(putPos);
-            tutorial.AttachTarget(hexa, hexa.Node, new TutorialStep(TUT.MOVE, 1));
+            Tutorial.AttachTarget(hexa, hexa.Node, new TutorialStep(TUT.MOVE, 1));
         }
     }
 
