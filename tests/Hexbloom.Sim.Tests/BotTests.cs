@@ -2,7 +2,7 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
-using static Hexbloom.Game.Tests.Support.SessionHarness;
+using static Hexbloom.Game.Tests.Support.TestMapGame;
 
 namespace Hexbloom.Sim.Tests;
 
@@ -14,12 +14,12 @@ public class BotTests
     //  7  8  9 10 11
     //   12 13 14 15
     //     16 17 18
-    private static SessionHarness Board(params BlockSpawnData[] blocks) => Board(TestMaps.Hexagon(2), blocks);
+    private static TestMapGame Board(params BlockSpawnData[] blocks) => Board(TestMaps.Hexagon(2), blocks);
 
     /// <summary>A board of <paramref name="map"/> holding just <paramref name="blocks"/>, with no next blocks.</summary>
-    private static SessionHarness Board(string map, params BlockSpawnData[] blocks)
+    private static TestMapGame Board(string map, params BlockSpawnData[] blocks)
     {
-        var game = new SessionHarness(map);
+        var game = new TestMapGame(map);
         game.Map.NumberPerMove = 0;
         game.Start(blocks);
         return game;

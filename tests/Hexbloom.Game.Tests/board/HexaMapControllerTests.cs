@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Tests.Support;
-using static Hexbloom.Game.Tests.Support.SessionHarness;
+using static Hexbloom.Game.Tests.Support.TestMapGame;
 
 namespace Hexbloom.Game.Tests.Board;
 
@@ -76,7 +76,7 @@ public class HexaMapControllerTests
     [Fact]
     public void CellShowingANextBlock_CanBePassedAndTapped()
     {
-        var game = new SessionHarness(TestMaps.Row(3));
+        var game = new TestMapGame(TestMaps.Row(3));
         game.Map.NumberPerMove = 0;
         game.Start(Block(0, 3), Block(1, 2, "NEXT"));
         var scene = game.Context.Scene;

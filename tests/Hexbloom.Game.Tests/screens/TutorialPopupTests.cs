@@ -9,7 +9,7 @@ public class TutorialPopupTests
     [Fact]
     public void Show_CountsAStepWithoutSaving_OkHidesAndRunsTheCloseCallback()
     {
-        var harness = new GameHarness(tutorialDone: false);
+        var harness = TestHosts.NewGame(tutorialDone: false);
         harness.Start();
         var popup = harness.Get<TutorialPopup>();
         var closed = 0;
