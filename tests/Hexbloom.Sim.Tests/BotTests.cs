@@ -138,11 +138,11 @@ public class BotTests
             while (stack.TryPop(out var cell))
             {
                 size++;
-                foreach (var n in board.GetHexa(cell).neightBorList)
+                foreach (var n in board.Grid.Neighbours(cell))
                 {
-                    if (groupOf[n.Pos] >= 0 || ValueOf(n.Pos) != ValueOf(start)) continue;
-                    groupOf[n.Pos] = sizes.Count;
-                    stack.Push(n.Pos);
+                    if (groupOf[n] >= 0 || ValueOf(n) != ValueOf(start)) continue;
+                    groupOf[n] = sizes.Count;
+                    stack.Push(n);
                 }
             }
 
@@ -159,9 +159,9 @@ public class BotTests
             for (var to = 0; to < count; to++)
             {
                 if (!board.IsCanMove(to)) continue;
-                var joined = board.GetHexa(to).neightBorList
-                    .Where(n => n.Pos != from && ValueOf(n.Pos) == value)
-                    .Select(n => groupOf[n.Pos])
+                var joined = board.Grid.Neighbours(to).ToArray()
+                    .Where(n => n != from && ValueOf(n) == value)
+                    .Select(n => groupOf[n])
                     .Distinct();
                 var group = 1 + joined.Sum(g => g == groupOf[from] ? sizes[g] - 1 : sizes[g]);
                 var rank = (Merge: group >= Common.MIN_BLOCK_TO_COMBINE ? group : 0, Group: group);

@@ -157,7 +157,7 @@ public class HexaMapControllerTests
     {
         var harness = new BoardHarness($$"""{"cells":[{"x":0,"y":0},{"x":{{distance.ToString(System.Globalization.CultureInfo.InvariantCulture)}},"y":0}]}""");
 
-        Assert.Equal(touching ? 1 : 0, harness.Board.GetHexa(0).neightBorList.Count);
+        Assert.Equal(touching ? 1 : 0, harness.Board.Grid.Neighbours(0).Length);
     }
 
     [Fact]
@@ -168,8 +168,10 @@ public class HexaMapControllerTests
 
         Assert.Equal([0, 1, 3], board.EmptyList);
         Assert.Equal(HEXA_STATE.LOCK, board.GetHexa(2).State);
-        Assert.Empty(board.GetHexa(2).neightBorList);
-        Assert.Equal([0, 2], board.GetHexa(1).neightBorList.Select(h => h.Pos));
+        // A locked cell leads nowhere: a search from it reaches nothing but itself.
+        board.ScanPath(2);
+        Assert.Equal([2], board.PathFindFlag);
+        Assert.Equal([0, 2], board.Grid.Neighbours(1).ToArray());
     }
 
     [Fact]
@@ -185,7 +187,9 @@ public class HexaMapControllerTests
 
         Assert.Equal([1, 3, 2], board.EmptyList);
         Assert.Equal(HEXA_STATE.UNLOCK, board.GetHexa(2).State);
-        Assert.Equal([1, 3], board.GetHexa(2).neightBorList.Select(h => h.Pos));
+        Assert.Equal([1, 3], board.Grid.Neighbours(2).ToArray());
+        board.ScanPath(2);
+        Assert.Equal([2, 1, 3], board.PathFindFlag);
         board.ScanPath(0);
         Assert.True(board.IsCanMove(3));
     }
