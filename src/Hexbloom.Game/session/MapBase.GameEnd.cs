@@ -77,7 +77,7 @@ public abstract partial class MapBase
         Ads.ShowRewardVideo(InThisGame(() =>
         {
             EnterHelp();
-            coroutine.ExecuteDelay(VIDEO_HELP_DELAY, InThisGame(GrantContinue));
+            Delay(VIDEO_HELP_DELAY, InThisGame(GrantContinue));
         }), closedWithoutReward, position);
     }
 
@@ -104,7 +104,7 @@ public abstract partial class MapBase
     {
         if (phase is GamePhase.OverScheduled or GamePhase.Over) return;
         phase = GamePhase.OverScheduled;
-        coroutine.ExecuteDelay(delay, InThisGame(GameOver));
+        Delay(delay, InThisGame(GameOver));
     }
 
     /// <summary>Enters the end of the game; false when it has ended already, and the game over must not run again.</summary>

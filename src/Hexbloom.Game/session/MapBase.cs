@@ -340,7 +340,7 @@ public abstract partial class MapBase
         isHasScore = false;
         if (IsGameOver())
         {
-            coroutine.ExecuteDelay(GAME_OVER_CHECK_DELAY, InThisGame(() =>
+            Delay(GAME_OVER_CHECK_DELAY, InThisGame(() =>
             {
                 if (IsGameOver()) CheckHelp();
             }));
@@ -556,7 +556,7 @@ public abstract partial class MapBase
             return;
         }
 
-        hexaMapCtrl!.PlayShowAnimation(completeCallBack);
+        Track(hexaMapCtrl!.PlayShowAnimation(completeCallBack));
     }
 
     /// <summary>The tutorial's tap gate, asked by the board's cells.</summary>
@@ -586,7 +586,7 @@ public abstract partial class MapBase
             return;
         }
 
-        if (isHasScore) coroutine.ExecuteDelay(CHAIN_COMBINE_DELAY, InThisGame(() => Combineblock(group, isUserMove)));
+        if (isHasScore) Delay(CHAIN_COMBINE_DELAY, InThisGame(() => Combineblock(group, isUserMove)));
         else Combineblock(group, isUserMove);
         isHasScore = true;
     }

@@ -80,7 +80,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     {
         Reset(true);
         events.RaiseGameStarted(new GameStart(Mode, 0, IsRestart: true));
-        hexaMapCtrl?.PlayShowAnimation(InThisGame(() => SpawnStartBlocks(Config.startBlocks!)));
+        if (hexaMapCtrl is not null) Track(hexaMapCtrl.PlayShowAnimation(InThisGame(() => SpawnStartBlocks(Config.startBlocks!))));
     }
 
     public override void Reset(bool keepMap)
@@ -175,7 +175,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     {
         if (hexaMapCtrl is not { } map || !map.IsValidPos(pos)) return;
         var fx = new UnlockFx(context, map.GetHexaPosition(pos), map.Node);
-        coroutine.ExecuteDelay(UNLOCK_HEXA_DELAY, () =>
+        Delay(UNLOCK_HEXA_DELAY, () =>
         {
             hexaMapCtrl?.UnlockHexa(pos);
             fx.StartFx();
@@ -196,7 +196,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
         Record.onGoingGame = false;
         Data.SaveGameEndlessData();
         var score = Record.score;
-        coroutine.ExecuteDelay(GAME_OVER_SCREEN_DELAY, InThisGame(() => GameOverScreen.Show(score, () =>
+        Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => GameOverScreen.Show(score, () =>
         {
             RestartGame();
             PlayScreen.Show();

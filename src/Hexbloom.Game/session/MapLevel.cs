@@ -157,7 +157,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         var reward = levelInfo.reward;
         var record = Record;
         // Every new level game replaces the saved record: a game begun meanwhile is told by that.
-        coroutine.ExecuteDelay(LEVEL_COMPLETE_SCREEN_DELAY, () => ShowLevelComplete(completed, reward, ReferenceEquals(record, Record)));
+        Delay(LEVEL_COMPLETE_SCREEN_DELAY, () => ShowLevelComplete(completed, reward, ReferenceEquals(record, Record)));
         ClearAllBlockTask();
         Screen.SetShowLevelDoneTick(true);
         Record.onGoingGame = false;
@@ -201,7 +201,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         events.RaiseGameLost(new GameOutcome(Mode, Level, Record.progress.score));
         Record.onGoingGame = false;
         Data.SaveGameLevelData();
-        coroutine.ExecuteDelay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => FailScreen.Show(Level, RestartLevel)));
+        Delay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => FailScreen.Show(Level, RestartLevel)));
     }
 
     private void ShowLevelComplete(int completed, int reward, bool isSameGame)

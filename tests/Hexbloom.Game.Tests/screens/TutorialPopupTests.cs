@@ -10,7 +10,7 @@ public class TutorialPopupTests
     [Fact]
     public void Show_CountsAStepWithoutSaving_OkHidesAndRunsTheCloseCallback()
     {
-        var harness = new GameHarness(tutorialDone: false);
+        var harness = TestHosts.NewGame(tutorialDone: false);
         harness.Start();
         var popup = harness.Get<TutorialPopup>();
         var closed = 0;
@@ -35,7 +35,7 @@ public class TutorialPopupTests
     [Fact]
     public void ClosedByOk_ThenHiddenAgainByTheBackKey_TheCloseCallbackRunsOnce()
     {
-        var harness = new GameHarness(tutorialDone: false);
+        var harness = TestHosts.NewGame(tutorialDone: false);
         harness.Start();
         var popup = harness.Get<TutorialPopup>();
         var closed = 0;

@@ -11,9 +11,9 @@ namespace Hexbloom.Game.Tests.Session;
 /// <summary>The continue offers of a full endless board, played on the three-cell corner of the test board.</summary>
 public class MapEndlessContinueTests
 {
-    private static GameHarness NewGame(bool videoReady, int coins = 0)
+    private static HeadlessHost NewGame(bool videoReady, int coins = 0)
     {
-        var harness = new GameHarness(resources: Resources(Triangle, [At(15, 1), At(22, 2)]), ads: new FakeAdNetwork { Fill = videoReady });
+        var harness = TestHosts.NewGame(resources: Resources(Triangle, [At(15, 1), At(22, 2)]), ads: new FakeAdNetwork { Fill = videoReady });
         harness.Start();
         harness.SettleStart(harness.Endless);
         harness.Game.DataManager.userData.Coin = coins;
@@ -21,7 +21,7 @@ public class MapEndlessContinueTests
     }
 
     /// <summary>Moves blocks into the free cell until the corner is full; three cells never merge.</summary>
-    private static void FillTheTriangle(GameHarness harness)
+    private static void FillTheTriangle(HeadlessHost harness)
     {
         for (var moves = 0; !harness.Endless.IsGameOver(); moves++)
         {
@@ -32,7 +32,7 @@ public class MapEndlessContinueTests
         }
     }
 
-    private static ContinueScreen WaitForOffer(GameHarness harness)
+    private static ContinueScreen WaitForOffer(HeadlessHost harness)
     {
         var offer = harness.Get<ContinueScreen>();
         Assert.True(harness.Clock.RunUntil(() => offer.IsShowing || harness.Get<GameOverScreen>().IsShowing, 2), "nothing followed the full board");
@@ -40,13 +40,13 @@ public class MapEndlessContinueTests
         return offer;
     }
 
-    private static void TapSkip(GameHarness harness, ContinueScreen offer)
+    private static void TapSkip(HeadlessHost harness, ContinueScreen offer)
     {
         Assert.True(harness.Clock.RunUntil(() => offer.SkipButton.IsTappable, 2), "no skip button");
         Assert.True(offer.SkipButton.Tap());
     }
 
-    private static int GameOvers(GameHarness harness) => harness.Log.Infos.Count(l => l == "Game Over");
+    private static int GameOvers(HeadlessHost harness) => harness.Log.Infos.Count(l => l == "Game Over");
 
     [Theory]
     [InlineData(false, "skip")]

@@ -1,13 +1,13 @@
 using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
-using static Hexbloom.Game.Tests.Support.SessionHarness;
+using static Hexbloom.Game.Tests.Support.TestMapGame;
 
 namespace Hexbloom.Game.Tests.Session;
 
 /// <summary>The play events a move raises, in order, on the radius-2 hexagon (9 touches 4, 5, 8, 10, 13, 14).</summary>
 public class MoveEventsTests
 {
-    private static List<string> Record(SessionHarness game)
+    private static List<string> Record(TestMapGame game)
     {
         var heard = new List<string>();
         var events = game.Context.Events;
@@ -23,7 +23,7 @@ public class MoveEventsTests
     public void AMergingMove_StartsTrailsLandsMergesPlacesTheNewBlockAndEnds()
     {
         // The 3 on 16 travels 16 → 12 → 8 → 9 and lands beside three 3s.
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Start(Block(16, 3), Block(13, 5), Block(10, 3), Block(11, 3), Block(14, 3), Block(0, 1, "NEXT"), Block(2, 2, "NEXT"));
         var heard = Record(game);
         Merge? merge = null;
@@ -39,7 +39,7 @@ public class MoveEventsTests
     [Fact]
     public void AMoveWithoutAMerge_DropsTheNextBlocksBeforeItEnds_AndEndsWithNoCombo()
     {
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Start(Block(16, 3), Block(0, 1, "NEXT"), Block(2, 2, "NEXT"));
         var heard = Record(game);
 

@@ -139,7 +139,7 @@ public class ScreenAnswersTests
         Assert.False(game.Level.CheckMapExist());
 
         game.Announcer.Gone!();
-        Assert.True(game.Clock.RunUntil(() => GameHarness.BlocksOf(game.Level).Length == 7, 2), "the start blocks did not come");
+        Assert.True(game.Clock.RunUntil(() => TestHosts.BlocksOf(game.Level).Length == 7, 2), "the start blocks did not come");
         Assert.Empty(game.Log.Errors);
     }
 }
