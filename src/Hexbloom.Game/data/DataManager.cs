@@ -1,6 +1,5 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Screens;
-using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -74,7 +73,7 @@ public sealed class DataManager : ConfigObserver
         if (userData.Coin < cost)
         {
             lackCointAction?.Invoke();
-            context.Singletons.Find<PermanentUI>()?.ShowAlertMessage(AlertTexts.ALERT_COIN_BUY_MORE, null);
+            context.Singletons.Find<PermanentUI>()?.ShowAlertMessage(STRING_ID.ALERT_COIN_BUY_MORE, null);
             return;
         }
 

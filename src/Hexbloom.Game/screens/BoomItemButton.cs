@@ -109,7 +109,7 @@ public sealed class BoomItemButton
         var ads = context.Singletons.Get<AdsManager>();
         if (!ads.IsRewardVideoReady())
         {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_CONNECT_VIDEO_ADS, null);
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_CONNECT_VIDEO_ADS, null);
             return;
         }
 
@@ -122,6 +122,6 @@ public sealed class BoomItemButton
         mode().ActiveItem();
         SetActiveItemUI(true);
         context.Singletons.Get<UIManager>().SetItemUI(true);
-        context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_SELECT_BLOCK_TO_CLEAR, null);
+        context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_SELECT_BLOCK_TO_CLEAR, null);
     }
 }

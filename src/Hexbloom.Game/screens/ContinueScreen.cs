@@ -14,7 +14,7 @@ namespace Hexbloom.Game.Screens;
 /// </summary>
 public sealed class ContinueScreen : BaseScreen
 {
-    public const string VIDEO_GUIDE = "What video to continue play";
+    public const string VIDEO_GUIDE = "Watch a video to continue";
     public const string COINT_GUIDE = "The last chance";
 
     /// <summary>The skip button appears this long after the countdown starts, whatever the caller's skip time.</summary>

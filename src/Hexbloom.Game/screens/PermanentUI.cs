@@ -113,6 +113,10 @@ public sealed class PermanentUI
         if (!isShowingAlert) ShowNextAlert();
     }
 
+    /// <summary>Shows the string table's text of <paramref name="id"/> as an alert, in the way of <see cref="ShowAlertMessage(string, Action?)"/>.</summary>
+    public void ShowAlertMessage(STRING_ID id, Action? callBack) =>
+        ShowAlertMessage(context.Singletons.Get<LocalizationManager>().GetString(id), callBack);
+
     private void ShowNextAlert()
     {
         if (alertQueue.Count == 0)

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Game.Session;
 
@@ -35,7 +36,7 @@ public abstract partial class MapBase
         var ads = context.Singletons.Get<AdsManager>();
         if (!ads.IsRewardVideoReady())
         {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_CONNECT_VIDEO_ADS, null);
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_CONNECT_VIDEO_ADS, null);
             return;
         }
 

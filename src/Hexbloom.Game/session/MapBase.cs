@@ -163,7 +163,7 @@ public abstract partial class MapBase
     {
         if (preSelectBlock is not null)
         {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_MOVING, null);
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_MOVING, null);
             return;
         }
 

@@ -30,6 +30,7 @@ public sealed class HexbloomGame
         };
 
         _ = new CoroutineUtil(Context);
+        Localization = new LocalizationManager(Context);
         Tutorial = new TutorialManager(Context);
         _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);
@@ -70,6 +71,8 @@ public sealed class HexbloomGame
 
     public TutorialManager Tutorial { get; }
 
+    public LocalizationManager Localization { get; }
+
     /// <summary>True once the player data and the configuration are loaded and a mode has started.</summary>
     public bool IsStarted { get; private set; }
 
@@ -79,6 +82,7 @@ public sealed class HexbloomGame
         DataManager.Init();
         ConfigManager.GetConfig(() =>
         {
+            Localization.Init();
             Context.Singletons.Get<AdsManager>().Init();
             Context.Singletons.Get<LogManager>().Init();
             Tutorial.Init();
