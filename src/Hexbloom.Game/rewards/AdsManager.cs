@@ -2,6 +2,7 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell.Core;
+using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Game.Rewards;
 
@@ -68,6 +69,7 @@ public sealed class AdsManager
     {
         if (!IsRewardVideoReady()) return;
         context.Clock.TimeScale = 0f;
+        context.Singletons.Find<SoundMusicManager>()?.PauseMusic();
         isGetBonus = false;
         videoRewardCallBack = completeCallBack;
         videoRewardIgnoreCallback = ignoreCallBack;
@@ -87,6 +89,7 @@ public sealed class AdsManager
     private void OnVideoClosed(bool rewarded)
     {
         context.Clock.TimeScale = 1f;
+        context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         var reward = videoRewardCallBack;
         var ignore = videoRewardIgnoreCallback;
         videoRewardCallBack = null;

@@ -5,6 +5,7 @@ using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell.Core;
+using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Game.Screens;
 
@@ -96,11 +97,13 @@ public sealed class ContinueScreen : BaseScreen
                 break;
         }
 
+        context.Singletons.Find<SoundMusicManager>()?.PauseMusic();
         StartCountDown();
     }
 
     public void OkBtOnClick()
     {
+        PlaySound(Common.SOUND_ITEM.TOUCH);
         Stop();
         okAction?.Invoke();
         LogEvent("Continue Ok: ");
@@ -108,6 +111,7 @@ public sealed class ContinueScreen : BaseScreen
 
     public void SkipBtOnClick()
     {
+        PlaySound(Common.SOUND_ITEM.TOUCH);
         Stop();
         skipAction?.Invoke();
         LogEvent("Continue Skip: ");
@@ -140,6 +144,7 @@ public sealed class ContinueScreen : BaseScreen
         for (var current = time; current > 0; current--)
         {
             timeCountDownTx.Text!.Text = current.ToString(CultureInfo.InvariantCulture);
+            PlaySound(Common.SOUND_ITEM.WATCH_VIDEO_TIK_TOK);
             yield return OneSecond;
         }
 
@@ -172,11 +177,14 @@ public sealed class ContinueScreen : BaseScreen
 
     private void OnTimeOut()
     {
+        PlaySound(Common.SOUND_ITEM.WATCH_VIDEO_TIME_OUT);
         Stop();
         timeOutAction?.Invoke();
         LogEvent("Continue Timeout: ");
         UI.GoBackScreen();
     }
+
+    private void PlaySound(Common.SOUND_ITEM item) => context.Singletons.Find<SoundMusicManager>()?.PlaySound(item);
 
     private void LogEvent(string what) => context.Singletons.Get<LogManager>().LogEvent(what + log);
 }

@@ -80,6 +80,7 @@ public sealed class PermanentUI
     public void UpdateCoin()
     {
         if (CurrentCoins() is not { } coins || coins == previousCoint) return;
+        context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.COIN_COME_IN);
         // A newer change restarts the count from where the counters were told to go last.
         countTask?.Stop();
         countTask = context.Singletons.Get<CoroutineUtil>()
@@ -130,6 +131,7 @@ public sealed class PermanentUI
         isShowingAlert = true;
         alertStrip.Text!.Text = text;
         alertStrip.Active = true;
+        context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.ALERT_MSG);
         context.Scheduler.Delay(AlertSeconds, () =>
         {
             callBack?.Invoke();

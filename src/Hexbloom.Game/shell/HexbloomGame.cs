@@ -26,6 +26,7 @@ public sealed class HexbloomGame
             Time = options.Time,
             Analytics = options.Analytics,
             AdNetwork = options.AdNetwork,
+            Audio = options.Audio,
             Http = options.Http,
         };
 
@@ -48,6 +49,7 @@ public sealed class HexbloomGame
         _ = new LevelFailScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context);
+        Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
@@ -73,6 +75,8 @@ public sealed class HexbloomGame
 
     public LocalizationManager Localization { get; }
 
+    public SoundMusicManager Sound { get; }
+
     /// <summary>True once the player data and the configuration are loaded and a mode has started.</summary>
     public bool IsStarted { get; private set; }
 
@@ -85,9 +89,12 @@ public sealed class HexbloomGame
             Localization.Init();
             Context.Singletons.Get<AdsManager>().Init();
             Context.Singletons.Get<LogManager>().Init();
+            Sound.Init();
             Tutorial.Init();
             PermanentUI.Init();
             Endless.StartPlay();
+            // The first screen stands where the main menu will: its first showing starts the music.
+            Sound.PlayMusic();
             IsStarted = true;
         });
     }

@@ -11,7 +11,7 @@ public sealed class GameHarness
 {
     /// <param name="tutorialDone">A player new to this data folder has already done the tutorial, so taps are not gated.</param>
     public GameHarness(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null, FakeAdNetwork? ads = null, bool tutorialDone = true,
-        RecordingAnalyticsSink? analytics = null)
+        RecordingAnalyticsSink? analytics = null, IAudioPlayer? audio = null)
     {
         DataFolder = dataFolder ?? new MemoryDataFolder();
         if (tutorialDone && !DataFolder.Exists(Common.LOCAL_USER_DATA_FILE_PATH))
@@ -24,7 +24,8 @@ public sealed class GameHarness
         Ads = ads ?? new FakeAdNetwork();
         Log = new RecordingLog();
         Analytics = analytics;
-        Game = new HexbloomGame(new HexbloomGameOptions { Seed = seed, Log = Log, DataFolder = DataFolder, Resources = Resources, AdNetwork = Ads, Analytics = Analytics });
+        Game = new HexbloomGame(new HexbloomGameOptions { Seed = seed, Log = Log, DataFolder = DataFolder, Resources = Resources, AdNetwork = Ads, Analytics = Analytics,
+            Audio = audio ?? SilentAudioPlayer.Instance });
         Clock = new ManualClock(Game.Loop);
     }
 
