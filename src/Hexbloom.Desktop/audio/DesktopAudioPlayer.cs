@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Hexbloom.Game.Platform;
 using Raylib_cs;
@@ -119,6 +120,7 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
 
     private void Load(SynthesizedAudio audio)
     {
+        var started = Stopwatch.GetTimestamp();
         foreach (var (name, wav) in audio.Effects)
         {
             var wave = Raylib.LoadWaveFromMemory(".wav", wav);
@@ -138,7 +140,7 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
         music.Looping = true;
         isLoaded = true;
         log.Info($"Sound ready: {audio.Effects.Count} effects and {Raylib.GetMusicTimeLength(music):0.0} s of music, " +
-            $"synthesised in {audio.Took.TotalMilliseconds:0} ms, {audio.TotalBytes / 1024} KB of waves.");
+            $"synthesised in {audio.Took.TotalMilliseconds:0} ms, {audio.TotalBytes / 1024} KB of waves, loaded in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms.");
         if (!isMusicWanted) return;
         StartMusic();
         if (isMusicPaused) Raylib.PauseMusicStream(music);
