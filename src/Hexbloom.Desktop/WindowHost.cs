@@ -75,11 +75,10 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
             return;
         }
 
-        if (options.WindowSizeGiven) return;
         var monitor = Raylib.GetCurrentMonitor();
-        var room = Raylib.GetMonitorHeight(monitor) - MonitorMargin;
-        if (room <= 0 || options.WindowHeight <= room) return;
-        Raylib.SetWindowSize(room * options.WindowWidth / options.WindowHeight, room);
+        var (width, height) = WindowFit.Within(options.WindowWidth, options.WindowHeight,
+            Raylib.GetMonitorWidth(monitor) - MonitorMargin, Raylib.GetMonitorHeight(monitor) - MonitorMargin);
+        if (width != options.WindowWidth || height != options.WindowHeight) Raylib.SetWindowSize(width, height);
     }
 
     private void RunLoaded(Task<HexbloomGame> game, FontRaster[] rasters)

@@ -35,6 +35,19 @@ public sealed class WindowTests(XvfbServer xvfb)
     }
 
     [WindowFact]
+    public void AWindowSizeTallerThanTheScreen_OpensShrunkToFit_InTheSameShape()
+    {
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--window", "1080x1920");
+
+        var scene = game.WaitForStillScene(s => s.TappableBlocks.Any(), "the board");
+
+        Assert.InRange(scene.WindowHeight, 1, XvfbServer.ScreenHeight);
+        Assert.InRange(scene.WindowWidth, 1, XvfbServer.ScreenWidth);
+        Assert.Equal(1080.0 / 1920, (double)scene.WindowWidth / scene.WindowHeight, 2);
+        game.Passed();
+    }
+
+    [WindowFact]
     public void AResizedWindow_KeepsTheCanvasShape_AndClicksStillLand()
     {
         using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "12");
