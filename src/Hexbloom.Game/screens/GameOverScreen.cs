@@ -1,8 +1,8 @@
 using System.Numerics;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Services;
-using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 

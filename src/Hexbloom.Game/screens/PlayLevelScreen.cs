@@ -5,8 +5,8 @@ using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Session;
-using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 
