@@ -21,6 +21,9 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
     private bool isOpened;
     private bool isDeviceReady;
     private Task<SynthesizedAudio>? synthesis;
+    private SynthesizedAudio? loading;
+    private IEnumerator<KeyValuePair<string, byte[]>>? effectsToLoad;
+    private long loadTicks;
     private bool isLoaded;
     private Music music;
     private byte* musicWave;
@@ -34,7 +37,7 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
 
     public void PlaySound(string clip)
     {
-        if (isLoaded && clips.TryGetValue(clip, out var voices)) voices.Play();
+        if (clips.TryGetValue(clip, out var voices)) voices.Play();
     }
 
     public void PlayMusic(float volume, float fadeInSeconds)
@@ -86,15 +89,27 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
         synthesis = Task.Run(SynthesizedAudio.Create);
     }
 
-    /// <summary>Once a frame on the window's thread: loads the sounds when they are ready, feeds the music stream and its fade.</summary>
+    /// <summary>
+    /// Once a frame on the window's thread: when the sounds are made, loads one of them a frame (the music
+    /// last) so that no frame stalls; then feeds the music stream and its fade.
+    /// </summary>
     public void Update(float frameSeconds)
     {
-        if (!isLoaded && synthesis is { IsCompleted: true } done)
+        if (synthesis is { IsCompleted: true } done)
         {
             synthesis = null;
-            if (done.IsCompletedSuccessfully) Load(done.Result);
-            else log.Error("Sound synthesis failed: " + done.Exception?.GetBaseException().Message);
+            if (done.IsCompletedSuccessfully)
+            {
+                loading = done.Result;
+                effectsToLoad = loading.Effects.GetEnumerator();
+            }
+            else
+            {
+                log.Error("Sound synthesis failed: " + done.Exception?.GetBaseException().Message);
+            }
         }
+
+        if (loading is not null) LoadNext(loading);
 
         if (!isLoaded || !isMusicWanted || isMusicPaused) return;
         Raylib.UpdateMusicStream(music);
@@ -105,10 +120,10 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
 
     public void Dispose()
     {
+        foreach (var voices in clips.Values) voices.Unload();
+        clips.Clear();
         if (isLoaded)
         {
-            foreach (var voices in clips.Values) voices.Unload();
-            clips.Clear();
             Raylib.UnloadMusicStream(music);
             NativeMemory.Free(musicWave);
             isLoaded = false;
@@ -118,16 +133,23 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
         isDeviceReady = false;
     }
 
-    private void Load(SynthesizedAudio audio)
+    private void LoadNext(SynthesizedAudio audio)
     {
         var started = Stopwatch.GetTimestamp();
-        foreach (var (name, wav) in audio.Effects)
+        if (effectsToLoad!.MoveNext())
         {
+            var (name, wav) = effectsToLoad.Current;
             var wave = Raylib.LoadWaveFromMemory(".wav", wav);
             var sound = Raylib.LoadSoundFromWave(wave);
             Raylib.UnloadWave(wave);
             clips[name] = new ClipVoices(sound);
+            loadTicks += Stopwatch.GetTimestamp() - started;
+            return;
         }
+
+        effectsToLoad.Dispose();
+        effectsToLoad = null;
+        loading = null;
 
         // The stream decodes from this memory while it plays, so it must not move or go before the stream does.
         musicWave = (byte*)NativeMemory.Alloc((nuint)audio.Music.Length);
@@ -139,8 +161,9 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
 
         music.Looping = true;
         isLoaded = true;
+        loadTicks += Stopwatch.GetTimestamp() - started;
         log.Info($"Sound ready: {audio.Effects.Count} effects and {Raylib.GetMusicTimeLength(music):0.0} s of music, " +
-            $"synthesised in {audio.Took.TotalMilliseconds:0} ms, {audio.TotalBytes / 1024} KB of waves, loaded in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms.");
+            $"synthesised in {audio.Took.TotalMilliseconds:0} ms, {audio.TotalBytes / 1024} KB of waves, loaded in {Stopwatch.GetElapsedTime(0, loadTicks).TotalMilliseconds:0.0} ms over {audio.Effects.Count + 1} frames.");
         if (!isMusicWanted) return;
         StartMusic();
         if (isMusicPaused) Raylib.PauseMusicStream(music);
