@@ -90,9 +90,15 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         var ready = game.GetAwaiter().GetResult();
         var loop = ready.Loop;
         var scene = ready.Context.Scene;
-        var input = new PointerInput(scene);
+        var pointer = new PointerInput(scene);
+        var keys = new KeyInput(scene);
         var dump = options.SceneDumpFile is { } dumpFile ? new SceneDump(dumpFile, scene, stats) : null;
-        void PollInput() => input.Poll(view);
+        void PollInput()
+        {
+            pointer.Poll(view);
+            keys.Poll();
+        }
+
         loop.FrameStarted += PollInput;
         try
         {

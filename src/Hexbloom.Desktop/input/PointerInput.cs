@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexbloom.Desktop.Rendering;
 using Hexbloom.Game.Platform.Scene;
 using Raylib_cs;
@@ -5,29 +6,33 @@ using Raylib_cs;
 namespace Hexbloom.Desktop.Input;
 
 /// <summary>
-/// Turns the left mouse button into presses and releases on scene nodes. A press goes to what lies under
-/// the pointer; its release goes back to the same node wherever the pointer is then.
+/// Turns the left mouse button and the mouse's moves into the scene's pointer: a press goes to what lies
+/// under the pointer, moves while it is held may drag, and its release goes back to the same press wherever
+/// the pointer is then.
 /// </summary>
 public sealed class PointerInput(Scene scene)
 {
-    private SceneNode? pressed;
+    private Vector2 lastWindowPoint;
 
-    /// <summary>Feeds this frame's mouse button changes to the scene; the view maps window pixels into it.</summary>
+    /// <summary>Feeds this frame's mouse changes to the scene; the view maps window pixels into it.</summary>
     public void Poll(CanvasView view)
     {
-        // Both checks run every frame: a quick click can press and release between two frames.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var window = Raylib.GetMousePosition();
+        var canvas = view.WindowToCanvas(window);
+        var screenPoint = CanvasView.CanvasToLayer(canvas, 1f);
+        var worldPoint = CanvasView.CanvasToLayer(canvas, CanvasView.PixelsPerWorldUnit);
+
+        // Every check runs every frame: a quick click can press and release between two frames.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && CanvasView.ContainsCanvasPixel(canvas))
         {
-            var canvas = view.WindowToCanvas(Raylib.GetMousePosition());
-            pressed = CanvasView.ContainsCanvasPixel(canvas)
-                ? scene.PointerDown(CanvasView.CanvasToLayer(canvas, 1f), CanvasView.CanvasToLayer(canvas, CanvasView.PixelsPerWorldUnit))
-                : null;
+            scene.PointerDown(screenPoint, worldPoint);
+        }
+        else if (window != lastWindowPoint)
+        {
+            scene.PointerMove(screenPoint, worldPoint);
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pressed is { } node)
-        {
-            pressed = null;
-            Scene.PointerUp(node);
-        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) scene.PointerUp(screenPoint, worldPoint);
+        lastWindowPoint = window;
     }
 }

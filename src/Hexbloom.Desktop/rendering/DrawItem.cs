@@ -22,6 +22,12 @@ public struct DrawItem
 
     public Texture2D Texture;
 
+    /// <summary>The share of the picture drawn, or none for all of it.</summary>
+    public ImageFill? Fill;
+
+    /// <summary>The canvas rectangle the item is cut to (the whole canvas when nothing clips it).</summary>
+    public Rectangle Clip;
+
     public TextLayout? Text;
 
     public TextAlign Align;

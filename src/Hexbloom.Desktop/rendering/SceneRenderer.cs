@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Rgba BackgroundBottom = Rgba.FromHex("#17456A");
 
     private static readonly Comparison<DrawItem> ByDrawOrder = CompareItems;
+    private static readonly Rectangle WholeCanvas = new(0f, 0f, CanvasView.Width, CanvasView.Height);
 
     private readonly SpriteAtlas atlas;
     private readonly GameFont font;
@@ -43,8 +44,8 @@ public sealed class SceneRenderer : IDisposable
         sequence = 0;
         worldItems.Clear();
         screenItems.Clear();
-        CollectNode(scene.World, Vector2.Zero, 1f, 1f, CanvasView.PixelsPerWorldUnit, worldItems);
-        CollectNode(scene.Screen, Vector2.Zero, 1f, 1f, 1f, screenItems);
+        CollectNode(scene.World, Vector2.Zero, 1f, 1f, CanvasView.PixelsPerWorldUnit, WholeCanvas, worldItems);
+        CollectNode(scene.Screen, Vector2.Zero, 1f, 1f, 1f, WholeCanvas, screenItems);
         CollectionsMarshal.AsSpan(worldItems).Sort(ByDrawOrder);
         CollectionsMarshal.AsSpan(screenItems).Sort(ByDrawOrder);
     }
@@ -87,32 +88,72 @@ public sealed class SceneRenderer : IDisposable
 
     private void LayerPass(List<DrawItem> items)
     {
+        var clip = WholeCanvas;
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
         {
-            if (item.Text is null) DrawSprite(in item);
-            else DrawText(in item);
+            if (!RectanglesEqual(item.Clip, clip)) clip = SwitchClip(clip, item.Clip);
+            if (item.Text is not null) DrawText(in item);
+            else if (item.Fill is not null) DrawFill(in item);
+            else DrawSprite(in item);
         }
+
+        if (!RectanglesEqual(clip, WholeCanvas)) Raylib.EndScissorMode();
     }
 
-    private void CollectNode(SceneNode node, Vector2 parentPosition, float parentScale, float parentAlpha, float unitPixels, List<DrawItem> items)
+    // Scissor rectangles inside a texture mode are in the target's pixels, y down, as the canvas is.
+    private static Rectangle SwitchClip(Rectangle from, Rectangle to)
+    {
+        if (!RectanglesEqual(from, WholeCanvas)) Raylib.EndScissorMode();
+        if (!RectanglesEqual(to, WholeCanvas)) Raylib.BeginScissorMode((int)to.X, (int)to.Y, (int)to.Width, (int)to.Height);
+        return to;
+    }
+
+    private void CollectNode(SceneNode node, Vector2 parentPosition, float parentScale, float parentAlpha, float unitPixels, Rectangle clip, List<DrawItem> items)
     {
         if (!node.Active) return;
         var position = parentPosition + node.LocalPosition * parentScale;
         var scale = parentScale * node.Scale;
         var alpha = parentAlpha * node.GroupAlpha;
+        var center = CanvasView.LayerToCanvas(position, unitPixels);
+        var pixels = MathF.Abs(scale) * unitPixels;
         if (node.Visible && alpha > 0f && node.Color.A > 0 && scale != 0f)
         {
-            var center = CanvasView.LayerToCanvas(position, unitPixels);
-            var pixels = MathF.Abs(scale) * unitPixels;
-            if (node.Sprite is { } sprite) AddSprite(node, sprite, center, pixels, alpha, items);
-            if (node.Text is { Length: > 0 } label) AddText(node, label, center, pixels, alpha, items);
+            if (node.Sprite is { } sprite) AddSprite(node, sprite, center, pixels, alpha, clip, items);
+            if (node.Text is { Length: > 0 } label) AddText(node, label, center, pixels, alpha, clip, items);
+        }
+
+        if (node.ClipSize != Vector2.Zero)
+        {
+            clip = Intersect(clip, ClipRectangle(center, node.ClipSize * pixels));
+            // Clipped away entirely: nothing below can show.
+            if (clip.Width <= 0f || clip.Height <= 0f) return;
         }
 
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) CollectNode(children[i], position, scale, alpha, unitPixels, items);
+        for (var i = 0; i < children.Count; i++) CollectNode(children[i], position, scale, alpha, unitPixels, clip, items);
     }
 
-    private void AddSprite(SceneNode node, SpriteRef sprite, Vector2 center, float pixels, float alpha, List<DrawItem> items)
+    // Whole pixels, so that the scissor cuts exactly where the rectangle says.
+    private static Rectangle ClipRectangle(Vector2 center, Vector2 size)
+    {
+        var left = MathF.Round(center.X - size.X / 2f);
+        var top = MathF.Round(center.Y - size.Y / 2f);
+        return new Rectangle(left, top, MathF.Round(center.X + size.X / 2f) - left, MathF.Round(center.Y + size.Y / 2f) - top);
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var left = MathF.Max(a.X, b.X);
+        var top = MathF.Max(a.Y, b.Y);
+        var right = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+    }
+
+    private static bool RectanglesEqual(Rectangle a, Rectangle b) =>
+        a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    private void AddSprite(SceneNode node, SpriteRef sprite, Vector2 center, float pixels, float alpha, Rectangle clip, List<DrawItem> items)
     {
         var size = new Vector2(sprite.Width, sprite.Height) * pixels;
         if (size.X <= 0f || size.Y <= 0f) return;
@@ -125,12 +166,14 @@ public sealed class SceneRenderer : IDisposable
             Size = size,
             Rotation = -node.Rotation,
             Texture = texture,
+            Fill = node.Fill,
+            Clip = clip,
             Tint = node.Color,
             Alpha = alpha,
         });
     }
 
-    private void AddText(SceneNode node, TextLabel label, Vector2 center, float pixels, float alpha, List<DrawItem> items)
+    private void AddText(SceneNode node, TextLabel label, Vector2 center, float pixels, float alpha, Rectangle clip, List<DrawItem> items)
     {
         var layout = layouts.GetValue(label, static _ => new TextLayout());
         layout.Update(label, font);
@@ -154,6 +197,7 @@ public sealed class SceneRenderer : IDisposable
             // A node's colour tints its picture; its text keeps its own colour and takes only the node's opacity.
             Tint = label.Color.WithAlpha(label.Color.Alpha * node.Color.Alpha),
             Alpha = alpha,
+            Clip = clip,
         });
     }
 
@@ -168,6 +212,44 @@ public sealed class SceneRenderer : IDisposable
             item.Size / 2f,
             item.Rotation,
             item.Tint.ToColor(item.Alpha));
+    }
+
+    // The drawn share of a picture: its outline as a fan of textured triangles around the outline's first point.
+    private static void DrawFill(in DrawItem item)
+    {
+        Span<Vector2> outline = stackalloc Vector2[ImageFill.MaxOutlinePoints];
+        var count = item.Fill!.GetOutline(outline);
+        if (count < 3) return;
+        var color = item.Tint.ToColor(item.Alpha);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(item.Center.X, item.Center.Y, 0f);
+        Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
+        // Quads, as raylib's own triangles are: a change of mode would drop the texture from the batch.
+        Rlgl.SetTexture(item.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 1; i < count - 1; i++)
+        {
+            // Culling keeps counter-clockwise triangles only (y up, as the outline is), whichever way the fill sweeps.
+            var (b, c) = Cross(outline[i] - outline[0], outline[i + 1] - outline[0]) >= 0f ? (outline[i], outline[i + 1]) : (outline[i + 1], outline[i]);
+            FillVertex(outline[0], item.Size);
+            FillVertex(b, item.Size);
+            FillVertex(b, item.Size);
+            FillVertex(c, item.Size);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.PopMatrix();
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    // A point of the picture's unit square (y up). Generated pictures are stored upside down, so v grows upwards.
+    private static void FillVertex(Vector2 unit, Vector2 size)
+    {
+        Rlgl.TexCoord2f(unit.X + 0.5f, unit.Y + 0.5f);
+        Rlgl.Vertex2f(unit.X * size.X, -unit.Y * size.Y);
     }
 
     private void DrawText(in DrawItem item)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Session;
@@ -58,49 +59,50 @@ public static class ConfigValidator
         }
     }
 
-    /// <summary>A map's cells and the neighbours the board will find between them.</summary>
+    /// <summary>A map's cells, with the neighbours and searches of the board's own grid.</summary>
     private sealed class Board
     {
         public readonly int count;
-        public readonly List<int>[] neighbours;
+        public readonly HexGrid grid;
         public readonly List<(int a, int b)> overlaps = [];
+        private readonly List<int> reached = [];
 
         public Board(HexaMapData data)
         {
-            count = data.cells.Count;
-            neighbours = new List<int>[count];
+            var positions = data.cells.Select(c => new Vector2(c.x, c.y)).ToList();
+            count = positions.Count;
+            grid = new HexGrid(positions);
             for (var i = 0; i < count; i++)
             {
-                neighbours[i] = [];
-                for (var j = 0; j < count; j++)
+                for (var j = i + 1; j < count; j++)
                 {
-                    if (i == j) continue;
-                    var d = Math.Sqrt(Square(data.cells[i].x - data.cells[j].x) + Square(data.cells[i].y - data.cells[j].y));
-                    if (d < HexagonController.NeighbourDistance) neighbours[i].Add(j);
-                    if (d < OVERLAP_DISTANCE && i < j) overlaps.Add((i, j));
+                    if (Vector2.Distance(positions[i], positions[j]) < OVERLAP_DISTANCE) overlaps.Add((i, j));
                 }
             }
         }
 
-        public bool Has(int pos) => pos >= 0 && pos < count;
+        public bool Has(int pos) => grid.Has(pos);
 
-        /// <summary>Cells reachable from <paramref name="start"/> through cells that <paramref name="passable"/> lets through.</summary>
-        public HashSet<int> Reach(int start, Func<int, bool> passable)
+        /// <summary>How many cells the free cells connect to <paramref name="start"/>, itself included; other cells count as locked.</summary>
+        public int FreeGroupSize(int start, Func<int, bool> isFree)
         {
-            var seen = new HashSet<int> { start };
-            var queue = new Queue<int>();
-            queue.Enqueue(start);
-            while (queue.Count > 0)
-            {
-                foreach (var n in neighbours[queue.Dequeue()])
-                {
-                    if (passable(n) && seen.Add(n)) queue.Enqueue(n);
-                }
-            }
-            return seen;
+            grid.FindGroup(start, new CellValueArray(Values(isFree, _ => false)), reached);
+            return reached.Count;
         }
 
-        private static double Square(double v) => v * v;
+        /// <summary>True when a block on <paramref name="from"/> could travel to <paramref name="to"/> through free cells.</summary>
+        public bool CanReach(int from, int to, Func<int, bool> isFree, Func<int, bool> holdsBlock)
+        {
+            grid.FindEmptyReach(from, new CellValueArray(Values(isFree, holdsBlock)), reached);
+            return reached.Contains(to);
+        }
+
+        private int[] Values(Func<int, bool> isFree, Func<int, bool> holdsBlock)
+        {
+            var values = new int[count];
+            for (var i = 0; i < count; i++) values[i] = holdsBlock(i) ? 1 : isFree(i) ? HexGrid.Free : HexGrid.Locked;
+            return values;
+        }
     }
 
     private static void CheckGeometry(Run run, string name, Board board)
@@ -109,12 +111,13 @@ public static class ConfigValidator
             run.Add($"Map \"{name}\": cells {a} and {b} overlap.");
         for (var i = 0; i < board.count; i++)
         {
-            if (board.neighbours[i].Count > MAX_NEIGHBOURS)
-                run.Add($"Map \"{name}\": cell {i} has {board.neighbours[i].Count} neighbours, more than {MAX_NEIGHBOURS}.");
+            var neighbours = board.grid.Neighbours(i).Length;
+            if (neighbours > MAX_NEIGHBOURS)
+                run.Add($"Map \"{name}\": cell {i} has {neighbours} neighbours, more than {MAX_NEIGHBOURS}.");
         }
-        var reached = board.Reach(0, _ => true);
-        if (reached.Count < board.count)
-            run.Add($"Map \"{name}\": the board is not connected; {board.count - reached.Count} cells cannot be reached from cell 0.");
+        var reached = board.FreeGroupSize(0, _ => true);
+        if (reached < board.count)
+            run.Add($"Map \"{name}\": the board is not connected; {board.count - reached} cells cannot be reached from cell 0.");
     }
 
     private static void CheckCommon(Run run, CommonConfig? common)
@@ -233,7 +236,7 @@ public static class ConfigValidator
         foreach (var pos in cells.Where(p => !board.Has(p)))
             run.Add($"{path}: cell {pos} is not on the map ({board.count} cells).");
         set.RemoveWhere(p => !board.Has(p));
-        if (set.Count > 0 && board.Reach(set.First(), set.Contains).Count < set.Count)
+        if (set.Count > 0 && board.FreeGroupSize(set.First(), set.Contains) < set.Count)
             run.Add($"{path}: the unlocked cells are not connected.");
         return set;
     }
@@ -382,8 +385,8 @@ public static class ConfigValidator
             run.Add($"{path}: the tutorial target cell {to} holds a block.");
             return;
         }
-        bool IsFree(int pos) => !occupied.Contains(pos) && (unlocked is null || unlocked.Contains(pos));
-        if (!board.Reach(from, IsFree).Contains(to))
+        bool IsFree(int pos) => unlocked is null || unlocked.Contains(pos);
+        if (!board.CanReach(from, to, IsFree, occupied.Contains))
             run.Add($"{path}: the tutorial target cell {to} cannot be reached from cell {from} through free cells.");
     }
 }

@@ -15,12 +15,13 @@ public sealed class ComboFx : IPoolable<ComboFx>
         node.Color = node.Color.WithAlpha(t < 0.7f ? 1f : (1f - t) / 0.3f);
     });
 
+    private readonly TextLabel text = new() { Size = 1.1f, Color = Rgba.FromHex("#FFA92F") };
     private readonly Animator animator;
     private ObjectPool<ComboFx>? pool;
 
     public ComboFx(GameContext context)
     {
-        Node = new SceneNode("ComboFx") { Text = new TextLabel { Size = 1.1f, Color = Rgba.FromHex("#FFA92F") } };
+        Node = new SceneNode("ComboFx") { Text = text };
         animator = new Animator(Node, context.Scheduler);
         animator.ClipEnded += _ => OnHideAniComplete();
         Node.Animator = animator;
@@ -41,7 +42,7 @@ public sealed class ComboFx : IPoolable<ComboFx>
     {
         Kind = type;
         Node.SortingOrder = type == FX.AWESOME ? 10 : 11;
-        Node.Text!.Text = Texts[(int)type];
+        text.Text = Texts[(int)type];
         animator.Play(ShowClip);
     }
 

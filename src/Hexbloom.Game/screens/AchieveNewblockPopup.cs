@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -9,15 +10,15 @@ namespace Hexbloom.Game.Screens;
 /// <summary>Celebrates a block value reached for the first time in a game (8 and up); shown at the end of the move that made it.</summary>
 public sealed class AchieveNewblockPopup : BasePopup
 {
-    private readonly SceneNode blockImage;
-    private readonly SceneNode okBt;
+    private readonly Picture blockImage;
+    private readonly Button okBt;
 
     public AchieveNewblockPopup(GameContext context) : base(context, Common.POPUP_TYPE.ACHIEVE_NEW_BLOCK)
     {
-        var shade = ScreenParts.Shade(Root, "Shade");
-        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(560f, 560f));
+        var shade = ScreenParts.Shade(Root, "Shade").Node;
+        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(560f, 560f)).Node;
         ScreenParts.Label(panel, "Title", new Vector2(0f, 210f), 56f, ScreenParts.Accent, "New block!");
-        blockImage = ScreenParts.Image(panel, "BlockImage", new Vector2(0f, 30f));
+        blockImage = new Picture(panel, "BlockImage", new Vector2(0f, 30f));
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -190f), new Vector2(260f, 96f), "OK", Hide);
     }
 
@@ -27,7 +28,7 @@ public sealed class AchieveNewblockPopup : BasePopup
     /// <summary>The value whose picture the popup shows.</summary>
     public int BlockNo { get; private set; }
 
-    public SceneNode OkButton => okBt;
+    public Button OkButton => okBt;
 
     public void SetBlock(int blockNo)
     {

@@ -10,5 +10,12 @@ public abstract class BaseScreen(GameContext context, SCREEN_TYPE type) : BaseVi
 
     public SCREEN_TYPE type { get; } = type;
 
+    /// <summary>
+    /// False for the screens that close a piece of work (the splash, the continue offer, game over, level complete
+    /// and level fail): shown again as they are, they would offer actions already taken.
+    /// </summary>
+    public bool CanBeShownAgain => type is not (SCREEN_TYPE.SPLASH or SCREEN_TYPE.CONTINUE or SCREEN_TYPE.GAME_OVER
+        or SCREEN_TYPE.LEVEL_COMPLETE or SCREEN_TYPE.LEVEL_FAIL);
+
     protected override void TellManager() => UI.ShowScreen(this);
 }

@@ -12,6 +12,8 @@ public abstract class BaseView
 {
     protected readonly GameContext context;
     protected bool isInited;
+    private UIManager? ui;
+    private bool isHiding;
 
     protected BaseView(GameContext context, int sortingOrder)
     {
@@ -27,7 +29,7 @@ public abstract class BaseView
 
     public bool IsShowing => Root.Active;
 
-    protected UIManager UI => context.Singletons.Get<UIManager>();
+    protected UIManager UI => ui ??= context.Singletons.Get<UIManager>();
 
     public virtual void Init() => isInited = true;
 
@@ -35,20 +37,42 @@ public abstract class BaseView
     {
         if (!isInited) Init();
         TellManager();
+        isHiding = false;
         SetState(true);
         PlayShowAnimation();
     }
 
-    public virtual void Hide() => PlayHideAnimation();
+    /// <summary>
+    /// Plays the hide animation, during which the view is still drawn but takes no taps. A view that is hidden or
+    /// already hiding stays as it is, so its end-of-hide work runs once.
+    /// </summary>
+    public virtual void Hide()
+    {
+        if (!IsShowing || isHiding) return;
+        isHiding = true;
+        Root.Interactable = false;
+        PlayHideAnimation();
+    }
 
     public virtual void OnShowAniComplete()
     {
     }
 
-    public virtual void OnHideAniComplete() => SetState(false);
+    public virtual void OnHideAniComplete()
+    {
+        isHiding = false;
+        SetState(false);
+    }
+
+    /// <summary>A key that went down while this view has the focus; true when it took the key (Escape not taken means back).</summary>
+    public virtual bool OnKeyDown(KeyEvent key) => false;
 
     /// <summary>Draws the view and lets it take taps, or neither.</summary>
-    public void SetState(bool isShow) => Root.Active = isShow;
+    public void SetState(bool isShow)
+    {
+        Root.Active = isShow;
+        Root.Interactable = isShow;
+    }
 
     protected virtual void PlayShowAnimation() => OnShowAniComplete();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
@@ -25,6 +26,12 @@ public sealed class BoomItemButton
     private readonly Func<GameData> record;
     private readonly Action save;
     private readonly string videoRequestPos;
+    private readonly UIManager ui;
+    private readonly CoroutineUtil coroutines;
+    private readonly TutorialManager tutorial;
+    private readonly PermanentUI permanentUI;
+    private LogManager? logManager;
+    private AdsManager? adsManager;
     private ScheduledTask? fadeTask;
 
     /// <param name="context">The game it belongs to.</param>
@@ -42,10 +49,15 @@ public sealed class BoomItemButton
         this.record = record;
         this.save = save;
         this.videoRequestPos = videoRequestPos;
-        Node = ScreenParts.Button(screenRoot, "ItemButton", position, new Vector2(200f, 100f), string.Empty, OnItemBtClick);
+        // Made before the services: those are looked up on first use.
+        ui = context.Singletons.Get<UIManager>();
+        coroutines = context.Singletons.Get<CoroutineUtil>();
+        tutorial = context.Singletons.Get<TutorialManager>();
+        permanentUI = context.Singletons.Get<PermanentUI>();
+        Button = ScreenParts.Button(screenRoot, "ItemButton", position, new Vector2(200f, 100f), string.Empty, OnItemBtClick);
     }
 
-    public SceneNode Node { get; }
+    public Button Button { get; }
 
     /// <summary>The button is in its free mode (no video needed).</summary>
     public bool IsItemFree { get; private set; }
@@ -58,8 +70,8 @@ public sealed class BoomItemButton
         var armed = mode().IsItemArmed;
         fadeTask?.Stop();
         screenRoot.GroupAlpha = armed ? 0f : 1f;
-        context.Singletons.Get<UIManager>().SetItemUI(armed);
-        ScreenParts.SetInteractable(Node, !armed);
+        ui.SetItemUI(armed);
+        Button.Interactable = !armed;
         SetItemFreeType(record().usedItemCount == 0);
     }
 
@@ -67,30 +79,29 @@ public sealed class BoomItemButton
     public void DeactiveBoomItem()
     {
         SetActiveItemUI(false);
-        context.Singletons.Get<UIManager>().SetItemUI(false);
-        ScreenParts.SetInteractable(Node, true);
+        ui.SetItemUI(false);
+        Button.Interactable = true;
     }
 
     /// <summary>Free mode (the game's one free use) or video mode.</summary>
     public void SetItemFreeType(bool isFree)
     {
         IsItemFree = isFree;
-        Node.Text!.Text = isFree ? "Clear" : "Clear (video)";
+        Button.Caption.Text = isFree ? "Clear" : "Clear (video)";
     }
 
     /// <summary>Fades the whole screen out while the item is armed, and back in after.</summary>
     public void SetActiveItemUI(bool isShow)
     {
         fadeTask?.Stop();
-        fadeTask = context.Singletons.Get<CoroutineUtil>()
-            .ExcuteSmoothChange(alpha => screenRoot.GroupAlpha = alpha, screenRoot.GroupAlpha, isShow ? 0f : 1f, PermanentUI.ItemUiFadeSeconds, null);
+        fadeTask = coroutines.ExcuteSmoothChange(alpha => screenRoot.GroupAlpha = alpha, screenRoot.GroupAlpha, isShow ? 0f : 1f, PermanentUI.ItemUiFadeSeconds, null);
     }
 
     public void OnItemBtClick()
     {
         // Like every button that knows the tutorial, it takes no taps while a tutorial step is shown.
-        if (context.Singletons.Get<TutorialManager>().IsShowing) return;
-        context.Singletons.Get<LogManager>().LogEvent("Use_Item");
+        if (tutorial.IsShowing) return;
+        Log.LogEvent("Use_Item");
         var game = record();
         if (game.usedItemCount != 0)
         {
@@ -101,27 +112,31 @@ public sealed class BoomItemButton
         UseBoomItem();
         game.usedItemCount++;
         save();
-        context.Singletons.Get<CoroutineUtil>().ExecuteDelay(ITEM_DELAY, () => SetItemFreeType(false));
+        coroutines.ExecuteDelay(ITEM_DELAY, () => SetItemFreeType(false));
     }
 
     private void UseItemForVideo()
     {
-        var ads = context.Singletons.Get<AdsManager>();
+        var ads = Ads;
         if (!ads.IsRewardVideoReady())
         {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_CONNECT_VIDEO_ADS, null);
+            permanentUI.ShowAlertMessage(STRING_ID.ALERT_CONNECT_VIDEO_ADS, null);
             return;
         }
 
-        ads.ShowRewardVideo(() => context.Singletons.Get<CoroutineUtil>().ExecuteDelay(ITEM_DELAY, UseBoomItem), () => { }, videoRequestPos);
+        ads.ShowRewardVideo(() => coroutines.ExecuteDelay(ITEM_DELAY, UseBoomItem), () => { }, videoRequestPos);
     }
 
     private void UseBoomItem()
     {
-        ScreenParts.SetInteractable(Node, false);
+        Button.Interactable = false;
         mode().ActiveItem();
         SetActiveItemUI(true);
-        context.Singletons.Get<UIManager>().SetItemUI(true);
-        context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_SELECT_BLOCK_TO_CLEAR, null);
+        ui.SetItemUI(true);
+        permanentUI.ShowAlertMessage(STRING_ID.ALERT_SELECT_BLOCK_TO_CLEAR, null);
     }
+
+    private LogManager Log => logManager ??= context.Singletons.Get<LogManager>();
+
+    private AdsManager Ads => adsManager ??= context.Singletons.Get<AdsManager>();
 }

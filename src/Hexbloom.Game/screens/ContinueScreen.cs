@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell;
@@ -26,11 +27,11 @@ public sealed class ContinueScreen : BaseScreen
     private static readonly WaitForSeconds OneSecond = new(1f);
     private static readonly WaitForSeconds SkipWait = new(SKIP_DELAY);
 
-    private readonly SceneNode guideTx;
-    private readonly SceneNode circleProgess;
-    private readonly SceneNode timeCountDownTx;
-    private readonly SceneNode okBt;
-    private readonly SceneNode skipBt;
+    private readonly Label guideTx;
+    private readonly ImageFill circleProgess;
+    private readonly Label timeCountDownTx;
+    private readonly Button okBt;
+    private readonly Button skipBt;
     private Action? okAction;
     private Action? skipAction;
     private Action? timeOutAction;
@@ -41,16 +42,17 @@ public sealed class ContinueScreen : BaseScreen
 
     public ContinueScreen(GameContext context) : base(context, SCREEN_TYPE.CONTINUE)
     {
-        var shade = ScreenParts.Shade(Root, "Shade");
+        var shade = ScreenParts.Shade(Root, "Shade").Node;
         guideTx = ScreenParts.Label(shade, "Guide", new Vector2(0f, 300f), 52f, Rgba.White);
-        circleProgess = ScreenParts.Image(shade, "Circle", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize, CircleSize));
-        circleProgess.Color = ScreenParts.Accent.WithAlpha(0.85f);
+        var circle = new Picture(shade, "Circle", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize, CircleSize))
+        {
+            Color = ScreenParts.Accent.WithAlpha(0.85f),
+        };
+        circleProgess = circle.SetFill(FillMethod.Radial360);
         timeCountDownTx = ScreenParts.Label(shade, "Countdown", new Vector2(0f, 60f), 130f, Rgba.White);
-        timeCountDownTx.SortingOrder = circleProgess.SortingOrder + 1;
+        timeCountDownTx.Node.SortingOrder = circle.Node.SortingOrder + 1;
         okBt = ScreenParts.Button(shade, "OkButton", new Vector2(0f, -200f), new Vector2(360f, 110f), string.Empty, OkBtOnClick);
-        skipBt = ScreenParts.Button(shade, "SkipButton", new Vector2(0f, -350f), new Vector2(220f, 84f), "Skip", SkipBtOnClick);
-        skipBt.Color = ScreenParts.PanelColor;
-        skipBt.Text!.Color = Rgba.White;
+        skipBt = ScreenParts.Button(shade, "SkipButton", new Vector2(0f, -350f), new Vector2(220f, 84f), "Skip", SkipBtOnClick, ScreenParts.Secondary);
     }
 
     public COUNDOWN_TYPE countDowntype { get; private set; }
@@ -60,19 +62,19 @@ public sealed class ContinueScreen : BaseScreen
     /// <summary>Stored as given; the skip button's delay is <see cref="SKIP_DELAY"/>.</summary>
     public int skipTime { get; private set; }
 
-    public SceneNode OkButton => okBt;
+    public Button OkButton => okBt;
 
-    public SceneNode SkipButton => skipBt;
+    public Button SkipButton => skipBt;
 
     /// <summary>The number the countdown shows now.</summary>
-    public string CountdownText => timeCountDownTx.Text!.Text;
+    public string CountdownText => timeCountDownTx.Text;
 
     /// <summary>How much of the circle is left, 1 at the start to 0 at the time-out.</summary>
-    public float CircleFill => circleProgess.Scale;
+    public float CircleFill => circleProgess.Amount;
 
     public bool IsCountDown { get; private set; }
 
-    public string Guide => guideTx.Text!.Text;
+    public string Guide => guideTx.Text;
 
     /// <summary>Shows the offer and starts its countdown of <paramref name="time"/> seconds.</summary>
     public void Show(COUNDOWN_TYPE type, int time, int skipTime, Action okAction, Action skipAction, Action timeOutAction, string log)
@@ -88,12 +90,12 @@ public sealed class ContinueScreen : BaseScreen
         switch (type)
         {
             case COUNDOWN_TYPE.VIDEO:
-                guideTx.Text!.Text = VIDEO_GUIDE;
-                okBt.Text!.Text = "Watch video";
+                guideTx.Text = VIDEO_GUIDE;
+                okBt.Caption.Text = "Watch video";
                 break;
             case COUNDOWN_TYPE.COINT:
-                guideTx.Text!.Text = COINT_GUIDE;
-                okBt.Text!.Text = "Pay coins";
+                guideTx.Text = COINT_GUIDE;
+                okBt.Caption.Text = "Pay coins";
                 break;
         }
 
@@ -130,7 +132,7 @@ public sealed class ContinueScreen : BaseScreen
     {
         Stop();
         waitToDisplaySkipTask?.Stop();
-        circleProgess.Scale = 1f;
+        circleProgess.Amount = 1f;
         skipBt.Active = false;
         IsCountDown = true;
         var scheduler = context.Scheduler;
@@ -143,12 +145,12 @@ public sealed class ContinueScreen : BaseScreen
     {
         for (var current = time; current > 0; current--)
         {
-            timeCountDownTx.Text!.Text = current.ToString(CultureInfo.InvariantCulture);
+            timeCountDownTx.Text = current.ToString(CultureInfo.InvariantCulture);
             PlaySound(Common.SOUND_ITEM.WATCH_VIDEO_TIK_TOK);
             yield return OneSecond;
         }
 
-        timeCountDownTx.Text!.Text = "0";
+        timeCountDownTx.Text = "0";
         OnTimeOut();
     }
 
@@ -161,11 +163,11 @@ public sealed class ContinueScreen : BaseScreen
             var fraction = duration <= 0f ? 1f : (float)((context.Clock.Time - start) / duration);
             if (fraction >= 1f)
             {
-                circleProgess.Scale = 0f;
+                circleProgess.Amount = 0f;
                 yield break;
             }
 
-            circleProgess.Scale = 1f - fraction;
+            circleProgess.Amount = 1f - fraction;
         }
     }
 

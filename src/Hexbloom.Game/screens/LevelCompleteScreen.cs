@@ -3,6 +3,7 @@ using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell.Core;
 
@@ -15,15 +16,15 @@ public sealed class LevelCompleteScreen : BaseScreen
     public const float LEAVE_AFTER_LAST_LEVEL = 2f;
 
     private readonly Animator animator;
-    private readonly SceneNode levelTx;
-    private readonly SceneNode goldRewardTx;
+    private readonly Label levelTx;
+    private readonly Label goldRewardTx;
     private Action? onNextBtClick;
     private int reward;
     private int level;
 
     public LevelCompleteScreen(GameContext context) : base(context, SCREEN_TYPE.LEVEL_COMPLETE)
     {
-        var root = ScreenParts.Shade(Root, "Shade");
+        var root = ScreenParts.Shade(Root, "Shade").Node;
         animator = new Animator(Root, context.Scheduler);
         animator.ClipEnded += clip =>
         {
@@ -33,16 +34,15 @@ public sealed class LevelCompleteScreen : BaseScreen
 
         levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 240f), 72f, Rgba.White);
         ScreenParts.Label(root, "Title", new Vector2(0f, 140f), 88f, ScreenParts.Accent, "Complete!");
-        var coin = ScreenParts.Image(root, "Coin", new Vector2(-70f, 10f), new SpriteRef(SpriteNames.Circle, 64f, 64f));
-        coin.Color = Rgba.FromHex("#FFC94A");
+        _ = new Picture(root, "Coin", new Vector2(-70f, 10f), new SpriteRef(SpriteNames.Circle, 64f, 64f)) { Color = Rgba.FromHex("#FFC94A") };
         goldRewardTx = ScreenParts.Label(root, "Reward", new Vector2(30f, 10f), 60f, Rgba.White);
         NextButton = ScreenParts.Button(root, "NextButton", new Vector2(0f, -160f), new Vector2(320f, 104f), "Next", OnNextBtClick);
     }
 
-    public SceneNode NextButton { get; }
+    public Button NextButton { get; }
 
     /// <summary>False after the last configured level: there is no next one.</summary>
-    public bool IsNextInteractable => NextButton.TapArea!.Enabled;
+    public bool IsNextInteractable => NextButton.Interactable;
 
     /// <summary>The level shown, counted from 0.</summary>
     public int Level => level;
@@ -53,11 +53,11 @@ public sealed class LevelCompleteScreen : BaseScreen
     /// <summary>Shows the won level <paramref name="level"/> (from 0) and its <paramref name="reward"/>; Next runs <paramref name="nextBtCallBack"/>.</summary>
     public void Show(int level, int reward, Action nextBtCallBack)
     {
-        levelTx.Text!.Text = ScreenParts.LevelTitle(level);
-        goldRewardTx.Text!.Text = reward.ToString(CultureInfo.InvariantCulture);
+        levelTx.Text = ScreenParts.LevelTitle(level);
+        goldRewardTx.Text = reward.ToString(CultureInfo.InvariantCulture);
         this.reward = reward;
         this.level = level;
-        ScreenParts.SetInteractable(NextButton, !IsLastLevel);
+        NextButton.Interactable = !IsLastLevel;
         onNextBtClick = nextBtCallBack;
         Show();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell.Core;
 
@@ -7,18 +8,18 @@ namespace Hexbloom.Game.Screens;
 /// <summary>Closes a lost level and offers to play it again.</summary>
 public sealed class LevelFailScreen : BaseScreen
 {
-    private readonly SceneNode levelTx;
+    private readonly Label levelTx;
     private Action? onReplayBtClick;
 
     public LevelFailScreen(GameContext context) : base(context, SCREEN_TYPE.LEVEL_FAIL)
     {
-        var root = ScreenParts.Shade(Root, "Shade");
+        var root = ScreenParts.Shade(Root, "Shade").Node;
         levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 240f), 72f, Rgba.White);
         ScreenParts.Label(root, "Title", new Vector2(0f, 140f), 88f, Rgba.FromHex("#FF5C7A"), "Level failed");
         ReplayButton = ScreenParts.Button(root, "ReplayButton", new Vector2(0f, -110f), new Vector2(320f, 104f), "Replay", ReplayBtClick);
     }
 
-    public SceneNode ReplayButton { get; }
+    public Button ReplayButton { get; }
 
     /// <summary>The level shown, counted from 1.</summary>
     public int ShownLevel { get; private set; }
@@ -28,7 +29,7 @@ public sealed class LevelFailScreen : BaseScreen
     {
         Show();
         ShownLevel = level + 1;
-        levelTx.Text!.Text = ScreenParts.LevelTitle(level);
+        levelTx.Text = ScreenParts.LevelTitle(level);
         onReplayBtClick = replayCallback;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -16,36 +17,35 @@ namespace Hexbloom.Game.Screens;
 public sealed class LevelTargetPopup : BasePopup
 {
     private readonly Animator animator;
-    private readonly SceneNode levelTx;
-    private readonly SceneNode targetScoreTx;
-    private readonly SceneNode targetBlockTx;
-    private readonly SceneNode targetBlockImage;
+    private readonly Label levelTx;
+    private readonly Label targetScoreTx;
+    private readonly Label targetBlockTx;
+    private readonly Picture targetBlockImage;
     private Action? onHideCallBack;
     private ScheduledTask? autoClostTask;
-    private bool isHiding;
 
     public LevelTargetPopup(GameContext context) : base(context, Common.POPUP_TYPE.LEVEL_TARGET)
     {
         // The shade is the background button: a tap anywhere closes the popup early.
-        var bgBt = ScreenParts.Shade(Root, "Background");
-        bgBt.OnTapUp = OnBgClick;
+        var background = ScreenParts.Shade(Root, "Background").Node;
+        new Clickable(background, new Vector2(Common.CANVAS_WIDTH, Common.CANVAS_HEIGHT)).Clicked += OnBgClick;
         animator = new Animator(Root, context.Scheduler);
         animator.ClipEnded += OnClipEnded;
         Root.Animator = animator;
 
-        var panel = ScreenParts.Panel(bgBt, "Panel", Vector2.Zero, new Vector2(560f, 420f));
+        var panel = ScreenParts.Panel(background, "Panel", Vector2.Zero, new Vector2(560f, 420f)).Node;
         levelTx = ScreenParts.Label(panel, "Level", new Vector2(0f, 130f), 72f, Rgba.White);
         // A score target has no picture under it, so its line takes the middle of the space below the title.
         targetScoreTx = ScreenParts.Label(panel, "TargetScore", new Vector2(0f, -50f), 48f, Rgba.White);
         targetBlockTx = ScreenParts.Label(panel, "TargetBlock", new Vector2(0f, -20f), 48f, Rgba.White);
-        targetBlockImage = ScreenParts.Image(panel, "TargetBlockImage", new Vector2(0f, -120f));
+        targetBlockImage = new Picture(panel, "TargetBlockImage", new Vector2(0f, -120f));
     }
 
-    public string LevelText => levelTx.Text!.Text;
+    public string LevelText => levelTx.Text;
 
     /// <summary>The target line shown now (score or block, whichever is visible), or none.</summary>
     public string? TargetText =>
-        targetScoreTx.Active ? targetScoreTx.Text!.Text : targetBlockTx.Active ? targetBlockTx.Text!.Text : null;
+        targetScoreTx.Active ? targetScoreTx.Text : targetBlockTx.Active ? targetBlockTx.Text : null;
 
     /// <summary>The block picture of a block target, or none.</summary>
     public string? TargetBlockSprite => targetBlockImage.Active ? targetBlockImage.Sprite?.Name : null;
@@ -54,22 +54,21 @@ public sealed class LevelTargetPopup : BasePopup
     public void Show(int lv, TargetConfig target, Action hideCallBack)
     {
         autoClostTask?.Stop();
-        isHiding = false;
         Show();
-        levelTx.Text!.Text = ScreenParts.LevelTitle(lv);
+        levelTx.Text = ScreenParts.LevelTitle(lv);
         switch (target.Type())
         {
             case TARGET_TYPE.SCORE:
                 targetScoreTx.Active = true;
                 targetBlockTx.Active = false;
                 targetBlockImage.Active = false;
-                targetScoreTx.Text!.Text = GetLevelTargetString(target);
+                targetScoreTx.Text = GetLevelTargetString(target);
                 break;
             case TARGET_TYPE.BLOCK:
                 targetScoreTx.Active = false;
                 targetBlockTx.Active = true;
                 targetBlockImage.Active = true;
-                targetBlockTx.Text!.Text = GetLevelTargetString(target);
+                targetBlockTx.Text = GetLevelTargetString(target);
                 targetBlockImage.Sprite = new SpriteRef(BlockView.SpriteName(target.value), 110f, 110f);
                 break;
         }
@@ -90,14 +89,11 @@ public sealed class LevelTargetPopup : BasePopup
     public override void Hide()
     {
         autoClostTask?.Stop();
-        if (!IsShowing || isHiding) return;
-        isHiding = true;
         base.Hide();
     }
 
     public override void OnHideAniComplete()
     {
-        isHiding = false;
         base.OnHideAniComplete();
         EventStartLevel();
     }

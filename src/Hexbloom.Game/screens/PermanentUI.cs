@@ -2,6 +2,7 @@ using System.Numerics;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -23,33 +24,36 @@ public sealed class PermanentUI
 
     private readonly GameContext context;
     private readonly Queue<(string Text, Action? CallBack)> alertQueue = new();
-    private readonly SceneNode alertStrip;
+    private readonly Picture alertStrip;
+    private readonly Label alertTx;
     private bool isShowingAlert;
     private int previousCoint;
     private ScheduledTask? countTask;
     private ScheduledTask? fadeTask;
     private readonly SceneNode coinGroup;
-    private readonly SceneNode ingameCoinImg;
-    private readonly SceneNode coinIngameTx;
+    private readonly Picture ingameCoinImg;
+    private readonly Label coinIngameTx;
     private readonly SceneNode scoreTextFxPool;
 
     public PermanentUI(GameContext context)
     {
         this.context = context;
         context.Singletons.Register(this);
-        alertStrip = context.Scene.Screen.AddChild("AlertStrip");
-        alertStrip.LocalPosition = new Vector2(0f, 120f);
-        alertStrip.SortingOrder = LayerOrder;
-        alertStrip.Sprite = new SpriteRef(SpriteNames.White, Common.CANVAS_WIDTH, 84f);
-        alertStrip.Color = new Rgba(30, 34, 48, 220);
-        alertStrip.Text = new TextLabel { Size = 44f, Color = Rgba.White };
-        alertStrip.Active = false;
+        alertStrip = new Picture(context.Scene.Screen, "AlertStrip", new Vector2(0f, 120f), new SpriteRef(SpriteNames.White, Common.CANVAS_WIDTH, 84f))
+        {
+            Color = new Rgba(30, 34, 48, 220),
+            Active = false,
+        };
+        alertStrip.Node.SortingOrder = LayerOrder;
+        alertTx = new Label(alertStrip.Node, "AlertText", Vector2.Zero, 44f, Rgba.White);
 
         coinGroup = context.Scene.Screen.AddChild("CoinGroup");
         coinGroup.LocalPosition = new Vector2(230f, 590f);
         coinGroup.SortingOrder = LayerOrder;
-        ingameCoinImg = ScreenParts.Image(coinGroup, "CoinImage", new Vector2(-70f, 0f), new SpriteRef(SpriteNames.Circle, 52f, 52f));
-        ingameCoinImg.Color = Rgba.FromHex("#FFC83D");
+        ingameCoinImg = new Picture(coinGroup, "CoinImage", new Vector2(-70f, 0f), new SpriteRef(SpriteNames.Circle, 52f, 52f))
+        {
+            Color = Rgba.FromHex("#FFC83D"),
+        };
         coinIngameTx = ScreenParts.Label(coinGroup, "CoinText", new Vector2(20f, 0f), 44f, Rgba.White, "0");
 
         scoreTextFxPool = context.Scene.Screen.AddChild("ScoreTextFxPool");
@@ -67,7 +71,7 @@ public sealed class PermanentUI
     public int ShownCoin { get; private set; }
 
     /// <summary>The alert shown now, or null.</summary>
-    public string? CurrentAlert => isShowingAlert ? alertStrip.Text!.Text : null;
+    public string? CurrentAlert => isShowingAlert ? alertTx.Text : null;
 
     /// <summary>Starts the counters at the player's coins; called once before any screen is shown.</summary>
     public void Init()
@@ -105,7 +109,7 @@ public sealed class PermanentUI
     }
 
     /// <summary>The world point of the coin counter's icon, where flying coins go.</summary>
-    public Vector2 GetCointBtWorldPos() => ScreenSpace.ScreenToWorld(ingameCoinImg.WorldPosition);
+    public Vector2 GetCointBtWorldPos() => ScreenSpace.ScreenToWorld(ingameCoinImg.Node.WorldPosition);
 
     /// <summary>Shows <paramref name="text"/> after the alerts already waiting; <paramref name="callBack"/> runs 1.5 s after it appears.</summary>
     public void ShowAlertMessage(string text, Action? callBack)
@@ -129,7 +133,7 @@ public sealed class PermanentUI
 
         var (text, callBack) = alertQueue.Dequeue();
         isShowingAlert = true;
-        alertStrip.Text!.Text = text;
+        alertTx.Text = text;
         alertStrip.Active = true;
         context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.ALERT_MSG);
         context.Scheduler.Delay(AlertSeconds, () =>
@@ -142,7 +146,7 @@ public sealed class PermanentUI
     private void SetShownCoin(int coins)
     {
         ShownCoin = coins;
-        coinIngameTx.Text!.SetNumber(coins);
+        coinIngameTx.SetNumber(coins);
     }
 
     private int? CurrentCoins() => context.Singletons.Find<DataManager>() is { IsLoaded: true } data ? data.userData.Coin : null;

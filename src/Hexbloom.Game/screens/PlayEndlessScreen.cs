@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -16,9 +17,9 @@ namespace Hexbloom.Game.Screens;
 /// </summary>
 public sealed class PlayEndlessScreen : BaseScreen
 {
-    private readonly SceneNode scoreText;
-    private readonly SceneNode bestScoreText;
-    private readonly SceneNode newBestEffect;
+    private readonly Label scoreText;
+    private readonly Label bestScoreText;
+    private readonly Label newBestEffect;
     private readonly BoomItemButton itemBt;
     private ScheduledTask? scoreTask;
     private int preScore;
@@ -34,16 +35,16 @@ public sealed class PlayEndlessScreen : BaseScreen
             () => Data.endlessData, () => Data.SaveGameEndlessData(), "Endless item");
     }
 
-    public SceneNode ItemButton => itemBt.Node;
+    public Button ItemButton => itemBt.Button;
 
     /// <summary>The item button is in its free mode (no video needed).</summary>
     public bool IsItemFree => itemBt.IsItemFree;
 
     public bool IsNewBestShown => newBestEffect.Active;
 
-    public string ScoreText => scoreText.Text!.Text;
+    public string ScoreText => scoreText.Text;
 
-    public string BestScoreText => bestScoreText.Text!.Text;
+    public string BestScoreText => bestScoreText.Text;
 
     private MapEndless Endless => context.Singletons.Get<MapEndless>();
 
@@ -58,7 +59,7 @@ public sealed class PlayEndlessScreen : BaseScreen
         scoreTask?.Stop();
         preScore = score;
         SetScoreText(score);
-        bestScoreText.Text!.Text = "Best " + best.ToString(CultureInfo.InvariantCulture);
+        bestScoreText.Text = "Best " + best.ToString(CultureInfo.InvariantCulture);
         CheckNewBest();
         itemBt.Refresh();
         Endless.CheckOnHelp();
@@ -111,5 +112,5 @@ public sealed class PlayEndlessScreen : BaseScreen
 
     private void SetShowNewBest(bool isShow) => newBestEffect.Active = isShow;
 
-    private void SetScoreText(int shown) => scoreText.Text!.SetNumber(shown);
+    private void SetScoreText(int shown) => scoreText.SetNumber(shown);
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -23,13 +24,14 @@ public sealed class PlayLevelScreen : BaseScreen
     private const float TargetY = 470f;
     private const float SlotSpacing = 76f;
 
-    private readonly SceneNode leveTx;
+    private readonly Label leveTx;
     private readonly SceneNode targetScoreGroup;
-    private readonly SceneNode progressTx;
-    private readonly SceneNode targetTx;
+    private readonly Label progressTx;
+    private readonly Label targetTx;
     private readonly SceneNode targetBlockGroup;
     private readonly List<TargetImageItem> targetBlockList = [];
-    private readonly SceneNode levelDoneImage;
+    private readonly Picture levelDoneImage;
+    private readonly ImageFill levelDoneFill;
     private readonly BoomItemButton itemBt;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
@@ -45,23 +47,27 @@ public sealed class PlayLevelScreen : BaseScreen
         targetScoreGroup.SortingOrder = root.SortingOrder;
         // "progress/target" meet at the slash, which stands at the centre whatever the figures' widths.
         progressTx = ScreenParts.Label(targetScoreGroup, "Progress", new Vector2(-2f, 0f), 48f, ScreenParts.Accent, "0");
-        progressTx.Text!.Align = TextAlign.Right;
+        progressTx.Align = TextAlign.Right;
         targetTx = ScreenParts.Label(targetScoreGroup, "Target", new Vector2(0f, 0f), 48f, Rgba.White);
-        targetTx.Text!.Align = TextAlign.Left;
+        targetTx.Align = TextAlign.Left;
 
         targetBlockGroup = root.AddChild("TargetBlocks");
         targetBlockGroup.LocalPosition = new Vector2(0f, TargetY);
         targetBlockGroup.SortingOrder = root.SortingOrder;
         targetBlockList.Add(new TargetImageItem(targetBlockGroup));
 
-        levelDoneImage = ScreenParts.Image(root, "LevelDone", new Vector2(270f, TopY), new SpriteRef(SpriteNames.Circle, 72f, 72f));
-        levelDoneImage.Color = Rgba.FromHex("#7BDE72");
-        levelDoneImage.Active = false;
+        levelDoneImage = new Picture(root, "LevelDone", new Vector2(270f, TopY), new SpriteRef(SpriteNames.Circle, 72f, 72f))
+        {
+            Color = Rgba.FromHex("#7BDE72"),
+            Active = false,
+        };
+        // The tick is drawn in from the left.
+        levelDoneFill = levelDoneImage.SetFill(FillMethod.Horizontal);
         itemBt = new BoomItemButton(context, root, new Vector2(-230f, -560f), () => context.Singletons.Get<MapLevel>(),
             () => Data.gameLevelData, () => Data.SaveGameLevelData(), "Level item");
     }
 
-    public SceneNode ItemButton => itemBt.Node;
+    public Button ItemButton => itemBt.Button;
 
     /// <summary>The item button is in its free mode (no video needed).</summary>
     public bool IsItemFree => itemBt.IsItemFree;
@@ -94,13 +100,13 @@ public sealed class PlayLevelScreen : BaseScreen
         Show();
         this.targetInfo = targetInfo;
         ShownLevel = level + 1;
-        leveTx.Text!.Text = ScreenParts.LevelTitle(level);
+        leveTx.Text = ScreenParts.LevelTitle(level);
         switch (targetInfo.Type())
         {
             case TARGET_TYPE.SCORE:
                 targetScoreGroup.Active = true;
                 targetBlockGroup.Active = false;
-                targetTx.Text!.Text = "/" + targetInfo.target.ToString(CultureInfo.InvariantCulture);
+                targetTx.Text = "/" + targetInfo.target.ToString(CultureInfo.InvariantCulture);
                 break;
             case TARGET_TYPE.BLOCK:
                 targetScoreGroup.Active = false;
@@ -175,12 +181,12 @@ public sealed class PlayLevelScreen : BaseScreen
     private void SetShownProgress(int shown)
     {
         ShownProgress = shown;
-        progressTx.Text!.SetNumber(shown);
+        progressTx.SetNumber(shown);
     }
 
     private void SetDoneFill(float fill)
     {
         LevelDoneFill = fill;
-        levelDoneImage.Scale = fill;
+        levelDoneFill.Amount = fill;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 
 namespace Hexbloom.Game.Screens;
@@ -11,15 +12,16 @@ public sealed class TargetImageItem
 
     private static readonly Rgba Grey = new(120, 126, 140);
 
-    private readonly SceneNode valueTx;
+    private readonly Picture picture;
+    private readonly Label valueTx;
 
     public TargetImageItem(SceneNode parent)
     {
-        Node = ScreenParts.Image(parent, "TargetImageItem", Vector2.Zero);
-        valueTx = ScreenParts.Label(Node, "Value", Vector2.Zero, Size * 0.5f, Rgba.White);
+        picture = new Picture(parent, "TargetImageItem", Vector2.Zero);
+        valueTx = ScreenParts.Label(picture.Node, "Value", Vector2.Zero, Size * 0.5f, Rgba.White);
     }
 
-    public SceneNode Node { get; }
+    public SceneNode Node => picture.Node;
 
     /// <summary>True when the slot shows a reached block.</summary>
     public bool IsActive { get; private set; }
@@ -31,8 +33,8 @@ public sealed class TargetImageItem
         Value = value;
         IsActive = isActive;
         valueTx.Active = !isActive;
-        valueTx.Text!.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Node.Sprite = isActive ? new SpriteRef(BlockView.SpriteName(value), Size, Size) : new SpriteRef(SpriteNames.Circle, Size, Size);
-        Node.Color = isActive ? Rgba.White : Grey;
+        valueTx.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        picture.Sprite = isActive ? new SpriteRef(BlockView.SpriteName(value), Size, Size) : new SpriteRef(SpriteNames.Circle, Size, Size);
+        picture.Color = isActive ? Rgba.White : Grey;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -11,21 +12,21 @@ namespace Hexbloom.Game.Screens;
 public sealed class TutorialPopup : BasePopup
 {
     private readonly SceneNode panel;
-    private readonly SceneNode okBt;
+    private readonly Button okBt;
     private Action? closeCallBack;
 
     public TutorialPopup(GameContext context) : base(context, Common.POPUP_TYPE.TUTORIAL)
     {
-        var shade = ScreenParts.Shade(Root, "Shade");
-        panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 520f));
+        var shade = ScreenParts.Shade(Root, "Shade").Node;
+        panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 520f)).Node;
         ScreenParts.Label(panel, "Guide", new Vector2(0f, 170f), 44f, Rgba.White, "Join 4 blocks of a number");
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -180f), new Vector2(260f, 96f), "OK", Hide);
     }
 
-    public SceneNode OkButton => okBt;
+    public Button OkButton => okBt;
 
     /// <summary>The demonstration block, while one is shown.</summary>
-    public SceneNode? demoItem { get; private set; }
+    public Picture? demoItem { get; private set; }
 
     /// <summary>Shows the popup; the tutorial progress moves on by one (saved with the player record's next save).</summary>
     public override void Show()
@@ -46,12 +47,12 @@ public sealed class TutorialPopup : BasePopup
     public void CreateDemoItem(int value)
     {
         RemoveDemoItem();
-        demoItem = ScreenParts.Image(panel, "DemoItem", Vector2.Zero, new SpriteRef(BlockView.SpriteName(value), 160f, 160f));
+        demoItem = new Picture(panel, "DemoItem", Vector2.Zero, new SpriteRef(BlockView.SpriteName(value), 160f, 160f));
     }
 
     public void RemoveDemoItem()
     {
-        demoItem?.SetParent(null);
+        demoItem?.Node.SetParent(null);
         demoItem = null;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
@@ -20,22 +21,22 @@ public sealed class UnlockHexaPopup : BasePopup
     /// <summary>The discount is granted this long after the video's reward.</summary>
     public const float VIDEO_REWARD_DELAY = 0.5f;
 
-    private readonly SceneNode priceTx;
-    private readonly SceneNode discountTx;
-    private readonly SceneNode okBt;
-    private readonly SceneNode videoBt;
-    private readonly SceneNode closeBt;
+    private readonly Label priceTx;
+    private readonly Label discountTx;
+    private readonly Button okBt;
+    private readonly Button videoBt;
+    private readonly Button closeBt;
 
     public UnlockHexaPopup(GameContext context) : base(context, Common.POPUP_TYPE.UNLOCK_HEXA)
     {
-        var shade = ScreenParts.Shade(Root, "Shade");
-        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 560f));
+        var shade = ScreenParts.Shade(Root, "Shade").Node;
+        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 560f)).Node;
         ScreenParts.Label(panel, "Title", new Vector2(0f, 200f), 52f, Rgba.White, "Unlock this cell");
         priceTx = ScreenParts.Label(panel, "Price", new Vector2(0f, 90f), 80f, ScreenParts.Accent);
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -40f), new Vector2(320f, 100f), "Buy", OnOkBtClick);
         videoBt = ScreenParts.Button(panel, "VideoButton", new Vector2(0f, -170f), new Vector2(320f, 100f), "Watch video", OnVideoBtTap);
-        discountTx = ScreenParts.Label(videoBt, "Discount", new Vector2(232f, 0f), 40f, ScreenParts.Accent);
-        closeBt = ScreenParts.Button(panel, "CloseButton", new Vector2(250f, 230f), new Vector2(80f, 80f), "X", Hide);
+        discountTx = ScreenParts.Label(videoBt.Node, "Discount", new Vector2(232f, 0f), 40f, ScreenParts.Accent);
+        closeBt = ScreenParts.Button(panel, "CloseButton", new Vector2(250f, 230f), new Vector2(80f, 80f), "X", Hide, ScreenParts.Secondary);
     }
 
     /// <summary>The coins asked now.</summary>
@@ -47,15 +48,15 @@ public sealed class UnlockHexaPopup : BasePopup
     /// <summary>The cell offered.</summary>
     public int pos { get; private set; }
 
-    public string PriceText => priceTx.Text!.Text;
+    public string PriceText => priceTx.Text;
 
-    public string DiscountText => discountTx.Text!.Text;
+    public string DiscountText => discountTx.Text;
 
-    public SceneNode OkButton => okBt;
+    public Button OkButton => okBt;
 
-    public SceneNode VideoButton => videoBt;
+    public Button VideoButton => videoBt;
 
-    public SceneNode CloseButton => closeBt;
+    public Button CloseButton => closeBt;
 
     /// <summary>Offers cell <paramref name="pos"/> for <paramref name="price"/> coins, <paramref name="discount"/> % less after a video.</summary>
     public void Show(int price, int discount, int pos)
@@ -65,8 +66,8 @@ public sealed class UnlockHexaPopup : BasePopup
         this.discount = discount;
         this.pos = pos;
         SetPriceText(price);
-        discountTx.Text!.Text = "-" + discount.ToString(CultureInfo.InvariantCulture) + "%";
-        ScreenParts.SetInteractable(videoBt, true);
+        discountTx.Text = "-" + discount.ToString(CultureInfo.InvariantCulture) + "%";
+        videoBt.Interactable = true;
     }
 
     /// <summary>Buys the cell: with too few coins the popup closes and the coin alert shows; nothing is bought.</summary>
@@ -79,7 +80,7 @@ public sealed class UnlockHexaPopup : BasePopup
         var newPrice = price - price * discount / 100;
         context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetPriceText, price, newPrice, Common.TEXT_CHANGE_TIME, null);
         price = newPrice;
-        ScreenParts.SetInteractable(videoBt, false);
+        videoBt.Interactable = false;
     }
 
     private void Buy()
@@ -104,5 +105,5 @@ public sealed class UnlockHexaPopup : BasePopup
         ads.ShowRewardVideo(() => context.Singletons.Get<CoroutineUtil>().ExecuteDelay(VIDEO_REWARD_DELAY, OnVideoBtClick), () => { }, "Unlock cell");
     }
 
-    private void SetPriceText(int shown) => priceTx.Text!.SetNumber(shown);
+    private void SetPriceText(int shown) => priceTx.SetNumber(shown);
 }

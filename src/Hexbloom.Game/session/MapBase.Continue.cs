@@ -44,7 +44,7 @@ public abstract partial class MapBase
         ads.ShowRewardVideo(InThisGame(() =>
         {
             isHelpGranted = true;
-            context.Scheduler.Delay(VIDEO_HELP_DELAY, InThisGame(GrantContinue));
+            Delay(VIDEO_HELP_DELAY, InThisGame(GrantContinue));
         }), closedWithoutReward, position);
     }
 

@@ -62,7 +62,7 @@ public abstract partial class MapBase
         isOnHelp = true;
         if (state == MAP_STATE.USE_ITEM) isItemPending = true;
         state = MAP_STATE.USE_HELP;
-        context.Scheduler.StartRoutine(ClearBlockTask(GetListMinBlockPos()));
+        StartRoutine(ClearBlockTask(GetListMinBlockPos()));
     }
 
     /// <summary>The cells, in order, whose block has the lowest value on the board; next blocks do not count.</summary>
@@ -82,7 +82,7 @@ public abstract partial class MapBase
     public void ClearAllBlockTask()
     {
         clearTask?.Stop();
-        clearTask = context.Scheduler.StartRoutine(LevelCompleteClearBlockTask());
+        clearTask = StartRoutine(LevelCompleteClearBlockTask());
     }
 
     private IEnumerator ClearBlockTask(List<int> listPos)

@@ -328,7 +328,7 @@ public abstract partial class MapBase
         isHasScore = false;
         if (IsGameOver())
         {
-            context.Scheduler.Delay(GAME_OVER_CHECK_DELAY, InThisGame(() =>
+            Delay(GAME_OVER_CHECK_DELAY, InThisGame(() =>
             {
                 if (IsGameOver()) CheckHelp();
             }));
@@ -548,7 +548,7 @@ public abstract partial class MapBase
             return;
         }
 
-        hexaMapCtrl!.PlayShowAnimation(completeCallBack);
+        Track(hexaMapCtrl!.PlayShowAnimation(completeCallBack));
     }
 
     /// <summary>The tutorial's tap gate, asked by the board's cells.</summary>
@@ -578,7 +578,7 @@ public abstract partial class MapBase
             return;
         }
 
-        if (isHasScore) context.Scheduler.Delay(CHAIN_COMBINE_DELAY, InThisGame(() => Combineblock(group, isUserMove)));
+        if (isHasScore) Delay(CHAIN_COMBINE_DELAY, InThisGame(() => Combineblock(group, isUserMove)));
         else Combineblock(group, isUserMove);
         isHasScore = true;
     }

@@ -81,7 +81,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     public void RestartGame()
     {
         Reset(true);
-        hexaMapCtrl?.PlayShowAnimation(InThisGame(() => SpawnStartBlocks(Config.startBlocks!)));
+        if (hexaMapCtrl is not null) Track(hexaMapCtrl.PlayShowAnimation(InThisGame(() => SpawnStartBlocks(Config.startBlocks!))));
     }
 
     public override void Reset(bool keepMap)
@@ -171,7 +171,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     {
         if (hexaMapCtrl is not { } map || !map.IsValidPos(pos)) return;
         var fx = new UnlockFx(context, map.GetHexaPosition(pos), map.Node);
-        context.Scheduler.Delay(UNLOCK_HEXA_DELAY, () =>
+        Delay(UNLOCK_HEXA_DELAY, () =>
         {
             hexaMapCtrl?.UnlockHexa(pos);
             fx.StartFx();
@@ -193,7 +193,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
         Record.onGoingGame = false;
         Data.SaveGameEndlessData();
         var score = Record.score;
-        context.Scheduler.Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<GameOverScreen>().Show(score, () =>
+        Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<GameOverScreen>().Show(score, () =>
         {
             RestartGame();
             PlayScreen.Show();
@@ -230,6 +230,6 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     {
         if (isGameOverScheduled || isGameOver) return;
         isGameOverScheduled = true;
-        context.Scheduler.Delay(delay, InThisGame(GameOver));
+        Delay(delay, InThisGame(GameOver));
     }
 }

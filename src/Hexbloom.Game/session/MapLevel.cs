@@ -174,7 +174,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         var reward = levelInfo.reward;
         var record = Record;
         // Every new level game replaces the saved record: a game begun meanwhile is told by that.
-        context.Scheduler.Delay(LEVEL_COMPLETE_SCREEN_DELAY, () => ShowLevelComplete(completed, reward, ReferenceEquals(record, Record)));
+        Delay(LEVEL_COMPLETE_SCREEN_DELAY, () => ShowLevelComplete(completed, reward, ReferenceEquals(record, Record)));
         ClearAllBlockTask();
         Screen.SetShowLevelDoneTick(true);
         Record.onGoingGame = false;
@@ -222,7 +222,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         LogLevelEvent("Fail_level", Level);
         Record.onGoingGame = false;
         Data.SaveGameLevelData();
-        context.Scheduler.Delay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<LevelFailScreen>().Show(Level, RestartLevel)));
+        Delay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<LevelFailScreen>().Show(Level, RestartLevel)));
     }
 
     private void ShowLevelComplete(int completed, int reward, bool isSameGame)
@@ -245,7 +245,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     private void FailAfter(float delay)
     {
         if (isHelpGranted) return;
-        context.Scheduler.Delay(delay, InThisGame(GameOver));
+        Delay(delay, InThisGame(GameOver));
     }
 
     private void OnStartBoardShown()

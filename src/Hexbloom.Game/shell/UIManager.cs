@@ -1,9 +1,13 @@
+using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Shell;
 
-/// <summary>Keeps the current screen, the one before it, and the popups opened since the last screen change.</summary>
+/// <summary>
+/// Keeps the current screen, the one before it, and the popups opened since the last screen change, and hands
+/// the keys to the view that has the focus: the top open popup, else the current screen.
+/// </summary>
 public sealed class UIManager
 {
     private readonly Stack<BasePopup> popupStack = new();
@@ -16,6 +20,7 @@ public sealed class UIManager
     {
         this.context = context;
         context.Singletons.Register(this);
+        context.Scene.KeyPressed += OnKeyDown;
     }
 
     public SCREEN_TYPE CurScreenType => curScreen?.type ?? SCREEN_TYPE.NONE;
@@ -24,6 +29,20 @@ public sealed class UIManager
 
     /// <summary>Open popups, most recent first.</summary>
     public IEnumerable<BasePopup> Popups => popupStack;
+
+    /// <summary>The view keys go to: the most recent popup still showing, else the current screen.</summary>
+    public BaseView? FocusedView
+    {
+        get
+        {
+            foreach (var popup in popupStack)
+            {
+                if (popup.IsShowing) return popup;
+            }
+
+            return curScreen;
+        }
+    }
 
     /// <summary>Called by <see cref="BaseView.Show"/> of a screen only: hides the popups and the screen that was current.</summary>
     public void ShowScreen(BaseScreen screen)
@@ -47,4 +66,25 @@ public sealed class UIManager
 
     /// <summary>Shows the screen that was current before this one; there is one step of history.</summary>
     public void GoBackScreen() => previousScreen?.Show();
+
+    /// <summary>
+    /// The back key: hides the most recent popup, else goes back a screen. It never leaves or returns to a screen
+    /// that closes a piece of work (<see cref="BaseScreen.CanBeShownAgain"/>): the player answers those with their buttons.
+    /// </summary>
+    public void OnBackPress()
+    {
+        if (popupStack.Count > 0)
+        {
+            popupStack.Pop().Hide();
+            return;
+        }
+
+        if (curScreen is { CanBeShownAgain: true } && previousScreen is { CanBeShownAgain: true }) GoBackScreen();
+    }
+
+    private void OnKeyDown(KeyEvent key)
+    {
+        if (FocusedView?.OnKeyDown(key) == true) return;
+        if (key.Key == GameKey.Escape) OnBackPress();
+    }
 }

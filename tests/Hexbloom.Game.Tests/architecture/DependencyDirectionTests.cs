@@ -15,6 +15,7 @@ public class DependencyDirectionTests
     {
         { "Platform", [.. Subsystems, "Shell.Core"] },
         { "Platform.Scene", [.. Subsystems, "Shell.Core"] },
+        { "Platform.Controls", [.. Subsystems, "Shell.Core"] },
         { "Shell.Core", Subsystems },
         { "Board", ["Session", "Screens"] },
         { "Data", ["Session"] },

@@ -2,7 +2,7 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Effects;
 using Hexbloom.Game.Tests.Support;
-using static Hexbloom.Game.Tests.Support.SessionHarness;
+using static Hexbloom.Game.Tests.Support.TestMapGame;
 
 namespace Hexbloom.Game.Tests.Effects;
 
@@ -14,7 +14,7 @@ public class MergeEffectsTests
     [InlineData(true)]
     public void GroupOfFive_ShowsTheMultiBanner_GroupOfFourDoesNot(bool withFifth)
     {
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Map.NumberPerMove = 0;
         var shown = new List<FX>();
         game.Context.Singletons.Get<ComboFxController>().Shown += shown.Add;
@@ -32,7 +32,7 @@ public class MergeEffectsTests
     [Fact]
     public void MergeBurst_TakesTheColourOfTheNewBlock()
     {
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Map.NumberPerMove = 0;
         game.Start(Block(16, 2), Block(4, 2), Block(10, 2), Block(13, 2));
 

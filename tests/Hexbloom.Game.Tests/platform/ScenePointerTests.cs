@@ -36,7 +36,8 @@ public class ScenePointerTests
         block.OnTapDown += () => block.TapArea!.Enabled = false;
 
         var pressed = scene.PointerDown(new Vector2(999f, 999f), Vector2.Zero);
-        Scene.PointerUp(pressed!);
+        Assert.NotNull(pressed);
+        scene.PointerUp(new Vector2(999f, 999f), Vector2.Zero);
 
         Assert.Equal(["block down", "block up"], events);
     }

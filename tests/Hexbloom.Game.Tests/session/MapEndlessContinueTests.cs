@@ -1,3 +1,4 @@
+using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -9,9 +10,9 @@ namespace Hexbloom.Game.Tests.Session;
 /// <summary>The continue offers of a full endless board, played on the three-cell corner of the test board.</summary>
 public class MapEndlessContinueTests
 {
-    private static GameHarness NewGame(bool videoReady, int coins = 0)
+    private static HeadlessHost NewGame(bool videoReady, int coins = 0)
     {
-        var harness = new GameHarness(resources: Resources(Triangle, [At(15, 1), At(22, 2)]), ads: new FakeAdNetwork { Fill = videoReady });
+        var harness = TestHosts.NewGame(resources: Resources(Triangle, [At(15, 1), At(22, 2)]), ads: new FakeAdNetwork { Fill = videoReady });
         harness.Start();
         harness.SettleStart(harness.Endless);
         harness.Game.DataManager.userData.Coin = coins;
@@ -19,7 +20,7 @@ public class MapEndlessContinueTests
     }
 
     /// <summary>Moves blocks into the free cell until the corner is full; three cells never merge.</summary>
-    private static void FillTheTriangle(GameHarness harness)
+    private static void FillTheTriangle(HeadlessHost harness)
     {
         for (var moves = 0; !harness.Endless.IsGameOver(); moves++)
         {
@@ -30,7 +31,7 @@ public class MapEndlessContinueTests
         }
     }
 
-    private static ContinueScreen WaitForOffer(GameHarness harness)
+    private static ContinueScreen WaitForOffer(HeadlessHost harness)
     {
         var offer = harness.Get<ContinueScreen>();
         Assert.True(harness.Clock.RunUntil(() => offer.IsShowing || harness.Get<GameOverScreen>().IsShowing, 2), "nothing followed the full board");
@@ -38,13 +39,13 @@ public class MapEndlessContinueTests
         return offer;
     }
 
-    private static void TapSkip(GameHarness harness, ContinueScreen offer)
+    private static void TapSkip(HeadlessHost harness, ContinueScreen offer)
     {
         Assert.True(harness.Clock.RunUntil(() => offer.SkipButton.IsTappable, 2), "no skip button");
         Assert.True(offer.SkipButton.Tap());
     }
 
-    private static int GameOvers(GameHarness harness) => harness.Log.Infos.Count(l => l == "Game Over");
+    private static int GameOvers(HeadlessHost harness) => harness.Log.Infos.Count(l => l == "Game Over");
 
     [Theory]
     [InlineData(false, "skip")]
@@ -164,6 +165,32 @@ public class MapEndlessContinueTests
         Assert.True(harness.Clock.RunUntil(() => GameOvers(harness) == 1, 1));
         Assert.False(offer.IsShowing);
         Assert.True(harness.Clock.RunUntil(() => harness.Get<GameOverScreen>().IsShowing, 2));
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void TheBackKeyAfterAGrantedContinue_StaysOnTheBoard_AndBringsNoOfferBack()
+    {
+        var harness = NewGame(videoReady: true, coins: 200);
+        var endless = harness.Endless;
+        FillTheTriangle(harness);
+        var offer = WaitForOffer(harness);
+        Assert.True(offer.OkButton.Tap());
+        harness.Ads.WatchToEnd();
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.USE_HELP, 1));
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.WAIT, 2));
+        var ui = harness.Get<UIManager>();
+        Assert.Equal(SCREEN_TYPE.PLAY_ENDLESS, ui.CurScreenType);
+
+        harness.Game.Context.Scene.KeyDown(new KeyEvent(GameKey.Escape));
+        harness.Clock.Advance(8);
+
+        Assert.Equal(SCREEN_TYPE.PLAY_ENDLESS, ui.CurScreenType);
+        Assert.False(offer.IsShowing);
+        Assert.NotEmpty(harness.Board.EmptyList);
+        Assert.Equal(0, GameOvers(harness));
+        Assert.Equal(1, harness.SavedEndless().usedHelpCount);
+        Assert.Equal(200, harness.Game.DataManager.userData.Coin);
         Assert.Empty(harness.Log.Errors);
     }
 

@@ -1,5 +1,5 @@
-using Hexbloom.Game.Data;
 using Hexbloom.Game.Effects;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
@@ -13,7 +13,7 @@ public class SoundMusicManagerTests
     private const string Play = "play 0.5 1";
 
     private readonly RecordingAudioPlayer audio;
-    private readonly GameHarness harness;
+    private readonly HeadlessHost harness;
 
     public SoundMusicManagerTests() : this(new RecordingAudioPlayer())
     {
@@ -22,13 +22,14 @@ public class SoundMusicManagerTests
     private SoundMusicManagerTests(RecordingAudioPlayer audio, FakeAdNetwork? ads = null)
     {
         this.audio = audio;
-        harness = new GameHarness(audio: audio, ads: ads);
+        harness = NewGame(audio, ads ?? new FakeAdNetwork());
         harness.Start();
     }
 
     private SoundMusicManager Sound => harness.Game.Sound;
 
-    private UserSettingData Settings => harness.Game.DataManager.userData.settingData;
+    private static HeadlessHost NewGame(RecordingAudioPlayer audio, FakeAdNetwork ads, IDataFolder? dataFolder = null) =>
+        new(new HeadlessHostOptions { Audio = audio, AdNetwork = ads, DataFolder = dataFolder });
 
     [Fact]
     public void TheGameStart_StartsTheMusicOnce_LoopingAtHalfVolumeWithItsFadeIn()
@@ -73,7 +74,7 @@ public class SoundMusicManagerTests
         Sound.SetMusicSound(on);
 
         var restartedAudio = new RecordingAudioPlayer();
-        var restarted = new GameHarness(seed: 2, dataFolder: harness.DataFolder, audio: restartedAudio);
+        var restarted = NewGame(restartedAudio, new FakeAdNetwork(), harness.DataFolder);
         restarted.Start();
 
         Assert.Equal(on, restarted.Game.DataManager.userData.settingData.IsSound);

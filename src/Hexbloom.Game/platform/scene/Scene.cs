@@ -2,13 +2,28 @@ using System.Numerics;
 
 namespace Hexbloom.Game.Platform.Scene;
 
-/// <summary>The retained scene: a world layer in world units and a screen layer for the interface, drawn on top.</summary>
+/// <summary>
+/// The retained scene: a world layer in world units and a screen layer for the interface, drawn on top. Hosts
+/// feed it one pointer (press, moves, release) and the keys that went down.
+/// </summary>
 public sealed class Scene
 {
+    /// <summary>How far, in screen-layer units, a press must move before it becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    private SceneNode? pressed;
+    private bool pressedOnScreen;
+    private Vector2 pressScreenPoint;
+    private Vector2 pressPoint;
+    private IDragHandler? drag;
+
     public SceneNode World { get; } = new("World");
 
     /// <summary>Interface layer, in canvas units with the origin at the canvas centre and y pointing up.</summary>
     public SceneNode Screen { get; } = new("Screen");
+
+    /// <summary>Raised for every key that went down, in the order they came.</summary>
+    public event Action<KeyEvent>? KeyPressed;
 
     /// <summary>The topmost tappable node under a world point, or none.</summary>
     public SceneNode? HitTestWorld(Vector2 world) => HitTest(World, world);
@@ -19,9 +34,8 @@ public sealed class Scene
     /// <summary>Taps what lies under a point: the screen layer first, then the world. False when nothing took it.</summary>
     public bool TapAt(Vector2 screenPoint, Vector2 worldPoint)
     {
-        var node = PointerDown(screenPoint, worldPoint);
-        if (node is null) return false;
-        PointerUp(node);
+        if (PointerDown(screenPoint, worldPoint) is null) return false;
+        PointerUp(screenPoint, worldPoint);
         return true;
     }
 
@@ -31,13 +45,69 @@ public sealed class Scene
     /// </summary>
     public SceneNode? PointerDown(Vector2 screenPoint, Vector2 worldPoint)
     {
-        var node = HitTestScreen(screenPoint) ?? HitTestWorld(worldPoint);
-        node?.OnTapDown?.Invoke();
+        // One pointer: a press that never saw its release ends where the new one begins.
+        if (pressed is not null) PointerUp(screenPoint, worldPoint);
+        var node = HitTestScreen(screenPoint);
+        pressedOnScreen = node is not null;
+        node ??= HitTestWorld(worldPoint);
+        if (node is null) return null;
+        pressed = node;
+        pressScreenPoint = screenPoint;
+        pressPoint = LayerPoint(screenPoint, worldPoint);
+        node.OnTapDown?.Invoke();
         return node;
     }
 
-    /// <summary>The release of a press that <see cref="PointerDown"/> gave to <paramref name="node"/>.</summary>
-    public static void PointerUp(SceneNode node) => node.OnTapUp?.Invoke();
+    /// <summary>The pointer moved while pressed: past <see cref="DragThreshold"/> the press becomes a drag of the nearest handler above it.</summary>
+    public void PointerMove(Vector2 screenPoint, Vector2 worldPoint)
+    {
+        if (pressed is not { } node) return;
+        var pointer = new PointerEvent(LayerPoint(screenPoint, worldPoint), pressPoint);
+        if (drag is null)
+        {
+            if (Vector2.DistanceSquared(screenPoint, pressScreenPoint) < DragThreshold * DragThreshold) return;
+            if (FindDragHandler(node) is not { } handler) return;
+            drag = handler;
+            // The press is a drag now: its tap ends here and no click follows.
+            node.OnTapUp?.Invoke();
+            handler.BeginDrag(pointer);
+        }
+
+        drag.Drag(pointer);
+    }
+
+    /// <summary>The pointer was let go: ends the drag, or releases the pressed node and clicks it when the release is over it.</summary>
+    public void PointerUp(Vector2 screenPoint, Vector2 worldPoint)
+    {
+        if (pressed is not { } node) return;
+        var point = LayerPoint(screenPoint, worldPoint);
+        var dragged = drag;
+        pressed = null;
+        drag = null;
+        if (dragged is not null)
+        {
+            dragged.EndDrag(new PointerEvent(point, pressPoint));
+            return;
+        }
+
+        node.OnTapUp?.Invoke();
+        if (node.OnClick is { } click && node.HitTest(point)) click();
+    }
+
+    /// <summary>A key went down.</summary>
+    public void KeyDown(KeyEvent key) => KeyPressed?.Invoke(key);
+
+    private Vector2 LayerPoint(Vector2 screenPoint, Vector2 worldPoint) => pressedOnScreen ? screenPoint : worldPoint;
+
+    private static IDragHandler? FindDragHandler(SceneNode node)
+    {
+        for (var current = node; current is not null; current = current.Parent)
+        {
+            if (current.DragHandler is { } handler) return handler;
+        }
+
+        return null;
+    }
 
     private static SceneNode? HitTest(SceneNode root, Vector2 point)
     {
@@ -49,13 +119,14 @@ public sealed class Scene
     // Later nodes of equal order are drawn on top, so they win ties.
     private static void Visit(SceneNode node, Vector2 point, ref SceneNode? best)
     {
-        if (!node.Active) return;
+        if (!node.Active || !node.Interactable) return;
         if (node.TapArea is { Enabled: true } && node.HitTest(point) &&
             (best is null || node.SortingOrder >= best.SortingOrder))
         {
             best = node;
         }
 
+        if (!node.ClipContains(point)) return;
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i], point, ref best);
     }

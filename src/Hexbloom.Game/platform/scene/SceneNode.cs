@@ -45,22 +45,29 @@ public sealed class SceneNode(string name)
 
     public Animator? Animator { get; set; }
 
+    /// <summary>Draws only part of the picture; none draws all of it.</summary>
+    public ImageFill? Fill { get; set; }
+
+    /// <summary>
+    /// When not zero, children are drawn and take taps only inside a rectangle of this size centred on the
+    /// node, in local units (a scroll area's viewport).
+    /// </summary>
+    public Vector2 ClipSize { get; set; }
+
+    /// <summary>False switches off the input of the node and everything under it; taps fall through to what lies below.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Runs when a press lands on the node.</summary>
     public Action? OnTapDown { get; set; }
 
+    /// <summary>Runs when that press ends: at its release, or when it turns into a drag.</summary>
     public Action? OnTapUp { get; set; }
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var node = this; node is not null; node = node.Parent)
-            {
-                if (!node.Active) return false;
-            }
+    /// <summary>Runs after <see cref="OnTapUp"/> when the press was released over the node, which still takes taps, without dragging.</summary>
+    public Action? OnClick { get; set; }
 
-            return true;
-        }
-    }
+    /// <summary>Takes the drags of presses on this node or anything under it that has no handler of its own.</summary>
+    public IDragHandler? DragHandler { get; set; }
 
     public float WorldScale
     {
@@ -129,15 +136,28 @@ public sealed class SceneNode(string name)
         return child;
     }
 
-    /// <summary>Whether the node would take a tap now: active, with an enabled tap area.</summary>
-    public bool IsTappable => TapArea is { Enabled: true } && ActiveInHierarchy;
+    /// <summary>Whether the node would take a tap now: active, with an enabled tap area, under nothing whose input is off.</summary>
+    public bool IsTappable
+    {
+        get
+        {
+            if (TapArea is not { Enabled: true }) return false;
+            for (var node = this; node is not null; node = node.Parent)
+            {
+                if (!node.Active || !node.Interactable) return false;
+            }
 
-    /// <summary>Taps the node as a player would (down, then up); false when it takes no taps now.</summary>
+            return true;
+        }
+    }
+
+    /// <summary>Taps the node as a player would (down, up, then the click); false when it takes no taps now.</summary>
     public bool Tap()
     {
         if (!IsTappable) return false;
         OnTapDown?.Invoke();
         OnTapUp?.Invoke();
+        if (IsTappable) OnClick?.Invoke();
         return true;
     }
 
@@ -147,5 +167,15 @@ public sealed class SceneNode(string name)
         GetWorld(out var position, out var scale);
         if (scale == 0f) return false;
         return TapArea!.Contains((world - position) / scale);
+    }
+
+    /// <summary>Whether a point of the node's layer lies inside its <see cref="ClipSize"/>; true when it clips nothing.</summary>
+    public bool ClipContains(Vector2 point)
+    {
+        if (ClipSize == Vector2.Zero) return true;
+        GetWorld(out var position, out var scale);
+        var half = ClipSize * MathF.Abs(scale) / 2f;
+        var offset = point - position;
+        return MathF.Abs(offset.X) <= half.X && MathF.Abs(offset.Y) <= half.Y;
     }
 }

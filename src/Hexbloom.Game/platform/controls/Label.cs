@@ -1,0 +1,47 @@
+using System.Numerics;
+using Hexbloom.Game.Platform.Scene;
+
+namespace Hexbloom.Game.Platform.Controls;
+
+/// <summary>Text on its own node: line height, colour (with colour tags), alignment, and shrinking to fit a width.</summary>
+public sealed class Label
+{
+    private readonly TextLabel text;
+
+    public Label(SceneNode parent, string name, Vector2 position, float size, Rgba color, string text = "")
+    {
+        Node = ControlNode.Create(parent, name, position);
+        this.text = new TextLabel { Text = text, Size = size, Color = color };
+        Node.Text = this.text;
+    }
+
+    public SceneNode Node { get; }
+
+    public string Text
+    {
+        get => text.Text;
+        set => text.Text = value;
+    }
+
+    public TextAlign Align
+    {
+        get => text.Align;
+        set => text.Align = value;
+    }
+
+    /// <summary>When above zero the text shrinks to fit this width.</summary>
+    public float MaxWidth
+    {
+        get => text.MaxWidth;
+        set => text.MaxWidth = value;
+    }
+
+    public bool Active
+    {
+        get => Node.Active;
+        set => Node.Active = value;
+    }
+
+    /// <summary>Shows a whole number without making a string, for counters that change every frame.</summary>
+    public void SetNumber(int value) => text.SetNumber(value);
+}

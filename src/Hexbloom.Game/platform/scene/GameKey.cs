@@ -1,0 +1,14 @@
+namespace Hexbloom.Game.Platform.Scene;
+
+/// <summary>The keys the game listens to; letters and digits come as <see cref="Character"/> with the typed character.</summary>
+public enum GameKey
+{
+    Escape = 0,
+    Enter = 1,
+    Backspace = 2,
+    Left = 3,
+    Right = 4,
+    Up = 5,
+    Down = 6,
+    Character = 7,
+}
