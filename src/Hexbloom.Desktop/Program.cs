@@ -1,4 +1,5 @@
 using Hexbloom.Desktop;
+using Hexbloom.Desktop.Audio;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
@@ -54,14 +55,16 @@ if (options.SceneDumpFile is { } dump) options = options with { SceneDumpFile = 
 Directory.SetCurrentDirectory(screenshots);
 
 using var log = new FileLog(Path.Combine(dataFolder.Root, "hexbloom.log"), new ConsoleLog());
+using var audio = new DesktopAudioPlayer(log);
 var gameOptions = new HexbloomGameOptions
 {
     Seed = options.Seed ?? Environment.TickCount,
     Log = log,
     DataFolder = dataFolder,
     ClientSettings = GameClientSettings.Resolve(options.ConfigServer?.OriginalString, Environment.GetEnvironmentVariable),
+    Audio = audio,
 };
-new WindowHost(options, log).Run(() =>
+new WindowHost(options, log, audio).Run(() =>
 {
     var game = new HexbloomGame(gameOptions);
     game.Start();

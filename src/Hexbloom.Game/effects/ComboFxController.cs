@@ -28,11 +28,22 @@ public sealed class ComboFxController
 
     public void ShowMulti() => PushFx(FX.AWESOME);
 
+    /// <summary>Plays the merge sound of <paramref name="comboLevel"/> at once and queues its banner (none below 2).</summary>
     public void ShowCombo(int comboLevel)
     {
+        if (comboLevel < 1) return;
+        context.Singletons.Find<SoundMusicManager>()?.PlaySound(MatchSound(comboLevel));
         if (comboLevel < 2) return;
         PushFx((FX)Math.Min(comboLevel - 1, (int)FX.X7));
     }
+
+    // Level 6 shares the fifth sound; the sixth is kept for 7 and more.
+    private static Common.SOUND_ITEM MatchSound(int comboLevel) => comboLevel switch
+    {
+        >= 7 => Common.SOUND_ITEM.MATCH6,
+        6 => Common.SOUND_ITEM.MATCH5,
+        _ => Common.SOUND_ITEM.MATCH1 + (comboLevel - 1),
+    };
 
     private void PushFx(FX type)
     {

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Services;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Rewards;
@@ -74,6 +75,7 @@ public sealed class AdsManager
     {
         if (!IsRewardVideoReady()) return;
         context.Clock.TimeScale = 0f;
+        context.Singletons.Find<SoundMusicManager>()?.PauseMusic();
         isGetBonus = false;
         videoRewardCallBack = completeCallBack;
         videoRewardIgnoreCallback = ignoreCallBack;
@@ -93,6 +95,7 @@ public sealed class AdsManager
     private void OnVideoClosed(bool rewarded)
     {
         context.Clock.TimeScale = 1f;
+        context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         var reward = videoRewardCallBack;
         var ignore = videoRewardIgnoreCallback;
         videoRewardCallBack = null;

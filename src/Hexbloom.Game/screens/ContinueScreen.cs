@@ -6,6 +6,7 @@ using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
@@ -16,7 +17,7 @@ namespace Hexbloom.Game.Screens;
 /// </summary>
 public sealed class ContinueScreen : BaseScreen, IContinueOffer
 {
-    public const string VIDEO_GUIDE = "What video to continue play";
+    public const string VIDEO_GUIDE = "Watch a video to continue";
     public const string COINT_GUIDE = "The last chance";
 
     /// <summary>The skip button appears this long after the countdown starts, whatever the caller's skip time.</summary>
@@ -99,11 +100,13 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
                 break;
         }
 
+        context.Singletons.Find<SoundMusicManager>()?.PauseMusic();
         StartCountDown();
     }
 
     public void OkBtOnClick()
     {
+        PlaySound(Common.SOUND_ITEM.TOUCH);
         Stop();
         okAction?.Invoke();
         LogEvent("Continue Ok: ");
@@ -111,6 +114,7 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
 
     public void SkipBtOnClick()
     {
+        PlaySound(Common.SOUND_ITEM.TOUCH);
         Stop();
         skipAction?.Invoke();
         LogEvent("Continue Skip: ");
@@ -143,6 +147,7 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
         for (var current = time; current > 0; current--)
         {
             timeCountDownTx.Text = current.ToString(CultureInfo.InvariantCulture);
+            PlaySound(Common.SOUND_ITEM.WATCH_VIDEO_TIK_TOK);
             yield return OneSecond;
         }
 
@@ -175,11 +180,14 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
 
     private void OnTimeOut()
     {
+        PlaySound(Common.SOUND_ITEM.WATCH_VIDEO_TIME_OUT);
         Stop();
         timeOutAction?.Invoke();
         LogEvent("Continue Timeout: ");
         UI.GoBackScreen();
     }
+
+    private void PlaySound(Common.SOUND_ITEM item) => context.Singletons.Find<SoundMusicManager>()?.PlaySound(item);
 
     private void LogEvent(string what) => context.Singletons.Get<LogManager>().LogEvent(what + log);
 }

@@ -4,7 +4,6 @@ using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
-using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -63,7 +62,7 @@ public sealed class PermanentUI
 
         var events = context.Events;
         events.CoinsChanged += _ => UpdateCoin();
-        events.NotEnoughCoins += _ => ShowAlertMessage(AlertTexts.ALERT_COIN_BUY_MORE, null);
+        events.NotEnoughCoins += _ => ShowAlertMessage(STRING_ID.ALERT_COIN_BUY_MORE, null);
         events.AlertRaised += text => ShowAlertMessage(text, null);
         events.ScoreChanged += OnScoreChanged;
     }
@@ -91,6 +90,7 @@ public sealed class PermanentUI
     public void UpdateCoin()
     {
         if (CurrentCoins() is not { } coins || coins == previousCoint) return;
+        context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.COIN_COME_IN);
         // A newer change restarts the count from where the counters were told to go last.
         countTask?.Stop();
         countTask = context.Singletons.Get<CoroutineUtil>()
@@ -124,6 +124,10 @@ public sealed class PermanentUI
         if (!isShowingAlert) ShowNextAlert();
     }
 
+    /// <summary>Shows the string table's text of <paramref name="id"/> as an alert, in the way of <see cref="ShowAlertMessage(string, Action?)"/>.</summary>
+    public void ShowAlertMessage(STRING_ID id, Action? callBack) =>
+        ShowAlertMessage(context.Singletons.Get<LocalizationManager>().GetString(id), callBack);
+
     private void ShowNextAlert()
     {
         if (alertQueue.Count == 0)
@@ -137,6 +141,7 @@ public sealed class PermanentUI
         isShowingAlert = true;
         alertTx.Text = text;
         alertStrip.Active = true;
+        context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.ALERT_MSG);
         context.Scheduler.Delay(AlertSeconds, () =>
         {
             callBack?.Invoke();

@@ -98,7 +98,7 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
         var ads = context.Singletons.Get<AdsManager>();
         if (!ads.IsRewardVideoReady())
         {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_CONNECT_VIDEO_ADS, null);
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_CONNECT_VIDEO_ADS, null);
             return;
         }
 

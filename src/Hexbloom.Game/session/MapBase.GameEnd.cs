@@ -1,5 +1,6 @@
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Rewards;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Session;
@@ -68,7 +69,7 @@ public abstract partial class MapBase
     {
         if (!Ads.IsRewardVideoReady())
         {
-            events.RaiseAlert(AlertTexts.ALERT_CONNECT_VIDEO_ADS);
+            RaiseAlert(STRING_ID.ALERT_CONNECT_VIDEO_ADS);
             return;
         }
 

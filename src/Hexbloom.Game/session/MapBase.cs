@@ -55,6 +55,7 @@ public abstract partial class MapBase
     private TutorialManager? tutorial;
     private AchieveNewblockPopup? newBlockPopup;
     private PermanentUI? permanentUI;
+    private LocalizationManager? localization;
 
     private const string PlayAreasName = "PlayAreas";
 
@@ -107,6 +108,8 @@ public abstract partial class MapBase
     private TutorialManager Tutorial => tutorial ??= context.Singletons.Get<TutorialManager>();
 
     private PermanentUI PermanentLayer => permanentUI ??= context.Singletons.Get<PermanentUI>();
+
+    private LocalizationManager Localization => localization ??= context.Singletons.Get<LocalizationManager>();
 
     public virtual void Init() => isInited = true;
 
@@ -175,7 +178,7 @@ public abstract partial class MapBase
     {
         if (preSelectBlock is not null)
         {
-            events.RaiseAlert(AlertTexts.ALERT_MOVING);
+            RaiseAlert(STRING_ID.ALERT_MOVING);
             return;
         }
 
@@ -590,6 +593,8 @@ public abstract partial class MapBase
         else Combineblock(group, isUserMove);
         isHasScore = true;
     }
+
+    private void RaiseAlert(STRING_ID id) => events.RaiseAlert(Localization.GetString(id));
 
     private static SceneNode PlayAreas(Scene scene)
     {

@@ -36,6 +36,34 @@ public static class Common
         UNLOCK_HEXA = 3,
     }
 
+    /// <summary>The game's sound effects; the clip of each is named after it followed by "_SOUND".</summary>
+    public enum SOUND_ITEM
+    {
+        TOUCH = 0,
+        PAUSE = 1,
+        REVIEW = 2,
+        NEW_BEST_GAME_PLAY = 3,
+        WATCH_VIDEO_TIK_TOK = 4,
+        WATCH_VIDEO_TIME_OUT = 5,
+        GAME_OVER = 6,
+        SCORE_SLIDING = 7,
+        NEW_BEST_GAME_OVER = 8,
+        ALERT_MSG = 9,
+        START = 10,
+        SELECT_BLOCK = 11,
+        MOVE_WITHOUT_SCORE = 12,
+        MATCH1 = 13,
+        MATCH2 = 14,
+        MATCH3 = 15,
+        MATCH4 = 16,
+        MATCH5 = 17,
+        MATCH6 = 18,
+        COIN_APPEAR = 19,
+        COIN_COME_IN = 20,
+        ITEM_BOOM = 21,
+        BLOCK_FALL = 22,
+    }
+
     /// <summary>The reference canvas of the interface layer, portrait; windows letterbox it.</summary>
     public const float CANVAS_WIDTH = 720f;
     public const float CANVAS_HEIGHT = 1280f;

@@ -44,6 +44,7 @@ public sealed class HeadlessHost
             Resources = Resources,
             AdNetwork = AdNetwork,
             Analytics = Analytics,
+            Audio = options.Audio,
         });
         Clock = new ManualClock(Game.Loop, options.FrameSeconds);
     }

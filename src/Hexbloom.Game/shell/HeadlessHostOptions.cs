@@ -20,6 +20,9 @@ public sealed class HeadlessHostOptions
 
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 
+    /// <summary>Where sounds and music go; silent when none is given.</summary>
+    public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
+
     /// <summary>Where analytics events go; a log file in the data folder when none is given.</summary>
     public IAnalyticsSink? Analytics { get; init; }
 

@@ -26,10 +26,12 @@ public sealed class HexbloomGame
             Time = options.Time,
             Analytics = options.Analytics,
             AdNetwork = options.AdNetwork,
+            Audio = options.Audio,
             Http = options.Http,
         };
 
         _ = new CoroutineUtil(Context);
+        Localization = new LocalizationManager(Context);
         Tutorial = new TutorialManager(Context);
         _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);
@@ -49,6 +51,7 @@ public sealed class HexbloomGame
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context);
         _ = new PlayAnalytics(Context);
+        Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
@@ -72,6 +75,10 @@ public sealed class HexbloomGame
 
     public TutorialManager Tutorial { get; }
 
+    public LocalizationManager Localization { get; }
+
+    public SoundMusicManager Sound { get; }
+
     /// <summary>True once the player data and the configuration are loaded and a mode has started.</summary>
     public bool IsStarted { get; private set; }
 
@@ -81,11 +88,15 @@ public sealed class HexbloomGame
         DataManager.Init();
         ConfigManager.GetConfig(() =>
         {
+            Localization.Init();
             Context.Singletons.Get<AdsManager>().Init();
             Context.Singletons.Get<LogManager>().Init();
+            Sound.Init();
             Tutorial.Init();
             PermanentUI.Init();
             Endless.StartPlay();
+            // The first screen stands where the main menu will: its first showing starts the music.
+            Sound.PlayMusic();
             IsStarted = true;
         });
     }

@@ -24,7 +24,7 @@ public sealed class DesktopProcess : IDisposable
     {
     }
 
-    private DesktopProcess(string? display, UserData? player, string[] args)
+    private DesktopProcess(string? display, UserData? player, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         Folder = Directory.CreateTempSubdirectory("hexbloom-window-test-").FullName;
         WorkingFolder = Directory.CreateDirectory(Path.Combine(Folder, "cwd")).FullName;
@@ -46,6 +46,7 @@ public sealed class DesktopProcess : IDisposable
         foreach (var arg in new[] { "--data-dir", DataFolder, "--scene-dump", DumpFile }.Concat(args)) start.ArgumentList.Add(arg);
         start.Environment.Remove("DISPLAY");
         if (display is not null) start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         Display = display ?? string.Empty;
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, e) => Append(e.Data);
@@ -57,6 +58,10 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>The game as a player who has done the first-play tutorial sees it: every block takes taps.</summary>
     public static DesktopProcess AfterTutorial(string? display, params string[] args) =>
         new(display, new UserData { TutStep = 2 }, args);
+
+    /// <summary>The game started with these environment variables added to the test's own.</summary>
+    public static DesktopProcess WithEnvironment(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(display, null, args, environment);
 
     /// <summary>The desktop binary, copied beside the tests by the project reference.</summary>
     public static string BinaryPath => Path.Combine(AppContext.BaseDirectory, "Hexbloom.Desktop");
@@ -80,6 +85,18 @@ public sealed class DesktopProcess : IDisposable
         get
         {
             lock (output) return output.ToString();
+        }
+    }
+
+    /// <summary>The debug log the game has written so far.</summary>
+    public string Log
+    {
+        get
+        {
+            var path = Path.Combine(DataFolder, "hexbloom.log");
+            if (!File.Exists(path)) return string.Empty;
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd();
         }
     }
 

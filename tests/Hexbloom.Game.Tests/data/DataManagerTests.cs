@@ -62,7 +62,7 @@ public class DataManagerTests
 
         Assert.Equal(paid ? (1, 0) : (0, 1), (acted, lacked));
         Assert.Equal(left, game.Data.userData.Coin);
-        Assert.Equal(paid ? null : "Not enought, buy more coin", game.Ui.CurrentAlert);
+        Assert.Equal(paid ? null : "Not enough, buy more coin", game.Ui.CurrentAlert);
     }
 
     [Theory]

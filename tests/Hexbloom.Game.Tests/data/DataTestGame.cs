@@ -2,6 +2,7 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Tests.Data;
@@ -24,6 +25,7 @@ public sealed class DataTestGame
             Http = http?.Invoke(Loop.Scheduler),
         };
         _ = new CoroutineUtil(Context);
+        new LocalizationManager(Context).Init();
         Config = new ConfigManager(Context);
         Data = new DataManager(Context);
         Client = new GameClient(Context, settings ?? new GameClientSettings());

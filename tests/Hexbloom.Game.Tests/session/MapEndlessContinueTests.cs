@@ -88,7 +88,7 @@ public class MapEndlessContinueTests
                 break;
             case "too few coins":
                 Assert.True(offer.OkButton.Tap());
-                Assert.Equal(AlertTexts.ALERT_COIN_BUY_MORE, harness.Get<PermanentUI>().CurrentAlert);
+                Assert.Equal("Not enough, buy more coin", harness.Get<PermanentUI>().CurrentAlert);
                 Assert.Equal(149, harness.Game.DataManager.userData.Coin);
                 // The offer stays, stopped: it no longer times out.
                 harness.Clock.Advance(8);

@@ -166,7 +166,7 @@ public class MapEndlessTests
         Assert.Equal("250", popup.PriceText);
         Assert.True(popup.OkButton.Tap());
         Assert.False(popup.IsShowing);
-        Assert.Equal(AlertTexts.ALERT_COIN_BUY_MORE, harness.Get<PermanentUI>().CurrentAlert);
+        Assert.Equal("Not enough, buy more coin", harness.Get<PermanentUI>().CurrentAlert);
         Assert.Equal(50, harness.Game.DataManager.userData.Coin);
         Assert.DoesNotContain(0, harness.Game.DataManager.userData.endlessUnlockHexa);
         harness.Clock.Advance(3);
@@ -204,7 +204,7 @@ public class MapEndlessTests
         var popup = harness.Get<UnlockHexaPopup>();
         popup.Show(100, 30, 9);
         Assert.True(popup.VideoButton.Tap());
-        Assert.Equal(AlertTexts.ALERT_CONNECT_VIDEO_ADS, harness.Get<PermanentUI>().CurrentAlert);
+        Assert.Equal("Video Ads not ready", harness.Get<PermanentUI>().CurrentAlert);
         Assert.Equal("100", popup.PriceText);
         Assert.True(popup.CloseButton.Tap());
         Assert.False(popup.IsShowing);
@@ -221,7 +221,7 @@ public class MapEndlessTests
 
         Assert.True(screen.ItemButton.Tap());
         Assert.Equal(MAP_STATE.USE_ITEM, endless.State);
-        Assert.Equal(AlertTexts.ALERT_SELECT_BLOCK_TO_CLEAR, ui.CurrentAlert);
+        Assert.Equal("Select a block to clear it", ui.CurrentAlert);
         Assert.False(screen.ItemButton.IsTappable);
         harness.Clock.Advance(0.6);
         Assert.Equal((0f, 0f), (screen.Root.GroupAlpha, ui.CoinGroupAlpha));
@@ -241,7 +241,7 @@ public class MapEndlessTests
         Assert.True(screen.ItemButton.Tap());
         Assert.Equal(MAP_STATE.WAIT, endless.State);
         harness.Clock.Advance(1.6);
-        Assert.Equal(AlertTexts.ALERT_CONNECT_VIDEO_ADS, ui.CurrentAlert);
+        Assert.Equal("Video Ads not ready", ui.CurrentAlert);
         Assert.Equal(2, AnalyticsLog.Names(harness.DataFolder).Count(n => n == "Use_Item"));
         Assert.Empty(harness.Log.Errors);
     }

@@ -14,6 +14,8 @@ public sealed class TestMapGame
     {
         Resources = new MemoryResourceStore(EmbeddedResourceStore.Instance).Add(MapBase.MAP_PATH + TestMap.MapName, mapJson);
         Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, Resources = Resources });
+        // The game is not started, so the string table its alerts read is built here.
+        Host.Game.Localization.Init();
         Map = new TestMap(Context);
         Map.Init();
     }

@@ -79,4 +79,7 @@ public sealed class GameContext
 
     /// <summary>The ad network; by default none, so no rewarded video is ever ready.</summary>
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
+
+    /// <summary>The sound output; by default silent.</summary>
+    public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
 }
