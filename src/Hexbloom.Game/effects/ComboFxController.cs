@@ -12,6 +12,7 @@ public sealed class ComboFxController
     private readonly Action onIntervalEnd;
     private bool isWaitLock;
     private PoolObject? pools;
+    private SoundMusicManager? sound;
 
     public ComboFxController(GameContext context)
     {
@@ -26,13 +27,16 @@ public sealed class ComboFxController
 
     private PoolObject Pools => pools ??= context.Singletons.Get<PoolObject>();
 
+    // Games without sound have none.
+    private SoundMusicManager? Sound => sound ??= context.Singletons.Find<SoundMusicManager>();
+
     public void ShowMulti() => PushFx(FX.AWESOME);
 
     /// <summary>Plays the merge sound of <paramref name="comboLevel"/> at once and queues its banner (none below 2).</summary>
     public void ShowCombo(int comboLevel)
     {
         if (comboLevel < 1) return;
-        context.Singletons.Find<SoundMusicManager>()?.PlaySound(MatchSound(comboLevel));
+        Sound?.PlaySound(MatchSound(comboLevel));
         if (comboLevel < 2) return;
         PushFx((FX)Math.Min(comboLevel - 1, (int)FX.X7));
     }

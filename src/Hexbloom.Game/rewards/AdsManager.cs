@@ -30,6 +30,7 @@ public sealed class AdsManager
     private Action? videoRewardIgnoreCallback;
     private ConfigManager? configs;
     private LogManager? logManager;
+    private SoundMusicManager? sound;
 
     public AdsManager(GameContext context)
     {
@@ -43,6 +44,9 @@ public sealed class AdsManager
     private ConfigManager Configs => configs ??= context.Singletons.Get<ConfigManager>();
 
     private LogManager LogManager => logManager ??= context.Singletons.Get<LogManager>();
+
+    // Games without sound have none.
+    private SoundMusicManager? Sound => sound ??= context.Singletons.Find<SoundMusicManager>();
 
     /// <summary>Starts the network and requests the first video. A repeated call subscribes nothing twice.</summary>
     public void Init()
@@ -75,7 +79,7 @@ public sealed class AdsManager
     {
         if (!IsRewardVideoReady()) return;
         context.Clock.TimeScale = 0f;
-        context.Singletons.Find<SoundMusicManager>()?.PauseMusic();
+        Sound?.PauseMusic();
         isGetBonus = false;
         videoRewardCallBack = completeCallBack;
         videoRewardIgnoreCallback = ignoreCallBack;
@@ -95,7 +99,7 @@ public sealed class AdsManager
     private void OnVideoClosed(bool rewarded)
     {
         context.Clock.TimeScale = 1f;
-        context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
+        Sound?.ResumeMusic();
         var reward = videoRewardCallBack;
         var ignore = videoRewardIgnoreCallback;
         videoRewardCallBack = null;
