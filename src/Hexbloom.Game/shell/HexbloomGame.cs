@@ -38,6 +38,12 @@ public sealed class HexbloomGame
         _ = new BoardFxController(Context);
         PermanentUI = new PermanentUI(Context);
         _ = new UIManager(Context);
+        _ = new SplashScreen(Context);
+        _ = new PrivacyScreen(Context);
+        _ = new DailyGiftScreen(Context);
+        _ = new MainMenuScreen(Context);
+        _ = new ReviewScreen(Context);
+        _ = new GamePauseScreen(Context);
         _ = new PlayEndlessScreen(Context);
         var continueScreen = new ContinueScreen(Context);
         _ = new GameOverScreen(Context);
