@@ -42,8 +42,10 @@ public sealed class PermanentUI
         alertStrip.SortingOrder = LayerOrder;
         alertStrip.Sprite = new SpriteRef(Board.SpriteNames.White, Common.CANVAS_WIDTH, 84f);
         alertStrip.Color = new Rgba(30, 34, 48, 220);
-        alertStrip.Text = new TextLabel { Size = 44f, Color = Rgba.White };
+        // Long alerts (a save that failed, with its reason) shrink to the strip rather than run off it.
+        alertStrip.Text = new TextLabel { Size = 44f, Color = Rgba.White, MaxWidth = Common.CANVAS_WIDTH - 40f };
         alertStrip.Active = false;
+        context.SaveStatus.SaveFailed += reason => ShowAlertMessage(SaveStatus.MESSAGE + reason, null);
 
         coinGroup = context.Scene.Screen.AddChild("CoinGroup");
         coinGroup.LocalPosition = new Vector2(230f, 590f);

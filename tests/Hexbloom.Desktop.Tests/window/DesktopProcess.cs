@@ -20,15 +20,15 @@ public sealed class DesktopProcess : IDisposable
     private SceneSnapshot? lastSeen;
     private bool passed;
 
-    public DesktopProcess(string? display, params string[] args) : this(display, null, args)
+    public DesktopProcess(string? display, params string[] args) : this(display, null, null, args)
     {
     }
 
-    private DesktopProcess(string? display, UserData? player, string[] args)
+    private DesktopProcess(string? display, UserData? player, string? dataFolder, string[] args)
     {
         Folder = Directory.CreateTempSubdirectory("hexbloom-window-test-").FullName;
         WorkingFolder = Directory.CreateDirectory(Path.Combine(Folder, "cwd")).FullName;
-        DataFolder = Path.Combine(Folder, "data");
+        DataFolder = dataFolder ?? Path.Combine(Folder, "data");
         DumpFile = Path.Combine(Folder, "scene.json");
         if (player is not null)
         {
@@ -56,7 +56,11 @@ public sealed class DesktopProcess : IDisposable
 
     /// <summary>The game as a player who has done the first-play tutorial sees it: every block takes taps.</summary>
     public static DesktopProcess AfterTutorial(string? display, params string[] args) =>
-        new(display, new UserData { TutStep = 2 }, args);
+        new(display, new UserData { TutStep = 2 }, null, args);
+
+    /// <summary>The game over a data folder the test made; a folder without a player record gets one that has done the tutorial.</summary>
+    public static DesktopProcess InDataFolder(string? display, string dataFolder, params string[] args) =>
+        new(display, File.Exists(Path.Combine(dataFolder, Common.LOCAL_USER_DATA_FILE_PATH)) ? null : new UserData { TutStep = 2 }, dataFolder, args);
 
     /// <summary>The desktop binary, copied beside the tests by the project reference.</summary>
     public static string BinaryPath => Path.Combine(AppContext.BaseDirectory, "Hexbloom.Desktop");
@@ -73,6 +77,8 @@ public sealed class DesktopProcess : IDisposable
 
     /// <summary>Marks the test as done: the temporary folder goes with the process.</summary>
     public void Passed() => passed = true;
+
+    public bool HasExited => process.HasExited;
 
     /// <summary>Everything the program printed so far.</summary>
     public string Output

@@ -98,6 +98,23 @@ public sealed class GameHarness
         Settle(mode);
     }
 
+    /// <summary>Moves the first block (in cell order) that can go anywhere to the first cell it can reach, and settles.</summary>
+    public void PlayAnyMove(MapBase mode)
+    {
+        var board = mode.Board!;
+        foreach (var block in board.hexagonCtrlList.Where(h => h.ContainBlock is not null).Select(h => h.ContainBlock!).ToArray())
+        {
+            Assert.True(block.Node.Tap(), $"block on {block.Pos} took no tap");
+            var target = board.PathFindFlag.FirstOrDefault(p => p != block.Pos && board.GetHexa(p).State == HEXA_STATE.UNLOCK && board.IsCanMove(p), -1);
+            if (target < 0) continue;
+            Assert.True(board.GetHexa(target).Node.Tap(), $"cell {target} took no tap");
+            Settle(mode);
+            return;
+        }
+
+        Assert.Fail("no block can move");
+    }
+
     public static (int Pos, int Value)[] BlocksOf(MapBase mode) =>
         mode.Board!.hexagonCtrlList.Where(h => h.ContainBlock is not null).Select(h => (h.Pos, h.ContainBlock!.Value)).ToArray();
 
