@@ -17,10 +17,10 @@ public static class ConfigValidator
     /// <summary>The highest block value a configuration may name: the highest value that has a picture.</summary>
     public const int MAX_BLOCK_VALUE = SpriteNames.MaxBlockValue;
 
-    /// <summary>The highest price (a cell, the help); with rewards this low the balance only overflows by saturating.</summary>
+    /// <summary>The highest price (a cell, the help).</summary>
     public const int MAX_PRICE = 1_000_000;
 
-    /// <summary>The most coins one reward (a level, a video) may grant.</summary>
+    /// <summary>The most coins one reward (a level, a video) may grant; adding them to the balance saturates.</summary>
     public const int MAX_REWARD = 100_000;
 
     /// <summary>The highest score a SCORE target may ask for.</summary>
@@ -242,12 +242,13 @@ public static class ConfigValidator
             run.Add($"{ENDLESS} is missing.");
             return;
         }
-        var board = run.Map(ENDLESS, endless.map);
-        CheckSpawn(run, ENDLESS, endless.spawnInfo, board, isEndless: true);
+        CheckSpawn(run, ENDLESS, endless.spawnInfo, isEndless: true);
         if (endless.unlockHexaPrice is not { Count: > 0 }) run.Add($"{ENDLESS}.unlockHexaPrice is missing or empty.");
         else CheckPrices(run, endless.unlockHexaPrice);
         if (endless.helpCost is < 0 or > MAX_PRICE) run.Add($"{ENDLESS}.helpCost must be from 0 to {MAX_PRICE}.");
 
+        var board = run.Map(ENDLESS, endless.map);
+        CheckPerMove(run, ENDLESS, endless.spawnInfo, board);
         var unlocked = CheckStartCells(run, endless.startHexaList, board);
         CheckBlocks(run, $"{ENDLESS}.startBlocks", endless.startBlocks, board, unlocked);
         if (tutorial?.tutStarttHexaList is null) return;
@@ -310,10 +311,11 @@ public static class ConfigValidator
             run.Add($"{path} is missing.");
             return;
         }
-        var board = run.Map(path, level.map);
-        CheckSpawn(run, path, level.spawnInfo, board, isEndless: false);
+        CheckSpawn(run, path, level.spawnInfo, isEndless: false);
         CheckTarget(run, path, level.targetInfo, level.startBlocks);
         CheckReward(run, $"{path}.reward", level.reward);
+        var board = run.Map(path, level.map);
+        CheckPerMove(run, path, level.spawnInfo, board);
         CheckBlocks(run, $"{path}.startBlocks", level.startBlocks, board, unlocked: null);
         if (index == TutorialLayout.LEVEL && level.startBlocks is not null)
         {
@@ -322,7 +324,7 @@ public static class ConfigValidator
         }
     }
 
-    private static void CheckSpawn(Run run, string owner, SpawnConfig? spawn, Board? board, bool isEndless)
+    private static void CheckSpawn(Run run, string owner, SpawnConfig? spawn, bool isEndless)
     {
         var path = $"{owner}.spawnInfo";
         if (spawn is null)
@@ -331,9 +333,6 @@ public static class ConfigValidator
             return;
         }
         if (spawn.numberPerMove < 1) run.Add($"{path}.numberPerMove must be at least 1.");
-        // More per move than the board has cells could never be placed.
-        else if (board is not null && spawn.numberPerMove > board.count)
-            run.Add($"{path}.numberPerMove {spawn.numberPerMove} is more than the map's {board.count} cells.");
         if (spawn.staticMinValue < 1 || spawn.staticMinValue > spawn.staticMaxValue || spawn.staticMaxValue > MAX_BLOCK_VALUE)
             run.Add($"{path}: staticMinValue {spawn.staticMinValue} and staticMaxValue {spawn.staticMaxValue} must satisfy 1 <= min <= max <= {MAX_BLOCK_VALUE}.");
         if (!isEndless) return;
@@ -341,6 +340,13 @@ public static class ConfigValidator
         if (spawn.dynamicGapMinValue > MAX_BLOCK_VALUE) run.Add($"{path}.dynamicGapMinValue must be at most {MAX_BLOCK_VALUE}.");
         if (spawn.dynamicGapMinValue < spawn.dynamicGapMaxValue)
             run.Add($"{path}: dynamicGapMinValue {spawn.dynamicGapMinValue} must be at least dynamicGapMaxValue {spawn.dynamicGapMaxValue}, or the value range inverts.");
+    }
+
+    /// <summary>More next blocks per move than the map has cells could never be placed.</summary>
+    private static void CheckPerMove(Run run, string owner, SpawnConfig? spawn, Board? board)
+    {
+        if (spawn is not null && board is not null && spawn.numberPerMove > board.count)
+            run.Add($"{owner}.spawnInfo.numberPerMove {spawn.numberPerMove} is more than the map's {board.count} cells.");
     }
 
     private static void CheckTarget(Run run, string owner, TargetConfig? target, List<BlockSpawnData>? startBlocks)

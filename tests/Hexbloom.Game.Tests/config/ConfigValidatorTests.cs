@@ -169,7 +169,7 @@ public class ConfigValidatorTests
         Assert.Contains(problems, p => p.Contains(named, StringComparison.Ordinal));
     }
 
-    /// <summary>Values the checks once let through, each just past its bound; the README's configuration section lists the bounds.</summary>
+    /// <summary>Each value just past its bound; the README's configuration section lists the bounds.</summary>
     private static readonly Dictionary<string, (Action<Bundle> breakIt, string named)> BeyondTheBounds = new()
     {
         ["static max 2^31-1"] = (b => b.endless!.spawnInfo!.staticMaxValue = int.MaxValue, "staticMaxValue 2147483647 must satisfy 1 <= min <= max <= 30"),

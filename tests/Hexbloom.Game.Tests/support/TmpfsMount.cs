@@ -82,7 +82,7 @@ public sealed class TmpfsMount : IDisposable
     private static string? Probe()
     {
         if (!OperatingSystem.IsLinux()) return "tmpfs mounts are a Linux feature.";
-        if (!Environment.IsPrivilegedProcess) return "mounting a tmpfs needs root; run the tests as root to include the full and read-only file system cases.";
+        if (!Environment.IsPrivilegedProcess) return "mounting a tmpfs needs root; run the tests as root to include the full-disk cases.";
         try
         {
             new TmpfsMount("16k", 4).Dispose();
