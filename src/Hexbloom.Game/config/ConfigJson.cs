@@ -36,7 +36,7 @@ public static class ConfigJson
         }
         try
         {
-            record = JsonSerializer.Deserialize<T>(json, Options);
+            record = JsonSerializer.Deserialize(json, TypeInfo<T>());
         }
         catch (JsonException e)
         {
@@ -53,8 +53,11 @@ public static class ConfigJson
     }
 
     /// <summary>The record as JSON text.</summary>
-    public static string Write<T>(T record) where T : class => JsonSerializer.Serialize(record, Options);
+    public static string Write<T>(T record) where T : class => JsonSerializer.Serialize(record, TypeInfo<T>());
 
     /// <summary>Writes the record's JSON text, as UTF-8, to <paramref name="writer"/>.</summary>
-    public static void Write<T>(Utf8JsonWriter writer, T record) where T : class => JsonSerializer.Serialize(writer, record, Options);
+    public static void Write<T>(Utf8JsonWriter writer, T record) where T : class => JsonSerializer.Serialize(writer, record, TypeInfo<T>());
+
+    // The compiled metadata under this class's settings: no reflection, so the native build can serialize too.
+    private static JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
 }

@@ -7,7 +7,7 @@ using Hexbloom.Game.Shell;
 namespace Hexbloom.Desktop.Tests.Window;
 
 /// <summary>
-/// The real Hexbloom.Desktop binary running on a display, with its own data folder, working folder and scene
+/// The real Hexbloom binary, as players start it (see <see cref="PlayedBinary"/>), running on a display, with its own data folder, working folder and scene
 /// dump in a temporary folder. Disposing kills it if it still runs; the folder (with any screenshots) is
 /// removed only when the test called <see cref="Passed"/>, so a failure leaves it to look at.
 /// </summary>
@@ -36,7 +36,7 @@ public sealed class DesktopProcess : IDisposable
                 .SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, player, DataManager.version);
         }
 
-        var start = new ProcessStartInfo(BinaryPath)
+        var start = new ProcessStartInfo(PlayedBinary.Path)
         {
             WorkingDirectory = WorkingFolder,
             RedirectStandardOutput = true,
@@ -66,9 +66,6 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>The game started with these environment variables added to the test's own.</summary>
     public static DesktopProcess WithEnvironment(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
         new(display, null, null, args, environment);
-
-    /// <summary>The desktop binary, copied beside the tests by the project reference.</summary>
-    public static string BinaryPath => Path.Combine(AppContext.BaseDirectory, "Hexbloom.Desktop");
 
     public string Display { get; }
 

@@ -66,14 +66,14 @@ public sealed class DiskTroubleWindowTests(XvfbServer xvfb)
         return output;
     }
 
-    private static void Move(DesktopProcess game)
+    internal static SceneSnapshot Move(DesktopProcess game)
     {
         var board = game.WaitForStillScene(s => s.TappableBlocks.Any() && s.Cells.Count() > 7, "the board with its blocks");
         var spacing = board.CellSpacing;
         var (block, cell) = WindowTests.FirstBlockWithAFreeNeighbour(board, spacing);
         game.ClickUntil(block.X, block.Y, s => WindowTests.IsSelected(s, block, spacing), "the selection ring");
         game.ClickUntil(cell.X, cell.Y, s => WindowTests.BlockAt(s, cell, spacing) is not null, "the block on the clicked cell");
-        game.WaitForStillScene(s => WindowTests.BlockAt(s, cell, spacing) is not null, "the moved block");
+        return game.WaitForStillScene(s => WindowTests.BlockAt(s, cell, spacing) is not null, "the moved block");
     }
 
     /// <summary>The bytes of the saves, the configuration cache and the preferences, by name.</summary>
