@@ -1,0 +1,40 @@
+using System.Text.Json;
+
+namespace Hexbloom.Startup;
+
+/// <summary>One reading of the scene dump the game writes with --scene-dump: its frame figures and tappable nodes.</summary>
+internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, double PresentMs, long AllocatedBytes, IReadOnlyList<DumpedScene.Node> Tappable)
+{
+    /// <summary>The frames the figures cover.</summary>
+    public const int FiguresFrames = 120;
+
+    public sealed record Node(double X, double Y, string? Sprite)
+    {
+        public bool IsBlock => Sprite is { } s && s.StartsWith("block_", StringComparison.Ordinal) && s != "block_select";
+
+        public bool IsCell => Sprite == "hexa_unlock";
+
+        public double DistanceTo(Node other) => Math.Sqrt((X - other.X) * (X - other.X) + (Y - other.Y) * (Y - other.Y));
+    }
+
+    public static DumpedScene? TryRead(string path)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = json.RootElement;
+            var nodes = root.GetProperty("nodes").EnumerateArray()
+                .Where(n => n.GetProperty("tappable").GetBoolean())
+                .Select(n => new Node(n.GetProperty("x").GetDouble(), n.GetProperty("y").GetDouble(),
+                    n.TryGetProperty("sprite", out var sprite) ? sprite.GetString() : null))
+                .ToList();
+            return new DumpedScene(root.GetProperty("frames").GetInt64(), root.GetProperty("updateMs").GetDouble(),
+                root.GetProperty("drawMs").GetDouble(), root.GetProperty("presentMs").GetDouble(),
+                root.GetProperty("allocatedBytes").GetInt64(), nodes);
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
+        {
+            return null; // not written yet, or replaced while read
+        }
+    }
+}

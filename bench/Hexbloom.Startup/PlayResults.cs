@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Hexbloom.Startup;
+
+/// <summary>What the scripted play measured: memory at 3 s, every minute and at the end, and the frame figures.</summary>
+internal sealed class PlayResults(TimeSpan length, double residentAt3Seconds)
+{
+    public List<DumpedScene> Frames { get; } = [];
+
+    public List<(double Minutes, double Megabytes)> Resident { get; } = [];
+
+    public int Moves { get; set; }
+
+    public bool Exited { get; set; }
+
+    public double? Final { get; set; }
+
+    public void Print(TextWriter output)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Scripted play, {length.TotalMinutes:0.#} min, {Moves} moves tried{(Exited ? ", THE GAME EXITED" : "")}:"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  RSS at 3 s {residentAt3Seconds:0.0} MB; after {length.TotalMinutes:0.#} min {Final:0.0} MB (growth {Final - residentAt3Seconds:+0.0;-0.0} MB)"));
+        output.WriteLine("  RSS each minute (MB): " + string.Join(" ", Resident.Select(r => r.Megabytes.ToString("0.0", CultureInfo.InvariantCulture))));
+        if (Frames.Count == 0) return;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  per frame, over {Frames.Count} samples of {DumpedScene.FiguresFrames} frames (median / max): " +
+            $"update {Figure(f => f.UpdateMs)} ms, draw {Figure(f => f.DrawMs)} ms, present {Figure(f => f.PresentMs)} ms, " +
+            $"allocated {Figure(f => (double)f.AllocatedBytes / DumpedScene.FiguresFrames)} bytes"));
+    }
+
+    private string Figure(Func<DumpedScene, double> pick) => string.Create(CultureInfo.InvariantCulture,
+        $"{PairResults.Median(Frames.Select(pick)):0.000} / {Frames.Max(pick):0.000}");
+}
