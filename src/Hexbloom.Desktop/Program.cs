@@ -4,6 +4,8 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
 
+GlibcAllocator.ReturnLargeBlocksWhenFreed();
+
 // Exit codes: 0 closed normally, 2 bad command line, 3 no display, 4 no usable data folder.
 if (!DesktopOptions.TryParse(args, out var options, out var error))
 {
