@@ -20,6 +20,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
     // A stall (window drag, debugger) must not arrive as one huge step of game time.
     private const float MaxFrameSeconds = 0.1f;
     private const int MonitorMargin = 64;
+    private const int IconSize = 64;
 
     private readonly FrameStats stats = new();
     private CanvasView view;
@@ -86,6 +87,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
         using var font = new GameFont(rasters);
         using var atlas = new SpriteAtlas(new SpritePainter(font), log);
         using var renderer = new SceneRenderer(atlas, font);
+        SetWindowIcon(atlas);
         var ready = game.GetAwaiter().GetResult();
         var loop = ready.Loop;
         var scene = ready.Context.Scene;
@@ -110,7 +112,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
                 view = CanvasView.Fit(width, height);
                 loop.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                 var updated = Stopwatch.GetTimestamp();
-                renderer.Collect(scene);
+                renderer.Collect(scene, view);
                 renderer.DrawCanvas();
                 var drawn = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
@@ -127,6 +129,13 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
         {
             loop.FrameStarted -= PollInput;
         }
+    }
+
+    private static void SetWindowIcon(SpriteAtlas atlas)
+    {
+        var icon = atlas.PaintImage(SpriteKind.AppIcon, IconSize);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private void ReportFirstFrame(SpriteAtlas atlas)

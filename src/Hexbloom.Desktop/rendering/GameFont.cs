@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexbloom.Game.Platform.Scene;
 using Raylib_cs;
 
 namespace Hexbloom.Desktop.Rendering;
@@ -93,6 +94,57 @@ public sealed unsafe class GameFont : IDisposable
             source.Width * scale,
             source.Height * scale);
         Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// Draws one glyph like <see cref="DrawGlyph"/>, its colour running from <paramref name="top"/> at canvas row
+    /// <paramref name="topY"/> to <paramref name="bottom"/> at row <paramref name="bottomY"/>, so that a whole line
+    /// shares one gradient.
+    /// </summary>
+    public void DrawGlyphGradient(int glyph, Vector2 lineTopLeft, float size, Rgba top, Rgba bottom, float topY, float bottomY)
+    {
+        var font = RasterFor(size);
+        var rec = font.Recs[glyph];
+        if (rec.Width <= 0f || rec.Height <= 0f) return;
+        var info = font.Glyphs[glyph];
+        var scale = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        var left = lineTopLeft.X + (info.OffsetX - pad) * scale;
+        var upper = lineTopLeft.Y + (info.OffsetY - pad) * scale;
+        var right = left + (rec.Width + 2f * pad) * scale;
+        var lower = upper + (rec.Height + 2f * pad) * scale;
+        float w = font.Texture.Width, h = font.Texture.Height;
+        var u0 = (rec.X - pad) / w;
+        var u1 = (rec.X + rec.Width + pad) / w;
+        var v0 = (rec.Y - pad) / h;
+        var v1 = (rec.Y + rec.Height + pad) / h;
+        var upperColor = Blend(top, bottom, (upper - topY) / (bottomY - topY));
+        var lowerColor = Blend(top, bottom, (lower - topY) / (bottomY - topY));
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Vertex(upperColor, u0, v0, left, upper);
+        Vertex(lowerColor, u0, v1, left, lower);
+        Vertex(lowerColor, u1, v1, right, lower);
+        Vertex(upperColor, u1, v0, right, upper);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Color color, float u, float v, float x, float y)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    private static Color Blend(Rgba from, Rgba to, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(
+            (byte)(from.R + (to.R - from.R) * t),
+            (byte)(from.G + (to.G - from.G) * t),
+            (byte)(from.B + (to.B - from.B) * t),
+            (byte)(from.A + (to.A - from.A) * t));
     }
 
     public void Dispose()

@@ -30,8 +30,6 @@ public static class BlockView
         node.Color = node.Color.WithAlpha(1f - t);
     });
 
-    public static string SpriteName(int value) => value is >= 1 and <= SpriteNames.MaxBlockValue ? SpriteNames.Block[value] : SpriteNames.Block[1];
-
     private static float EaseOutBack(float t)
     {
         const float c1 = 1.70158f;

@@ -1,3 +1,4 @@
+using Hexbloom.Game.Shell.Core;
 using System.Collections;
 using System.Numerics;
 using Hexbloom.Game.Platform;
@@ -28,7 +29,7 @@ public sealed class HexaMapController
     private int pathStart = -1;
     private readonly bool[] groupReached;
 
-    public HexaMapController(HexaMapData map, SceneNode parent, FrameScheduler scheduler, IGameLog log, ITapGate tapGate)
+    public HexaMapController(HexaMapData map, SceneNode parent, FrameScheduler scheduler, IGameLog log, ITapGate tapGate, ResourceManager resources)
     {
         this.scheduler = scheduler;
         this.log = log;
@@ -36,7 +37,7 @@ public sealed class HexaMapController
         hexagonCtrlList = new List<HexagonController>(map.cells.Count);
         foreach (var cell in map.cells)
         {
-            hexagonCtrlList.Add(new HexagonController(Node, new Vector2(cell.x, cell.y), scheduler, tapGate));
+            hexagonCtrlList.Add(new HexagonController(Node, new Vector2(cell.x, cell.y), scheduler, tapGate, resources));
         }
 
         backTrackMap = new int[hexagonCtrlList.Count];

@@ -3,12 +3,16 @@ using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Effects;
 
-/// <summary>Shows combo banners one at a time, at least <see cref="Common.COMBO_FX_INTERVAL"/> apart.</summary>
+/// <summary>
+/// Shows combo banners one at a time, at least <see cref="Common.COMBO_FX_INTERVAL"/> apart; a banner still up
+/// when the next one shows is taken down, so two are never drawn over each other.
+/// </summary>
 public sealed class ComboFxController
 {
     private readonly GameContext context;
     private readonly Queue<FX> fxQueue = new();
     private bool isWaitLock;
+    private ComboFx? shownFx;
 
     public ComboFxController(GameContext context)
     {
@@ -41,7 +45,8 @@ public sealed class ComboFxController
     private void ShowFx(FX type)
     {
         isWaitLock = true;
-        var fx = context.Singletons.Get<PoolObject>().ComboFx.GetObject();
+        shownFx?.End();
+        var fx = shownFx = context.Singletons.Get<PoolObject>().ComboFx.GetObject();
         if (fx is not null)
         {
             fx.Node.SetParent(context.Scene.World, keepWorldPosition: false);

@@ -20,6 +20,7 @@ public sealed class SessionHarness
         Resources = new MemoryResourceStore(EmbeddedResourceStore.Instance).Add(MapBase.MAP_PATH + TestMap.MapName, mapJson);
         Context = new GameContext(Loop.Scheduler, new SeededRandom(seed), Log, Resources);
         _ = new CoroutineUtil(Context);
+        new ResourceManager(Context).Init();
         Pools = new PoolObject(Context, OpenTapGate.Instance);
         _ = new ComboFxController(Context);
         _ = new PermanentUI(Context);

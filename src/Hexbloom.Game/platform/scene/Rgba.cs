@@ -11,6 +11,9 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 
     public Rgba WithAlpha(float alpha) => this with { A = ToByte(alpha) };
 
+    /// <summary>The colour with its red, green and blue multiplied by <paramref name="factor"/> (above 1 brighter), alpha kept.</summary>
+    public Rgba Scaled(float factor) => new(Channel(R, factor), Channel(G, factor), Channel(B, factor), A);
+
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA"; white when the text is not a colour.</summary>
     public static Rgba FromHex(string hex)
     {
@@ -24,6 +27,8 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
         if (span.Length == 6) value = (value << 8) | 0xFF;
         return new Rgba((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
     }
+
+    private static byte Channel(byte channel, float factor) => (byte)Math.Round(Math.Clamp(channel * factor, 0f, 255f));
 
     private static byte ToByte(float unit) => (byte)Math.Round(Math.Clamp(unit, 0f, 1f) * 255f);
 }
