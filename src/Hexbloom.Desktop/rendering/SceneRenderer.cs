@@ -202,52 +202,24 @@ public sealed class SceneRenderer : IDisposable
     {
         var layout = layouts.GetValue(label, static _ => new TextLayout());
         layout.Update(label, font);
-        var lineHeight = label.Size * pixels;
-        var icon = label.Icon;
-        var iconSize = icon is { } i ? new Vector2(i.Width, i.Height) * pixels : Vector2.Zero;
-        var gap = icon is null ? 0f : label.IconGap * pixels;
-        if (label.MaxWidth > 0f && layout.Width > 0f)
-        {
-            // Auto-size: shrink, never grow, until the widest line and the icon fit.
-            var width = layout.Width * lineHeight / font.BaseSize + iconSize.X + gap;
-            var shrink = MathF.Min(1f, label.MaxWidth * pixels / width);
-            lineHeight *= shrink;
-            iconSize *= shrink;
-            gap *= shrink;
-        }
-
-        if (lineHeight <= 0.5f) return;
+        var place = LabelPlacement.Of(label, layout.Width, font.BaseSize, pixels);
+        if (place.LineHeight <= 0.5f) return;
         var rotation = -node.Rotation;
-        var align = label.Align;
-        if (icon is { } picture)
+        if (label.Icon is { } icon)
         {
-            // Icon and text are one piece, placed as the label's alignment says, the text running on from the icon.
-            var textWidth = layout.Width * lineHeight / font.BaseSize;
-            var whole = iconSize.X + gap + textWidth;
-            var left = align switch
-            {
-                TextAlign.Left => 0f,
-                TextAlign.Right => -whole,
-                _ => -whole / 2f,
-            };
-            AddIcon(node, picture, center + Rotate(new Vector2(left + iconSize.X / 2f, 0f), rotation), iconSize, rotation, alpha, clip, items);
-            center += Rotate(new Vector2(left + iconSize.X + gap, 0f), rotation);
-            align = TextAlign.Left;
+            AddIcon(node, icon, center + Rotate(new Vector2(place.IconCenterX, 0f), rotation), place.IconSize, rotation, alpha, clip, items);
         }
 
-        var outline = label.Outline is { } o
-            ? new TextOutline(o.Width * pixels, o.Color, o.ShadowDrop * pixels, o.ShadowColor)
-            : (TextOutline?)null;
         items.Add(new DrawItem
         {
             Order = node.SortingOrder,
             Sequence = sequence++,
-            Center = center,
-            Size = new Vector2(0f, lineHeight),
+            Center = center + Rotate(new Vector2(place.TextX, 0f), rotation),
+            Size = new Vector2(0f, place.LineHeight),
             Rotation = rotation,
             Text = layout,
-            Align = align,
-            Outline = outline,
+            Align = place.TextAlign,
+            Outline = place.Outline,
             // A node's colour tints its picture; its text keeps its own colour and takes only the node's opacity.
             Tint = label.Color.WithAlpha(label.Color.Alpha * node.Color.Alpha),
             Alpha = alpha,

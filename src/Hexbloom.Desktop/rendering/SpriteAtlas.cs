@@ -95,7 +95,8 @@ public sealed class SpriteAtlas : IDisposable
         return null;
     }
 
-    private static (SpriteKind Kind, int Value) KindOf(string name)
+    /// <summary>Which painter paints the picture at <paramref name="name"/>, and the value it is painted for (a block's number, a banner's multiplier).</summary>
+    public static (SpriteKind Kind, int Value) KindOf(string name)
     {
         if (SpriteNames.TryGetBlockValue(name, out var value)) return (SpriteKind.Block, value);
         if (name == SpriteNames.FxAwesome) return (SpriteKind.Banner, 0);
