@@ -120,8 +120,9 @@ public sealed unsafe class GameFont : IDisposable
         var v1 = (rec.Y + rec.Height + pad) / h;
         var upperColor = Blend(top, bottom, (upper - topY) / (bottomY - topY));
         var lowerColor = Blend(top, bottom, (lower - topY) / (bottomY - topY));
-        Rlgl.SetTexture(font.Texture.Id);
+        // The texture after the mode: a change of mode starts a new batch entry on the blank texture.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(font.Texture.Id);
         Vertex(upperColor, u0, v0, left, upper);
         Vertex(lowerColor, u0, v1, left, lower);
         Vertex(lowerColor, u1, v1, right, lower);

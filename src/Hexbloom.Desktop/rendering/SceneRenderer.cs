@@ -291,8 +291,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(item.Center.X, item.Center.Y, 0f);
         Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
-        Rlgl.SetTexture(texture.Id);
+        // The texture after the mode: a change of mode starts a new batch entry on the blank texture.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
         for (var row = 0; row < 3; row++)
         {
             if (ys[row + 1] <= ys[row]) continue;
@@ -334,22 +335,26 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(item.Center.X, item.Center.Y, 0f);
         Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(item.Texture.Id);
+        // The texture after the mode: a change of mode starts a new batch entry on the blank texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(item.Texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < count - 1; i++)
         {
+            // Culling acts when the batch is drawn, long after this call: every triangle must face the viewer.
+            var (second, third) = FacesViewer(outline[0], outline[i], outline[i + 1]) ? (i, i + 1) : (i + 1, i);
             FillVertex(outline[0], item.Size);
-            FillVertex(outline[i], item.Size);
-            FillVertex(outline[i + 1], item.Size);
+            FillVertex(outline[second], item.Size);
+            FillVertex(outline[third], item.Size);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
         Rlgl.PopMatrix();
     }
+
+    // Counter-clockwise on the canvas (y down), which is clockwise in the unit square (y up).
+    private static bool FacesViewer(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f;
 
     // A point of the picture's unit square (y up). Generated pictures are stored upside down, so v grows upwards.
     private static void FillVertex(Vector2 unit, Vector2 size)

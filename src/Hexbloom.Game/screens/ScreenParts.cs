@@ -194,7 +194,7 @@ public static class ScreenParts
     public static Label DiscountRibbon(Button button)
     {
         const float tilt = 12f;
-        var height = MathF.Min(40f, button.Size.Y * 0.46f);
+        var height = MathF.Min(44f, button.Size.Y * 0.56f);
         var width = height * 2.5f;
         // The tilted tag's bounding box, kept a lip's width inside the button's corner.
         var (sin, cos) = MathF.SinCos(tilt * MathF.PI / 180f);
