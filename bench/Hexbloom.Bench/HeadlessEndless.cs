@@ -1,6 +1,7 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Sim;
 
 namespace Hexbloom.Bench;
