@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Session;
 
 namespace Hexbloom.Game.Config;
@@ -285,6 +286,7 @@ public static class ConfigValidator
         if (spawn.numberPerMove < 1) run.Add($"{path}.numberPerMove must be at least 1.");
         if (spawn.staticMinValue < 1 || spawn.staticMinValue > spawn.staticMaxValue)
             run.Add($"{path}: staticMinValue {spawn.staticMinValue} and staticMaxValue {spawn.staticMaxValue} must satisfy 1 <= min <= max.");
+        CheckPictured(run, $"{path}.staticMaxValue", spawn.staticMaxValue);
         if (!isEndless) return;
         if (spawn.dynamicGapMaxValue < 0) run.Add($"{path}.dynamicGapMaxValue must not be negative.");
         if (spawn.dynamicGapMinValue < spawn.dynamicGapMaxValue)
@@ -316,9 +318,16 @@ public static class ConfigValidator
             run.Add($"{path}.value must be at least 1 for a BLOCK target.");
             return;
         }
+        CheckPictured(run, $"{path}.value", target.value);
         var atStart = startBlocks?.Count(b => b is { pos: >= 0 } && b.value == target.value && IsOnBoard(b)) ?? 0;
         if (target.target > 0 && atStart >= target.target)
             run.Add($"{path}: the start blocks already hold {atStart} blocks of value {target.value}; the level would be done at once.");
+    }
+
+    // Higher values have no picture to show them by.
+    private static void CheckPictured(Run run, string path, int value)
+    {
+        if (value > SpriteNames.MaxBlockValue) run.Add($"{path} {value} is above {SpriteNames.MaxBlockValue}, the highest block with a picture.");
     }
 
     private static bool IsOnBoard(BlockSpawnData block) =>
@@ -345,6 +354,7 @@ public static class ConfigValidator
         if (!BlockSpawnData.TryParseState(block.state, out _))
             run.Add($"{path}.state \"{block.state}\" is not one of NONE, HIDE, NEXT, SHOW (or empty).");
         if (block.value < 1) run.Add($"{path}.value must be at least 1.");
+        CheckPictured(run, $"{path}.value", block.value);
         if (block.pos == -1 && block.posList is null)
             run.Add($"{path} has neither pos nor posList, so it would be skipped.");
         if (block.pos < -1) run.Add($"{path}.pos {block.pos} is not a cell.");
