@@ -15,7 +15,7 @@ public class BoardSearchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var game = new HeadlessEndless(seed: 11);
+        var game = new RandomEndlessPlayer(seed: 11);
         for (var i = 0; i < 12; i++) game.PlayMove();
         board = game.Board;
         // The block with the largest reachable area, and the reachable cell farthest from it.

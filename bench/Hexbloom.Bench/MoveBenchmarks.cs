@@ -9,10 +9,10 @@ namespace Hexbloom.Bench;
 [MemoryDiagnoser]
 public class MoveBenchmarks
 {
-    private HeadlessEndless game = null!;
+    private RandomEndlessPlayer game = null!;
 
     [GlobalSetup]
-    public void Setup() => game = new HeadlessEndless(seed: 5);
+    public void Setup() => game = new RandomEndlessPlayer(seed: 5);
 
     [Benchmark]
     public void WholeMove()
@@ -27,7 +27,6 @@ public class MoveBenchmarks
     [Benchmark]
     public void RestartGame()
     {
-        game.Endless.RestartGame();
-        game.RunUntilWaiting();
+        game.RestartGame();
     }
 }

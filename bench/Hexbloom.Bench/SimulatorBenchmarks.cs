@@ -20,7 +20,7 @@ public class SimulatorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var headless = new HeadlessGame(seed: 1, Simulation.DefaultFrameSeconds);
+        var headless = Simulation.StartGame(seed: 1, Simulation.DefaultFrameSeconds);
         runner = new EndlessRunner(headless, new Bot(1));
         // Let the pools fill and the code settle before measuring.
         for (var i = 0; i < 50; i++) runner.PlayGame(MovesPerGame);

@@ -24,9 +24,6 @@ public sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
-    /// <summary>Whether --window was given; otherwise the window may shrink to fit a small monitor.</summary>
-    public bool WindowSizeGiven { get; init; }
-
     public bool Fullscreen { get; init; }
 
     public int? Seed { get; init; }
@@ -90,7 +87,7 @@ public sealed record DesktopOptions
                         return false;
                     }
 
-                    options = options with { WindowWidth = width, WindowHeight = height, WindowSizeGiven = true };
+                    options = options with { WindowWidth = width, WindowHeight = height };
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

@@ -1,4 +1,5 @@
 using Hexbloom.Desktop;
+using Hexbloom.Desktop.Audio;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
@@ -32,13 +33,11 @@ if (dataPath is null)
     return 4;
 }
 
+// A folder that is full or read-only still serves: the game plays on what it holds and says that it cannot save.
 DiskDataFolder dataFolder;
-string screenshots;
 try
 {
     dataFolder = new DiskDataFolder(dataPath);
-    screenshots = Path.Combine(dataFolder.Root, "screenshots");
-    Directory.CreateDirectory(screenshots);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
@@ -51,20 +50,36 @@ if (options.SceneDumpFile is { } dump) options = options with { SceneDumpFile = 
 
 // raylib saves a screenshot into the working directory whenever F12 is pressed (F12 is also the
 // configuration reload key), so run inside the data folder's screenshots folder: nothing lands elsewhere.
-Directory.SetCurrentDirectory(screenshots);
+Directory.SetCurrentDirectory(ScreenshotFolder(dataFolder.Root));
 
 using var log = new FileLog(Path.Combine(dataFolder.Root, "hexbloom.log"), new ConsoleLog());
+using var audio = new DesktopAudioPlayer(log);
 var gameOptions = new HexbloomGameOptions
 {
     Seed = options.Seed ?? Environment.TickCount,
     Log = log,
     DataFolder = dataFolder,
     ClientSettings = GameClientSettings.Resolve(options.ConfigServer?.OriginalString, Environment.GetEnvironmentVariable),
+    Audio = audio,
 };
-new WindowHost(options, log).Run(() =>
+new WindowHost(options, log, audio).Run(() =>
 {
     var game = new HexbloomGame(gameOptions);
     game.Start();
     return game;
 });
 return 0;
+
+// Where a folder cannot be made (a read-only or full data folder), the data folder itself, where a screenshot fails
+// as a save does; without even that, the system's temporary folder.
+static string ScreenshotFolder(string dataRoot)
+{
+    try
+    {
+        return Directory.CreateDirectory(Path.Combine(dataRoot, "screenshots")).FullName;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        return Directory.Exists(dataRoot) ? dataRoot : Path.GetTempPath();
+    }
+}

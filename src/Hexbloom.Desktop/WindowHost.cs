@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hexbloom.Desktop.Audio;
 using Hexbloom.Desktop.Input;
 using Hexbloom.Desktop.Rendering;
 using Hexbloom.Desktop.Testing;
@@ -10,9 +11,10 @@ namespace Hexbloom.Desktop;
 
 /// <summary>
 /// The window: opens it, loads what drawing needs, then runs the game's frame loop once per displayed
-/// frame — input, update, draw — until the window is closed, and releases everything it loaded.
+/// frame — input, update, draw — until the window is closed, and releases everything it loaded. Sound starts
+/// once the first frame is up.
 /// </summary>
-public sealed class WindowHost(DesktopOptions options, IGameLog log)
+public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudioPlayer audio)
 {
     public const string Title = "Hexbloom";
     private const int TargetFps = 60;
@@ -74,11 +76,10 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
             return;
         }
 
-        if (options.WindowSizeGiven) return;
         var monitor = Raylib.GetCurrentMonitor();
-        var room = Raylib.GetMonitorHeight(monitor) - MonitorMargin;
-        if (room <= 0 || options.WindowHeight <= room) return;
-        Raylib.SetWindowSize(room * options.WindowWidth / options.WindowHeight, room);
+        var (width, height) = WindowFit.Within(options.WindowWidth, options.WindowHeight,
+            Raylib.GetMonitorWidth(monitor) - MonitorMargin, Raylib.GetMonitorHeight(monitor) - MonitorMargin);
+        if (width != options.WindowWidth || height != options.WindowHeight) Raylib.SetWindowSize(width, height);
     }
 
     private void RunLoaded(Task<HexbloomGame> game, FontRaster[] rasters)
@@ -110,7 +111,9 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
                 view = CanvasView.Fit(width, height);
-                loop.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                var frameSeconds = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                loop.RunFrame(frameSeconds);
+                audio.Update(frameSeconds);
                 var updated = Stopwatch.GetTimestamp();
                 renderer.Collect(scene, view);
                 renderer.DrawCanvas();
@@ -121,7 +124,12 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log)
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 Raylib.EndDrawing();
                 stats.Record(updated - started, drawn - updated, presented - drawn, allocated);
-                if (stats.Frames == 1) ReportFirstFrame(atlas);
+                if (stats.Frames == 1)
+                {
+                    ReportFirstFrame(atlas);
+                    audio.Open();
+                }
+
                 dump?.Update(view, width, height, Raylib.GetTime());
             }
         }

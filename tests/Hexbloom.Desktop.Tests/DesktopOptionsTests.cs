@@ -8,7 +8,6 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse([], out var options, out _));
 
         Assert.Equal((540, 960), (options.WindowWidth, options.WindowHeight));
-        Assert.False(options.WindowSizeGiven);
         Assert.False(options.Fullscreen);
         Assert.Null(options.Seed);
         Assert.Null(options.DataDir);
@@ -28,7 +27,6 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
 
         Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
-        Assert.True(options.WindowSizeGiven);
         Assert.True(options.Fullscreen);
         Assert.Equal(-42, options.Seed);
         Assert.Equal("saves", options.DataDir);

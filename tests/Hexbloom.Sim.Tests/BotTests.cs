@@ -2,7 +2,7 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
-using static Hexbloom.Game.Tests.Support.SessionHarness;
+using static Hexbloom.Game.Tests.Support.TestMapGame;
 
 namespace Hexbloom.Sim.Tests;
 
@@ -14,12 +14,12 @@ public class BotTests
     //  7  8  9 10 11
     //   12 13 14 15
     //     16 17 18
-    private static SessionHarness Board(params BlockSpawnData[] blocks) => Board(TestMaps.Hexagon(2), blocks);
+    private static TestMapGame Board(params BlockSpawnData[] blocks) => Board(TestMaps.Hexagon(2), blocks);
 
     /// <summary>A board of <paramref name="map"/> holding just <paramref name="blocks"/>, with no next blocks.</summary>
-    private static SessionHarness Board(string map, params BlockSpawnData[] blocks)
+    private static TestMapGame Board(string map, params BlockSpawnData[] blocks)
     {
-        var game = new SessionHarness(map);
+        var game = new TestMapGame(map);
         game.Map.NumberPerMove = 0;
         game.Start(blocks);
         return game;
@@ -138,11 +138,11 @@ public class BotTests
             while (stack.TryPop(out var cell))
             {
                 size++;
-                foreach (var n in board.GetHexa(cell).neightBorList)
+                foreach (var n in board.Grid.Neighbours(cell))
                 {
-                    if (groupOf[n.Pos] >= 0 || ValueOf(n.Pos) != ValueOf(start)) continue;
-                    groupOf[n.Pos] = sizes.Count;
-                    stack.Push(n.Pos);
+                    if (groupOf[n] >= 0 || ValueOf(n) != ValueOf(start)) continue;
+                    groupOf[n] = sizes.Count;
+                    stack.Push(n);
                 }
             }
 
@@ -159,9 +159,9 @@ public class BotTests
             for (var to = 0; to < count; to++)
             {
                 if (!board.IsCanMove(to)) continue;
-                var joined = board.GetHexa(to).neightBorList
-                    .Where(n => n.Pos != from && ValueOf(n.Pos) == value)
-                    .Select(n => groupOf[n.Pos])
+                var joined = board.Grid.Neighbours(to).ToArray()
+                    .Where(n => n != from && ValueOf(n) == value)
+                    .Select(n => groupOf[n])
                     .Distinct();
                 var group = 1 + joined.Sum(g => g == groupOf[from] ? sizes[g] - 1 : sizes[g]);
                 var rank = (Merge: group >= Common.MIN_BLOCK_TO_COMBINE ? group : 0, Group: group);

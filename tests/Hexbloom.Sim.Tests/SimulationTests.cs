@@ -1,4 +1,5 @@
 using Hexbloom.Game.Board;
+using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Sim.Tests;
 
@@ -7,7 +8,7 @@ public class SimulationTests
     [Fact]
     public void EveryShippedLevel_IsWonAtLeastOnce_OverAFewSeeds()
     {
-        var games = Enumerable.Range(1, 3).Select(seed => (Game: new HeadlessGame(seed, Simulation.DefaultFrameSeconds), Bot: new Bot(seed))).ToList();
+        var games = Enumerable.Range(1, 3).Select(seed => (Game: Simulation.StartGame(seed, Simulation.DefaultFrameSeconds), Bot: new Bot(seed))).ToList();
         var levels = MapUtil.GetLevelCount(games[0].Game.Game.ConfigManager.AllLevelConfig);
         Assert.True(levels > 0);
 
@@ -40,7 +41,7 @@ public class SimulationTests
 
         static List<(int Score, int BestBlock, int Moves, GameEnd End)> Play(float frame)
         {
-            var headless = new HeadlessGame(11, frame);
+            var headless = Simulation.StartGame(11, frame);
             var runner = new EndlessRunner(headless, new Bot(11));
             return Enumerable.Range(0, 3).Select(_ => runner.PlayGame(400)).Select(g => (g.Score, g.BestBlock, g.Moves, g.End)).ToList();
         }
@@ -95,9 +96,9 @@ public class SimulationTests
     [Fact]
     public void TheHeadlessGameStartsWithTheTutorialDone()
     {
-        var game = new HeadlessGame(1, Simulation.DefaultFrameSeconds);
+        var game = Simulation.StartGame(1, Simulation.DefaultFrameSeconds);
 
-        Assert.Equal(HeadlessGame.TutorialDone, game.Game.DataManager.userData.TutStep);
+        Assert.Equal(HeadlessHost.TutorialDoneStep, game.Game.DataManager.userData.TutStep);
         Assert.NotNull(game.Game.Endless.Board);
         Assert.NotEmpty(game.Game.Endless.NextBlocks);
     }

@@ -17,11 +17,8 @@ public sealed class Bot(int seed)
     private const int Free = 0;
 
     private readonly Random random = new(seed);
-    private HexaMapController? board;
-
-    // Neighbours of cell i are neighbourCells[neighbourStart[i] .. neighbourStart[i + 1]).
-    private int[] neighbourStart = [];
-    private int[] neighbourCells = [];
+    private HexGrid grid = null!;
+    private readonly List<int> flood = [];
     private int[] values = [];
 
     // Free components: the cells a block beside one can reach, each run in board order.
@@ -101,9 +98,9 @@ public sealed class Bot(int seed)
             var compSize = valueCellStart[comp + 1] - valueCellStart[comp];
             MarkTouches(comp, from, stamp);
             var row = value * count;
-            for (var j = neighbourStart[from]; j < neighbourStart[from + 1]; j++)
+            foreach (var n in grid.Neighbours(from))
             {
-                var free = freeComp[neighbourCells[j]];
+                var free = freeComp[n];
                 if (free < 0 || seenFree[free] == stamp) continue;
                 seenFree[free] = stamp;
                 for (var k = freeCellStart[free]; k < freeCellStart[free + 1]; k++)
@@ -140,10 +137,8 @@ public sealed class Bot(int seed)
     {
         for (var k = valueCellStart[comp]; k < valueCellStart[comp + 1]; k++)
         {
-            var cell = valueCells[k];
-            for (var j = neighbourStart[cell]; j < neighbourStart[cell + 1]; j++)
+            foreach (var n in grid.Neighbours(valueCells[k]))
             {
-                var n = neighbourCells[j];
                 if (values[n] != Free) continue;
                 if (touchStamp[n] != stamp)
                 {
@@ -155,7 +150,7 @@ public sealed class Bot(int seed)
             }
         }
 
-        for (var j = neighbourStart[from]; j < neighbourStart[from + 1]; j++) besideFrom[neighbourCells[j]] = stamp;
+        foreach (var n in grid.Neighbours(from)) besideFrom[n] = stamp;
     }
 
     private void FillGroups()
@@ -168,9 +163,8 @@ public sealed class Bot(int seed)
         {
             if (values[to] != Free) continue;
             var stamp = to + 1;
-            for (var j = neighbourStart[to]; j < neighbourStart[to + 1]; j++)
+            foreach (var n in grid.Neighbours(to))
             {
-                var n = neighbourCells[j];
                 var value = values[n];
                 if (value <= 0) continue;
                 var comp = valueComp[n];
@@ -189,7 +183,7 @@ public sealed class Bot(int seed)
         for (var i = 0; i < count; i++)
         {
             if (values[i] != Free || freeComp[i] >= 0) continue;
-            Flood(i, comps, freeComp, Free, queue, 0);
+            Flood(i, comps, freeComp, queue, 0);
             comps++;
         }
 
@@ -219,49 +213,31 @@ public sealed class Bot(int seed)
         {
             if (values[i] <= 0 || valueComp[i] >= 0) continue;
             valueCellStart[comp] = filled;
-            filled += Flood(i, comp, valueComp, values[i], valueCells, filled);
+            filled += Flood(i, comp, valueComp, valueCells, filled);
             comp++;
         }
 
         valueCellStart[comp] = filled;
     }
 
-    /// <summary>Labels the component of <paramref name="start"/>, writing its cells into <paramref name="cells"/> from <paramref name="offset"/> on; returns its size.</summary>
-    private int Flood(int start, int label, int[] labels, int value, int[] cells, int offset)
+    /// <summary>Labels the group of equal values around <paramref name="start"/>, writing its cells into <paramref name="cells"/> from <paramref name="offset"/> on; returns its size.</summary>
+    private int Flood(int start, int label, int[] labels, int[] cells, int offset)
     {
-        var head = offset;
-        var tail = offset;
-        cells[tail++] = start;
-        labels[start] = label;
-        while (head < tail)
+        grid.FindGroup(start, new CellValueArray(values), flood);
+        for (var k = 0; k < flood.Count; k++)
         {
-            var c = cells[head++];
-            for (var j = neighbourStart[c]; j < neighbourStart[c + 1]; j++)
-            {
-                var n = neighbourCells[j];
-                if (labels[n] >= 0 || values[n] != value) continue;
-                labels[n] = label;
-                cells[tail++] = n;
-            }
+            labels[flood[k]] = label;
+            cells[offset + k] = flood[k];
         }
 
-        return tail - offset;
+        return flood.Count;
     }
 
     private void Prepare(HexaMapController map)
     {
-        if (ReferenceEquals(map, board)) return;
-        board = map;
-        var count = map.Count;
-        neighbourStart = new int[count + 1];
-        for (var i = 0; i < count; i++) neighbourStart[i + 1] = neighbourStart[i] + map.hexagonCtrlList[i].neightBorList.Count;
-        neighbourCells = new int[neighbourStart[count]];
-        for (var i = 0; i < count; i++)
-        {
-            var list = map.hexagonCtrlList[i].neightBorList;
-            for (var j = 0; j < list.Count; j++) neighbourCells[neighbourStart[i] + j] = list[j].Pos;
-        }
-
+        if (ReferenceEquals(map.Grid, grid)) return;
+        grid = map.Grid;
+        var count = grid.Count;
         values = new int[count];
         freeComp = new int[count];
         freeCellStart = new int[count + 1];

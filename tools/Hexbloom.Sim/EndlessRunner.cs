@@ -1,10 +1,14 @@
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Sim;
 
 /// <summary>Plays endless games one after another on one headless game, as a player would: move, lose, replay.</summary>
-public sealed class EndlessRunner(HeadlessGame headless, Bot bot, GameDump? dump = null)
+public sealed class EndlessRunner(HeadlessHost headless, Bot bot, GameDump? dump = null)
 {
+    private readonly MemoryDataFolder? saves = headless.DataFolder as MemoryDataFolder;
+
     /// <summary>The moves after which each game's score is taken, to show how the score grows with play.</summary>
     public static readonly int[] Checkpoints = [10, 25, 50, 100, 200, 400, 800];
 
@@ -29,7 +33,7 @@ public sealed class EndlessRunner(HeadlessGame headless, Bot bot, GameDump? dump
                 break;
             }
 
-            if (!headless.Play(mode, move))
+            if (!headless.TryPlay(mode, move.From, move.To))
             {
                 end = GameEnd.Fault;
                 break;
@@ -50,9 +54,9 @@ public sealed class EndlessRunner(HeadlessGame headless, Bot bot, GameDump? dump
         }
 
         var result = new EndlessGameResult(data.score, data.maxBlock, moves, end, scores);
-        dump?.EndGame("endless", end, data.score, data.maxBlock, mode.Board, headless.Folder);
+        dump?.EndGame("endless", end, data.score, data.maxBlock, mode.Board, saves);
         var next = end == GameEnd.Full ? FinishLostGame() : RestartGame(mode);
-        return next && headless.SettleStart(mode) ? result : result with { End = GameEnd.Fault };
+        return next && headless.TrySettleStart(mode) ? result : result with { End = GameEnd.Fault };
     }
 
     private static bool RestartGame(Game.Session.MapEndless mode)

@@ -18,7 +18,7 @@ public sealed class GameDump
     public void Move(Move move) => text.Append(CultureInfo.InvariantCulture, $"{move.From}>{move.To} ");
 
     /// <summary>Closes one game's line with how it ended and the board it left.</summary>
-    public void EndGame(string title, GameEnd end, int score, int bestBlock, HexaMapController? board, MemoryDataFolder saves)
+    public void EndGame(string title, GameEnd end, int score, int bestBlock, HexaMapController? board, MemoryDataFolder? saves)
     {
         text.AppendLine();
         text.Append(CultureInfo.InvariantCulture, $"{title} end={end} score={score} best={bestBlock} board=");
@@ -32,9 +32,9 @@ public sealed class GameDump
             }
         }
 
-        foreach (var name in saves.Names.Where(n => n.EndsWith(".dat", StringComparison.Ordinal)))
+        foreach (var name in saves?.Names.Where(n => n.EndsWith(".dat", StringComparison.Ordinal)) ?? [])
         {
-            text.Append(CultureInfo.InvariantCulture, $" {name}={Convert.ToHexStringLower(SHA256.HashData(saves.ReadAll(name)))[..16]}");
+            text.Append(CultureInfo.InvariantCulture, $" {name}={Convert.ToHexStringLower(SHA256.HashData(saves!.ReadAll(name)))[..16]}");
         }
 
         text.AppendLine();

@@ -335,17 +335,18 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(item.Center.X, item.Center.Y, 0f);
         Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
-        // The texture after the mode: a change of mode starts a new batch entry on the blank texture.
-        Rlgl.Begin(DrawMode.Triangles);
+        // Quads, as raylib's own triangles are: a change of mode would drop the texture from the batch.
         Rlgl.SetTexture(item.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < count - 1; i++)
         {
-            // Culling acts when the batch is drawn, long after this call: every triangle must face the viewer.
-            var (second, third) = FacesViewer(outline[0], outline[i], outline[i + 1]) ? (i, i + 1) : (i + 1, i);
+            // Culling keeps counter-clockwise triangles only (y up, as the outline is), whichever way the fill sweeps.
+            var (b, c) = Cross(outline[i] - outline[0], outline[i + 1] - outline[0]) >= 0f ? (outline[i], outline[i + 1]) : (outline[i + 1], outline[i]);
             FillVertex(outline[0], item.Size);
-            FillVertex(outline[second], item.Size);
-            FillVertex(outline[third], item.Size);
+            FillVertex(b, item.Size);
+            FillVertex(b, item.Size);
+            FillVertex(c, item.Size);
         }
 
         Rlgl.End();
@@ -353,8 +354,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
-    // Counter-clockwise on the canvas (y down), which is clockwise in the unit square (y up).
-    private static bool FacesViewer(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f;
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     // A point of the picture's unit square (y up). Generated pictures are stored upside down, so v grows upwards.
     private static void FillVertex(Vector2 unit, Vector2 size)

@@ -17,7 +17,7 @@ public sealed class BlockController : IPoolable<BlockController>
     private static readonly Vector2 CombineP2 = new(0.63f, 1f);
 
     private readonly GameContext context;
-    private readonly PoolObject pools;
+    private readonly PlayEvents events;
     private readonly ITapGate tapGate;
     private readonly Animator view;
     private readonly ResourceManager resources;
@@ -46,10 +46,10 @@ public sealed class BlockController : IPoolable<BlockController>
     // What the view shows; it differs from State after the block went back to the pool.
     private BLOCK_STATE shownState = BLOCK_STATE.NONE;
 
-    public BlockController(GameContext context, PoolObject pools, ITapGate tapGate)
+    public BlockController(GameContext context, ITapGate tapGate)
     {
         this.context = context;
-        this.pools = pools;
+        events = context.Events;
         this.tapGate = tapGate;
         resources = context.Singletons.Get<ResourceManager>();
         Node = new SceneNode("Block")
@@ -163,14 +163,7 @@ public sealed class BlockController : IPoolable<BlockController>
     /// <summary>Travels along <paramref name="path"/> (top = first step), 0.05 s per cell, then calls back.</summary>
     public void Move(Stack<Vector2> path, Action? moveCompleteCallBack)
     {
-        var ghost = pools.MoveGhostFx.GetObject();
-        if (ghost is not null)
-        {
-            ghost.Node.SetParent(Node.Parent, keepWorldPosition: false);
-            ghost.Node.WorldPosition = Node.WorldPosition;
-            ghost.Active();
-        }
-
+        events.RaiseTrailMarked(new TrailMark(Node.WorldPosition, Node.Parent));
         if (path.Count == 0) return;
         route = path;
         routeCompleteCallBack = moveCompleteCallBack;

@@ -8,7 +8,8 @@ namespace Hexbloom.Game.Board;
 
 /// <summary>
 /// One board: its cells, which of them are free, which cells a block can reach and by which route, and which
-/// touching blocks form a group. The searches reuse the board's own containers and allocate only their result.
+/// touching blocks form a group. The neighbours and searches are those of its <see cref="Grid"/>; the searches
+/// reuse the board's own containers and allocate only their result.
 /// </summary>
 public sealed class HexaMapController
 {
@@ -16,34 +17,31 @@ public sealed class HexaMapController
 
     private readonly FrameScheduler scheduler;
     private readonly IGameLog log;
-    private readonly Queue<int> pathFindQueue = new();
     private readonly List<int> pathFindFlag = [];
-    private readonly Queue<int> combineFindQueue = new();
     private readonly List<int> combineFindFlag = [];
     private readonly List<int> emptyList = [];
     private readonly WaitForSeconds showStep = new(ShowStepSeconds);
 
-    // Per-cell scratch of the searches: the predecessor of each reached cell and the visit marks.
+    // What the last path search found, kept until the next one: the predecessor of each reached cell and the reached marks.
     private readonly int[] backTrackMap;
     private readonly bool[] pathReached;
     private int pathStart = -1;
-    private readonly bool[] groupReached;
 
     public HexaMapController(HexaMapData map, SceneNode parent, FrameScheduler scheduler, IGameLog log, ITapGate tapGate, ResourceManager resources)
     {
         this.scheduler = scheduler;
         this.log = log;
         Node = parent.AddChild("HexaMap");
-        hexagonCtrlList = new List<HexagonController>(map.cells.Count);
-        foreach (var cell in map.cells)
-        {
-            hexagonCtrlList.Add(new HexagonController(Node, new Vector2(cell.x, cell.y), scheduler, tapGate, resources));
-        }
-
-        backTrackMap = new int[hexagonCtrlList.Count];
-        pathReached = new bool[hexagonCtrlList.Count];
-        groupReached = new bool[hexagonCtrlList.Count];
+        var positions = map.cells.Select(c => new Vector2(c.x, c.y)).ToList();
+        Grid = new HexGrid(positions);
+        hexagonCtrlList = new List<HexagonController>(positions.Count);
+        foreach (var position in positions) hexagonCtrlList.Add(new HexagonController(Node, position, scheduler, tapGate, resources));
+        backTrackMap = new int[positions.Count];
+        pathReached = new bool[positions.Count];
     }
+
+    /// <summary>The board's cells and the neighbours between them, worked out once for the board's whole life.</summary>
+    public HexGrid Grid { get; }
 
     public SceneNode Node { get; }
 
@@ -72,7 +70,6 @@ public sealed class HexaMapController
         UpdateLock(unlockList);
         foreach (var hexa in hexagonCtrlList)
         {
-            hexa.FindNeightBor(hexagonCtrlList, true);
             var tapped = hexa;
             hexa.onPointerDown = () => onItemClick?.Invoke(tapped.Pos, tapped.State);
             if (hexa.State == HEXA_STATE.UNLOCK) emptyList.Add(hexa.Pos);
@@ -116,22 +113,8 @@ public sealed class HexaMapController
         ClearPathSearch();
         if (!IsValidPos(startPos)) return;
         pathStart = startPos;
-        pathFindQueue.Enqueue(startPos);
-        MarkReached(startPos);
-        while (pathFindQueue.Count > 0)
-        {
-            var c = pathFindQueue.Dequeue();
-            var neighbours = hexagonCtrlList[c].neightBorList;
-            for (var i = 0; i < neighbours.Count; i++)
-            {
-                var n = neighbours[i];
-                if (n.ContainBlock is not null || pathReached[n.Pos]) continue;
-                pathFindQueue.Enqueue(n.Pos);
-                MarkReached(n.Pos);
-                backTrackMap[n.Pos] = c;
-            }
-        }
-
+        Grid.FindEmptyReach(startPos, new CellValues(hexagonCtrlList), pathFindFlag, backTrackMap);
+        foreach (var pos in pathFindFlag) pathReached[pos] = true;
         SetActiveMoveGuide(true);
     }
 
@@ -160,34 +143,14 @@ public sealed class HexaMapController
     /// <summary>Finds the group of equal touching blocks around <paramref name="startId"/>; true when it has enough to merge.</summary>
     public bool CheckCombine(int startId, out List<int> result)
     {
-        combineFindQueue.Clear();
-        foreach (var pos in combineFindFlag) groupReached[pos] = false;
         combineFindFlag.Clear();
-        var startBlock = IsValidPos(startId) ? hexagonCtrlList[startId].ContainBlock : null;
-        if (startBlock is null)
+        if (!IsValidPos(startId) || hexagonCtrlList[startId].ContainBlock is null)
         {
             result = [];
             return false;
         }
 
-        var value = startBlock.Value;
-        combineFindQueue.Enqueue(startId);
-        combineFindFlag.Add(startId);
-        groupReached[startId] = true;
-        while (combineFindQueue.Count > 0)
-        {
-            var c = combineFindQueue.Dequeue();
-            var neighbours = hexagonCtrlList[c].neightBorList;
-            for (var i = 0; i < neighbours.Count; i++)
-            {
-                var n = neighbours[i];
-                if (groupReached[n.Pos] || WaitComboList.Contains(n.Pos) || n.ContainBlock is null || n.ContainBlock.Value != value) continue;
-                combineFindQueue.Enqueue(n.Pos);
-                combineFindFlag.Add(n.Pos);
-                groupReached[n.Pos] = true;
-            }
-        }
-
+        Grid.FindGroup(startId, new CellValues(hexagonCtrlList), combineFindFlag, WaitComboList);
         if (combineFindFlag.Count < Shell.Common.MIN_BLOCK_TO_COMBINE)
         {
             result = [];
@@ -234,8 +197,8 @@ public sealed class HexaMapController
     public void UnlockHexa(int pos)
     {
         if (!IsValidPos(pos) || hexagonCtrlList[pos].State == HEXA_STATE.UNLOCK) return;
+        // The neighbours stay as they are: the lock rule is read from the cells at each search.
         hexagonCtrlList[pos].SetState(HEXA_STATE.UNLOCK);
-        foreach (var hexa in hexagonCtrlList) hexa.FindNeightBor(hexagonCtrlList, true);
         emptyList.Add(pos);
     }
 
@@ -258,14 +221,17 @@ public sealed class HexaMapController
     private void ClearPathSearch()
     {
         pathStart = -1;
-        pathFindQueue.Clear();
         foreach (var pos in pathFindFlag) pathReached[pos] = false;
         pathFindFlag.Clear();
     }
 
-    private void MarkReached(int pos)
+    // The cells as the grid's searches see them: locked, free, or the value of the block standing there.
+    private readonly struct CellValues(List<HexagonController> cells) : ICellValues
     {
-        pathFindFlag.Add(pos);
-        pathReached[pos] = true;
+        public int ValueAt(int cell)
+        {
+            var hexa = cells[cell];
+            return hexa.State == HEXA_STATE.LOCK ? HexGrid.Locked : hexa.ContainBlock?.Value ?? HexGrid.Free;
+        }
     }
 }

@@ -5,12 +5,9 @@ using Hexbloom.Game.Platform.Scene;
 
 namespace Hexbloom.Game.Board;
 
-/// <summary>One cell of a board: its lock state, the block standing on it, its neighbours and its view.</summary>
+/// <summary>One cell of a board: its lock state, the block standing on it and its view; its neighbours are the board's grid's.</summary>
 public sealed class HexagonController
 {
-    /// <summary>Neighbours stand closer than this many map units.</summary>
-    public const float NeighbourDistance = 2.1f;
-
     public const float SpriteSize = 2.25f;
 
     private static readonly Rgba CanNotMoveTint = new(150, 156, 170);
@@ -55,36 +52,18 @@ public sealed class HexagonController
     /// <summary>The block standing on the cell; next blocks never count.</summary>
     public BlockController? ContainBlock { get; set; }
 
-    public List<HexagonController> neightBorList { get; } = [];
-
     public bool IsCanNotMove => view.GetBool("IsCanNotMove");
 
     public void Init(int pos)
     {
         Pos = pos;
         ContainBlock = null;
-        neightBorList.Clear();
     }
 
     public void SetState(HEXA_STATE state)
     {
         State = state;
         Node.Sprite = resources.hexaSpriteList.GetValueOrDefault(state)?.Sized(SpriteSize, SpriteSize);
-    }
-
-    /// <summary>Lists every other cell closer than <see cref="NeighbourDistance"/>; a locked cell gets none when <paramref name="checkLock"/>.</summary>
-    public void FindNeightBor(List<HexagonController> allHexa, bool checkLock)
-    {
-        neightBorList.Clear();
-        if (checkLock && State == HEXA_STATE.LOCK) return;
-        for (var i = 0; i < allHexa.Count; i++)
-        {
-            var other = allHexa[i];
-            if (!ReferenceEquals(other, this) && Vector2.Distance(other.Node.LocalPosition, Node.LocalPosition) < NeighbourDistance)
-            {
-                neightBorList.Add(other);
-            }
-        }
     }
 
     public void SetCanMoveGuide(bool isCanMove)

@@ -1,17 +1,51 @@
 using System.Globalization;
+using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Game.Config;
 
 /// <summary>
-/// Finds what in a configuration the game cannot run with: missing lists and records, unusable numbers,
-/// unknown names, maps that are missing or malformed, and cell indices outside their map.
+/// Finds what in a configuration the game cannot run with: missing lists and records, numbers outside what the game
+/// can show and play, unknown names, maps that are missing or malformed, and cell indices outside their map.
 /// </summary>
 public static class ConfigValidator
 {
+    // The bounds of the numbers a configuration may hold; the README's configuration section lists them.
+
+    /// <summary>The highest block value a configuration may name: the highest value that has a picture.</summary>
+    public const int MAX_BLOCK_VALUE = SpriteNames.MaxBlockValue;
+
+    /// <summary>The highest price (a cell, the help).</summary>
+    public const int MAX_PRICE = 1_000_000;
+
+    /// <summary>The most coins one reward (a level, a video) may grant; adding them to the balance saturates.</summary>
+    public const int MAX_REWARD = 100_000;
+
+    /// <summary>The highest score a SCORE target may ask for.</summary>
+    public const int MAX_SCORE_TARGET = 100_000_000;
+
+    /// <summary>The most blocks a BLOCK target may ask for.</summary>
+    public const int MAX_BLOCK_TARGET = 1_000;
+
+    /// <summary>The longest time in seconds of the popup and video-button timings.</summary>
+    public const int MAX_SECONDS = 3_600;
+
+    /// <summary>The longest delay in seconds before a video button is offered.</summary>
+    public const int MAX_VIDEO_DELAY_SECONDS = 86_400;
+
+    /// <summary>The most video offers per game, and the most games between two interstitials.</summary>
+    public const int MAX_COUNT = 1_000;
+
+    /// <summary>The largest camera half-height, in world units.</summary>
+    public const double MAX_CAMERA_SIZE = 100;
+
+    /// <summary>The farthest a map may stand from the centre, in world units: one width of what the camera shows.</summary>
+    public const double MAX_MAP_OFFSET = Common.SCREEN_WIDTH_IN_WORLD;
+
     private const string COMMON = nameof(CommonConfig);
     private const string ENDLESS = nameof(EndlessConfig);
     private const string LEVELS = nameof(AllLevelConfig) + ".allLevelInfo";
@@ -59,49 +93,50 @@ public static class ConfigValidator
         }
     }
 
-    /// <summary>A map's cells and the neighbours the board will find between them.</summary>
+    /// <summary>A map's cells, with the neighbours and searches of the board's own grid.</summary>
     private sealed class Board
     {
         public readonly int count;
-        public readonly List<int>[] neighbours;
+        public readonly HexGrid grid;
         public readonly List<(int a, int b)> overlaps = [];
+        private readonly List<int> reached = [];
 
         public Board(HexaMapData data)
         {
-            count = data.cells.Count;
-            neighbours = new List<int>[count];
+            var positions = data.cells.Select(c => new Vector2(c.x, c.y)).ToList();
+            count = positions.Count;
+            grid = new HexGrid(positions);
             for (var i = 0; i < count; i++)
             {
-                neighbours[i] = [];
-                for (var j = 0; j < count; j++)
+                for (var j = i + 1; j < count; j++)
                 {
-                    if (i == j) continue;
-                    var d = Math.Sqrt(Square(data.cells[i].x - data.cells[j].x) + Square(data.cells[i].y - data.cells[j].y));
-                    if (d < HexagonController.NeighbourDistance) neighbours[i].Add(j);
-                    if (d < OVERLAP_DISTANCE && i < j) overlaps.Add((i, j));
+                    if (Vector2.Distance(positions[i], positions[j]) < OVERLAP_DISTANCE) overlaps.Add((i, j));
                 }
             }
         }
 
-        public bool Has(int pos) => pos >= 0 && pos < count;
+        public bool Has(int pos) => grid.Has(pos);
 
-        /// <summary>Cells reachable from <paramref name="start"/> through cells that <paramref name="passable"/> lets through.</summary>
-        public HashSet<int> Reach(int start, Func<int, bool> passable)
+        /// <summary>How many cells the free cells connect to <paramref name="start"/>, itself included; other cells count as locked.</summary>
+        public int FreeGroupSize(int start, Func<int, bool> isFree)
         {
-            var seen = new HashSet<int> { start };
-            var queue = new Queue<int>();
-            queue.Enqueue(start);
-            while (queue.Count > 0)
-            {
-                foreach (var n in neighbours[queue.Dequeue()])
-                {
-                    if (passable(n) && seen.Add(n)) queue.Enqueue(n);
-                }
-            }
-            return seen;
+            grid.FindGroup(start, new CellValueArray(Values(isFree, _ => false)), reached);
+            return reached.Count;
         }
 
-        private static double Square(double v) => v * v;
+        /// <summary>True when a block on <paramref name="from"/> could travel to <paramref name="to"/> through free cells.</summary>
+        public bool CanReach(int from, int to, Func<int, bool> isFree, Func<int, bool> holdsBlock)
+        {
+            grid.FindEmptyReach(from, new CellValueArray(Values(isFree, holdsBlock)), reached);
+            return reached.Contains(to);
+        }
+
+        private int[] Values(Func<int, bool> isFree, Func<int, bool> holdsBlock)
+        {
+            var values = new int[count];
+            for (var i = 0; i < count; i++) values[i] = holdsBlock(i) ? 1 : isFree(i) ? HexGrid.Free : HexGrid.Locked;
+            return values;
+        }
     }
 
     private static void CheckGeometry(Run run, string name, Board board)
@@ -110,12 +145,13 @@ public static class ConfigValidator
             run.Add($"Map \"{name}\": cells {a} and {b} overlap.");
         for (var i = 0; i < board.count; i++)
         {
-            if (board.neighbours[i].Count > MAX_NEIGHBOURS)
-                run.Add($"Map \"{name}\": cell {i} has {board.neighbours[i].Count} neighbours, more than {MAX_NEIGHBOURS}.");
+            var neighbours = board.grid.Neighbours(i).Length;
+            if (neighbours > MAX_NEIGHBOURS)
+                run.Add($"Map \"{name}\": cell {i} has {neighbours} neighbours, more than {MAX_NEIGHBOURS}.");
         }
-        var reached = board.Reach(0, _ => true);
-        if (reached.Count < board.count)
-            run.Add($"Map \"{name}\": the board is not connected; {board.count - reached.Count} cells cannot be reached from cell 0.");
+        var reached = board.FreeGroupSize(0, _ => true);
+        if (reached < board.count)
+            run.Add($"Map \"{name}\": the board is not connected; {board.count - reached} cells cannot be reached from cell 0.");
     }
 
     private static void CheckCommon(Run run, CommonConfig? common)
@@ -125,8 +161,10 @@ public static class ConfigValidator
             run.Add($"{COMMON} is missing.");
             return;
         }
-        if (common.CameraMainMenuSize <= 0) run.Add($"{COMMON}.CameraMainMenuSize must be above 0.");
-        if (common.TargetPopupCloseTime <= 0) run.Add($"{COMMON}.TargetPopupCloseTime must be above 0.");
+        if (!(common.CameraMainMenuSize > 0 && common.CameraMainMenuSize <= MAX_CAMERA_SIZE))
+            run.Add($"{COMMON}.CameraMainMenuSize must be above 0 and at most {MAX_CAMERA_SIZE}.");
+        if (!(common.TargetPopupCloseTime > 0 && common.TargetPopupCloseTime <= MAX_SECONDS))
+            run.Add($"{COMMON}.TargetPopupCloseTime must be above 0 and at most {MAX_SECONDS} seconds.");
         CheckMapPositions(run, common.mapPosition);
         CheckAds(run, $"{COMMON}.androidAdsConfig", common.androidAdsConfig);
         if (common.tutConfig?.tutEndless?.tutStarttHexaList is null)
@@ -145,17 +183,20 @@ public static class ConfigValidator
         {
             var entry = positions[i];
             if (string.IsNullOrEmpty(entry?.map)) run.Add($"{path}[{i}].map is missing.");
-            if (!IsPoint(entry?.pos)) run.Add($"{path}[{i}].pos \"{entry?.pos}\" is not two numbers \"x,y\".");
+            if (!IsPoint(entry?.pos))
+                run.Add($"{path}[{i}].pos \"{entry?.pos}\" is not two numbers \"x,y\" from -{MAX_MAP_OFFSET} to {MAX_MAP_OFFSET}.");
         }
     }
 
     private static bool IsPoint(string? text)
     {
         var parts = text?.Split(',');
-        return parts is { Length: >= 2 }
-            && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _)
-            && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+        return parts is { Length: >= 2 } && IsCoordinate(parts[0]) && IsCoordinate(parts[1]);
     }
+
+    // NaN and infinities parse as numbers too.
+    private static bool IsCoordinate(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && Math.Abs(v) <= MAX_MAP_OFFSET;
 
     private static void CheckAds(Run run, string path, AdsConfig? ads)
     {
@@ -164,12 +205,17 @@ public static class ConfigValidator
             run.Add($"{path} is missing.");
             return;
         }
-        if (ads.videoAdsBtShowTime <= 0) run.Add($"{path}.videoAdsBtShowTime must be above 0.");
+        if (ads.videoAdsBtShowTime is <= 0 or > MAX_SECONDS) run.Add($"{path}.videoAdsBtShowTime must be above 0 and at most {MAX_SECONDS} seconds.");
         CheckVideoPoints(run, $"{path}.endlessVideoAdsPoint", ads.endlessVideoAdsPoint);
         CheckVideoPoints(run, $"{path}.levelVideoAdsPoint", ads.levelVideoAdsPoint);
-        if (ads.endlessVideoShowNumber < -1) run.Add($"{path}.endlessVideoShowNumber must be -1 (no limit) or at least 0.");
-        if (ads.levelVideoShowNumber < -1) run.Add($"{path}.levelVideoShowNumber must be -1 (no limit) or at least 0.");
-        if (ads.gameEndlessFullAdsInterval <= 0) run.Add($"{path}.gameEndlessFullAdsInterval must be above 0.");
+        if (ads.endlessVideoShowNumber is < -1 or > MAX_COUNT)
+            run.Add($"{path}.endlessVideoShowNumber must be -1 (no limit) or from 0 to {MAX_COUNT}.");
+        if (ads.levelVideoShowNumber is < -1 or > MAX_COUNT)
+            run.Add($"{path}.levelVideoShowNumber must be -1 (no limit) or from 0 to {MAX_COUNT}.");
+        CheckReward(run, $"{path}.endlessVideoAdsReward", ads.endlessVideoAdsReward);
+        CheckReward(run, $"{path}.levelVideoAdsReward", ads.levelVideoAdsReward);
+        CheckReward(run, $"{path}.levelCompleteVideoAdsReward", ads.levelCompleteVideoAdsReward);
+        if (ads.gameEndlessFullAdsInterval is <= 0 or > MAX_COUNT) run.Add($"{path}.gameEndlessFullAdsInterval must be from 1 to {MAX_COUNT}.");
         if (ads.gameLevelFullAdsInterval is null)
         {
             run.Add($"{path}.gameLevelFullAdsInterval is missing.");
@@ -177,15 +223,20 @@ public static class ConfigValidator
         }
         for (var i = 0; i < ads.gameLevelFullAdsInterval.Count; i++)
         {
-            if (ads.gameLevelFullAdsInterval[i] is not { interval: > 0 })
-                run.Add($"{path}.gameLevelFullAdsInterval[{i}].interval must be above 0.");
+            if (ads.gameLevelFullAdsInterval[i] is not { interval: > 0 and <= MAX_COUNT })
+                run.Add($"{path}.gameLevelFullAdsInterval[{i}].interval must be from 1 to {MAX_COUNT}.");
         }
     }
 
     private static void CheckVideoPoints(Run run, string path, List<int>? points)
     {
         if (points is not { Count: > 0 }) run.Add($"{path} is missing or empty.");
-        else if (points.Any(p => p < 0)) run.Add($"{path} holds a negative time.");
+        else if (points.Any(p => p is < 0 or > MAX_VIDEO_DELAY_SECONDS)) run.Add($"{path} holds a time below 0 or above {MAX_VIDEO_DELAY_SECONDS} seconds.");
+    }
+
+    private static void CheckReward(Run run, string path, int coins)
+    {
+        if (coins is < 0 or > MAX_REWARD) run.Add($"{path} must be from 0 to {MAX_REWARD} coins.");
     }
 
     private static void CheckEndless(Run run, EndlessConfig? endless, TutEndless? tutorial)
@@ -198,9 +249,10 @@ public static class ConfigValidator
         CheckSpawn(run, ENDLESS, endless.spawnInfo, isEndless: true);
         if (endless.unlockHexaPrice is not { Count: > 0 }) run.Add($"{ENDLESS}.unlockHexaPrice is missing or empty.");
         else CheckPrices(run, endless.unlockHexaPrice);
-        if (endless.helpCost < 0) run.Add($"{ENDLESS}.helpCost must not be negative.");
+        if (endless.helpCost is < 0 or > MAX_PRICE) run.Add($"{ENDLESS}.helpCost must be from 0 to {MAX_PRICE}.");
 
         var board = run.Map(ENDLESS, endless.map);
+        CheckPerMove(run, ENDLESS, endless.spawnInfo, board);
         var unlocked = CheckStartCells(run, endless.startHexaList, board);
         CheckBlocks(run, $"{ENDLESS}.startBlocks", endless.startBlocks, board, unlocked);
         if (tutorial?.tutStarttHexaList is null) return;
@@ -214,8 +266,8 @@ public static class ConfigValidator
         {
             var price = prices[i];
             if (price is null) run.Add($"{ENDLESS}.unlockHexaPrice[{i}] is missing.");
-            else if (price.price < 0 || price.discount is < 0 or > 100)
-                run.Add($"{ENDLESS}.unlockHexaPrice[{i}] needs a price of at least 0 and a discount from 0 to 100.");
+            else if (price.price is < 0 or > MAX_PRICE || price.discount is < 0 or > 100)
+                run.Add($"{ENDLESS}.unlockHexaPrice[{i}] needs a price from 0 to {MAX_PRICE} and a discount from 0 to 100.");
         }
     }
 
@@ -234,7 +286,7 @@ public static class ConfigValidator
         foreach (var pos in cells.Where(p => !board.Has(p)))
             run.Add($"{path}: cell {pos} is not on the map ({board.count} cells).");
         set.RemoveWhere(p => !board.Has(p));
-        if (set.Count > 0 && board.Reach(set.First(), set.Contains).Count < set.Count)
+        if (set.Count > 0 && board.FreeGroupSize(set.First(), set.Contains) < set.Count)
             run.Add($"{path}: the unlocked cells are not connected.");
         return set;
     }
@@ -265,8 +317,9 @@ public static class ConfigValidator
         }
         CheckSpawn(run, path, level.spawnInfo, isEndless: false);
         CheckTarget(run, path, level.targetInfo, level.startBlocks);
-        if (level.reward < 0) run.Add($"{path}.reward must not be negative.");
+        CheckReward(run, $"{path}.reward", level.reward);
         var board = run.Map(path, level.map);
+        CheckPerMove(run, path, level.spawnInfo, board);
         CheckBlocks(run, $"{path}.startBlocks", level.startBlocks, board, unlocked: null);
         if (index == TutorialLayout.LEVEL && level.startBlocks is not null)
         {
@@ -284,13 +337,20 @@ public static class ConfigValidator
             return;
         }
         if (spawn.numberPerMove < 1) run.Add($"{path}.numberPerMove must be at least 1.");
-        if (spawn.staticMinValue < 1 || spawn.staticMinValue > spawn.staticMaxValue)
-            run.Add($"{path}: staticMinValue {spawn.staticMinValue} and staticMaxValue {spawn.staticMaxValue} must satisfy 1 <= min <= max.");
-        CheckPictured(run, $"{path}.staticMaxValue", spawn.staticMaxValue);
+        if (spawn.staticMinValue < 1 || spawn.staticMinValue > spawn.staticMaxValue || spawn.staticMaxValue > MAX_BLOCK_VALUE)
+            run.Add($"{path}: staticMinValue {spawn.staticMinValue} and staticMaxValue {spawn.staticMaxValue} must satisfy 1 <= min <= max <= {MAX_BLOCK_VALUE}.");
         if (!isEndless) return;
-        if (spawn.dynamicGapMaxValue < 0) run.Add($"{path}.dynamicGapMaxValue must not be negative.");
+        if (spawn.dynamicGapMaxValue is < 0 or > MAX_BLOCK_VALUE) run.Add($"{path}.dynamicGapMaxValue must be from 0 to {MAX_BLOCK_VALUE}.");
+        if (spawn.dynamicGapMinValue > MAX_BLOCK_VALUE) run.Add($"{path}.dynamicGapMinValue must be at most {MAX_BLOCK_VALUE}.");
         if (spawn.dynamicGapMinValue < spawn.dynamicGapMaxValue)
             run.Add($"{path}: dynamicGapMinValue {spawn.dynamicGapMinValue} must be at least dynamicGapMaxValue {spawn.dynamicGapMaxValue}, or the value range inverts.");
+    }
+
+    /// <summary>More next blocks per move than the map has cells could never be placed.</summary>
+    private static void CheckPerMove(Run run, string owner, SpawnConfig? spawn, Board? board)
+    {
+        if (spawn is not null && board is not null && spawn.numberPerMove > board.count)
+            run.Add($"{owner}.spawnInfo.numberPerMove {spawn.numberPerMove} is more than the map's {board.count} cells.");
     }
 
     private static void CheckTarget(Run run, string owner, TargetConfig? target, List<BlockSpawnData>? startBlocks)
@@ -311,23 +371,17 @@ public static class ConfigValidator
             run.Add($"{path}.type {type} has no progress rule in this game, so the level could never be completed; use SCORE or BLOCK.");
             return;
         }
-        if (target.target <= 0) run.Add($"{path}.target must be above 0.");
+        var maxTarget = type == TARGET_TYPE.BLOCK ? MAX_BLOCK_TARGET : MAX_SCORE_TARGET;
+        if (target.target <= 0 || target.target > maxTarget) run.Add($"{path}.target must be above 0 and at most {maxTarget} for a {type} target.");
         if (type != TARGET_TYPE.BLOCK) return;
-        if (target.value < 1)
+        if (target.value is < 1 or > MAX_BLOCK_VALUE)
         {
-            run.Add($"{path}.value must be at least 1 for a BLOCK target.");
+            run.Add($"{path}.value must be from 1 to {MAX_BLOCK_VALUE} for a BLOCK target.");
             return;
         }
-        CheckPictured(run, $"{path}.value", target.value);
         var atStart = startBlocks?.Count(b => b is { pos: >= 0 } && b.value == target.value && IsOnBoard(b)) ?? 0;
         if (target.target > 0 && atStart >= target.target)
             run.Add($"{path}: the start blocks already hold {atStart} blocks of value {target.value}; the level would be done at once.");
-    }
-
-    // Higher values have no picture to show them by.
-    private static void CheckPictured(Run run, string path, int value)
-    {
-        if (value > SpriteNames.MaxBlockValue) run.Add($"{path} {value} is above {SpriteNames.MaxBlockValue}, the highest block with a picture.");
     }
 
     private static bool IsOnBoard(BlockSpawnData block) =>
@@ -353,8 +407,7 @@ public static class ConfigValidator
         }
         if (!BlockSpawnData.TryParseState(block.state, out _))
             run.Add($"{path}.state \"{block.state}\" is not one of NONE, HIDE, NEXT, SHOW (or empty).");
-        if (block.value < 1) run.Add($"{path}.value must be at least 1.");
-        CheckPictured(run, $"{path}.value", block.value);
+        if (block.value is < 1 or > MAX_BLOCK_VALUE) run.Add($"{path}.value must be from 1 to {MAX_BLOCK_VALUE}.");
         if (block.pos == -1 && block.posList is null)
             run.Add($"{path} has neither pos nor posList, so it would be skipped.");
         if (block.pos < -1) run.Add($"{path}.pos {block.pos} is not a cell.");
@@ -392,8 +445,8 @@ public static class ConfigValidator
             run.Add($"{path}: the tutorial target cell {to} holds a block.");
             return;
         }
-        bool IsFree(int pos) => !occupied.Contains(pos) && (unlocked is null || unlocked.Contains(pos));
-        if (!board.Reach(from, IsFree).Contains(to))
+        bool IsFree(int pos) => unlocked is null || unlocked.Contains(pos);
+        if (!board.CanReach(from, to, IsFree, occupied.Contains))
             run.Add($"{path}: the tutorial target cell {to} cannot be reached from cell {from} through free cells.");
     }
 }

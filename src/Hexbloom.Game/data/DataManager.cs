@@ -1,6 +1,4 @@
 using Hexbloom.Game.Config;
-using Hexbloom.Game.Screens;
-using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -24,13 +22,17 @@ public sealed class DataManager : ConfigObserver
 
     private readonly GameContext context;
     private readonly IOUtilities io;
+    private ConfigManager? configs;
 
     public DataManager(GameContext context)
     {
         this.context = context;
-        io = new IOUtilities(context.DataFolder, context.Log, context.Time);
+        io = new IOUtilities(context.DataFolder, context.Log, context.Time, context.SaveStatus);
         context.Singletons.Register(this);
     }
+
+    // The configuration manager is made before this one in some games and after it in others.
+    private ConfigManager Configs => configs ??= context.Singletons.Get<ConfigManager>();
 
     /// <summary>True once <see cref="Init"/> has loaded the records; before that they are absent.</summary>
     public bool IsLoaded => userData is not null;
@@ -42,7 +44,7 @@ public sealed class DataManager : ConfigObserver
         LoadGameLevelData();
         LoadGameEndlessData();
         UpdateOldVersionData();
-        context.Singletons.Get<ConfigManager>().AdsObserver(this);
+        Configs.AdsObserver(this);
     }
 
     public void LoadUserData() => userData = io.LoadFromBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData());
@@ -51,36 +53,40 @@ public sealed class DataManager : ConfigObserver
 
     public void LoadGameEndlessData() => endlessData = io.LoadFromBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, new GameEndlessData());
 
-    public void SaveUserData() => io.SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, userData, version);
+    // Each save returns false when the file could not be written; the game goes on with the live record.
+    public bool SaveUserData() => io.SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, userData, version);
 
-    public void SaveGameLevelData() => io.SaveToBinary(Common.LOCAL_GAME_LEVEL_FILE_PATH, gameLevelData, version);
+    public bool SaveGameLevelData() => io.SaveToBinary(Common.LOCAL_GAME_LEVEL_FILE_PATH, gameLevelData, version);
 
-    public void SaveGameEndlessData() => io.SaveToBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, endlessData, version);
+    public bool SaveGameEndlessData() => io.SaveToBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, endlessData, version);
 
-    /// <summary>Adds <paramref name="value"/> coins (a negative value is not refused), saves and refreshes the counters.</summary>
+    /// <summary>
+    /// Adds <paramref name="value"/> coins (a negative value is not refused), saves and refreshes the counters. The
+    /// balance stops at the ends of int instead of wrapping round.
+    /// </summary>
     public void GetCoint(int value)
     {
-        userData.Coin += value;
+        userData.Coin = (int)Math.Clamp((long)userData.Coin + value, int.MinValue, int.MaxValue);
         SaveUserData();
-        RefreshCoinCounters();
+        context.Events.RaiseCoinsChanged(new CoinChange(userData.Coin, value));
     }
 
     /// <summary>
     /// Pays <paramref name="cost"/> and runs <paramref name="action"/>; with too few coins runs
-    /// <paramref name="lackCointAction"/> and shows the not-enough-coins alert instead, spending nothing. Does not save.
+    /// <paramref name="lackCointAction"/> and tells of the shortage instead, spending nothing. Does not save.
     /// </summary>
     public void SpendCoin(int cost, Action? action, Action? lackCointAction)
     {
         if (userData.Coin < cost)
         {
             lackCointAction?.Invoke();
-            context.Singletons.Find<PermanentUI>()?.ShowAlertMessage(AlertTexts.ALERT_COIN_BUY_MORE, null);
+            context.Events.RaiseNotEnoughCoins(new CoinShortage(cost, userData.Coin));
             return;
         }
 
         if (action is null) return;
         userData.Coin -= cost;
-        RefreshCoinCounters();
+        context.Events.RaiseCoinsChanged(new CoinChange(userData.Coin, -cost));
         action();
     }
 
@@ -95,8 +101,7 @@ public sealed class DataManager : ConfigObserver
     /// <summary>Copies the level list's new-levels flag into the player record (not saved here).</summary>
     public void ConfigUpdateEvent()
     {
-        var config = context.Singletons.Get<ConfigManager>();
-        if (config.HasConfig) userData.IsNewLevel = config.AllLevelConfig.isNewLevel;
+        if (Configs.HasConfig) userData.IsNewLevel = Configs.AllLevelConfig.isNewLevel;
     }
 
     private void UpdateOldVersionData()
@@ -107,9 +112,6 @@ public sealed class DataManager : ConfigObserver
         // The preference replaces the file's value. It is saved before the key goes, or a crash in between
         // would lose the coins.
         userData.Coin = oldCoins;
-        SaveUserData();
-        prefs.DeleteKey(PREF_OLD_COIN);
+        if (SaveUserData()) prefs.DeleteKey(PREF_OLD_COIN);
     }
-
-    private void RefreshCoinCounters() => context.Singletons.Find<PermanentUI>()?.UpdateCoin();
 }

@@ -16,6 +16,8 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
     private readonly GameContext context;
     private readonly Animator animator;
     private ObjectPool<CoinFlyFx>? pool;
+    private CoroutineUtil? coroutine;
+    private DataManager? data;
 
     // Bumped when the coin goes back to its pool, so that a delay of its earlier flight never moves it again.
     private int life;
@@ -51,7 +53,7 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
         Node.WorldPosition = from;
         animator.SetBool("IsShow", true);
         var flightLife = life;
-        var coroutine = context.Singletons.Get<CoroutineUtil>();
+        var coroutine = Coroutine;
         coroutine.ExecuteDelay(flyDelayTime, () =>
         {
             if (flightLife != life) return;
@@ -59,10 +61,15 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
             {
                 if (flightLife != life) return;
                 animator.SetBool("IsShow", false);
-                context.Singletons.Get<DataManager>().GetCoint(1);
+                Data.GetCoint(1);
             });
         });
     }
+
+    // Coins are made by their pool during play, when every manager exists.
+    private CoroutineUtil Coroutine => coroutine ??= context.Singletons.Get<CoroutineUtil>();
+
+    private DataManager Data => data ??= context.Singletons.Get<DataManager>();
 
     private void OnParameterChanged(string name)
     {

@@ -18,7 +18,9 @@ public sealed class CombineFx : IPoolable<CombineFx>
 
     private readonly GameContext context;
     private readonly Animator animator;
+    private readonly Action backToPool;
     private ObjectPool<CombineFx>? pool;
+    private CoroutineUtil? coroutine;
 
     public CombineFx(GameContext context)
     {
@@ -30,12 +32,15 @@ public sealed class CombineFx : IPoolable<CombineFx>
         };
         animator = new Animator(Node, context.Scheduler);
         Node.Animator = animator;
+        backToPool = () => pool?.BackToPool(this);
     }
 
     public SceneNode Node { get; }
 
     /// <summary>The value of the block the last burst celebrated.</summary>
     public int Number { get; private set; }
+
+    private CoroutineUtil Coroutine => coroutine ??= context.Singletons.Get<CoroutineUtil>();
 
     public void SetPoolBehavior(ObjectPool<CombineFx> fxPool)
     {
@@ -52,6 +57,6 @@ public sealed class CombineFx : IPoolable<CombineFx>
         Node.WorldPosition = pos;
         Node.Color = BlockPalette.ColorOf(number);
         animator.Play(BurstClip);
-        context.Scheduler.Delay(Lifetime, () => pool?.BackToPool(this));
+        Coroutine.ExecuteDelay(Lifetime, backToPool);
     }
 }

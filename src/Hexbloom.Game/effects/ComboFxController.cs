@@ -10,26 +10,48 @@ namespace Hexbloom.Game.Effects;
 public sealed class ComboFxController
 {
     private readonly GameContext context;
+    private readonly CoroutineUtil coroutine;
     private readonly Queue<FX> fxQueue = new();
+    private readonly Action onIntervalEnd;
     private bool isWaitLock;
     private ComboFx? shownFx;
+    private PoolObject? pools;
+    private SoundMusicManager? sound;
 
     public ComboFxController(GameContext context)
     {
         this.context = context;
+        coroutine = context.Singletons.Get<CoroutineUtil>();
+        onIntervalEnd = OnIntervalEnd;
         context.Singletons.Register(this);
     }
 
     /// <summary>Banners shown so far, in order (for the view's sounds and for tests).</summary>
     public event Action<FX>? Shown;
 
+    private PoolObject Pools => pools ??= context.Singletons.Get<PoolObject>();
+
+    // Games without sound have none.
+    private SoundMusicManager? Sound => sound ??= context.Singletons.Find<SoundMusicManager>();
+
     public void ShowMulti() => PushFx(FX.AWESOME);
 
+    /// <summary>Plays the merge sound of <paramref name="comboLevel"/> at once and queues its banner (none below 2).</summary>
     public void ShowCombo(int comboLevel)
     {
+        if (comboLevel < 1) return;
+        Sound?.PlaySound(MatchSound(comboLevel));
         if (comboLevel < 2) return;
         PushFx((FX)Math.Min(comboLevel - 1, (int)FX.X7));
     }
+
+    // Level 6 shares the fifth sound; the sixth is kept for 7 and more.
+    private static Common.SOUND_ITEM MatchSound(int comboLevel) => comboLevel switch
+    {
+        >= 7 => Common.SOUND_ITEM.MATCH6,
+        6 => Common.SOUND_ITEM.MATCH5,
+        _ => Common.SOUND_ITEM.MATCH1 + (comboLevel - 1),
+    };
 
     private void PushFx(FX type)
     {
@@ -46,7 +68,7 @@ public sealed class ComboFxController
     {
         isWaitLock = true;
         shownFx?.End();
-        var fx = shownFx = context.Singletons.Get<PoolObject>().ComboFx.GetObject();
+        var fx = shownFx = Pools.ComboFx.GetObject();
         if (fx is not null)
         {
             fx.Node.SetParent(context.Scene.World, keepWorldPosition: false);
@@ -55,10 +77,12 @@ public sealed class ComboFxController
         }
 
         Shown?.Invoke(type);
-        context.Scheduler.Delay(Common.COMBO_FX_INTERVAL, () =>
-        {
-            isWaitLock = false;
-            if (fxQueue.Count > 0) PushFx(fxQueue.Dequeue());
-        });
+        coroutine.ExecuteDelay(Common.COMBO_FX_INTERVAL, onIntervalEnd);
+    }
+
+    private void OnIntervalEnd()
+    {
+        isWaitLock = false;
+        if (fxQueue.Count > 0) PushFx(fxQueue.Dequeue());
     }
 }

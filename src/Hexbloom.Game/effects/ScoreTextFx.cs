@@ -28,14 +28,14 @@ public sealed class ScoreTextFx : IPoolable<ScoreTextFx>
     });
 
     private readonly Animator animator;
-    private readonly SceneNode textTarget;
+    private readonly TextLabel text = new() { Size = TextSize, Color = Theme.Text, Outline = Theme.OverBoard };
     private ObjectPool<ScoreTextFx>? pool;
 
     public ScoreTextFx(GameContext context)
     {
         Node = new SceneNode("ScoreTextFx");
-        textTarget = Node.AddChild("Text");
-        textTarget.Text = new TextLabel { Size = TextSize, Color = Theme.Text, Outline = Theme.OverBoard };
+        var textTarget = Node.AddChild("Text");
+        textTarget.Text = text;
         animator = new Animator(textTarget, context.Scheduler);
         animator.ClipEnded += _ => OnHideComplete();
         textTarget.Animator = animator;
@@ -62,7 +62,7 @@ public sealed class ScoreTextFx : IPoolable<ScoreTextFx>
     {
         Score = score;
         Node.LocalPosition = pos;
-        textTarget.Text!.Text = "+" + score;
+        text.Text = "+" + score;
         animator.Play(ShowClip);
     }
 

@@ -12,12 +12,14 @@ public sealed class UnlockFx
     public const float GrowTime = 0.2f;
 
     private readonly GameContext context;
+    private readonly CoroutineUtil coroutine;
     private readonly SceneNode cutObject;
 
     /// <summary>Puts the cut-out over the cell at world point <paramref name="pos"/>, under <paramref name="parent"/>.</summary>
     public UnlockFx(GameContext context, Vector2 pos, SceneNode parent)
     {
         this.context = context;
+        coroutine = context.Singletons.Get<CoroutineUtil>();
         cutObject = parent.AddChild("UnlockFx");
         cutObject.WorldPosition = pos;
         cutObject.SortingOrder = 4;
@@ -34,8 +36,8 @@ public sealed class UnlockFx
         var body = Body2D.Attach(cutObject, context.Scheduler, gravityScale: 4f);
         body.AddForce(new Vector2(random.Range(-100f, 100f), random.Range(350f, 450f)));
         body.AddTorque(random.Range(-50f, 50f));
-        context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(scale => cutObject.Scale = scale, 1f, 1.2f, GrowTime, null);
-        context.Scheduler.Delay(Lifetime, () =>
+        coroutine.ExcuteSmoothChange(scale => cutObject.Scale = scale, 1f, 1.2f, GrowTime, null);
+        coroutine.ExecuteDelay(Lifetime, () =>
         {
             body.Remove();
             cutObject.SetParent(null);

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Services;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Rewards;
@@ -27,6 +28,9 @@ public sealed class AdsManager
     private string requestPos = string.Empty;
     private Action? videoRewardCallBack;
     private Action? videoRewardIgnoreCallback;
+    private ConfigManager? configs;
+    private LogManager? logManager;
+    private SoundMusicManager? sound;
 
     public AdsManager(GameContext context)
     {
@@ -35,7 +39,14 @@ public sealed class AdsManager
         context.Singletons.Register(this);
     }
 
-    private AdsConfig? Config => context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig();
+    private AdsConfig? Config => Configs.CommonConfig.GetAdsConfig();
+
+    private ConfigManager Configs => configs ??= context.Singletons.Get<ConfigManager>();
+
+    private LogManager LogManager => logManager ??= context.Singletons.Get<LogManager>();
+
+    // Games without sound have none.
+    private SoundMusicManager? Sound => sound ??= context.Singletons.Find<SoundMusicManager>();
 
     /// <summary>Starts the network and requests the first video. A repeated call subscribes nothing twice.</summary>
     public void Init()
@@ -68,6 +79,7 @@ public sealed class AdsManager
     {
         if (!IsRewardVideoReady()) return;
         context.Clock.TimeScale = 0f;
+        Sound?.PauseMusic();
         isGetBonus = false;
         videoRewardCallBack = completeCallBack;
         videoRewardIgnoreCallback = ignoreCallBack;
@@ -87,6 +99,7 @@ public sealed class AdsManager
     private void OnVideoClosed(bool rewarded)
     {
         context.Clock.TimeScale = 1f;
+        Sound?.ResumeMusic();
         var reward = videoRewardCallBack;
         var ignore = videoRewardIgnoreCallback;
         videoRewardCallBack = null;
@@ -107,5 +120,5 @@ public sealed class AdsManager
     }
 
     private void LogEvent(string eventName) =>
-        context.Singletons.Get<LogManager>().LogEvent(eventName, [new AnalyticsParameter(PARAM_REQUEST_POS, requestPos)]);
+        LogManager.LogEvent(eventName, [new AnalyticsParameter(PARAM_REQUEST_POS, requestPos)]);
 }

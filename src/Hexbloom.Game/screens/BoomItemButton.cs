@@ -132,7 +132,7 @@ public sealed class BoomItemButton
         var ads = Ads;
         if (!ads.IsRewardVideoReady())
         {
-            permanentUI.ShowAlertMessage(AlertTexts.ALERT_CONNECT_VIDEO_ADS, null);
+            permanentUI.ShowAlertMessage(STRING_ID.ALERT_CONNECT_VIDEO_ADS, null);
             return;
         }
 
@@ -145,7 +145,7 @@ public sealed class BoomItemButton
         mode().ActiveItem();
         SetActiveItemUI(true);
         ui.SetItemUI(true);
-        permanentUI.ShowAlertMessage(AlertTexts.ALERT_SELECT_BLOCK_TO_CLEAR, null);
+        permanentUI.ShowAlertMessage(STRING_ID.ALERT_SELECT_BLOCK_TO_CLEAR, null);
     }
 
     private LogManager Log => logManager ??= context.Singletons.Get<LogManager>();

@@ -5,6 +5,7 @@ using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Services;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -14,9 +15,9 @@ namespace Hexbloom.Game.Screens;
 /// The continue offer of a full board: a countdown with a shrinking circle, an OK button (video or coins) and a
 /// skip button shown after a second. The caller decides what OK, skip and the time-out do to the game.
 /// </summary>
-public sealed class ContinueScreen : BaseScreen
+public sealed class ContinueScreen : BaseScreen, IContinueOffer
 {
-    public const string VIDEO_GUIDE = "What video to continue play";
+    public const string VIDEO_GUIDE = "Watch a video to continue";
     public const string COINT_GUIDE = "The last chance";
 
     /// <summary>The skip button appears this long after the countdown starts, whatever the caller's skip time.</summary>
@@ -105,11 +106,13 @@ public sealed class ContinueScreen : BaseScreen
                 break;
         }
 
+        context.Singletons.Find<SoundMusicManager>()?.PauseMusic();
         StartCountDown();
     }
 
     public void OkBtOnClick()
     {
+        PlaySound(Common.SOUND_ITEM.TOUCH);
         Stop();
         okAction?.Invoke();
         LogEvent("Continue Ok: ");
@@ -117,6 +120,7 @@ public sealed class ContinueScreen : BaseScreen
 
     public void SkipBtOnClick()
     {
+        PlaySound(Common.SOUND_ITEM.TOUCH);
         Stop();
         skipAction?.Invoke();
         LogEvent("Continue Skip: ");
@@ -149,6 +153,7 @@ public sealed class ContinueScreen : BaseScreen
         for (var current = time; current > 0; current--)
         {
             timeCountDownTx.Text = current.ToString(CultureInfo.InvariantCulture);
+            PlaySound(Common.SOUND_ITEM.WATCH_VIDEO_TIK_TOK);
             yield return OneSecond;
         }
 
@@ -181,11 +186,14 @@ public sealed class ContinueScreen : BaseScreen
 
     private void OnTimeOut()
     {
+        PlaySound(Common.SOUND_ITEM.WATCH_VIDEO_TIME_OUT);
         Stop();
         timeOutAction?.Invoke();
         LogEvent("Continue Timeout: ");
         UI.GoBackScreen();
     }
+
+    private void PlaySound(Common.SOUND_ITEM item) => context.Singletons.Find<SoundMusicManager>()?.PlaySound(item);
 
     private void LogEvent(string what) => context.Singletons.Get<LogManager>().LogEvent(what + log);
 }

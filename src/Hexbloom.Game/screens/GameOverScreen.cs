@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Services;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
@@ -28,12 +29,16 @@ public sealed class GameOverScreen : BaseScreen
     {
         Show();
         onReplayClick = replay;
+        var sound = context.Singletons.Find<SoundMusicManager>();
+        sound?.ResumeMusic();
+        sound?.PlaySound(Common.SOUND_ITEM.GAME_OVER);
         scoreLabel.Text = "Score " + score;
     }
 
     public void OnPlayBtClick()
     {
         context.Singletons.Get<LogManager>().LogEvent("Click_Restart");
+        context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.TOUCH);
         var replay = onReplayClick;
         onReplayClick = null;
         replay?.Invoke();

@@ -4,6 +4,7 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -13,7 +14,7 @@ namespace Hexbloom.Game.Screens;
 /// Announces a level's target when the level starts. It closes by itself after the configured time or on a tap,
 /// and only when its hide animation has ended does the level's board get built.
 /// </summary>
-public sealed class LevelTargetPopup : BasePopup
+public sealed class LevelTargetPopup : BasePopup, ITargetAnnouncer
 {
     private readonly Animator animator;
     private readonly Label levelTx;

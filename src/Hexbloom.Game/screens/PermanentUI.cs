@@ -47,7 +47,9 @@ public sealed class PermanentUI
         alertStrip = ScreenParts.Pill(layer, "AlertStrip", new Vector2(0f, 120f), new Vector2(Common.CANVAS_WIDTH - 2f * ScreenParts.SideMargin, 96f));
         alertStrip.Color = Theme.Shade;
         alertStrip.Active = false;
+        // Long alerts (a save that failed, with its reason) shrink to the strip rather than run off it.
         alertTx = ScreenParts.Body(alertStrip.Node, "AlertText", Vector2.Zero, string.Empty, alertStrip.Sprite!.Value.Width - 2f * ScreenParts.PillCorner);
+        context.SaveStatus.SaveFailed += reason => ShowAlertMessage(SaveStatus.MESSAGE + reason, null);
 
         // The coin pill sits at the right of the play screens' top bar.
         coinPill = new CoinPill(layer, "CoinGroup", new Vector2(CoinPillX, PlayScreenLayout.TopBarY), CoinPillWidth);
@@ -57,6 +59,12 @@ public sealed class PermanentUI
         scoreTextFxPool = context.Scene.Screen.AddChild("ScoreTextFxPool");
         scoreTextFxPool.SortingOrder = LayerOrder - 1;
         ScoreTextFx.InitPool(() => new ScoreTextFx(context), scoreTextFxPool);
+
+        var events = context.Events;
+        events.CoinsChanged += _ => UpdateCoin();
+        events.NotEnoughCoins += _ => ShowAlertMessage(STRING_ID.ALERT_COIN_BUY_MORE, null);
+        events.AlertRaised += text => ShowAlertMessage(text, null);
+        events.ScoreChanged += OnScoreChanged;
     }
 
     /// <summary>The floating score texts; those showing now are the active ones.</summary>
@@ -82,6 +90,7 @@ public sealed class PermanentUI
     public void UpdateCoin()
     {
         if (CurrentCoins() is not { } coins || coins == previousCoint) return;
+        context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.COIN_COME_IN);
         // A newer change restarts the count from where the counters were told to go last.
         countTask?.Stop();
         countTask = context.Singletons.Get<CoroutineUtil>()
@@ -115,6 +124,10 @@ public sealed class PermanentUI
         if (!isShowingAlert) ShowNextAlert();
     }
 
+    /// <summary>Shows the string table's text of <paramref name="id"/> as an alert, in the way of <see cref="ShowAlertMessage(string, Action?)"/>.</summary>
+    public void ShowAlertMessage(STRING_ID id, Action? callBack) =>
+        ShowAlertMessage(context.Singletons.Get<LocalizationManager>().GetString(id), callBack);
+
     private void ShowNextAlert()
     {
         if (alertQueue.Count == 0)
@@ -128,11 +141,17 @@ public sealed class PermanentUI
         isShowingAlert = true;
         alertTx.Text = text;
         alertStrip.Active = true;
+        context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.ALERT_MSG);
         context.Scheduler.Delay(AlertSeconds, () =>
         {
             callBack?.Invoke();
             ShowNextAlert();
         });
+    }
+
+    private void OnScoreChanged(ScoreChange change)
+    {
+        if (change.ShowsPoints) ShowMapScoreFx(change.Points, ScreenSpace.WorldToScreen(change.Position));
     }
 
     private void SetShownCoin(int coins)

@@ -60,6 +60,7 @@ public sealed class PlayEndlessScreen : BaseScreen
     public override void Show()
     {
         base.Show();
+        context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         var score = Data.endlessData.score;
         var best = Data.userData.BestScore;
         scoreTask?.Stop();
@@ -84,7 +85,10 @@ public sealed class PlayEndlessScreen : BaseScreen
         scoreTask?.Stop();
         scoreTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetScoreText, preScore, score, Common.TEXT_CHANGE_TIME, null);
         preScore = score;
+        var wasNewBest = IsNewBestShown;
         CheckNewBest();
+        // Only the merge that reaches the best sounds; a game resumed at its best shows the badge quietly.
+        if (!wasNewBest && IsNewBestShown) context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.NEW_BEST_GAME_PLAY);
     }
 
     /// <summary>The armed item has been used: the screen comes back and the button takes taps again.</summary>

@@ -6,6 +6,7 @@ using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
@@ -126,6 +127,8 @@ public sealed class PlayLevelScreen : BaseScreen
     public override void Show()
     {
         base.Show();
+        // Back on the board after a continue offer, as on the endless board.
+        context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         // Also the way in of a new attempt, whose unused item gets its free mode back here.
         itemBt.Refresh();
     }

@@ -13,7 +13,7 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Screens;
 
 /// <summary>Offers a locked endless cell for coins, with a discount once per showing for watching a rewarded video.</summary>
-public sealed class UnlockHexaPopup : BasePopup
+public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
 {
     /// <summary>The bought cell opens on the board this long after the purchase.</summary>
     public const float UNLOCK_DELAY = 0.7f;
@@ -104,7 +104,7 @@ public sealed class UnlockHexaPopup : BasePopup
         var ads = context.Singletons.Get<AdsManager>();
         if (!ads.IsRewardVideoReady())
         {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_CONNECT_VIDEO_ADS, null);
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_CONNECT_VIDEO_ADS, null);
             return;
         }
 

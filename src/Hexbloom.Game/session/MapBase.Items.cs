@@ -59,10 +59,10 @@ public abstract partial class MapBase
     public void Help()
     {
         context.Log.Info("Help");
-        isOnHelp = true;
+        EnterHelp();
         if (state == MAP_STATE.USE_ITEM) isItemPending = true;
         state = MAP_STATE.USE_HELP;
-        context.Scheduler.StartRoutine(ClearBlockTask(GetListMinBlockPos()));
+        StartRoutine(ClearBlockTask(GetListMinBlockPos()));
     }
 
     /// <summary>The cells, in order, whose block has the lowest value on the board; next blocks do not count.</summary>
@@ -82,7 +82,7 @@ public abstract partial class MapBase
     public void ClearAllBlockTask()
     {
         clearTask?.Stop();
-        clearTask = context.Scheduler.StartRoutine(LevelCompleteClearBlockTask());
+        clearTask = StartRoutine(LevelCompleteClearBlockTask());
     }
 
     private IEnumerator ClearBlockTask(List<int> listPos)
@@ -115,7 +115,7 @@ public abstract partial class MapBase
         }
 
         blocks.AddRange(nextBlockList);
-        var coinTarget = context.Singletons.Get<PermanentUI>().GetCointBtWorldPos();
+        var coinTarget = PermanentLayer.GetCointBtWorldPos();
         while (blocks.Count > 0)
         {
             var index = context.Random.Range(0, blocks.Count);
@@ -145,7 +145,7 @@ public abstract partial class MapBase
 
     private void ShowNewBlockPopup()
     {
-        if (context.Singletons.Find<AchieveNewblockPopup>() is not { NeedShow: true } popup) return;
+        if ((newBlockPopup ??= context.Singletons.Find<AchieveNewblockPopup>()) is not { NeedShow: true } popup) return;
         popup.NeedShow = false;
         popup.Show();
     }

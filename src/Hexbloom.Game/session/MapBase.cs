@@ -2,7 +2,6 @@ using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
-using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
@@ -29,6 +28,8 @@ public abstract partial class MapBase
     private const float MaxBoardScale = 0.8f;
 
     protected readonly GameContext context;
+    protected readonly PlayEvents events;
+    protected readonly CoroutineUtil coroutine;
     protected HexaMapController? hexaMapCtrl;
     protected BlockController? curSelectBlock;
     protected readonly List<BlockController> nextBlockList = [];
@@ -47,13 +48,27 @@ public abstract partial class MapBase
     private bool isItemPending;
     private ScheduledTask? clearTask;
 
+    // Looked up on first use: the modes are made before some of these, and a test game may have none of them.
+    private PoolObject? pools;
+    private DataManager? data;
+    private ConfigManager? configs;
+    private TutorialManager? tutorial;
+    private AchieveNewblockPopup? newBlockPopup;
+    private PermanentUI? permanentUI;
+    private LocalizationManager? localization;
+
     private const string PlayAreasName = "PlayAreas";
 
     protected MapBase(GameContext context)
     {
         this.context = context;
+        events = context.Events;
+        coroutine = context.Singletons.Get<CoroutineUtil>();
         Node = PlayAreas(context.Scene).AddChild(GetType().Name);
     }
+
+    /// <summary>The mode this session plays, as its play events name it.</summary>
+    public abstract PlayMode Mode { get; }
 
     /// <summary>The session's own place in the world; its board stands under it.</summary>
     public SceneNode Node { get; }
@@ -75,9 +90,6 @@ public abstract partial class MapBase
 
     public int ComboLevel { get; protected set; }
 
-    /// <summary>The help has been used in this game.</summary>
-    public bool isOnHelp { get; protected set; }
-
     /// <summary>The clearing item is armed, or will be when the move, help or clearing under way is over.</summary>
     public bool IsItemArmed => state == MAP_STATE.USE_ITEM || isItemPending;
 
@@ -87,10 +99,17 @@ public abstract partial class MapBase
     /// <summary>Told the cell of every block detached from a cell.</summary>
     public Action<int>? onDettachDone { get; set; }
 
-    /// <summary>Raised when a move (or a placing sequence) has ended and the game was saved.</summary>
-    public event Action? MoveEnded;
+    protected PoolObject Pools => pools ??= context.Singletons.Get<PoolObject>();
 
-    protected PoolObject Pools => context.Singletons.Get<PoolObject>();
+    protected DataManager Data => data ??= context.Singletons.Get<DataManager>();
+
+    protected ConfigManager Configs => configs ??= context.Singletons.Get<ConfigManager>();
+
+    private TutorialManager Tutorial => tutorial ??= context.Singletons.Get<TutorialManager>();
+
+    private PermanentUI PermanentLayer => permanentUI ??= context.Singletons.Get<PermanentUI>();
+
+    private LocalizationManager Localization => localization ??= context.Singletons.Get<LocalizationManager>();
 
     public virtual void Init() => isInited = true;
 
@@ -118,13 +137,9 @@ public abstract partial class MapBase
     /// <summary>False once the game on the board has ended (a level done or lost): its blocks take no more moves.</summary>
     protected virtual bool IsPlaying => true;
 
-    /// <summary>A tapped locked cell: offers it for the price of the next cell. A cell already paid for and about to open is not offered again.</summary>
+    /// <summary>A locked cell was tapped outside the clearing item; only the endless board has locked cells.</summary>
     protected virtual void OnLockedHexaTap(int pos)
     {
-        var user = context.Singletons.Get<DataManager>().userData;
-        if (user.endlessUnlockHexa.Contains(pos)) return;
-        if (MapUtil.GetUnlockPrice(context.Singletons.Get<ConfigManager>().EndLessConfig, user) is not { } price) return;
-        context.Singletons.Get<UnlockHexaPopup>().Show(price.price, price.discount, pos);
     }
 
     public bool CheckMapExist() => hexaMapCtrl is not null;
@@ -163,7 +178,7 @@ public abstract partial class MapBase
     {
         if (preSelectBlock is not null)
         {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(AlertTexts.ALERT_MOVING, null);
+            RaiseAlert(STRING_ID.ALERT_MOVING);
             return;
         }
 
@@ -178,6 +193,7 @@ public abstract partial class MapBase
         if (state != MAP_STATE.PICK_UP || block is null || !IsOnBoard(block) || !IsPlaying || !hexaMapCtrl!.IsCanMove(pos)) return;
 
         state = MAP_STATE.MOVING;
+        events.RaiseMoveStarted(new MoveStart(Mode, block.Pos, pos));
         block.SetSelect(false);
         var path = hexaMapCtrl.GetMovePath(block.Pos, pos);
         block.Move(path, InThisGame(() =>
@@ -224,6 +240,7 @@ public abstract partial class MapBase
         block.Pos = pos;
         block.Node.SetParent(hexa.Node, keepWorldPosition: false);
         block.Node.LocalPosition = Vector2.Zero;
+        if (blockState == BLOCK_STATE.SHOW) events.RaiseBlockPlaced(new BlockPlacement(Mode, pos, block.Value, isUserMove));
         block.SetState(blockState, landing);
     }
 
@@ -304,10 +321,8 @@ public abstract partial class MapBase
     /// <summary>The shared end of a merge, run after the mode scored it: effects, the merged block, the group's tasks.</summary>
     public virtual void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
     {
-        var comboFx = context.Singletons.Get<ComboFxController>();
-        if (info.count >= 5) comboFx.ShowMulti();
-        comboFx.ShowCombo(ComboLevel);
-        Pools.CombineFx.GetObject()?.Active(info.value + 1, hexaMapCtrl!.GetHexaPosition(info.pos), hexaMapCtrl.Node);
+        var map = hexaMapCtrl!;
+        events.RaiseMerged(new Merge(Mode, info.pos, info.value, info.count, ComboLevel, map.GetHexaPosition(info.pos), map.Node));
         context.Log.Info("Spawn new block: " + (info.value + 1));
         SpawnOneBlock(info.pos, info.value + 1, BLOCK_STATE.SHOW, false);
         foreach (var p in combineList) RemoveTask(p);
@@ -328,7 +343,7 @@ public abstract partial class MapBase
         isHasScore = false;
         if (IsGameOver())
         {
-            context.Scheduler.Delay(GAME_OVER_CHECK_DELAY, InThisGame(() =>
+            Delay(GAME_OVER_CHECK_DELAY, InThisGame(() =>
             {
                 if (IsGameOver()) CheckHelp();
             }));
@@ -345,7 +360,7 @@ public abstract partial class MapBase
 
         ArmPendingItem();
         ShowNewBlockPopup();
-        MoveEnded?.Invoke();
+        events.RaiseMoveEnded(new MoveEnd(Mode, ComboLevel));
     }
 
     public virtual void GameOver()
@@ -365,9 +380,8 @@ public abstract partial class MapBase
     /// <summary>Counts a finished game (lost, or a level won) in the player record and saves it.</summary>
     protected virtual void OnGameFinished()
     {
-        var data = context.Singletons.Get<DataManager>();
-        data.userData.PlayCount++;
-        data.SaveUserData();
+        Data.userData.PlayCount++;
+        Data.SaveUserData();
     }
 
     /// <summary>Makes this mode's play area the one shown: the other modes' boards are hidden and take no taps.</summary>
@@ -402,13 +416,13 @@ public abstract partial class MapBase
         if (newValue <= maxBlock) return;
         if (newValue >= Common.START_BLOCK_ACHIEVE_POPUP)
         {
-            var popup = context.Singletons.Get<AchieveNewblockPopup>();
+            var popup = newBlockPopup ??= context.Singletons.Get<AchieveNewblockPopup>();
             popup.SetBlock(newValue);
             popup.NeedShow = true;
         }
 
         maxBlock = newValue;
-        var user = context.Singletons.Get<DataManager>().userData;
+        var user = Data.userData;
         if (user.BestBlock >= maxBlock) return;
         context.Log.Info("Unlock new best block: " + maxBlock);
         user.BestBlock = maxBlock;
@@ -463,19 +477,17 @@ public abstract partial class MapBase
 
     public virtual void Reset(bool keepMap)
     {
-        isOffering = false;
-        isHelpGranted = false;
+        ResetPhase();
         gameGeneration++;
         hexaInTask.Clear();
         isHasScore = false;
         state = MAP_STATE.WAIT;
         ComboLevel = 0;
-        isOnHelp = false;
         isItemPending = false;
         clearTask?.Stop();
         clearTask = null;
         // Targets left on the blocks and cells of the game being reset would gate every later tap.
-        context.Singletons.Find<TutorialManager>()?.ClearTargets();
+        (tutorial ??= context.Singletons.Find<TutorialManager>())?.ClearTargets();
         curSelectBlock = null;
         preSelectBlock = null;
         if (hexaMapCtrl is null) return;
@@ -499,17 +511,16 @@ public abstract partial class MapBase
     /// </summary>
     protected void StartTutorial(int blockPos, int putPos)
     {
-        var tutorial = context.Singletons.Get<TutorialManager>();
         var map = hexaMapCtrl!;
         if (map.IsValidPos(blockPos) && map.GetHexa(blockPos).ContainBlock is { } block)
         {
-            tutorial.AttachTarget(block, block.Node, new TutorialStep(TUT.MOVE, 0));
+            Tutorial.AttachTarget(block, block.Node, new TutorialStep(TUT.MOVE, 0));
         }
 
         if (map.IsValidPos(putPos))
         {
             var hexa = map.GetHexa(putPos);
-            tutorial.AttachTarget(hexa, hexa.Node, new TutorialStep(TUT.MOVE, 1));
+            Tutorial.AttachTarget(hexa, hexa.Node, new TutorialStep(TUT.MOVE, 1));
         }
     }
 
@@ -541,14 +552,14 @@ public abstract partial class MapBase
     /// </summary>
     protected void LoadBoard(string mapName, List<int>? unlockList, Action completeCallBack)
     {
-        var position = MapUtil.GetMapPosition(context.Singletons.Get<ConfigManager>().CommonConfig, mapName);
+        var position = MapUtil.GetMapPosition(Configs.CommonConfig, mapName);
         if (!CreateBoard(mapName, position, unlockList))
         {
             context.Log.Error("No map found");
             return;
         }
 
-        hexaMapCtrl!.PlayShowAnimation(completeCallBack);
+        Track(hexaMapCtrl!.PlayShowAnimation(completeCallBack));
     }
 
     /// <summary>The tutorial's tap gate, asked by the board's cells.</summary>
@@ -578,10 +589,12 @@ public abstract partial class MapBase
             return;
         }
 
-        if (isHasScore) context.Scheduler.Delay(CHAIN_COMBINE_DELAY, InThisGame(() => Combineblock(group, isUserMove)));
+        if (isHasScore) Delay(CHAIN_COMBINE_DELAY, InThisGame(() => Combineblock(group, isUserMove)));
         else Combineblock(group, isUserMove);
         isHasScore = true;
     }
+
+    private void RaiseAlert(STRING_ID id) => events.RaiseAlert(Localization.GetString(id));
 
     private static SceneNode PlayAreas(Scene scene)
     {

@@ -2,9 +2,7 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Effects;
-using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
-using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Session;
@@ -14,7 +12,8 @@ namespace Hexbloom.Game.Session;
 /// brings at most two continue offers (a video, then coins) whose reward is the help; a declined one ends the game.
 /// Locked cells are bought one by one.
 /// </summary>
-public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingleton<MapEndless>(context)
+public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueOffer continueOffer, IUnlockOffer unlockOffer)
+    : MapSingleton<MapEndless>(context)
 {
     public const float GAME_OVER_SCREEN_DELAY = 1f;
 
@@ -24,16 +23,14 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     /// <summary>A bought cell opens this long after the mode is told, under its falling lock.</summary>
     public const float UNLOCK_HEXA_DELAY = 1.4f;
 
-    // The end of the current game, with the offer flags of the base: a game over is scheduled; the game is over.
-    // Each path runs at most once per game.
-    private bool isGameOverScheduled;
-    private bool isGameOver;
+    private PlayEndlessScreen? playScreen;
+    private GameOverScreen? gameOverScreen;
+
+    public override PlayMode Mode => PlayMode.Endless;
 
     protected override ITapGate TapGate => tapGate;
 
-    private DataManager Data => context.Singletons.Get<DataManager>();
-
-    private EndlessConfig Config => context.Singletons.Get<ConfigManager>().EndLessConfig;
+    private EndlessConfig Config => Configs.EndLessConfig;
 
     private GameEndlessData Record => Data.endlessData;
 
@@ -63,6 +60,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     public void StartGame()
     {
         Reset(false);
+        events.RaiseGameStarted(new GameStart(Mode, 0, IsRestart: false));
         LoadMap(InThisGame(() =>
         {
             if (Data.userData.TutStep != 0)
@@ -71,7 +69,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
                 return;
             }
 
-            var tutEndless = context.Singletons.Get<ConfigManager>().CommonConfig.tutConfig!.tutEndless!;
+            var tutEndless = Configs.CommonConfig.tutConfig!.tutEndless!;
             SpawnStartBlocks(tutEndless.tutStarttHexaList!);
             StartTutorial(TutorialLayout.ENDLESS_BLOCK_POS, tutEndless.putPos);
         }));
@@ -81,14 +79,13 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     public void RestartGame()
     {
         Reset(true);
-        hexaMapCtrl?.PlayShowAnimation(InThisGame(() => SpawnStartBlocks(Config.startBlocks!)));
+        events.RaiseGameStarted(new GameStart(Mode, 0, IsRestart: true));
+        if (hexaMapCtrl is not null) Track(hexaMapCtrl.PlayShowAnimation(InThisGame(() => SpawnStartBlocks(Config.startBlocks!))));
     }
 
     public override void Reset(bool keepMap)
     {
         base.Reset(keepMap);
-        isGameOverScheduled = false;
-        isGameOver = false;
         PlayCount++;
         Data.endlessData = new GameEndlessData { onGoingGame = true };
         Data.SaveGameEndlessData();
@@ -110,8 +107,8 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     {
         var record = Record;
         var points = ScoreMerge(info);
-        context.Singletons.Get<PermanentUI>().ShowMapScoreFx(points, ScreenSpace.WorldToScreen(hexaMapCtrl!.GetHexaPosition(info.pos)));
         record.score += points;
+        events.RaiseScoreChanged(new ScoreChange(Mode, points, record.score, hexaMapCtrl!.GetHexaPosition(info.pos), ShowsPoints: true));
         RecordNewBlock(ref record.maxBlock, info.value + 1);
         PlayScreen.UpdateScore();
         base.ProcessCombineResult(info, combineList, false);
@@ -136,14 +133,14 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     /// <summary>Called by the play screen whenever it is shown: a full board with no continue used ends the game.</summary>
     public void CheckOnHelp()
     {
-        if (isOnHelp || isOffering || isHelpGranted || isGameOverScheduled || isGameOver || !IsGameOver()) return;
+        if (!IsBeforeAnyEnd || !IsGameOver()) return;
         ScheduleGameOver(SHOWN_FULL_GAME_OVER_DELAY);
     }
 
     /// <summary>The continue offer of a full board: a video first when one is ready, else coins; two at most per game.</summary>
     public override void CheckHelp()
     {
-        if (isOffering || isGameOverScheduled || isGameOver) return;
+        if (!CanOfferContinue) return;
         var record = Record;
         if (record.usedHelpCount > 1)
         {
@@ -152,7 +149,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
         }
 
         var kind = record.usedHelpCount == 0 ? COUNDOWN_TYPE.VIDEO : COUNDOWN_TYPE.COINT;
-        if (!context.Singletons.Get<AdsManager>().IsRewardVideoReady())
+        if (!Ads.IsRewardVideoReady())
         {
             // The video chance is used up: the coin offer is the last one.
             record.usedHelpCount++;
@@ -160,10 +157,17 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
             kind = COUNDOWN_TYPE.COINT;
         }
 
-        isOffering = true;
         Action ok = kind == COUNDOWN_TYPE.VIDEO ? InThisGame(OnVideoContinue) : InThisGame(OnCoinContinue);
-        var declined = InThisGame(OnContinueDeclined);
-        context.Singletons.Get<ContinueScreen>().Show(kind, CONTINUE_TIME, CONTINUE_SKIP_TIME, ok, declined, declined, "Endless|" + kind);
+        OfferContinue(continueOffer, kind, ok, "Endless|" + kind);
+    }
+
+    /// <summary>A tapped locked cell: offers it for the price of the next cell. A cell already paid for and about to open is not offered again.</summary>
+    protected override void OnLockedHexaTap(int pos)
+    {
+        var user = Data.userData;
+        if (user.endlessUnlockHexa.Contains(pos)) return;
+        if (MapUtil.GetUnlockPrice(Config, user) is not { } price) return;
+        unlockOffer.Show(price.price, price.discount, pos);
     }
 
     /// <summary>Called by the unlock popup after the cell was bought: the lock falls off and the cell opens 1.4 s later.</summary>
@@ -171,7 +175,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
     {
         if (hexaMapCtrl is not { } map || !map.IsValidPos(pos)) return;
         var fx = new UnlockFx(context, map.GetHexaPosition(pos), map.Node);
-        context.Scheduler.Delay(UNLOCK_HEXA_DELAY, () =>
+        Delay(UNLOCK_HEXA_DELAY, () =>
         {
             hexaMapCtrl?.UnlockHexa(pos);
             fx.StartFx();
@@ -186,21 +190,22 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
 
     public override void GameOver()
     {
-        if (isGameOver) return;
-        isGameOver = true;
-        isOffering = false;
+        if (!TryEndGame()) return;
         base.GameOver();
+        events.RaiseGameLost(new GameOutcome(Mode, 0, Record.score));
         Record.onGoingGame = false;
         Data.SaveGameEndlessData();
         var score = Record.score;
-        context.Scheduler.Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<GameOverScreen>().Show(score, () =>
+        Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => GameOverScreen.Show(score, () =>
         {
             RestartGame();
             PlayScreen.Show();
         })));
     }
 
-    private PlayEndlessScreen PlayScreen => context.Singletons.Get<PlayEndlessScreen>();
+    private PlayEndlessScreen PlayScreen => playScreen ??= context.Singletons.Get<PlayEndlessScreen>();
+
+    private GameOverScreen GameOverScreen => gameOverScreen ??= context.Singletons.Get<GameOverScreen>();
 
     protected override GameData ContinueRecord => Record;
 
@@ -217,19 +222,4 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate) : MapSingl
         }, null);
 
     private void OnVideoContinue() => PlayContinueVideo("Endless help", static () => { });
-
-    // A skip or time-out after a video has earned the continue changes nothing: the help is on its way.
-    private void OnContinueDeclined()
-    {
-        if (isHelpGranted) return;
-        isOffering = false;
-        ScheduleGameOver(DECLINED_GAME_OVER_DELAY);
-    }
-
-    private void ScheduleGameOver(float delay)
-    {
-        if (isGameOverScheduled || isGameOver) return;
-        isGameOverScheduled = true;
-        context.Scheduler.Delay(delay, InThisGame(GameOver));
-    }
 }

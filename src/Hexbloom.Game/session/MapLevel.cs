@@ -1,11 +1,7 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
-using Hexbloom.Game.Platform;
-using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
-using Hexbloom.Game.Services;
-using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Session;
@@ -14,18 +10,21 @@ namespace Hexbloom.Game.Session;
 /// The levels: each has its own board, start blocks, next-block range and one target. Merges advance the target;
 /// reaching it completes the level and unlocks the next one; a full board fails it.
 /// </summary>
-public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSingleton<MapLevel>(context)
+public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOffer continueOffer, ITargetAnnouncer targetAnnouncer)
+    : MapSingleton<MapLevel>(context)
 {
     public const float LEVEL_COMPLETE_SCREEN_DELAY = 3f;
     public const float LEVEL_FAIL_SCREEN_DELAY = 1f;
-
-    /// <summary>The analytics parameter carrying the level number as the player sees it (from 1).</summary>
-    public const string LEVEL_PARAMETER = "Level";
 
     /// <summary>Read by no rule; kept for trying out a level by hand.</summary>
     public int TestLevel;
 
     private LevelConfig? levelInfo;
+    private PlayLevelScreen? screen;
+    private LevelFailScreen? failScreen;
+    private LevelCompleteScreen? completeScreen;
+
+    public override PlayMode Mode => PlayMode.Level;
 
     protected override ITapGate TapGate => tapGate;
 
@@ -36,15 +35,15 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
 
     public LevelConfig? LevelInfo => levelInfo;
 
-    private DataManager Data => context.Singletons.Get<DataManager>();
-
-    private ConfigManager Configs => context.Singletons.Get<ConfigManager>();
-
     private GameLevelData Record => Data.gameLevelData;
 
     private TargetConfig Target => levelInfo!.targetInfo!;
 
-    private PlayLevelScreen Screen => context.Singletons.Get<PlayLevelScreen>();
+    private PlayLevelScreen Screen => screen ??= context.Singletons.Get<PlayLevelScreen>();
+
+    private LevelFailScreen FailScreen => failScreen ??= context.Singletons.Get<LevelFailScreen>();
+
+    private LevelCompleteScreen CompleteScreen => completeScreen ??= context.Singletons.Get<LevelCompleteScreen>();
 
     /// <summary>Entry from the main menu: resumes the level in progress, or starts the highest unlocked one.</summary>
     public override void StartPlay()
@@ -57,27 +56,10 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     }
 
     /// <summary>Starts level <paramref name="_level"/> (from 0): the target popup, then the board and its start blocks.</summary>
-    public void StartLevel(int _level)
-    {
-        Reset(false);
-        ShowPlayArea();
-        Level = _level;
-        context.Log.Info("Load Level: " + Level);
-        LogLevelEvent("Start_level", Level);
-        levelInfo = Configs.AllLevelConfig.GetLevel(Level);
-        Record.level = _level;
-        Data.SaveGameLevelData();
-        Screen.Show(Level, Target);
-        Screen.UpdateProgess(Record.progress.levelProgress);
-        context.Singletons.Get<LevelTargetPopup>().Show(Level, Target, InThisGame(() => LoadMap(levelInfo, InThisGame(OnStartBoardShown))));
-    }
+    public void StartLevel(int _level) => StartLevel(_level, isRestart: false);
 
     /// <summary>Plays the level on the board again from its start.</summary>
-    public void RestartLevel()
-    {
-        LogLevelEvent("Restart_level", Level);
-        StartLevel(Level);
-    }
+    public void RestartLevel() => StartLevel(Level, isRestart: true);
 
     public override void Reset(bool keepMap)
     {
@@ -115,7 +97,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
             CheckLevelDone();
         }));
         Screen.Show(Level, Target);
-        Screen.UpdateProgess(record.progress.levelProgress);
+        ShowProgress(record.progress.levelProgress);
     }
 
     public override void SpawnNextBlocks(int count)
@@ -137,13 +119,14 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
                 progress.levelProgress++;
                 break;
             case TARGET_TYPE.SCORE:
-                // Only score levels show the points where the merge landed.
-                context.Singletons.Get<PermanentUI>().ShowMapScoreFx(points, ScreenSpace.WorldToScreen(hexaMapCtrl!.GetHexaPosition(info.pos)));
                 progress.levelProgress = progress.score;
                 break;
         }
 
-        Screen.UpdateProgess(progress.levelProgress);
+        // Only score levels show the points where the merge landed.
+        var showsPoints = Target.Type() == TARGET_TYPE.SCORE;
+        events.RaiseScoreChanged(new ScoreChange(Mode, points, progress.score, hexaMapCtrl!.GetHexaPosition(info.pos), showsPoints));
+        ShowProgress(progress.levelProgress);
         base.ProcessCombineResult(info, combineList, false);
     }
 
@@ -162,7 +145,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         if (!Record.onGoingGame || levelInfo is null || !CheckTarget()) return;
         context.Log.Info("Level done");
         var completed = Level;
-        LogLevelEvent("Complete_level", completed);
+        events.RaiseGameWon(new GameOutcome(Mode, completed, Record.progress.score));
         var user = Data.userData;
         if (completed == user.LastLevel)
         {
@@ -174,7 +157,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
         var reward = levelInfo.reward;
         var record = Record;
         // Every new level game replaces the saved record: a game begun meanwhile is told by that.
-        context.Scheduler.Delay(LEVEL_COMPLETE_SCREEN_DELAY, () => ShowLevelComplete(completed, reward, ReferenceEquals(record, Record)));
+        Delay(LEVEL_COMPLETE_SCREEN_DELAY, () => ShowLevelComplete(completed, reward, ReferenceEquals(record, Record)));
         ClearAllBlockTask();
         Screen.SetShowLevelDoneTick(true);
         Record.onGoingGame = false;
@@ -194,17 +177,14 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     /// </summary>
     public override void CheckHelp()
     {
-        if (!Record.onGoingGame || isOffering) return;
-        if (Record.usedHelpCount > 0 || !context.Singletons.Get<AdsManager>().IsRewardVideoReady())
+        if (!Record.onGoingGame || !CanOfferContinue) return;
+        if (Record.usedHelpCount > 0 || !Ads.IsRewardVideoReady())
         {
             GameOver();
             return;
         }
 
-        isOffering = true;
-        var declined = InThisGame(() => FailAfter(DECLINED_GAME_OVER_DELAY));
-        context.Singletons.Get<ContinueScreen>().Show(COUNDOWN_TYPE.VIDEO, CONTINUE_TIME, CONTINUE_SKIP_TIME,
-            InThisGame(OnVideoContinue), declined, declined, "Level");
+        OfferContinue(continueOffer, COUNDOWN_TYPE.VIDEO, InThisGame(OnVideoContinue), "Level");
     }
 
     public override void SelectItemPos(int pos)
@@ -216,24 +196,23 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
     /// <summary>The level is lost: counted, saved, and the fail screen follows; a level no longer in progress is not lost again.</summary>
     public override void GameOver()
     {
-        if (!Record.onGoingGame) return;
-        isOffering = false;
+        if (!Record.onGoingGame || !TryEndGame()) return;
         base.GameOver();
-        LogLevelEvent("Fail_level", Level);
+        events.RaiseGameLost(new GameOutcome(Mode, Level, Record.progress.score));
         Record.onGoingGame = false;
         Data.SaveGameLevelData();
-        context.Scheduler.Delay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => context.Singletons.Get<LevelFailScreen>().Show(Level, RestartLevel)));
+        Delay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => FailScreen.Show(Level, RestartLevel)));
     }
 
     private void ShowLevelComplete(int completed, int reward, bool isSameGame)
     {
         // A player who has gone to the other mode or begun another level game meanwhile is not pulled back, but
         // keeps the reward.
-        if (isSameGame && Node.Active) context.Singletons.Get<LevelCompleteScreen>().Show(completed, reward, () => StartLevel(completed + 1));
+        if (isSameGame && Node.Active) CompleteScreen.Show(completed, reward, () => StartLevel(completed + 1));
         else Data.GetCoint(reward);
     }
 
-    private void OnVideoContinue() => PlayContinueVideo("Level help", InThisGame(() => FailAfter(DECLINED_GAME_OVER_DELAY)));
+    private void OnVideoContinue() => PlayContinueVideo("Level help", InThisGame(DeclineContinue));
 
     protected override GameData ContinueRecord => Record;
 
@@ -241,26 +220,37 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate) : MapSinglet
 
     protected override void ShowPlayScreen() => Screen.Show();
 
-    // A skip or time-out after the video has earned the continue changes nothing: the help is on its way.
-    private void FailAfter(float delay)
-    {
-        if (isHelpGranted) return;
-        context.Scheduler.Delay(delay, InThisGame(GameOver));
-    }
-
     private void OnStartBoardShown()
     {
         SpawnStartBlocks(levelInfo!.startBlocks!);
         if (Target.Type() == TARGET_TYPE.BLOCK)
         {
             Record.progress.levelProgress = hexaMapCtrl!.GetBlockNumber(Target.value);
-            Screen.UpdateProgess(Record.progress.levelProgress);
+            ShowProgress(Record.progress.levelProgress);
         }
 
         CheckLevelDone();
         if (Data.userData.TutStep == 0 && Level == TutorialLayout.LEVEL) StartTutorial(TutorialLayout.LEVEL_BLOCK_POS, TutorialLayout.LEVEL_PUT_POS);
     }
 
-    private void LogLevelEvent(string eventName, int level) =>
-        context.Singletons.Get<LogManager>().LogEvent(eventName, [new AnalyticsParameter(LEVEL_PARAMETER, level + 1)]);
+    private void StartLevel(int level, bool isRestart)
+    {
+        Reset(false);
+        ShowPlayArea();
+        Level = level;
+        context.Log.Info("Load Level: " + Level);
+        events.RaiseGameStarted(new GameStart(Mode, Level, isRestart));
+        levelInfo = Configs.AllLevelConfig.GetLevel(Level);
+        Record.level = level;
+        Data.SaveGameLevelData();
+        Screen.Show(Level, Target);
+        ShowProgress(Record.progress.levelProgress);
+        targetAnnouncer.Show(Level, Target, InThisGame(() => LoadMap(levelInfo, InThisGame(OnStartBoardShown))));
+    }
+
+    private void ShowProgress(int progress)
+    {
+        Screen.UpdateProgess(progress);
+        events.RaiseProgressChanged(new ProgressChange(Level, progress, Target.target));
+    }
 }

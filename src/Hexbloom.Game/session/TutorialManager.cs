@@ -22,10 +22,13 @@ public sealed class TutorialManager : ITapGate
     // Targets still carried by their block or cell; a target is registered one frame after it is put on.
     private readonly List<TutorialTarget> carried = [];
     private TutorialStep curStep = new(TUT.MOVE, 0);
+    private readonly CoroutineUtil coroutine;
+    private DataManager? data;
 
     public TutorialManager(GameContext context)
     {
         this.context = context;
+        coroutine = context.Singletons.Get<CoroutineUtil>();
         context.Singletons.Register(this);
         tutLayer = new TutorialLayer(context);
     }
@@ -41,7 +44,7 @@ public sealed class TutorialManager : ITapGate
     /// <summary>The registered targets, in registration order.</summary>
     public IReadOnlyList<TutorialTarget> Targets => tutTargets;
 
-    private DataManager Data => context.Singletons.Get<DataManager>();
+    private DataManager Data => data ??= context.Singletons.Get<DataManager>();
 
     /// <summary>Takes the current step from the saved progress; run once the player record is loaded.</summary>
     public void Init() => curStep = new TutorialStep(TUT.MOVE, Data.userData.TutStep);
@@ -52,7 +55,7 @@ public sealed class TutorialManager : ITapGate
         var target = new TutorialTarget(this, owner, node);
         target.SetStep(step);
         carried.Add(target);
-        context.Singletons.Get<CoroutineUtil>().CallOnNextFrame(() =>
+        coroutine.CallOnNextFrame(() =>
         {
             if (carried.Contains(target)) AddTutTarget(target);
         });

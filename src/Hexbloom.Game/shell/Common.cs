@@ -16,10 +16,10 @@ public static class Common
     public const float SCREEN_WIDTH_IN_WORLD = 10f;
 
     // Files of the persistent data folder, named relative to it.
-    public const string LOCAL_USER_DATA_FILE_PATH = "userData.dat";
-    public const string LOCAL_GAME_LEVEL_FILE_PATH = "gameLevelData.dat";
-    public const string LOCAL_GAME_ENDLESS_FILE_PATH = "gameEndlessData.dat";
-    public const string LOCAL_CONFIG_FILE_PATH = "config.dat";
+    public const string LOCAL_USER_DATA_FILE_PATH = DataFolderNames.USER_DATA;
+    public const string LOCAL_GAME_LEVEL_FILE_PATH = DataFolderNames.GAME_LEVEL_DATA;
+    public const string LOCAL_GAME_ENDLESS_FILE_PATH = DataFolderNames.GAME_ENDLESS_DATA;
+    public const string LOCAL_CONFIG_FILE_PATH = DataFolderNames.CONFIG_CACHE;
 
     public const int MIN_BLOCK_TO_COMBINE = 4;
     public const float MOVE_COMBINE_TIME = 0.2f;
@@ -34,6 +34,34 @@ public static class Common
         ACHIEVE_NEW_BLOCK = 1,
         LEVEL_TARGET = 2,
         UNLOCK_HEXA = 3,
+    }
+
+    /// <summary>The game's sound effects; the clip of each is named after it followed by "_SOUND".</summary>
+    public enum SOUND_ITEM
+    {
+        TOUCH = 0,
+        PAUSE = 1,
+        REVIEW = 2,
+        NEW_BEST_GAME_PLAY = 3,
+        WATCH_VIDEO_TIK_TOK = 4,
+        WATCH_VIDEO_TIME_OUT = 5,
+        GAME_OVER = 6,
+        SCORE_SLIDING = 7,
+        NEW_BEST_GAME_OVER = 8,
+        ALERT_MSG = 9,
+        START = 10,
+        SELECT_BLOCK = 11,
+        MOVE_WITHOUT_SCORE = 12,
+        MATCH1 = 13,
+        MATCH2 = 14,
+        MATCH3 = 15,
+        MATCH4 = 16,
+        MATCH5 = 17,
+        MATCH6 = 18,
+        COIN_APPEAR = 19,
+        COIN_COME_IN = 20,
+        ITEM_BOOM = 21,
+        BLOCK_FALL = 22,
     }
 
     /// <summary>The reference canvas of the interface layer, portrait; windows letterbox it.</summary>

@@ -26,34 +26,45 @@ public sealed class HexbloomGame
             Time = options.Time,
             Analytics = options.Analytics,
             AdNetwork = options.AdNetwork,
+            Audio = options.Audio,
             Http = options.Http,
         };
 
         _ = new CoroutineUtil(Context);
+        Localization = new LocalizationManager(Context);
         // Pictures first: pools, boards and screens pick theirs as they are made.
         new ResourceManager(Context).Init();
         Tutorial = new TutorialManager(Context);
         _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);
+        _ = new BoardFxController(Context);
         PermanentUI = new PermanentUI(Context);
         _ = new UIManager(Context);
+        _ = new SplashScreen(Context);
+        _ = new PrivacyScreen(Context);
+        _ = new DailyGiftScreen(Context);
+        _ = new MainMenuScreen(Context);
+        _ = new ReviewScreen(Context);
+        _ = new GamePauseScreen(Context);
         _ = new PlayEndlessScreen(Context);
-        _ = new ContinueScreen(Context);
+        var continueScreen = new ContinueScreen(Context);
         _ = new GameOverScreen(Context);
-        _ = new UnlockHexaPopup(Context);
+        var unlockPopup = new UnlockHexaPopup(Context);
         _ = new AchieveNewblockPopup(Context);
         _ = new TutorialPopup(Context);
         _ = new PlayLevelScreen(Context);
-        _ = new LevelTargetPopup(Context);
+        var targetPopup = new LevelTargetPopup(Context);
         _ = new LevelCompleteScreen(Context);
         _ = new LevelFailScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context);
+        _ = new PlayAnalytics(Context);
+        Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
-        Endless = new MapEndless(Context, Tutorial);
-        Level = new MapLevel(Context, Tutorial);
+        Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
+        Level = new MapLevel(Context, Tutorial, continueScreen, targetPopup);
     }
 
     public FrameLoop Loop { get; }
@@ -72,6 +83,10 @@ public sealed class HexbloomGame
 
     public TutorialManager Tutorial { get; }
 
+    public LocalizationManager Localization { get; }
+
+    public SoundMusicManager Sound { get; }
+
     /// <summary>True once the player data and the configuration are loaded and a mode has started.</summary>
     public bool IsStarted { get; private set; }
 
@@ -81,11 +96,15 @@ public sealed class HexbloomGame
         DataManager.Init();
         ConfigManager.GetConfig(() =>
         {
+            Localization.Init();
             Context.Singletons.Get<AdsManager>().Init();
             Context.Singletons.Get<LogManager>().Init();
+            Sound.Init();
             Tutorial.Init();
             PermanentUI.Init();
             Endless.StartPlay();
+            // The first screen stands where the main menu will: its first showing starts the music.
+            Sound.PlayMusic();
             IsStarted = true;
         });
     }

@@ -26,4 +26,7 @@ public sealed class HexbloomGameOptions
     public IAnalyticsSink? Analytics { get; init; }
 
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
+
+    /// <summary>Where sounds and music go; silent when none is given.</summary>
+    public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
 }

@@ -16,7 +16,7 @@ public sealed class PoolObject
         ComboFx.InitPool(() => new ComboFx(context), poolObject);
         MoveGhostFx.InitPool(() => new MoveGhostFx(context), poolObject);
         CoinFlyFx.InitPool(() => new CoinFlyFx(context), poolObject);
-        Blocks.InitPool(() => new BlockController(context, this, tapGate), poolObject);
+        Blocks.InitPool(() => new BlockController(context, tapGate), poolObject);
     }
 
     private readonly SceneNode poolObject;

@@ -51,6 +51,7 @@ public sealed class UIManager
         curScreen?.Hide();
         previousScreen = curScreen;
         curScreen = screen;
+        context.Events.RaiseScreenShown(screen.type);
     }
 
     /// <summary>Called by <see cref="BaseView.Show"/> of a popup only; a popup shown twice is on the stack twice.</summary>

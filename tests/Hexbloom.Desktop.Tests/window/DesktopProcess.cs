@@ -20,15 +20,15 @@ public sealed class DesktopProcess : IDisposable
     private SceneSnapshot? lastSeen;
     private bool passed;
 
-    public DesktopProcess(string? display, params string[] args) : this(display, null, args)
+    public DesktopProcess(string? display, params string[] args) : this(display, null, null, args)
     {
     }
 
-    private DesktopProcess(string? display, UserData? player, string[] args)
+    private DesktopProcess(string? display, UserData? player, string? dataFolder, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         Folder = Directory.CreateTempSubdirectory("hexbloom-window-test-").FullName;
         WorkingFolder = Directory.CreateDirectory(Path.Combine(Folder, "cwd")).FullName;
-        DataFolder = Path.Combine(Folder, "data");
+        DataFolder = dataFolder ?? Path.Combine(Folder, "data");
         DumpFile = Path.Combine(Folder, "scene.json");
         if (player is not null)
         {
@@ -46,6 +46,7 @@ public sealed class DesktopProcess : IDisposable
         foreach (var arg in new[] { "--data-dir", DataFolder, "--scene-dump", DumpFile }.Concat(args)) start.ArgumentList.Add(arg);
         start.Environment.Remove("DISPLAY");
         if (display is not null) start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         Display = display ?? string.Empty;
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, e) => Append(e.Data);
@@ -56,7 +57,15 @@ public sealed class DesktopProcess : IDisposable
 
     /// <summary>The game as a player who has done the first-play tutorial sees it: every block takes taps.</summary>
     public static DesktopProcess AfterTutorial(string? display, params string[] args) =>
-        new(display, new UserData { TutStep = 2 }, args);
+        new(display, new UserData { TutStep = 2 }, null, args);
+
+    /// <summary>The game over a data folder the test made; a folder without a player record gets one that has done the tutorial.</summary>
+    public static DesktopProcess InDataFolder(string? display, string dataFolder, params string[] args) =>
+        new(display, File.Exists(Path.Combine(dataFolder, Common.LOCAL_USER_DATA_FILE_PATH)) ? null : new UserData { TutStep = 2 }, dataFolder, args);
+
+    /// <summary>The game started with these environment variables added to the test's own.</summary>
+    public static DesktopProcess WithEnvironment(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(display, null, null, args, environment);
 
     /// <summary>The desktop binary, copied beside the tests by the project reference.</summary>
     public static string BinaryPath => Path.Combine(AppContext.BaseDirectory, "Hexbloom.Desktop");
@@ -74,12 +83,26 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>Marks the test as done: the temporary folder goes with the process.</summary>
     public void Passed() => passed = true;
 
+    public bool HasExited => process.HasExited;
+
     /// <summary>Everything the program printed so far.</summary>
     public string Output
     {
         get
         {
             lock (output) return output.ToString();
+        }
+    }
+
+    /// <summary>The debug log the game has written so far.</summary>
+    public string Log
+    {
+        get
+        {
+            var path = Path.Combine(DataFolder, "hexbloom.log");
+            if (!File.Exists(path)) return string.Empty;
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd();
         }
     }
 
@@ -158,6 +181,19 @@ public sealed class DesktopProcess : IDisposable
         if (seen is null) Assert.Fail($"Timed out waiting for {what}; the last scene had {lastSeen?.Nodes.Count ?? 0} nodes (see {Folder}).\n{Output}");
         return seen!;
     }
+
+    /// <summary>Watches the scene for <paramref name="condition"/> while the test goes on with other steps; true once it was seen.</summary>
+    public Task<bool> WatchFor(Func<SceneSnapshot, bool> condition, double seconds) => Task.Run(() =>
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed.TotalSeconds < seconds && !process.HasExited)
+        {
+            if (ReadDump() is { } seen && condition(seen)) return true;
+            Thread.Sleep(50);
+        }
+
+        return false;
+    });
 
     /// <summary>Waits until two readings half a second apart show the same scene that satisfies <paramref name="condition"/>.</summary>
     public SceneSnapshot WaitForStillScene(Func<SceneSnapshot, bool> condition, string what, double seconds = 15)

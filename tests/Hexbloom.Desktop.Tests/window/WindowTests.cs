@@ -35,6 +35,19 @@ public sealed class WindowTests(XvfbServer xvfb)
     }
 
     [WindowFact]
+    public void AWindowSizeTallerThanTheScreen_OpensShrunkToFit_InTheSameShape()
+    {
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--window", "1080x1920");
+
+        var scene = game.WaitForStillScene(s => s.TappableBlocks.Any(), "the board");
+
+        Assert.InRange(scene.WindowHeight, 1, XvfbServer.ScreenHeight);
+        Assert.InRange(scene.WindowWidth, 1, XvfbServer.ScreenWidth);
+        Assert.Equal(1080.0 / 1920, (double)scene.WindowWidth / scene.WindowHeight, 2);
+        game.Passed();
+    }
+
+    [WindowFact]
     public void AResizedWindow_KeepsTheCanvasShape_AndClicksStillLand()
     {
         using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "12");
@@ -87,7 +100,7 @@ public sealed class WindowTests(XvfbServer xvfb)
         game.Passed();
     }
 
-    private static (DumpedNode Block, DumpedNode Cell) FirstBlockWithAFreeNeighbour(SceneSnapshot board, double spacing)
+    internal static (DumpedNode Block, DumpedNode Cell) FirstBlockWithAFreeNeighbour(SceneSnapshot board, double spacing)
     {
         var drawnBlocks = board.Nodes.Where(n => n.IsBlock).ToList();
         foreach (var block in board.TappableBlocks)
@@ -102,10 +115,10 @@ public sealed class WindowTests(XvfbServer xvfb)
         return default;
     }
 
-    private static bool IsSelected(SceneSnapshot scene, DumpedNode block, double spacing) =>
+    internal static bool IsSelected(SceneSnapshot scene, DumpedNode block, double spacing) =>
         scene.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && n.DistanceTo(block) < 0.2 * spacing);
 
-    private static DumpedNode? BlockAt(SceneSnapshot scene, DumpedNode place, double spacing) =>
+    internal static DumpedNode? BlockAt(SceneSnapshot scene, DumpedNode place, double spacing) =>
         scene.TappableBlocks.FirstOrDefault(b => b.DistanceTo(place) < 0.3 * spacing);
 
     private static Screenshot Capture(DesktopProcess game, string name)

@@ -15,9 +15,10 @@ public class DependencyDirectionTests
     {
         { "Platform", [.. Subsystems, "Shell.Core"] },
         { "Platform.Scene", [.. Subsystems, "Shell.Core"] },
+        { "Platform.Controls", [.. Subsystems, "Shell.Core"] },
         { "Shell.Core", Subsystems },
-        { "Board", ["Session", "Screens"] },
-        { "Data", ["Session"] },
+        { "Board", ["Session", "Screens", "Effects"] },
+        { "Data", ["Session", "Screens"] },
         { "Config", ["Session", "Screens"] },
     };
 

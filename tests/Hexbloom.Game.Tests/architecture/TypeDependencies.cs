@@ -58,11 +58,22 @@ public static class TypeDependencies
             found.AddRange(method.GetParameters().Select(p => p.ParameterType));
             if (method.GetMethodBody() is not { } body) continue;
             found.AddRange(body.LocalVariables.Select(l => l.LocalType));
-            found.AddRange(BodyReferences(method, body.GetILAsByteArray() ?? []));
+            foreach (var member in BodyReferences(method, body.GetILAsByteArray() ?? []))
+            {
+                found.Add(member as Type ?? member.DeclaringType!);
+                if (member is FieldInfo field) found.Add(field.FieldType);
+            }
         }
 
         return found.SelectMany(Expand);
     }
+
+    /// <summary>The members that the method bodies of <paramref name="type"/> touch, its compiler-made types' included.</summary>
+    public static IEnumerable<MemberInfo> MembersUsedBy(Type type) =>
+        type.Assembly.GetTypes()
+            .Where(t => Outermost(t) == type)
+            .SelectMany(t => t.GetMethods(Declared).Cast<MethodBase>().Concat(t.GetConstructors(Declared)))
+            .SelectMany(m => m.GetMethodBody() is { } body ? BodyReferences(m, body.GetILAsByteArray() ?? []) : []);
 
     // Generic arguments, array elements and by-ref targets count as used too.
     private static IEnumerable<Type> Expand(Type type)
@@ -72,12 +83,12 @@ public static class TypeDependencies
         return type.IsGenericType ? type.GetGenericArguments().SelectMany(Expand).Append(type) : [type];
     }
 
-    private static IEnumerable<Type> BodyReferences(MethodBase method, byte[] il)
+    private static List<MemberInfo> BodyReferences(MethodBase method, byte[] il)
     {
         var module = method.Module;
         var typeArgs = method.DeclaringType?.IsGenericType == true ? method.DeclaringType.GetGenericArguments() : null;
         var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        var found = new List<Type>();
+        var found = new List<MemberInfo>();
         var i = 0;
         while (i < il.Length)
         {
@@ -91,11 +102,7 @@ public static class TypeDependencies
                 case OperandType.InlineType:
                 case OperandType.InlineTok:
                     var token = BitConverter.ToInt32(il, i);
-                    if (module.ResolveMember(token, typeArgs, methodArgs) is { } member)
-                    {
-                        found.Add(member as Type ?? member.DeclaringType!);
-                        if (member is FieldInfo field) found.Add(field.FieldType);
-                    }
+                    if (module.ResolveMember(token, typeArgs, methodArgs) is { } member) found.Add(member);
 
                     break;
             }

@@ -1,7 +1,7 @@
 using Hexbloom.Game.Shell.Core;
 using System.Numerics;
 using Hexbloom.Game.Tests.Support;
-using static Hexbloom.Game.Tests.Support.SessionHarness;
+using static Hexbloom.Game.Tests.Support.TestMapGame;
 
 namespace Hexbloom.Game.Tests.Board;
 
@@ -76,7 +76,7 @@ public class HexaMapControllerTests
     [Fact]
     public void CellShowingANextBlock_CanBePassedAndTapped()
     {
-        var game = new SessionHarness(TestMaps.Row(3));
+        var game = new TestMapGame(TestMaps.Row(3));
         game.Map.NumberPerMove = 0;
         game.Start(Block(0, 3), Block(1, 2, "NEXT"));
         var scene = game.Context.Scene;
@@ -157,7 +157,7 @@ public class HexaMapControllerTests
     {
         var harness = new BoardHarness($$"""{"cells":[{"x":0,"y":0},{"x":{{distance.ToString(System.Globalization.CultureInfo.InvariantCulture)}},"y":0}]}""");
 
-        Assert.Equal(touching ? 1 : 0, harness.Board.GetHexa(0).neightBorList.Count);
+        Assert.Equal(touching ? 1 : 0, harness.Board.Grid.Neighbours(0).Length);
     }
 
     [Fact]
@@ -168,8 +168,10 @@ public class HexaMapControllerTests
 
         Assert.Equal([0, 1, 3], board.EmptyList);
         Assert.Equal(HEXA_STATE.LOCK, board.GetHexa(2).State);
-        Assert.Empty(board.GetHexa(2).neightBorList);
-        Assert.Equal([0, 2], board.GetHexa(1).neightBorList.Select(h => h.Pos));
+        // A locked cell leads nowhere: a search from it reaches nothing but itself.
+        board.ScanPath(2);
+        Assert.Equal([2], board.PathFindFlag);
+        Assert.Equal([0, 2], board.Grid.Neighbours(1).ToArray());
     }
 
     [Fact]
@@ -185,7 +187,9 @@ public class HexaMapControllerTests
 
         Assert.Equal([1, 3, 2], board.EmptyList);
         Assert.Equal(HEXA_STATE.UNLOCK, board.GetHexa(2).State);
-        Assert.Equal([1, 3], board.GetHexa(2).neightBorList.Select(h => h.Pos));
+        Assert.Equal([1, 3], board.Grid.Neighbours(2).ToArray());
+        board.ScanPath(2);
+        Assert.Equal([2, 1, 3], board.PathFindFlag);
         board.ScanPath(0);
         Assert.True(board.IsCanMove(3));
     }

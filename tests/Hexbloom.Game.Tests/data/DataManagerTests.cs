@@ -1,6 +1,7 @@
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Tests.Data;
 
@@ -61,7 +62,40 @@ public class DataManagerTests
 
         Assert.Equal(paid ? (1, 0) : (0, 1), (acted, lacked));
         Assert.Equal(left, game.Data.userData.Coin);
-        Assert.Equal(paid ? null : "Not enought, buy more coin", game.Ui.CurrentAlert);
+        Assert.Equal(paid ? null : "Not enough, buy more coin", game.Ui.CurrentAlert);
+    }
+
+    [Theory]
+    [InlineData(99, 100, false)]
+    [InlineData(100, 100, true)]
+    public void Spending_tells_of_the_new_balance_or_of_the_shortage(int coins, int cost, bool paid)
+    {
+        var game = new DataTestGame();
+        game.Data.Init();
+        game.Data.userData.Coin = coins;
+        var changes = new List<CoinChange>();
+        var shortages = new List<CoinShortage>();
+        game.Context.Events.CoinsChanged += changes.Add;
+        game.Context.Events.NotEnoughCoins += shortages.Add;
+
+        game.Data.SpendCoin(cost, () => Assert.Equal(paid ? 1 : 0, changes.Count), null);
+
+        Assert.Equal(paid ? [new CoinChange(coins - cost, -cost)] : [], changes);
+        Assert.Equal(paid ? [] : [new CoinShortage(cost, coins)], shortages);
+    }
+
+    [Fact]
+    public void Granted_coins_are_told_once_they_are_saved()
+    {
+        var game = new DataTestGame();
+        game.Data.Init();
+        var told = new List<(CoinChange Change, bool Saved)>();
+        game.Context.Events.CoinsChanged += change =>
+            told.Add((change, game.Envelope(Common.LOCAL_USER_DATA_FILE_PATH).content.Contains("\"Coin\":30")));
+
+        game.Data.GetCoint(30);
+
+        Assert.Equal([(new CoinChange(30, 30), true)], told);
     }
 
     [Fact]
@@ -98,6 +132,24 @@ public class DataManagerTests
         game.Data.GetCoint(-10);
         game.Clock.Advance(Common.TEXT_CHANGE_TIME * 2);
         Assert.Equal(20, game.Ui.ShownCoin);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 5, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(2_000_000_000, 2_000_000_000, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    [InlineData(10, -4, 6)]
+    public void Granted_coins_stop_at_the_ends_of_the_balance_instead_of_wrapping(int coins, int granted, int expected)
+    {
+        var game = new DataTestGame();
+        game.Data.Init();
+        game.Data.userData.Coin = coins;
+
+        game.Data.GetCoint(granted);
+
+        Assert.Equal(expected, game.Data.userData.Coin);
+        Assert.Equal(expected, game.SavedUser().Coin);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Tests.Data;
@@ -24,6 +25,7 @@ public sealed class DataTestGame
             Http = http?.Invoke(Loop.Scheduler),
         };
         _ = new CoroutineUtil(Context);
+        new LocalizationManager(Context).Init();
         Config = new ConfigManager(Context);
         Data = new DataManager(Context);
         Client = new GameClient(Context, settings ?? new GameClientSettings());
@@ -74,6 +76,9 @@ public sealed class DataTestGame
             Thread.Sleep(2);
         }
     }
+
+    /// <summary>The player record as it stands in the data folder now.</summary>
+    public UserData SavedUser() => ConfigJson.Read<UserData>(Envelope(Common.LOCAL_USER_DATA_FILE_PATH).content)!;
 
     /// <summary>The envelope stored in <paramref name="name"/>.</summary>
     public StringDataHolder Envelope(string name)

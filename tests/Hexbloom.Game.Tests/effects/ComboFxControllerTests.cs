@@ -8,7 +8,7 @@ namespace Hexbloom.Game.Tests.Effects;
 
 public class ComboFxControllerTests
 {
-    private readonly SessionHarness game = new(TestMaps.Hexagon(1));
+    private readonly TestMapGame game = new(TestMaps.Hexagon(1));
     private readonly List<(double Time, FX Kind)> shown = [];
     private readonly ComboFxController combo;
 

@@ -3,7 +3,7 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Effects;
 using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
-using static Hexbloom.Game.Tests.Support.SessionHarness;
+using static Hexbloom.Game.Tests.Support.TestMapGame;
 
 namespace Hexbloom.Game.Tests.Effects;
 
@@ -15,7 +15,7 @@ public class MergeEffectsTests
     [InlineData(true)]
     public void GroupOfFive_ShowsTheMultiBanner_GroupOfFourDoesNot(bool withFifth)
     {
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Map.NumberPerMove = 0;
         var shown = new List<FX>();
         game.Context.Singletons.Get<ComboFxController>().Shown += shown.Add;
@@ -33,7 +33,7 @@ public class MergeEffectsTests
     [Fact]
     public void MergeBurst_TakesTheColourOfTheNewBlock()
     {
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Map.NumberPerMove = 0;
         game.Start(Block(16, 2), Block(4, 2), Block(10, 2), Block(13, 2));
 
@@ -49,7 +49,7 @@ public class MergeEffectsTests
     [Fact]
     public void AFloatingScore_StartsAboveTheCell_AndRises60PixelsIn0Point6Seconds()
     {
-        var game = new SessionHarness(TestMaps.Hexagon(1));
+        var game = new TestMapGame(TestMaps.Hexagon(1));
         var fx = new ScoreTextFx(game.Context);
         var text = fx.Node.Children.Single();
         var cell = new System.Numerics.Vector2(40f, -120f);

@@ -1,13 +1,14 @@
 using Hexbloom.Game.Rewards;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Game.Tests.Rewards;
 
 public class AdsManagerTests
 {
-    private static (GameHarness Harness, AdsManager Ads) Started(bool fill = true)
+    private static (HeadlessHost Harness, AdsManager Ads) Started(bool fill = true)
     {
-        var harness = new GameHarness(ads: new FakeAdNetwork { Fill = fill });
+        var harness = TestHosts.NewGame(ads: new FakeAdNetwork { Fill = fill });
         harness.Start();
         return (harness, harness.Get<AdsManager>());
     }
@@ -15,7 +16,7 @@ public class AdsManagerTests
     [Fact]
     public void BeforeInit_NoVideoIsReadyAndNothingShows()
     {
-        var harness = new GameHarness(ads: new FakeAdNetwork { Fill = true });
+        var harness = TestHosts.NewGame(ads: new FakeAdNetwork { Fill = true });
         var ads = harness.Get<AdsManager>();
         Assert.False(ads.IsRewardVideoReady());
         ads.ShowRewardVideo(() => { }, () => { }, "Endless help");

@@ -60,7 +60,7 @@ public class ScreenPartsTests
 
         Assert.Equal(SpriteNames.Coin, price.Icon?.Name);
         Assert.Equal(ScreenParts.IconGap, price.Node.Text!.IconGap);
-        Assert.Equal(Theme.Accent, price.Color);
+        Assert.Equal(Theme.Accent, price.Node.Text.Color);
     }
 
     [Fact]

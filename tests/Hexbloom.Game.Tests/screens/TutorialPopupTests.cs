@@ -1,3 +1,4 @@
+using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
@@ -9,7 +10,7 @@ public class TutorialPopupTests
     [Fact]
     public void Show_CountsAStepWithoutSaving_OkHidesAndRunsTheCloseCallback()
     {
-        var harness = new GameHarness(tutorialDone: false);
+        var harness = TestHosts.NewGame(tutorialDone: false);
         harness.Start();
         var popup = harness.Get<TutorialPopup>();
         var closed = 0;
@@ -29,5 +30,22 @@ public class TutorialPopupTests
         Assert.Equal(1, closed);
         popup.RemoveDemoItem();
         Assert.Null(popup.demoItem);
+    }
+
+    [Fact]
+    public void ClosedByOk_ThenHiddenAgainByTheBackKey_TheCloseCallbackRunsOnce()
+    {
+        var harness = TestHosts.NewGame(tutorialDone: false);
+        harness.Start();
+        var popup = harness.Get<TutorialPopup>();
+        var closed = 0;
+        popup.SetCloseCallBack(() => closed++);
+        popup.Show();
+
+        Assert.True(popup.OkButton.Tap());
+        harness.Game.Context.Scene.KeyDown(new KeyEvent(GameKey.Escape));
+
+        Assert.Equal(1, closed);
+        Assert.DoesNotContain(popup, harness.Get<UIManager>().Popups);
     }
 }

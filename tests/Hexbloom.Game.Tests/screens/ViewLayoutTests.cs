@@ -14,7 +14,7 @@ public class ViewLayoutTests
     private const float HalfWidth = Common.CANVAS_WIDTH / 2f;
     private const float HalfHeight = Common.CANVAS_HEIGHT / 2f;
 
-    private static readonly GameHarness Harness = Started();
+    private static readonly HeadlessHost Harness = Started();
 
     public static TheoryData<string> Views => new()
     {
@@ -93,11 +93,11 @@ public class ViewLayoutTests
         Assert.Equal(Theme.OverBoard, score.Node.Children.Single().Text!.Outline);
     }
 
-    private static GameHarness Started()
+    private static HeadlessHost Started()
     {
-        var harness = new GameHarness();
-        harness.Start();
-        return harness;
+        var host = TestHosts.NewGame();
+        host.Start();
+        return host;
     }
 
     // Views are named after their class; the permanent layer has a node of its own.

@@ -16,7 +16,7 @@ public class BlockSpawningTests
     {
         // Only the next block on 0 when the board is to be empty.
         var start = board.Select((value, i) => At(30 + i, value)).Append(Next(0, 1)).ToList();
-        var harness = new GameHarness(resources: Resources(AllCells, start, minValue: 1, maxValue: 3));
+        var harness = TestHosts.NewGame(resources: Resources(AllCells, start, minValue: 1, maxValue: 3));
         harness.Start();
         harness.SettleStart(harness.Endless);
         var record = harness.Game.DataManager.endlessData;
@@ -30,11 +30,11 @@ public class BlockSpawningTests
     [Fact]
     public void NextBlockValues_IncludeBothEndsOfTheRange()
     {
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Map.NumberPerMove = 18;
         game.Map.MinValue = 2;
         game.Map.MaxValue = 4;
-        game.Start(SessionHarness.Block(0, 1));
+        game.Start(TestMapGame.Block(0, 1));
 
         Assert.Equal(18, game.Map.NextBlocks.Select(b => b.Pos).Distinct().Count());
         Assert.Equal([2, 3, 4], game.Map.NextBlocks.Select(b => b.Value).Distinct().Order());

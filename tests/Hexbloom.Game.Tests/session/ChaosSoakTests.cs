@@ -2,6 +2,7 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell.Core;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Game.Tests.Session;
@@ -18,13 +19,13 @@ public class ChaosSoakTests
 
     private readonly Random driver = new(20261223);
     private readonly Dictionary<string, int> stats = [];
-    private GameHarness harness;
+    private HeadlessHost harness;
     private MapBase active;
 
     public ChaosSoakTests()
     {
         // A new player: the first games carry the tutorial, whose gate refuses most of the random taps.
-        harness = new GameHarness(seed: 77, tutorialDone: false);
+        harness = TestHosts.NewGame(seed: 77, tutorialDone: false);
         harness.Start();
         active = harness.Endless;
     }

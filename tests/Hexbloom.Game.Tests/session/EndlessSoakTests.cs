@@ -2,6 +2,7 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell.Core;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Game.Tests.Session;
@@ -17,7 +18,7 @@ public class EndlessSoakTests
     // Odds, per frame of a move, of a stray tap on a block or a cell while blocks travel.
     private const double StrayTapChance = 0.12;
 
-    private readonly GameHarness harness = new(seed: 4242);
+    private readonly HeadlessHost harness = TestHosts.NewGame(seed: 4242);
     private readonly Random driver = new(1717);
     private readonly Stats stats = new();
 
@@ -33,7 +34,7 @@ public class EndlessSoakTests
     public void TenThousandRandomMoves_KeepTheBoardsBookkeepingSound()
     {
         harness.Start();
-        Endless.MoveEnded += () => moveEnds++;
+        harness.Game.Context.Events.MoveEnded += _ => moveEnds++;
         CheckBoard("the first game's start", afterMove: false);
 
         for (var move = 0; move < Moves; move++)
@@ -176,7 +177,7 @@ public class EndlessSoakTests
         Assert.True(harness.Clock.RunUntil(() => screen.IsShowing, 5), $"move {move}: the full board brought no game-over screen");
         Assert.True(screen.ReplayButton.Tap());
         coveredPreviews.Clear();
-        Assert.True(harness.Clock.RunUntil(() => Endless.NextBlocks.Count > 0 && GameHarness.IsSettled(Endless), 10), $"move {move}: the replay did not start");
+        Assert.True(harness.Clock.RunUntil(() => Endless.NextBlocks.Count > 0 && Endless.IsIdle, 10), $"move {move}: the replay did not start");
         Assert.Equal(0, Endless.Score);
         CheckBoard($"the replay after move {move}", afterMove: false);
     }

@@ -2,22 +2,22 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
-using static Hexbloom.Game.Tests.Support.SessionHarness;
+using static Hexbloom.Game.Tests.Support.TestMapGame;
 
 namespace Hexbloom.Game.Tests.Session;
 
 public class ItemsAndHelpTests
 {
     // Radius-2 hexagon (see TestMaps.Hexagon): 16 → 17 → 18 is the bottom row.
-    private static SessionHarness NewGame(params BlockSpawnData[] blocks)
+    private static TestMapGame NewGame(params BlockSpawnData[] blocks)
     {
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Map.NumberPerMove = 0;
         game.Start(blocks);
         return game;
     }
 
-    private static List<(double Time, int Pos)> RecordDetaches(SessionHarness game)
+    private static List<(double Time, int Pos)> RecordDetaches(TestMapGame game)
     {
         var detached = new List<(double, int)>();
         game.Map.onDettachDone = pos => detached.Add((game.Clock.Time, pos));

@@ -10,7 +10,7 @@ public class LevelCompleteClearingTests
     [Fact]
     public void Clearing_TakesEveryBoardAndNextBlock_OneEvery0_025s_EachPayingACoinOnArrival()
     {
-        var harness = new GameHarness(seed: 3);
+        var harness = TestHosts.NewGame(seed: 3);
         harness.Start();
         var endless = harness.Endless;
         var boardBlocks = harness.BoardBlocks().Length;

@@ -3,16 +3,16 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Tests.Support;
-using static Hexbloom.Game.Tests.Support.SessionHarness;
+using static Hexbloom.Game.Tests.Support.TestMapGame;
 
 namespace Hexbloom.Game.Tests.Session;
 
 public class MapBaseTests
 {
     // Radius-2 hexagon (see TestMaps.Hexagon): 9 touches 4, 5, 8, 10, 13, 14.
-    private static SessionHarness NewGame(params BlockSpawnData[] blocks)
+    private static TestMapGame NewGame(params BlockSpawnData[] blocks)
     {
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Start(blocks);
         return game;
     }
@@ -66,7 +66,7 @@ public class MapBaseTests
     [Fact]
     public void ComboLevel_CarriesIntoTheNextMoveThatMerges_AndDropsAfterAMoveWithout()
     {
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Map.NumberPerMove = 0;
         // Two groups waiting for one block each: 3s around 9, and 1s around 4 (0, 1, 3).
         game.Start(Block(16, 3), Block(10, 3), Block(11, 3), Block(14, 3), Block(0, 1), Block(1, 1), Block(3, 1), Block(12, 1));
@@ -120,7 +120,7 @@ public class MapBaseTests
     [Fact]
     public void CoveredNextBlock_IsReplacedOnTheOnlyFreeUnpreviewedCell()
     {
-        var game = new SessionHarness(TestMaps.Row(3));
+        var game = new TestMapGame(TestMaps.Row(3));
         game.Map.NumberPerMove = 0;
         game.Start(Block(0, 3), Block(2, 1), Block(1, 2, "NEXT"));
         game.Move(0, 1);
@@ -189,7 +189,7 @@ public class MapBaseTests
     public void TravellingBlockTappedOnItsWay_IsSelectedOnItsNewCell_WhenItsOwnLandingEndsTheMove()
     {
         // No next blocks to drop: the moved block's landing check, run inside its attach, ends the move.
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Map.NumberPerMove = 0;
         game.Start(Block(16, 3));
         var mover = game.BlockAt(16);
@@ -208,7 +208,7 @@ public class MapBaseTests
     public void FreshBlockThatCompletesAGroup_SlidesFromItsOwnCell()
     {
         // The 2 placed last on 13 is the merge target: it stays on its cell while the others slide in.
-        var game = new SessionHarness(TestMaps.Hexagon(2));
+        var game = new TestMapGame(TestMaps.Hexagon(2));
         game.Map.NumberPerMove = 0;
         game.Map.StartGame([Block(9, 2), Block(10, 2), Block(14, 2), Block(13, 2)]);
         var target = game.BlockAt(13);
@@ -263,7 +263,7 @@ public class MapBaseTests
     [Fact]
     public void FullBoardAtMoveEnd_AsksForHelpAQuarterSecondLater()
     {
-        var game = new SessionHarness(TestMaps.Row(3));
+        var game = new TestMapGame(TestMaps.Row(3));
         game.Map.NumberPerMove = 0;
         // The covered next block's replacement takes the freed cell 0: the board is full after the move.
         game.Start(Block(0, 3), Block(2, 1), Block(1, 2, "NEXT"));
@@ -278,7 +278,7 @@ public class MapBaseTests
     [Fact]
     public void SpawnOneBlock_WithNoFreeCell_PlacesNothingAndFailsNothing()
     {
-        var game = new SessionHarness(TestMaps.Row(2));
+        var game = new TestMapGame(TestMaps.Row(2));
         game.Map.NumberPerMove = 0;
         game.Start(Block(0, 1), Block(1, 2), Block(-1, 3));
 
@@ -310,19 +310,21 @@ public class MapBaseTests
     [Fact]
     public void SecondModeObject_IsRefused_AndLeavesNothingInTheWorld()
     {
-        var game = new SessionHarness(TestMaps.Hexagon(1));
+        var game = new TestMapGame(TestMaps.Hexagon(1));
         var areas = game.Map.Node.Parent!;
+        var before = areas.Children.ToList();
 
         var error = Assert.Throws<InvalidOperationException>(() => new TestMap(game.Context));
         Assert.Equal("An instance of this singleton already exists.", error.Message);
         Assert.Same(game.Map, game.Context.Singletons.Get<TestMap>());
-        Assert.Equal([game.Map.Node], areas.Children);
+        Assert.Contains(game.Map.Node, before);
+        Assert.Equal(before, areas.Children);
     }
 
     [Fact]
     public void LockedCellTap_OffersUnlockExceptWithTheItemArmed()
     {
-        var game = new SessionHarness(TestMaps.Hexagon(1));
+        var game = new TestMapGame(TestMaps.Hexagon(1));
         game.Map.StartGame([Block(0, 1)], unlockList: [0, 1, 2, 3]);
         game.Settle();
         Assert.True(game.TapCell(6));

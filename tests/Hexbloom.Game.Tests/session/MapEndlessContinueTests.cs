@@ -1,6 +1,8 @@
+using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
 using static Hexbloom.Game.Tests.Support.TestEndless;
 
@@ -9,9 +11,9 @@ namespace Hexbloom.Game.Tests.Session;
 /// <summary>The continue offers of a full endless board, played on the three-cell corner of the test board.</summary>
 public class MapEndlessContinueTests
 {
-    private static GameHarness NewGame(bool videoReady, int coins = 0)
+    private static HeadlessHost NewGame(bool videoReady, int coins = 0)
     {
-        var harness = new GameHarness(resources: Resources(Triangle, [At(15, 1), At(22, 2)]), ads: new FakeAdNetwork { Fill = videoReady });
+        var harness = TestHosts.NewGame(resources: Resources(Triangle, [At(15, 1), At(22, 2)]), ads: new FakeAdNetwork { Fill = videoReady });
         harness.Start();
         harness.SettleStart(harness.Endless);
         harness.Game.DataManager.userData.Coin = coins;
@@ -19,7 +21,7 @@ public class MapEndlessContinueTests
     }
 
     /// <summary>Moves blocks into the free cell until the corner is full; three cells never merge.</summary>
-    private static void FillTheTriangle(GameHarness harness)
+    private static void FillTheTriangle(HeadlessHost harness)
     {
         for (var moves = 0; !harness.Endless.IsGameOver(); moves++)
         {
@@ -30,7 +32,7 @@ public class MapEndlessContinueTests
         }
     }
 
-    private static ContinueScreen WaitForOffer(GameHarness harness)
+    private static ContinueScreen WaitForOffer(HeadlessHost harness)
     {
         var offer = harness.Get<ContinueScreen>();
         Assert.True(harness.Clock.RunUntil(() => offer.IsShowing || harness.Get<GameOverScreen>().IsShowing, 2), "nothing followed the full board");
@@ -38,13 +40,13 @@ public class MapEndlessContinueTests
         return offer;
     }
 
-    private static void TapSkip(GameHarness harness, ContinueScreen offer)
+    private static void TapSkip(HeadlessHost harness, ContinueScreen offer)
     {
         Assert.True(harness.Clock.RunUntil(() => offer.SkipButton.IsTappable, 2), "no skip button");
         Assert.True(offer.SkipButton.Tap());
     }
 
-    private static int GameOvers(GameHarness harness) => harness.Log.Infos.Count(l => l == "Game Over");
+    private static int GameOvers(HeadlessHost harness) => harness.Log.Infos.Count(l => l == "Game Over");
 
     [Theory]
     [InlineData(false, "skip")]
@@ -86,7 +88,7 @@ public class MapEndlessContinueTests
                 break;
             case "too few coins":
                 Assert.True(offer.OkButton.Tap());
-                Assert.Equal(AlertTexts.ALERT_COIN_BUY_MORE, harness.Get<PermanentUI>().CurrentAlert);
+                Assert.Equal("Not enough, buy more coin", harness.Get<PermanentUI>().CurrentAlert);
                 Assert.Equal(149, harness.Game.DataManager.userData.Coin);
                 // The offer stays, stopped: it no longer times out.
                 harness.Clock.Advance(8);
@@ -168,6 +170,32 @@ public class MapEndlessContinueTests
     }
 
     [Fact]
+    public void TheBackKeyAfterAGrantedContinue_StaysOnTheBoard_AndBringsNoOfferBack()
+    {
+        var harness = NewGame(videoReady: true, coins: 200);
+        var endless = harness.Endless;
+        FillTheTriangle(harness);
+        var offer = WaitForOffer(harness);
+        Assert.True(offer.OkButton.Tap());
+        harness.Ads.WatchToEnd();
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.USE_HELP, 1));
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.WAIT, 2));
+        var ui = harness.Get<UIManager>();
+        Assert.Equal(SCREEN_TYPE.PLAY_ENDLESS, ui.CurScreenType);
+
+        harness.Game.Context.Scene.KeyDown(new KeyEvent(GameKey.Escape));
+        harness.Clock.Advance(8);
+
+        Assert.Equal(SCREEN_TYPE.PLAY_ENDLESS, ui.CurScreenType);
+        Assert.False(offer.IsShowing);
+        Assert.NotEmpty(harness.Board.EmptyList);
+        Assert.Equal(0, GameOvers(harness));
+        Assert.Equal(1, harness.SavedEndless().usedHelpCount);
+        Assert.Equal(200, harness.Game.DataManager.userData.Coin);
+        Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
     public void WithoutAVideo_TheOnlyContinueCostsCoins_AndTheNextFullBoardEndsTheGame()
     {
         var harness = NewGame(videoReady: false, coins: 150);
@@ -184,6 +212,28 @@ public class MapEndlessContinueTests
         harness.Clock.Advance(3);
         Assert.Equal(1, GameOvers(harness));
         Assert.Empty(harness.Log.Errors);
+    }
+
+    [Fact]
+    public void APaidContinue_AndTheLostGameAfterIt_AreEachToldOnce()
+    {
+        var harness = NewGame(videoReady: false, coins: 150);
+        var continued = new List<ContinueGrant>();
+        var lost = new List<GameOutcome>();
+        harness.Game.Context.Events.GameContinued += continued.Add;
+        harness.Game.Context.Events.GameLost += lost.Add;
+        FillTheTriangle(harness);
+        Assert.True(WaitForOffer(harness).OkButton.Tap());
+        Assert.True(harness.Clock.RunUntil(() => harness.Endless.State == MAP_STATE.WAIT, 2));
+
+        Assert.Equal([new ContinueGrant(PlayMode.Endless, 2)], continued);
+        Assert.Empty(lost);
+
+        FillTheTriangle(harness);
+        Assert.True(harness.Clock.RunUntil(() => GameOvers(harness) == 1, 1));
+        harness.Clock.Advance(3);
+        Assert.Single(continued);
+        Assert.Equal([new GameOutcome(PlayMode.Endless, 0, 0)], lost);
     }
 
     [Fact]

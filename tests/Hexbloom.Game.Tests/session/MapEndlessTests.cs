@@ -13,9 +13,9 @@ namespace Hexbloom.Game.Tests.Session;
 
 public class MapEndlessTests
 {
-    private static GameHarness NewGame(Hexbloom.Game.Platform.IResourceStore resources, bool videoReady = false, int coins = 0)
+    private static HeadlessHost NewGame(Hexbloom.Game.Platform.IResourceStore resources, bool videoReady = false, int coins = 0)
     {
-        var harness = new GameHarness(resources: resources, ads: new FakeAdNetwork { Fill = videoReady });
+        var harness = TestHosts.NewGame(resources: resources, ads: new FakeAdNetwork { Fill = videoReady });
         harness.Start();
         harness.SettleStart(harness.Endless);
         harness.Game.DataManager.userData.Coin = coins;
@@ -23,11 +23,11 @@ public class MapEndlessTests
     }
 
     /// <summary>Runs frames until the move has settled, keeping every floating score shown on the way.</summary>
-    private static List<(int Score, System.Numerics.Vector2 Pos)> SettleCollectingScores(GameHarness harness)
+    private static List<(int Score, System.Numerics.Vector2 Pos)> SettleCollectingScores(HeadlessHost harness)
     {
         var holder = harness.Game.Context.Scene.Screen.Children.Single(n => n.Name == "ScoreTextFxPool");
         var seen = new List<(Hexbloom.Game.Platform.Scene.SceneNode Node, int Score, System.Numerics.Vector2 Pos)>();
-        for (var frame = 0; frame < 600 && !(frame > 2 && GameHarness.IsSettled(harness.Endless)); frame++)
+        for (var frame = 0; frame < 600 && !(frame > 2 && harness.Endless.IsIdle); frame++)
         {
             foreach (var fx in holder.Children.Where(c => c.Active))
             {
@@ -167,7 +167,7 @@ public class MapEndlessTests
         Assert.Equal("250", popup.PriceText);
         Assert.True(popup.OkButton.Tap());
         Assert.False(popup.IsShowing);
-        Assert.Equal(AlertTexts.ALERT_COIN_BUY_MORE, harness.Get<PermanentUI>().CurrentAlert);
+        Assert.Equal("Not enough, buy more coin", harness.Get<PermanentUI>().CurrentAlert);
         Assert.Equal(50, harness.Game.DataManager.userData.Coin);
         Assert.DoesNotContain(0, harness.Game.DataManager.userData.endlessUnlockHexa);
         harness.Clock.Advance(3);
@@ -205,7 +205,7 @@ public class MapEndlessTests
         var popup = harness.Get<UnlockHexaPopup>();
         popup.Show(100, 30, 9);
         Assert.True(popup.VideoButton.Tap());
-        Assert.Equal(AlertTexts.ALERT_CONNECT_VIDEO_ADS, harness.Get<PermanentUI>().CurrentAlert);
+        Assert.Equal("Video Ads not ready", harness.Get<PermanentUI>().CurrentAlert);
         Assert.Equal("100", popup.PriceText);
         Assert.True(popup.CloseButton.Tap());
         Assert.False(popup.IsShowing);
@@ -222,7 +222,7 @@ public class MapEndlessTests
 
         Assert.True(screen.ItemButton.Tap());
         Assert.Equal(MAP_STATE.USE_ITEM, endless.State);
-        Assert.Equal(AlertTexts.ALERT_SELECT_BLOCK_TO_CLEAR, ui.CurrentAlert);
+        Assert.Equal("Select a block to clear it", ui.CurrentAlert);
         Assert.False(screen.ItemButton.IsTappable);
         harness.Clock.Advance(0.6);
         Assert.Equal((0f, 0f), (screen.Root.GroupAlpha, ui.CoinGroupAlpha));
@@ -230,7 +230,7 @@ public class MapEndlessTests
         Assert.Equal(1, harness.SavedEndless().usedItemCount);
 
         Assert.True(harness.Board.GetHexa(15).ContainBlock!.Node.Tap());
-        Assert.True(harness.Clock.RunUntil(() => GameHarness.IsSettled(endless) && harness.BoardBlocks().Length == 2, 2));
+        Assert.True(harness.Clock.RunUntil(() => endless.IsIdle && harness.BoardBlocks().Length == 2, 2));
         // The two next blocks dropped and a new one previews the free cell.
         Assert.Equal([(16, 1), (22, 2)], harness.BoardBlocks().OrderBy(b => b.Pos));
         Assert.Equal(15, Assert.Single(endless.NextBlocks).Pos);
@@ -242,7 +242,7 @@ public class MapEndlessTests
         Assert.True(screen.ItemButton.Tap());
         Assert.Equal(MAP_STATE.WAIT, endless.State);
         harness.Clock.Advance(1.6);
-        Assert.Equal(AlertTexts.ALERT_CONNECT_VIDEO_ADS, ui.CurrentAlert);
+        Assert.Equal("Video Ads not ready", ui.CurrentAlert);
         Assert.Equal(2, AnalyticsLog.Names(harness.DataFolder).Count(n => n == "Use_Item"));
         Assert.Empty(harness.Log.Errors);
     }
@@ -329,7 +329,7 @@ public class MapEndlessTests
     [Fact]
     public void EveryMoveEndSaves_AndAProgramRestartResumesExactly()
     {
-        var harness = new GameHarness(seed: 11);
+        var harness = TestHosts.NewGame(seed: 11);
         harness.Start();
         var driver = new Random(3);
         for (var move = 0; move < 25 && !harness.Endless.IsGameOver(); move++)

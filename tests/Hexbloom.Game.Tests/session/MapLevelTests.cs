@@ -1,8 +1,10 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
 using static Hexbloom.Game.Tests.Support.TestLevels;
 
@@ -13,21 +15,21 @@ public class MapLevelTests
     private const double PopupClose = 2.5;
 
     /// <summary>A started game over the test levels, the tutorial already done, waiting on the endless board.</summary>
-    private static GameHarness NewGame(int seed = 1, Hexbloom.Game.Platform.IDataFolder? folder = null, bool videoReady = false)
+    private static HeadlessHost NewGame(int seed = 1, Hexbloom.Game.Platform.IDataFolder? folder = null, bool videoReady = false)
     {
-        var harness = new GameHarness(seed, folder, Resources(), new FakeAdNetwork { Fill = videoReady }, analytics: new RecordingAnalyticsSink());
+        var harness = TestHosts.NewGame(seed, folder, Resources(), new FakeAdNetwork { Fill = videoReady }, analytics: new RecordingAnalyticsSink());
         harness.Start();
         return harness;
     }
 
     /// <summary>Starts <paramref name="level"/>, lets the target popup close by itself and the start blocks settle.</summary>
-    private static void Begin(GameHarness harness, int level)
+    private static void Begin(HeadlessHost harness, int level)
     {
         harness.Level.StartLevel(level);
         harness.SettleStart(harness.Level);
     }
 
-    private static int LogCount(GameHarness harness, string line) => harness.Log.Infos.Count(l => l == line);
+    private static int LogCount(HeadlessHost harness, string line) => harness.Log.Infos.Count(l => l == line);
 
     [Fact]
     public void StartPlay_ShowsTheTargetPopup_AndBuildsTheBoardOnlyAfterItHasGone()
@@ -59,11 +61,11 @@ public class MapLevelTests
         Assert.False(popup.IsShowing);
         Assert.True(level.CheckMapExist());
         harness.SettleStart(level);
-        Assert.Equal(new[] { (9, 2), (10, 2), (15, 2), (24, 2) }, GameHarness.BlocksOf(level).OrderBy(b => b.Pos));
-        Assert.Equal(new[] { (35, 1), (36, 1) }, GameHarness.NextsOf(level));
+        Assert.Equal(new[] { (9, 2), (10, 2), (15, 2), (24, 2) }, TestHosts.BlocksOf(level).OrderBy(b => b.Pos));
+        Assert.Equal(new[] { (35, 1), (36, 1) }, TestHosts.NextsOf(level));
         // The tutorial was done before: level 0 gates no tap.
         Assert.False(harness.Game.Tutorial.IsShowing);
-        Assert.Equal(new object[] { 1L }, harness.Analytics!.Values("Start_level", MapLevel.LEVEL_PARAMETER));
+        Assert.Equal(new object[] { 1L }, harness.RecordedAnalytics.Values("Start_level", PlayAnalytics.LEVEL_PARAMETER));
         var slot = Assert.Single(screen.TargetImages, s => s.Node.Active);
         Assert.False(slot.IsActive);
         Assert.Equal(3, slot.Value);
@@ -90,7 +92,7 @@ public class MapLevelTests
 
         harness.Clock.Advance(PopupClose);
         Assert.Same(board, harness.Level.Board);
-        Assert.Equal(7, GameHarness.BlocksOf(harness.Level).Length);
+        Assert.Equal(7, TestHosts.BlocksOf(harness.Level).Length);
         Assert.Empty(harness.Log.Errors);
     }
 
@@ -129,7 +131,7 @@ public class MapLevelTests
         Assert.True(screen.IsScoreTargetShown);
         int? valueOnLandingWhenDone = null;
         var progressWhenDone = 0;
-        level.MoveEnded += () =>
+        harness.Game.Context.Events.MoveEnded += _ =>
         {
             if (valueOnLandingWhenDone is null && LogCount(harness, "Level done") == 0)
             {
@@ -175,7 +177,7 @@ public class MapLevelTests
         harness.Clock.Advance(MapLevel.LEVEL_COMPLETE_SCREEN_DELAY - 0.5);
         Assert.False(complete.IsShowing);
         // The board has flown off as coins, one for the merged 3 and one for each of the two next blocks.
-        Assert.Empty(GameHarness.BlocksOf(level));
+        Assert.Empty(TestHosts.BlocksOf(level));
         Assert.Equal(coins + 3, data.userData.Coin);
         harness.Clock.Advance(0.5 + ScreenParts.FadeSeconds + 0.1);
         Assert.True(complete.IsShowing);
@@ -185,13 +187,55 @@ public class MapLevelTests
         Assert.Equal(coins + 3 + 20, data.userData.Coin);
         Assert.Equal(0, complete.Reward);
 
-        Assert.Equal(new object[] { 1L }, harness.Analytics!.Values("Complete_level", MapLevel.LEVEL_PARAMETER));
+        Assert.Equal(new object[] { 1L }, harness.RecordedAnalytics.Values("Complete_level", PlayAnalytics.LEVEL_PARAMETER));
         Assert.True(complete.NextButton.Tap());
         Assert.False(complete.IsShowing);
         Assert.Equal(BlockProgress, level.Level);
-        Assert.Equal(new object[] { 1L, 2L }, harness.Analytics!.Values("Start_level", MapLevel.LEVEL_PARAMETER));
+        Assert.Equal(new object[] { 1L, 2L }, harness.RecordedAnalytics.Values("Start_level", PlayAnalytics.LEVEL_PARAMETER));
         Assert.True(harness.Get<LevelTargetPopup>().IsShowing);
         Assert.Empty(harness.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(OneMerge, new[] { 8 }, new[] { 1 }, false)]
+    [InlineData(ScoreChain, new[] { 4, 16 }, new[] { 4, 20 }, true)]
+    public void EveryMergeTellsItsPointsAndTheProgress_ButOnlyAScoreLevelShowsThePoints(int levelNo, int[] points, int[] progress, bool shown)
+    {
+        var harness = NewGame();
+        Begin(harness, levelNo);
+        var scores = new List<ScoreChange>();
+        var progresses = new List<ProgressChange>();
+        harness.Game.Context.Events.ScoreChanged += scores.Add;
+        harness.Game.Context.Events.ProgressChanged += progresses.Add;
+
+        harness.Move(harness.Level, 24, 16);
+
+        Assert.Equal(points, scores.Select(s => s.Points));
+        Assert.Equal(points.Sum(), scores[^1].Score);
+        Assert.All(scores, s => Assert.Equal((PlayMode.Level, shown, harness.Level.Board!.GetHexaPosition(16)), (s.Mode, s.ShowsPoints, s.Position)));
+        var target = harness.Level.LevelInfo!.targetInfo!.target;
+        Assert.Equal(progress.Select(p => new ProgressChange(levelNo, p, target)), progresses);
+        Assert.Equal(shown, harness.Game.PermanentUI.ScoreTextFx.CreatedCount > 0);
+    }
+
+    [Theory]
+    [InlineData(OneMerge, 24, 16, true, 8)]
+    [InlineData(FillsAtOnce, 1, 2, false, 0)]
+    public void AWonOrALostLevel_IsToldOnce_WithItsNumberAndScore(int levelNo, int from, int to, bool won, int score)
+    {
+        var harness = NewGame();
+        Begin(harness, levelNo);
+        var wins = new List<GameOutcome>();
+        var losses = new List<GameOutcome>();
+        harness.Game.Context.Events.GameWon += wins.Add;
+        harness.Game.Context.Events.GameLost += losses.Add;
+
+        harness.Move(harness.Level, from, to);
+        harness.Clock.Advance(MapLevel.LEVEL_COMPLETE_SCREEN_DELAY + 2);
+
+        var outcome = new GameOutcome(PlayMode.Level, levelNo, score);
+        Assert.Equal(won ? [outcome] : [], wins);
+        Assert.Equal(won ? [] : [outcome], losses);
     }
 
     [Fact]
@@ -267,15 +311,15 @@ public class MapLevelTests
         harness.Clock.Advance(5);
         Assert.Equal(1, LogCount(harness, "Game Over"));
 
-        Assert.Equal(new object[] { (long)FillsAtOnce + 1 }, harness.Analytics!.Values("Fail_level", MapLevel.LEVEL_PARAMETER));
+        Assert.Equal(new object[] { (long)FillsAtOnce + 1 }, harness.RecordedAnalytics.Values("Fail_level", PlayAnalytics.LEVEL_PARAMETER));
         Assert.True(fail.ReplayButton.Tap());
         Assert.False(fail.IsShowing);
-        Assert.Equal(new object[] { (long)FillsAtOnce + 1 }, harness.Analytics!.Values("Restart_level", MapLevel.LEVEL_PARAMETER));
+        Assert.Equal(new object[] { (long)FillsAtOnce + 1 }, harness.RecordedAnalytics.Values("Restart_level", PlayAnalytics.LEVEL_PARAMETER));
         Assert.Equal(plays + 1, level.PlayCount);
         Assert.True(data.gameLevelData.onGoingGame);
         Assert.True(harness.Get<LevelTargetPopup>().IsShowing);
         harness.SettleStart(level);
-        Assert.Equal(new[] { (0, 1), (1, 2) }, GameHarness.BlocksOf(level));
+        Assert.Equal(new[] { (0, 1), (1, 2) }, TestHosts.BlocksOf(level));
         Assert.Empty(harness.Log.Errors);
     }
 
@@ -287,8 +331,8 @@ public class MapLevelTests
         first.Game.DataManager.SaveUserData();
         Begin(first, BlockProgress);
         first.Move(first.Level, 0, 1);
-        var blocks = GameHarness.BlocksOf(first.Level);
-        var nexts = GameHarness.NextsOf(first.Level);
+        var blocks = TestHosts.BlocksOf(first.Level);
+        var nexts = TestHosts.NextsOf(first.Level);
 
         var second = first.Restart();
         second.Start();
@@ -297,8 +341,8 @@ public class MapLevelTests
         second.SettleStart(second.Level);
 
         Assert.Equal(BlockProgress, second.Level.Level);
-        Assert.Equal(blocks.OrderBy(b => b.Pos), GameHarness.BlocksOf(second.Level).OrderBy(b => b.Pos));
-        Assert.Equal(nexts.OrderBy(b => b.Pos), GameHarness.NextsOf(second.Level).OrderBy(b => b.Pos));
+        Assert.Equal(blocks.OrderBy(b => b.Pos), TestHosts.BlocksOf(second.Level).OrderBy(b => b.Pos));
+        Assert.Equal(nexts.OrderBy(b => b.Pos), TestHosts.NextsOf(second.Level).OrderBy(b => b.Pos));
         Assert.Equal(1, second.Game.DataManager.gameLevelData.progress.levelProgress);
         Assert.Equal(2, second.Get<PlayLevelScreen>().ShownLevel);
         Assert.Equal(0, second.Level.PlayCount);
@@ -318,7 +362,7 @@ public class MapLevelTests
     [Fact]
     public void LevelZero_OfANewPlayer_RunsTheTutorial_OnTheBlockOn24AndCell16_Once()
     {
-        var harness = new GameHarness(3, null, Resources(), tutorialDone: false);
+        var harness = TestHosts.NewGame(3, null, Resources(), tutorialDone: false);
         harness.Start();
         var level = harness.Level;
         var tutorial = harness.Game.Tutorial;
@@ -356,7 +400,7 @@ public class MapLevelTests
     }
 
     /// <summary>The row level filled by its first move, with the continue offer of that full board on screen.</summary>
-    private static (GameHarness Harness, ContinueScreen Offer) FullBoardWithAnOffer()
+    private static (HeadlessHost Harness, ContinueScreen Offer) FullBoardWithAnOffer()
     {
         var harness = NewGame(videoReady: true);
         Begin(harness, FillsAtOnce);
@@ -385,7 +429,7 @@ public class MapLevelTests
         Assert.True(data.gameLevelData.onGoingGame);
         Assert.True(harness.Get<PlayLevelScreen>().IsShowing);
         // The help took the one block of the lowest value, the 1 on cell 0.
-        Assert.DoesNotContain(GameHarness.BlocksOf(level), b => b.Value == 1);
+        Assert.DoesNotContain(TestHosts.BlocksOf(level), b => b.Value == 1);
         Assert.False(level.IsGameOver());
 
         // The next full board gets no second offer: the level fails.
@@ -496,7 +540,7 @@ public class MapLevelTests
         Assert.True(level.Board.GetHexa(1).Node.Tap());
         Assert.NotEqual(MAP_STATE.MOVING, level.State);
         harness.Clock.Advance(2);
-        Assert.Empty(GameHarness.BlocksOf(level));
+        Assert.Empty(TestHosts.BlocksOf(level));
         Assert.Empty(level.NextBlocks);
         Assert.Empty(level.HexaInTask);
         Assert.Empty(harness.Log.Errors);

@@ -8,14 +8,14 @@ namespace Hexbloom.Game.Tests.Session;
 
 public class TutorialTests
 {
-    private static GameHarness FirstPlay()
+    private static HeadlessHost FirstPlay()
     {
-        var harness = new GameHarness(seed: 5, tutorialDone: false);
+        var harness = TestHosts.NewGame(seed: 5, tutorialDone: false);
         harness.Start();
         return harness;
     }
 
-    private static TutEndless Layout(GameHarness harness) => harness.Game.ConfigManager.CommonConfig.tutConfig!.tutEndless!;
+    private static TutEndless Layout(HeadlessHost harness) => harness.Game.ConfigManager.CommonConfig.tutConfig!.tutEndless!;
 
     private static Vector2 HandTarget(Hexbloom.Game.Platform.Scene.SceneNode node) => ScreenSpace.WorldToScreen(node.WorldPosition) + new Vector2(0f, -50f);
 
@@ -68,7 +68,7 @@ public class TutorialTests
     [Fact]
     public void TheHand_Appears0_4sAfterTheStep_AndIsInPlace0_8sAfter_ThenGlidesToTheNextTarget()
     {
-        var harness = new GameHarness(seed: 5, tutorialDone: false);
+        var harness = TestHosts.NewGame(seed: 5, tutorialDone: false);
         harness.Game.Start();
         var tutorial = harness.Game.Tutorial;
         Assert.True(harness.Clock.RunUntil(() => tutorial.IsShowing));

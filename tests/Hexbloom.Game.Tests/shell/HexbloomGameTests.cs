@@ -8,7 +8,7 @@ public class HexbloomGameTests
     [Fact]
     public void Start_ShowsTheEndlessBoardWithLockedCellsStartBlocksAndNextBlocks()
     {
-        var harness = new GameHarness();
+        var harness = TestHosts.NewGame();
         harness.Start();
 
         var board = harness.Board;
@@ -22,7 +22,7 @@ public class HexbloomGameTests
     [Fact]
     public void ProgramRestart_ResumesTheSavedBoardAndNextBlocks()
     {
-        var first = new GameHarness(seed: 7);
+        var first = TestHosts.NewGame(seed: 7);
         first.Start();
         var block = first.BoardBlocks()[0].Pos;
         first.Board.ScanPath(block);

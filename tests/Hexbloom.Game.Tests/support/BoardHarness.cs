@@ -1,4 +1,5 @@
 using Hexbloom.Game.Board;
+using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -17,6 +18,7 @@ public sealed class BoardHarness
         Resources = new ResourceManager(Context);
         Resources.Init();
         Pools = new PoolObject(Context, OpenTapGate.Instance);
+        _ = new BoardFxController(Context);
         var map = HexaMapData.Load(new MemoryResourceStore().Add("Board", mapJson), "Board") ?? throw new ArgumentException("unreadable map", nameof(mapJson));
         Board = new HexaMapController(map, Context.Scene.World, Loop.Scheduler, Log, OpenTapGate.Instance, Resources);
         Board.Init(unlockList);

@@ -29,6 +29,8 @@ public sealed class TestMap(GameContext context) : MapSingleton<TestMap>(context
 
     public ITapGate Gate { get; set; } = OpenTapGate.Instance;
 
+    public override PlayMode Mode => PlayMode.Endless;
+
     protected override ITapGate TapGate => Gate;
 
     /// <summary>The test mode keeps its continues in a record of its own that nothing saves.</summary>

@@ -23,12 +23,6 @@ public sealed class Label
         set => text.Text = value;
     }
 
-    public Rgba Color
-    {
-        get => text.Color;
-        set => text.Color = value;
-    }
-
     public TextAlign Align
     {
         get => text.Align;

@@ -72,7 +72,7 @@ public sealed class ScrollArea : IDragHandler, IFrameTask
     public bool IsDragging { get; private set; }
 
     /// <summary>Units per second the content moves now (its drag speed while dragged).</summary>
-    public Vector2 Velocity { get; set; }
+    public Vector2 Velocity { get; private set; }
 
     /// <summary>Raised once when a press on the area turns into a drag.</summary>
     public event Action? DragBegan;
@@ -109,17 +109,11 @@ public sealed class ScrollArea : IDragHandler, IFrameTask
 
     public Vector2 MaxPosition => new(0f, MathF.Max(0f, contentSize.Y - ViewportSize.Y));
 
-    /// <summary>Stops the coasting where the content is.</summary>
-    public void StopMovement()
-    {
-        Velocity = Vector2.Zero;
-        springSpeed = Vector2.Zero;
-    }
-
     void IDragHandler.BeginDrag(in PointerEvent pointer)
     {
         IsDragging = true;
-        dragStartPointer = pointer.Position;
+        // From the press, not from where the drag was noticed: the point grabbed stays under the pointer.
+        dragStartPointer = pointer.PressPosition;
         dragStartContent = contentPosition;
         springSpeed = Vector2.Zero;
         StartTicking();

@@ -23,9 +23,6 @@ public sealed class Scene
     /// <summary>Interface layer, in canvas units with the origin at the canvas centre and y pointing up.</summary>
     public SceneNode Screen { get; } = new("Screen");
 
-    /// <summary>The node holding the pointer's press now, or none.</summary>
-    public SceneNode? Pressed => pressed;
-
     /// <summary>The node under the pointer whose tap would do something, or none (see <see cref="HoverAt"/>).</summary>
     public SceneNode? Hovered => hovered;
 

@@ -16,6 +16,7 @@ public sealed class GameContext
     private IPreferenceStore? preferences;
     private IHttpService? http;
     private IAnalyticsSink? analytics;
+    private SaveStatus? saveStatus;
 
     public GameContext(FrameScheduler scheduler, IRandomSource random, IGameLog log, IResourceStore resources)
     {
@@ -39,6 +40,9 @@ public sealed class GameContext
 
     public SingletonRegistry Singletons { get; } = new();
 
+    /// <summary>The moments of play that listeners subscribe to.</summary>
+    public PlayEvents Events { get; } = new();
+
     /// <summary>The persistent data folder; in memory unless the host gives a real one.</summary>
     [AllowNull]
     public IDataFolder DataFolder
@@ -47,13 +51,16 @@ public sealed class GameContext
         init => dataFolder = value;
     }
 
+    /// <summary>Whether the data folder takes the saves; it tells its listeners when saving stops working.</summary>
+    public SaveStatus SaveStatus => saveStatus ??= new SaveStatus(Log);
+
     /// <summary>Wall-clock date and time (day numbers, time stamps); game time is <see cref="Clock"/>.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>The preference store; by default "prefs.json" in <see cref="DataFolder"/>, read on first use.</summary>
     public IPreferenceStore Preferences
     {
-        get => preferences ??= new FilePreferenceStore(DataFolder, Log, Time);
+        get => preferences ??= new FilePreferenceStore(DataFolder, Log, Time, SaveStatus);
         init => preferences = value;
     }
 
@@ -70,7 +77,7 @@ public sealed class GameContext
     [AllowNull]
     public IAnalyticsSink Analytics
     {
-        get => analytics ??= new FileAnalyticsSink(DataFolder, Time);
+        get => analytics ??= new FileAnalyticsSink(DataFolder, Time, Log);
         init => analytics = value;
     }
 
@@ -79,4 +86,7 @@ public sealed class GameContext
 
     /// <summary>The ad network; by default none, so no rewarded video is ever ready.</summary>
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
+
+    /// <summary>The sound output; by default silent.</summary>
+    public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
 }

@@ -1,4 +1,4 @@
-namespace Hexbloom.Game.Screens;
+namespace Hexbloom.Game.Shell.Core;
 
 /// <summary>The kind of each full screen; the screen manager reports the current one.</summary>
 public enum SCREEN_TYPE

@@ -1,4 +1,4 @@
-namespace Hexbloom.Game.Screens;
+namespace Hexbloom.Game.Session;
 
 /// <summary>How a continue is paid: by watching a rewarded video, or with coins.</summary>
 public enum COUNDOWN_TYPE

@@ -1,44 +1,34 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
-using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Tests.Support;
 
-/// <summary>A headless game around <see cref="TestMap"/>: manual clock, seeded random source, recorded log.</summary>
-public sealed class SessionHarness
+/// <summary>A <see cref="TestMap"/> mode on a small inline map, inside a headless game that is built but not started.</summary>
+public sealed class TestMapGame
 {
-    public SessionHarness(string mapJson, int seed = 1)
+    public TestMapGame(string mapJson, int seed = 1)
     {
-        Loop = new FrameLoop();
-        Clock = new ManualClock(Loop);
-        Log = new RecordingLog();
         Resources = new MemoryResourceStore(EmbeddedResourceStore.Instance).Add(MapBase.MAP_PATH + TestMap.MapName, mapJson);
-        Context = new GameContext(Loop.Scheduler, new SeededRandom(seed), Log, Resources);
-        _ = new CoroutineUtil(Context);
-        new ResourceManager(Context).Init();
-        Pools = new PoolObject(Context, OpenTapGate.Instance);
-        _ = new ComboFxController(Context);
-        _ = new PermanentUI(Context);
+        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, Resources = Resources });
+        // The game is not started, so the string table its alerts read is built here.
+        Host.Game.Localization.Init();
         Map = new TestMap(Context);
         Map.Init();
     }
 
-    public FrameLoop Loop { get; }
+    public HeadlessHost Host { get; }
 
-    public ManualClock Clock { get; }
+    public ManualClock Clock => Host.Clock;
 
-    public RecordingLog Log { get; }
+    public RecordingLog Log => Host.Log;
 
     public MemoryResourceStore Resources { get; }
 
-    public GameContext Context { get; }
-
-    public PoolObject Pools { get; }
+    public GameContext Context => Host.Game.Context;
 
     public TestMap Map { get; }
 
@@ -69,9 +59,7 @@ public sealed class SessionHarness
         Settle();
     }
 
-    /// <summary>Runs frames until nothing of the move is left (travels, merges, animations).</summary>
-    public void Settle(double maxSeconds = 10)
-    {
-        Assert.True(Clock.RunUntil(() => GameHarness.IsSettled(Map), maxSeconds), "the move did not settle");
-    }
+    /// <summary>Runs frames until nothing of the move is left (travels, merges, animations, delays).</summary>
+    public void Settle(double maxSeconds = 10) =>
+        Assert.True(Host.TrySettle(Map, (int)Math.Ceiling(maxSeconds / Clock.FrameSeconds)), "the move did not settle");
 }

@@ -1,30 +1,28 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
-using Hexbloom.Sim;
 
 namespace Hexbloom.Bench;
 
-/// <summary>The whole game without a window, on the endless board past the tutorial, played by taps at 60 frames a second.</summary>
-public sealed class HeadlessEndless
+/// <summary>A player of random legal moves on the endless board of a headless game past the tutorial, at 60 frames a second.</summary>
+public sealed class RandomEndlessPlayer
 {
     private readonly Random driver;
     private readonly List<int> targets = [];
-    private readonly HeadlessGame headless;
-    private readonly Func<bool> isWaiting;
+    private readonly HeadlessHost host;
 
-    public HeadlessEndless(int seed)
+    public RandomEndlessPlayer(int seed)
     {
         driver = new Random(seed);
-        headless = new HeadlessGame(seed, 1f / 60f);
-        isWaiting = IsWaiting;
-        RunUntilWaiting();
+        host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, Log = NullLog.Instance });
+        if (!host.TryStart()) throw new InvalidOperationException("the game did not start");
     }
 
-    public ManualClock Clock => headless.Clock;
+    public ManualClock Clock => host.Clock;
 
-    public MapEndless Endless => headless.Game.Endless;
+    public MapEndless Endless => host.Endless;
 
     public HexaMapController Board => Endless.Board!;
 
@@ -45,7 +43,7 @@ public sealed class HeadlessEndless
 
             if (targets.Count == 0) continue;
             Board.GetHexa(targets[driver.Next(targets.Count)]).Node.Tap();
-            RunUntilWaiting();
+            if (!host.TrySettle(Endless)) throw new InvalidOperationException("the move did not come to rest");
             return;
         }
 
@@ -56,24 +54,13 @@ public sealed class HeadlessEndless
     public void RestartWhenNearlyFull(int minFreeCells)
     {
         if (Board.EmptyList.Count >= minFreeCells) return;
+        RestartGame();
+    }
+
+    /// <summary>Starts a new game on the same board and runs frames until it stands with its blocks.</summary>
+    public void RestartGame()
+    {
         Endless.RestartGame();
-        RunUntilWaiting();
-    }
-
-    /// <summary>Runs frames until the move (or the start of a game) is over and its blocks stand still.</summary>
-    public void RunUntilWaiting()
-    {
-        if (!headless.RunUntil(isWaiting)) throw new InvalidOperationException("the game did not come to rest");
-    }
-
-    private bool IsWaiting()
-    {
-        if (Endless.State != MAP_STATE.WAIT || Endless.HexaInTask.Count > 0 || Endless.Board is not { } board || Endless.NextBlocks.Count == 0) return false;
-        foreach (var hexa in board.hexagonCtrlList)
-        {
-            if (hexa.ContainBlock is { } block && (block.Mover.CallStackSize > 0 || block.Node.Animator?.Current is not null)) return false;
-        }
-
-        return true;
+        if (!host.TrySettleStart(Endless)) throw new InvalidOperationException("the new game did not come to rest");
     }
 }

@@ -1,0 +1,31 @@
+using Hexbloom.Game.Platform;
+
+namespace Hexbloom.Game.Shell;
+
+/// <summary>What a headless host injects into the game it builds; everything left out gets a quiet, repeatable default.</summary>
+public sealed class HeadlessHostOptions
+{
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Game time of one frame, in seconds.</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>The data folder; a new one in memory when none is given. A folder that outlives the host lets a second host "restart the program".</summary>
+    public IDataFolder? DataFolder { get; init; }
+
+    /// <summary>A player new to the data folder has been through the tutorial already, so no game starts with it.</summary>
+    public bool TutorialDone { get; init; } = true;
+
+    public IResourceStore Resources { get; init; } = EmbeddedResourceStore.Instance;
+
+    public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
+
+    /// <summary>Where sounds and music go; silent when none is given.</summary>
+    public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
+
+    /// <summary>Where analytics events go; a log file in the data folder when none is given.</summary>
+    public IAnalyticsSink? Analytics { get; init; }
+
+    /// <summary>A log that also gets every line the host records.</summary>
+    public IGameLog? Log { get; init; }
+}
