@@ -21,7 +21,8 @@ public sealed class ScoreTextFx : IPoolable<ScoreTextFx>
     // The label rises inside the node, which stays where the score was made.
     private static readonly AnimationClip ShowClip = new("Show", RiseSeconds, static (label, t) =>
     {
-        var eased = 1f - (1f - t) * (1f - t);
+        // Ease-out cubic: quickly clear of the score a chained merge shows on the same cell a moment later.
+        var eased = 1f - (1f - t) * (1f - t) * (1f - t);
         label.LocalPosition = new Vector2(0f, StartLift + RiseDistance * eased);
         label.Scale = t < 0.15f ? 0.6f + 2.6f * t : 1f;
         label.Color = label.Color.WithAlpha(t < 0.6f ? 1f : (1f - t) / 0.4f);
