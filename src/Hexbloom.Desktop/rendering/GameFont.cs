@@ -81,18 +81,7 @@ public sealed unsafe class GameFont : IDisposable
     /// <summary>Draws one glyph whose line box starts at <paramref name="lineTopLeft"/>, <paramref name="size"/> pixels high.</summary>
     public void DrawGlyph(int glyph, Vector2 lineTopLeft, float size, Color tint)
     {
-        var font = RasterFor(size);
-        var rec = font.Recs[glyph];
-        if (rec.Width <= 0f || rec.Height <= 0f) return;
-        var info = font.Glyphs[glyph];
-        var scale = size / font.BaseSize;
-        float pad = font.GlyphPadding;
-        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-        var target = new Rectangle(
-            lineTopLeft.X + (info.OffsetX - pad) * scale,
-            lineTopLeft.Y + (info.OffsetY - pad) * scale,
-            source.Width * scale,
-            source.Height * scale);
+        if (!TryPlace(glyph, lineTopLeft, size, out var font, out var source, out var target)) return;
         Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, tint);
     }
 
@@ -103,49 +92,41 @@ public sealed unsafe class GameFont : IDisposable
     /// </summary>
     public void DrawGlyphGradient(int glyph, Vector2 lineTopLeft, float size, Rgba top, Rgba bottom, float topY, float bottomY)
     {
-        var font = RasterFor(size);
-        var rec = font.Recs[glyph];
-        if (rec.Width <= 0f || rec.Height <= 0f) return;
-        var info = font.Glyphs[glyph];
-        var scale = size / font.BaseSize;
-        float pad = font.GlyphPadding;
-        var left = lineTopLeft.X + (info.OffsetX - pad) * scale;
-        var upper = lineTopLeft.Y + (info.OffsetY - pad) * scale;
-        var right = left + (rec.Width + 2f * pad) * scale;
-        var lower = upper + (rec.Height + 2f * pad) * scale;
+        if (!TryPlace(glyph, lineTopLeft, size, out var font, out var source, out var target)) return;
         float w = font.Texture.Width, h = font.Texture.Height;
-        var u0 = (rec.X - pad) / w;
-        var u1 = (rec.X + rec.Width + pad) / w;
-        var v0 = (rec.Y - pad) / h;
-        var v1 = (rec.Y + rec.Height + pad) / h;
-        var upperColor = Blend(top, bottom, (upper - topY) / (bottomY - topY));
-        var lowerColor = Blend(top, bottom, (lower - topY) / (bottomY - topY));
+        var (u0, u1) = (source.X / w, (source.X + source.Width) / w);
+        var (v0, v1) = (source.Y / h, (source.Y + source.Height) / h);
+        var lower = target.Y + target.Height;
+        var upperColor = Rgba.Lerp(top, bottom, (target.Y - topY) / (bottomY - topY)).ToColor();
+        var lowerColor = Rgba.Lerp(top, bottom, (lower - topY) / (bottomY - topY)).ToColor();
         // The texture after the mode: a change of mode starts a new batch entry on the blank texture.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(font.Texture.Id);
-        Vertex(upperColor, u0, v0, left, upper);
-        Vertex(lowerColor, u0, v1, left, lower);
-        Vertex(lowerColor, u1, v1, right, lower);
-        Vertex(upperColor, u1, v0, right, upper);
+        BatchVertex.Add(upperColor, u0, v0, target.X, target.Y);
+        BatchVertex.Add(lowerColor, u0, v1, target.X, lower);
+        BatchVertex.Add(lowerColor, u1, v1, target.X + target.Width, lower);
+        BatchVertex.Add(upperColor, u1, v0, target.X + target.Width, target.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Color color, float u, float v, float x, float y)
+    // The raster for the size, the glyph's padded rectangle in it and where that lands on the canvas; false for a glyph with no ink.
+    private bool TryPlace(int glyph, Vector2 lineTopLeft, float size, out Font font, out Rectangle source, out Rectangle target)
     {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x, y);
-    }
-
-    private static Color Blend(Rgba from, Rgba to, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new Color(
-            (byte)(from.R + (to.R - from.R) * t),
-            (byte)(from.G + (to.G - from.G) * t),
-            (byte)(from.B + (to.B - from.B) * t),
-            (byte)(from.A + (to.A - from.A) * t));
+        font = RasterFor(size);
+        var rec = font.Recs[glyph];
+        source = target = default;
+        if (rec.Width <= 0f || rec.Height <= 0f) return false;
+        var info = font.Glyphs[glyph];
+        var scale = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        target = new Rectangle(
+            lineTopLeft.X + (info.OffsetX - pad) * scale,
+            lineTopLeft.Y + (info.OffsetY - pad) * scale,
+            source.Width * scale,
+            source.Height * scale);
+        return true;
     }
 
     public void Dispose()

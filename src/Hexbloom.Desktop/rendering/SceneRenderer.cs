@@ -286,7 +286,7 @@ public sealed class SceneRenderer : IDisposable
         Span<float> vs = [1f, 1f - sv, sv, 0f];
         Span<Color> colors = stackalloc Color[4];
         var bottom = item.BottomTint ?? item.Tint;
-        for (var row = 0; row < 4; row++) colors[row] = Blend(item.Tint, bottom, (ys[row] + half.Y) / item.Size.Y).ToColor(item.Alpha);
+        for (var row = 0; row < 4; row++) colors[row] = Rgba.Lerp(item.Tint, bottom, (ys[row] + half.Y) / item.Size.Y).ToColor(item.Alpha);
 
         Rlgl.PushMatrix();
         Rlgl.Translatef(item.Center.X, item.Center.Y, 0f);
@@ -300,10 +300,10 @@ public sealed class SceneRenderer : IDisposable
             for (var column = 0; column < 3; column++)
             {
                 if (xs[column + 1] <= xs[column]) continue;
-                SlicedVertex(colors[row], us[column], vs[row], xs[column], ys[row]);
-                SlicedVertex(colors[row + 1], us[column], vs[row + 1], xs[column], ys[row + 1]);
-                SlicedVertex(colors[row + 1], us[column + 1], vs[row + 1], xs[column + 1], ys[row + 1]);
-                SlicedVertex(colors[row], us[column + 1], vs[row], xs[column + 1], ys[row]);
+                BatchVertex.Add(colors[row], us[column], vs[row], xs[column], ys[row]);
+                BatchVertex.Add(colors[row + 1], us[column], vs[row + 1], xs[column], ys[row + 1]);
+                BatchVertex.Add(colors[row + 1], us[column + 1], vs[row + 1], xs[column + 1], ys[row + 1]);
+                BatchVertex.Add(colors[row], us[column + 1], vs[row], xs[column + 1], ys[row]);
             }
         }
 
@@ -311,19 +311,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.PopMatrix();
     }
-
-    private static void SlicedVertex(Color color, float u, float v, float x, float y)
-    {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x, y);
-    }
-
-    private static Rgba Blend(Rgba from, Rgba to, float t) => new(
-        (byte)(from.R + (to.R - from.R) * t),
-        (byte)(from.G + (to.G - from.G) * t),
-        (byte)(from.B + (to.B - from.B) * t),
-        (byte)(from.A + (to.A - from.A) * t));
 
     // The drawn share of a picture: its outline as a fan of textured triangles around the outline's first point.
     private static void DrawFill(in DrawItem item)

@@ -14,6 +14,17 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     /// <summary>The colour with its red, green and blue multiplied by <paramref name="factor"/> (above 1 brighter), alpha kept.</summary>
     public Rgba Scaled(float factor) => new(Channel(R, factor), Channel(G, factor), Channel(B, factor), A);
 
+    /// <summary>The colour <paramref name="t"/> of the way from <paramref name="from"/> to <paramref name="to"/> (0 to 1, clamped), alpha too.</summary>
+    public static Rgba Lerp(Rgba from, Rgba to, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Rgba(
+            (byte)(from.R + (to.R - from.R) * t),
+            (byte)(from.G + (to.G - from.G) * t),
+            (byte)(from.B + (to.B - from.B) * t),
+            (byte)(from.A + (to.A - from.A) * t));
+    }
+
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA"; white when the text is not a colour.</summary>
     public static Rgba FromHex(string hex)
     {
