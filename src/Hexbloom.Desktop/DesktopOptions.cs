@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexbloom.Game.Platform;
 
 namespace Hexbloom.Desktop;
 
@@ -102,8 +103,7 @@ public sealed record DesktopOptions
                     options = options with { DataDir = value };
                     break;
                 case "--config-server":
-                    if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) ||
-                        (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    if (!WebAddress.TryParse(value, out var uri))
                     {
                         error = $"--config-server wants an http or https address, not \"{value}\".";
                         return false;

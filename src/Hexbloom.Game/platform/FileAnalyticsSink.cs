@@ -7,6 +7,8 @@ public sealed class FileAnalyticsSink(IDataFolder folder, TimeProvider time) : I
 {
     public const string FILE_NAME = "analytics.log";
 
+    private string? userId;
+
     public bool CheckDependencies(out string status)
     {
         status = "Available";
@@ -20,6 +22,7 @@ public sealed class FileAnalyticsSink(IDataFolder folder, TimeProvider time) : I
         {
             json.WriteStartObject();
             json.WriteString("time", time.GetUtcNow());
+            if (userId is not null) json.WriteString("user", userId);
             json.WriteString("event", eventName);
             json.WriteStartObject("params");
             foreach (var parameter in parameters)
@@ -40,4 +43,6 @@ public sealed class FileAnalyticsSink(IDataFolder folder, TimeProvider time) : I
         folder.Append(FILE_NAME, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
+    /// <summary>Every later line names the player; the sign-up method is the same for every player of a local log.</summary>
+    public void SetUser(string userId, string signUpMethod) => this.userId = userId;
 }
