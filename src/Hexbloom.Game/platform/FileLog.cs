@@ -8,14 +8,22 @@ public sealed class FileLog : IGameLog, IDisposable
 {
     private readonly StreamWriter writer;
     private readonly IGameLog errors;
+    private readonly bool writesDebug;
 
-    public FileLog(string path, IGameLog errors)
+    /// <param name="writesDebug">Also write the debug lines; off, the log stays short.</param>
+    public FileLog(string path, IGameLog errors, bool writesDebug = false)
     {
         writer = new StreamWriter(path, append: false) { AutoFlush = true };
         this.errors = errors;
+        this.writesDebug = writesDebug;
     }
 
     public void Info(string message) => writer.WriteLine(message);
+
+    public void Debug(string message)
+    {
+        if (writesDebug) writer.WriteLine(message);
+    }
 
     public void Error(string message)
     {
