@@ -77,7 +77,7 @@ public sealed class GameClient
         }
         else
         {
-            log.Info("Http error, status code: " + result.StatusName);
+            log.Info("Http error, status code: " + result.StatusName + (result.Detail.Length > 0 ? $" ({result.Detail})" : ""));
         }
 
         if (failCallBack is null) return;

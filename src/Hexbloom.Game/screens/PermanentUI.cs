@@ -49,7 +49,9 @@ public sealed class PermanentUI
             Active = false,
         };
         alertStrip.Node.SortingOrder = LayerOrder;
-        alertTx = new Label(alertStrip.Node, "AlertText", Vector2.Zero, 44f, Rgba.White);
+        // Long alerts (a save that failed, with its reason) shrink to the strip rather than run off it.
+        alertTx = new Label(alertStrip.Node, "AlertText", Vector2.Zero, 44f, Rgba.White) { MaxWidth = Common.CANVAS_WIDTH - 40f };
+        context.SaveStatus.SaveFailed += reason => ShowAlertMessage(SaveStatus.MESSAGE + reason, null);
 
         coinGroup = context.Scene.Screen.AddChild("CoinGroup");
         coinGroup.LocalPosition = new Vector2(230f, 590f);

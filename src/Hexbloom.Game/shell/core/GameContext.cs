@@ -16,6 +16,7 @@ public sealed class GameContext
     private IPreferenceStore? preferences;
     private IHttpService? http;
     private IAnalyticsSink? analytics;
+    private SaveStatus? saveStatus;
 
     public GameContext(FrameScheduler scheduler, IRandomSource random, IGameLog log, IResourceStore resources)
     {
@@ -50,13 +51,16 @@ public sealed class GameContext
         init => dataFolder = value;
     }
 
+    /// <summary>Whether the data folder takes the saves; it tells its listeners when saving stops working.</summary>
+    public SaveStatus SaveStatus => saveStatus ??= new SaveStatus(Log);
+
     /// <summary>Wall-clock date and time (day numbers, time stamps); game time is <see cref="Clock"/>.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>The preference store; by default "prefs.json" in <see cref="DataFolder"/>, read on first use.</summary>
     public IPreferenceStore Preferences
     {
-        get => preferences ??= new FilePreferenceStore(DataFolder, Log, Time);
+        get => preferences ??= new FilePreferenceStore(DataFolder, Log, Time, SaveStatus);
         init => preferences = value;
     }
 
@@ -72,7 +76,7 @@ public sealed class GameContext
     [AllowNull]
     public IAnalyticsSink Analytics
     {
-        get => analytics ??= new FileAnalyticsSink(DataFolder, Time);
+        get => analytics ??= new FileAnalyticsSink(DataFolder, Time, Log);
         init => analytics = value;
     }
 
