@@ -16,6 +16,7 @@ public sealed class AchieveNewblockPopup : BasePopup
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         var panelSize = new Vector2(560f, 560f);
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
+        Panel = panel;
         ScreenParts.Title(panel, "Title", new Vector2(0f, 200f), "New block!", panelSize.X - 2f * ScreenParts.SideMargin, Theme.Accent);
         blockImage = new Picture(panel, "BlockImage", new Vector2(0f, 30f));
         okBt = ScreenParts.PrimaryButton(panel, "OkButton", new Vector2(0f, -180f), 300f, "OK", Hide);

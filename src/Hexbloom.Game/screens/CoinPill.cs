@@ -18,7 +18,7 @@ public sealed class CoinPill
         Pill = ScreenParts.Pill(parent, name, position, new Vector2(width, Height));
         var left = -width / 2f + Padding;
         IconOffset = new Vector2(left + IconSize / 2f, 0f);
-        Amount = new Label(Pill.Node, "Amount", new Vector2(left, 0f), Theme.BodySize, Theme.Text, "0")
+        Amount = new Label(Pill.Node, "CoinText", new Vector2(left, 0f), Theme.BodySize, Theme.Text, "0")
         {
             Align = TextAlign.Left,
             MaxWidth = width - 2f * Padding,

@@ -20,6 +20,9 @@ public sealed class PermanentUI
     /// <summary>How long the coin counter takes to fade out and in around the clearing item.</summary>
     public const float ItemUiFadeSeconds = 0.5f;
 
+    /// <summary>How long the coin reward takes to reach the counter.</summary>
+    public const float CoinFxSeconds = 0.8f;
+
     private const int LayerOrder = 100;
     private const float CoinPillWidth = 180f;
     private const float CoinPillX = Common.CANVAS_WIDTH / 2f - ScreenParts.SideMargin - CoinPillWidth / 2f;
@@ -36,6 +39,7 @@ public sealed class PermanentUI
     private readonly CoinPill coinPill;
     private readonly Label coinIngameTx;
     private readonly SceneNode scoreTextFxPool;
+    private readonly Label coinGetTx;
 
     public PermanentUI(GameContext context)
     {
@@ -55,6 +59,10 @@ public sealed class PermanentUI
         coinPill = new CoinPill(layer, "CoinGroup", new Vector2(CoinPillX, PlayScreenLayout.TopBarY), CoinPillWidth);
         coinGroup = coinPill.Pill.Node;
         coinIngameTx = coinPill.Amount;
+
+        coinGetTx = ScreenParts.Label(context.Scene.Screen, "CoinGetText", Vector2.Zero, 72f, Rgba.FromHex("#FFD04A"));
+        coinGetTx.Node.SortingOrder = LayerOrder;
+        coinGetTx.Active = false;
 
         scoreTextFxPool = context.Scene.Screen.AddChild("ScoreTextFxPool");
         scoreTextFxPool.SortingOrder = LayerOrder - 1;
@@ -96,6 +104,32 @@ public sealed class PermanentUI
         countTask = context.Singletons.Get<CoroutineUtil>()
             .ExcuteSmoothChange(SetShownCoin, previousCoint, coins, Common.TEXT_CHANGE_TIME, null);
         previousCoint = coins;
+    }
+
+    /// <summary>Shows or hides the layer's parts for the screen of <paramref name="type"/>; the splash leaves them as they are.</summary>
+    public void UpdatePermanentUI(SCREEN_TYPE type)
+    {
+        if (type == SCREEN_TYPE.SPLASH) return;
+        coinGroup.Active = type is not (SCREEN_TYPE.REVIEW or SCREEN_TYPE.LEVEL_SELECT);
+    }
+
+    /// <summary>
+    /// The coin reward: "+<paramref name="value"/>" rises from the middle of the screen to the coin counter, with
+    /// coin sounds; <paramref name="callBack"/> runs when it arrives. The coins themselves are the caller's to grant.
+    /// </summary>
+    public void PlayCoinFx(int value, Action? callBack)
+    {
+        coinGetTx.Text = "+" + value;
+        coinGetTx.Active = true;
+        var sound = context.Singletons.Find<SoundMusicManager>();
+        sound?.PlaySound(Common.SOUND_ITEM.COIN_APPEAR);
+        var from = new Vector3(0f, 0f, 0f);
+        var to = new Vector3(coinGroup.LocalPosition, 0f);
+        context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(p => coinGetTx.Node.LocalPosition = new Vector2(p.X, p.Y), from, to, CoinFxSeconds, () =>
+        {
+            coinGetTx.Active = false;
+            callBack?.Invoke();
+        });
     }
 
     /// <summary>Starts a floating "+<paramref name="score"/>" at the interface point <paramref name="pos"/>.</summary>

@@ -19,6 +19,7 @@ public sealed class TutorialPopup : BasePopup
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         var panelSize = new Vector2(600f, 520f);
         panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
+        Panel = panel;
         ScreenParts.Body(panel, "Guide", new Vector2(0f, 170f), "Join 4 blocks of a number", panelSize.X - 2f * ScreenParts.SideMargin);
         okBt = ScreenParts.PrimaryButton(panel, "OkButton", new Vector2(0f, -170f), 300f, "OK", Hide);
     }
@@ -35,10 +36,11 @@ public sealed class TutorialPopup : BasePopup
         context.Singletons.Get<DataManager>().userData.TutStep++;
     }
 
-    public override void OnHideAniComplete()
+    /// <summary>Closes the popup; the tutorial goes on at once, while the popup fades.</summary>
+    public override void Hide()
     {
-        closeCallBack?.Invoke();
-        base.OnHideAniComplete();
+        if (IsShowing) closeCallBack?.Invoke();
+        base.Hide();
     }
 
     public void SetCloseCallBack(Action? callBack) => closeCallBack = callBack;

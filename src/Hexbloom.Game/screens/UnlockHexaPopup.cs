@@ -32,6 +32,7 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         var panelSize = new Vector2(600f, 640f);
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
+        Panel = panel;
         closeBt = ScreenParts.CloseButton(panel, panelSize, Hide);
         // The title keeps clear of the close button in the corner.
         var titleWidth = panelSize.X - 2f * (ScreenParts.CloseInset + ScreenParts.CloseSize + ScreenParts.IconGap);

@@ -20,6 +20,7 @@ public static class TestHosts
             Resources = resources ?? EmbeddedResourceStore.Instance,
             AdNetwork = ads ?? new FakeAdNetwork(),
             TutorialDone = tutorialDone,
+            PrivacyAccepted = true,
             Analytics = analytics,
         });
 
