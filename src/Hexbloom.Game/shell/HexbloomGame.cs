@@ -28,6 +28,7 @@ public sealed class HexbloomGame
             AdNetwork = options.AdNetwork,
             Audio = options.Audio,
             Http = options.Http,
+            UrlOpener = options.UrlOpener,
         };
 
         _ = new CoroutineUtil(Context);
@@ -36,12 +37,13 @@ public sealed class HexbloomGame
         _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);
         _ = new BoardFxController(Context);
-        PermanentUI = new PermanentUI(Context);
+        PermanentUI = new PermanentUI(Context) { FAN_PAGE = options.FanPage };
         _ = new UIManager(Context);
+        var input = new InputManager(Context, options.Developer, options.ScreenshotFolder);
         _ = new SplashScreen(Context);
         _ = new PrivacyScreen(Context);
         _ = new DailyGiftScreen(Context);
-        _ = new MainMenuScreen(Context);
+        _ = new MainMenuScreen(Context, options.Developer);
         _ = new ReviewScreen(Context);
         _ = new GamePauseScreen(Context);
         _ = new PlayEndlessScreen(Context);
@@ -63,6 +65,7 @@ public sealed class HexbloomGame
         DataManager = new DataManager(Context);
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
         Level = new MapLevel(Context, Tutorial, continueScreen, targetPopup);
+        input.Start();
     }
 
     public FrameLoop Loop { get; }

@@ -6,7 +6,7 @@ namespace Hexbloom.Game.Shell;
 
 /// <summary>
 /// Keeps the current screen, the one before it, and the popups opened since the last screen change, and hands
-/// the keys to the view that has the focus: the top open popup, else the current screen.
+/// the keys the input manager passes on to the view that has the focus: the top open popup, else the current screen.
 /// </summary>
 public sealed class UIManager
 {
@@ -20,7 +20,6 @@ public sealed class UIManager
     {
         this.context = context;
         context.Singletons.Register(this);
-        context.Scene.KeyPressed += OnKeyDown;
     }
 
     public SCREEN_TYPE CurScreenType => curScreen?.type ?? SCREEN_TYPE.NONE;
@@ -83,7 +82,8 @@ public sealed class UIManager
         if (curScreen is { CanBeShownAgain: true } && previousScreen is { CanBeShownAgain: true }) GoBackScreen();
     }
 
-    private void OnKeyDown(KeyEvent key)
+    /// <summary>A key for the view with the focus; Escape that it leaves is the back key.</summary>
+    public void OnKeyDown(KeyEvent key)
     {
         if (FocusedView?.OnKeyDown(key) == true) return;
         if (key.Key == GameKey.Escape) OnBackPress();

@@ -80,6 +80,9 @@ public sealed class GameContext
     /// <summary>The ad network; by default none, so no rewarded video is ever ready.</summary>
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 
+    /// <summary>Opens web addresses; by default nothing is opened.</summary>
+    public IUrlOpener UrlOpener { get; init; } = NoUrlOpener.Instance;
+
     /// <summary>The sound output; by default silent.</summary>
     public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
 }
