@@ -63,6 +63,9 @@ var gameOptions = new HexbloomGameOptions
     DataFolder = dataFolder,
     ClientSettings = GameClientSettings.Resolve(options.ConfigServer?.OriginalString, Environment.GetEnvironmentVariable),
     Audio = audio,
+    Developer = new DeveloperSettings { IsOn = options.Developer },
+    ScreenshotFolder = screenshots,
+    UrlOpener = new XdgUrlOpener(log),
 };
 new WindowHost(options, log, audio).Run(() =>
 {

@@ -45,6 +45,10 @@ public sealed class HeadlessHost
             AdNetwork = AdNetwork,
             Analytics = Analytics,
             Audio = options.Audio,
+            Time = options.Time,
+            Developer = options.Developer,
+            ScreenshotFolder = options.ScreenshotFolder,
+            UrlOpener = options.UrlOpener,
         });
         Clock = new ManualClock(Game.Loop, options.FrameSeconds);
     }
