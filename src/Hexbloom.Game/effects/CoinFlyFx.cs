@@ -5,10 +5,7 @@ using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Effects;
 
-/// <summary>
-/// A coin that appears, waits and flies to the coin counter, carrying one of the coins in flight of the player
-/// record (<see cref="DataManager.GetCointInFlight"/>): the counter takes it in when it arrives.
-/// </summary>
+/// <summary>A coin that appears, waits, flies to the coin counter and adds one coin when it arrives.</summary>
 public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
 {
     public const float Size = 0.7f;
@@ -24,7 +21,6 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
 
     // Bumped when the coin goes back to its pool, so that a delay of its earlier flight never moves it again.
     private int life;
-    private bool isCarrying;
 
     public CoinFlyFx(GameContext context)
     {
@@ -50,10 +46,9 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
         coinPool.OnBackToPool = static coin => coin.OnReturned();
     }
 
-    /// <summary>Appears at world point <paramref name="from"/>, flies to <paramref name="target"/> after <paramref name="flyDelayTime"/> in <paramref name="duration"/>, then lands its coin.</summary>
+    /// <summary>Appears at world point <paramref name="from"/>, flies to <paramref name="target"/> after <paramref name="flyDelayTime"/> in <paramref name="duration"/>, then pays one coin.</summary>
     public void AppearAndFly(Vector2 from, Vector2 target, float duration, float flyDelayTime)
     {
-        isCarrying = true;
         Node.SetParent(context.Scene.World, keepWorldPosition: false);
         Node.WorldPosition = from;
         animator.SetBool("IsShow", true);
@@ -66,7 +61,7 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
             {
                 if (flightLife != life) return;
                 animator.SetBool("IsShow", false);
-                LandCoin();
+                Data.GetCoint(1);
             });
         });
     }
@@ -86,17 +81,8 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
         if (ReferenceEquals(clip, HideClip)) pool?.BackToPool(this);
     }
 
-    private void LandCoin()
-    {
-        if (!isCarrying) return;
-        isCarrying = false;
-        Data.LandCoint(1);
-    }
-
     private void OnReturned()
     {
-        // A coin taken back before it arrived (a reset) still lets the counter catch up with the record.
-        LandCoin();
         life++;
         animator.Stop();
         Node.Active = false;

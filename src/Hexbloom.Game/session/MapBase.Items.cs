@@ -124,8 +124,6 @@ public abstract partial class MapBase
         }
 
         blocks.AddRange(nextBlockList);
-        // Every coin is in the record at once; the flights only bring them to the counter.
-        Data.GetCointInFlight(blocks.Count);
         var coinTarget = PermanentLayer.GetCointBtWorldPos();
         while (blocks.Count > 0)
         {

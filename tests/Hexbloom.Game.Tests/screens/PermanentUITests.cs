@@ -85,22 +85,6 @@ public class PermanentUITests
     }
 
     [Fact]
-    public void TheLevelClearingsCoins_ClosedMidFlight_AreKept()
-    {
-        var host = MenuHosts.OnMainMenu(dataFolder: folder);
-        host.Menu.OnPlayEndlessBtClick();
-        host.SettleStart(host.Endless);
-        var coins = host.Game.DataManager.userData.Coin;
-        var blocks = host.BoardBlocks().Length + host.Endless.NextBlocks.Count;
-
-        host.Endless.ClearAllBlockTask();
-        host.Clock.Advance(0.5);
-
-        Assert.Equal(coins, host.Layer.ShownCoin);
-        Assert.Equal(coins + blocks, MenuHosts.OnMainMenu(dataFolder: folder).Game.DataManager.userData.Coin);
-    }
-
-    [Fact]
     public void GainsRise_BesideBothCounters_ButLossesDoNot()
     {
         var host = MenuHosts.OnMainMenu();

@@ -34,15 +34,11 @@ public class LevelCompleteClearingTests
         }
 
         Assert.All(times.Zip(times.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.025, 0.025 + harness.Clock.FrameSeconds + 1e-6));
-        // The coins are in the record (and saved) at once; the counter takes each in as its coin lands.
-        Assert.Equal(coins + boardBlocks + nexts.Count, harness.SavedUser().Coin);
-        Assert.Equal(coins, harness.Game.PermanentUI.ShownCoin);
+        Assert.Equal(coins, harness.Game.DataManager.userData.Coin);
 
         var coinPool = harness.Get<PoolObject>().CoinFlyFx;
         harness.Clock.RunUntil(() => coinPool.CreatedCount == coinPool.Count, 3);
         Assert.Equal(coins + boardBlocks + nexts.Count, harness.Game.DataManager.userData.Coin);
-        harness.Clock.Advance(Common.TEXT_CHANGE_TIME * 2);
-        Assert.Equal(coins + boardBlocks + nexts.Count, harness.Game.PermanentUI.ShownCoin);
         Assert.Equal(MAP_STATE.WAIT, endless.State);
         Assert.Empty(harness.Log.Errors);
     }
