@@ -4,44 +4,25 @@ using Hexbloom.Game.Platform;
 
 namespace Hexbloom.Desktop;
 
-/// <summary>
-/// Opens http and https addresses with the desktop's xdg-open. The address goes to it as a program argument,
-/// never through a shell, so nothing in it is ever run as a command.
-/// </summary>
-public sealed class XdgUrlOpener(IGameLog log, Func<ProcessStartInfo, bool>? start = null) : IUrlOpener
+/// <summary>Opens web pages with the desktop's xdg-open, the address passed as a program argument and never through a shell.</summary>
+public sealed class XdgUrlOpener(IGameLog log) : IUrlOpener
 {
     public const string Program = "xdg-open";
 
-    private readonly Func<ProcessStartInfo, bool> start = start ?? StartAndForget;
-
-    public bool Open(string url)
+    public bool Open(Uri address)
     {
-        if (!IsWebAddress(url))
-        {
-            log.Error("Not opened, not an http or https address: " + url);
-            return false;
-        }
-
-        var info = new ProcessStartInfo(Program) { UseShellExecute = false };
-        info.ArgumentList.Add(url);
+        if (!WebAddress.IsWeb(address)) return false;
+        var start = new ProcessStartInfo(Program) { UseShellExecute = false };
+        start.ArgumentList.Add(address.AbsoluteUri);
         try
         {
-            return start(info);
+            using var process = Process.Start(start);
+            return process is not null;
         }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        catch (Win32Exception e)
         {
-            log.Error($"Could not open {url}: {e.Message}");
+            log.Error($"{Program} could not be started for {address.AbsoluteUri}: {e.Message}");
             return false;
         }
-    }
-
-    /// <summary>An absolute http or https address.</summary>
-    public static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-
-    private static bool StartAndForget(ProcessStartInfo info)
-    {
-        using var process = Process.Start(info);
-        return process is not null;
     }
 }

@@ -19,22 +19,29 @@ public sealed class CoinRewardFx
     public const float SoundGap = 0.02f;
     public const float SoundPause = 1.25f;
 
+    private const float InSeconds = 0.2f;
+    private const float HoldSeconds = 0.4f;
+    private const float OutSeconds = 0.2f;
+
+    /// <summary>From the start of the reward to its callback.</summary>
+    public const float Length = InSeconds + HoldSeconds + OutSeconds;
+
     private const int BurstCoins = 8;
     private const float BurstReach = 170f;
 
     private static readonly WaitForSeconds SoundGapWait = new(SoundGap);
     private static readonly WaitForSeconds SoundPauseWait = new(SoundPause);
 
-    private static readonly AnimationClip InClip = new("CoinIn", 0.3f, static (node, t) =>
+    private static readonly AnimationClip InClip = new("CoinIn", InSeconds, static (node, t) =>
     {
         node.Scale = 0.6f + 0.4f * t;
         node.GroupAlpha = t;
         node.LocalPosition = Vector2.Zero;
     });
 
-    private static readonly AnimationClip HoldClip = new("CoinHold", 1f);
+    private static readonly AnimationClip HoldClip = new("CoinHold", HoldSeconds);
 
-    private static readonly AnimationClip OutClip = new("CoinOut", 0.3f, static (node, t) =>
+    private static readonly AnimationClip OutClip = new("CoinOut", OutSeconds, static (node, t) =>
     {
         node.GroupAlpha = 1f - t;
         node.LocalPosition = new Vector2(0f, 80f * t);

@@ -1,8 +1,8 @@
 namespace Hexbloom.Game.Platform;
 
-/// <summary>Opens a web address in the system's browser or app.</summary>
+/// <summary>Opens a web page in the system's browser.</summary>
 public interface IUrlOpener
 {
-    /// <summary>Asks the system to open <paramref name="url"/>; false when it was refused (not http or https) or could not be handed on.</summary>
-    bool Open(string url);
+    /// <summary>Hands <paramref name="address"/> (http or https) to the system; false when it could not be handed on.</summary>
+    bool Open(Uri address);
 }

@@ -35,7 +35,6 @@ public sealed class MainMenuScreen : BaseScreen
     });
 
     private readonly DeveloperSettings developer;
-    private readonly Animator animator;
     private readonly SceneNode bestBlockCanvas;
     private readonly Picture bestBlockImg;
     private readonly Animator pressAnimator;
@@ -49,14 +48,6 @@ public sealed class MainMenuScreen : BaseScreen
     {
         this.developer = developer ?? new DeveloperSettings();
         luckyCoin = new LuckyCoin(context);
-        animator = new Animator(Root, context.Scheduler);
-        animator.ClipEnded += clip =>
-        {
-            if (ReferenceEquals(clip, ScreenParts.ShowClip)) OnShowAniComplete();
-            else if (ReferenceEquals(clip, ScreenParts.HideClip)) OnHideAniComplete();
-        };
-        Root.Animator = animator;
-
         var title = ScreenParts.Label(Root, "GameName", new Vector2(0f, 430f), 96f, Rgba.White, GAME_NAME);
         gameName = new Clickable(title.Node, new Vector2(520f, 120f));
         gameName.Clicked += OnGameNameBtClick;
@@ -234,10 +225,6 @@ public sealed class MainMenuScreen : BaseScreen
         if (data.gameLevelData.onGoingGame || !user.IsCompleteAll) context.Singletons.Get<MapLevel>().StartPlay();
         else context.Singletons.Get<PermanentUI>().ShowAlertMessage(LevelCompleteScreen.ALL_LEVEL_DONE, null);
     }
-
-    protected override void PlayShowAnimation() => animator.Play(ScreenParts.ShowClip);
-
-    protected override void PlayHideAnimation() => animator.Play(ScreenParts.HideClip);
 
     // A small label on its own coloured tag, at the top-right corner of the level button, inside it.
     private static Label Tag(SceneNode button, string name, string text, Rgba color)

@@ -23,6 +23,9 @@ public sealed class PermanentUI
     /// <summary>The fan page opened by its button, unless the game is built with another.</summary>
     public const string DEFAULT_FAN_PAGE = "https://www.facebook.com/hexbloomgame";
 
+    /// <summary>How long the coin reward plays before its callback.</summary>
+    public const float CoinFxSeconds = CoinRewardFx.Length;
+
     public const string MUSIC_ON = "Music";
     public const string MUSIC_OFF = "Music off";
     public const string HAPTIC_ON = "Haptic";
@@ -69,6 +72,7 @@ public sealed class PermanentUI
         coinIngame.Slide.ValueShown += OnCoinTick;
 
         alert = new AlertStrip(context, layer);
+        context.SaveStatus.SaveFailed += reason => ShowAlertMessage(SaveStatus.MESSAGE + reason, null);
         coinReward = new CoinRewardFx(context, layer, new Vector2(0f, 80f));
         fireWork = new FireWorkFx(context, layer);
 
@@ -81,7 +85,6 @@ public sealed class PermanentUI
         events.NotEnoughCoins += _ => ShowAlertMessage(STRING_ID.ALERT_COIN_BUY_MORE, PauseOverPlay);
         events.AlertRaised += text => ShowAlertMessage(text, null);
         events.ScoreChanged += OnScoreChanged;
-        events.ScreenShown += UpdatePermanentUI;
     }
 
     public Button musicBt { get; }
@@ -261,7 +264,7 @@ public sealed class PermanentUI
     {
         Log(Common.CLICK_FAN_PAGE);
         Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
-        if (!context.UrlOpener.Open(FAN_PAGE)) context.Log.Info("Fan page not opened: " + FAN_PAGE);
+        if (!WebAddress.TryOpen(context.UrlOpener, FAN_PAGE)) context.Log.Info("Fan page not opened: " + FAN_PAGE);
     }
 
     /// <summary>The play counter pauses the game.</summary>

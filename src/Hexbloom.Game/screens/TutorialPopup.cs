@@ -19,6 +19,7 @@ public sealed class TutorialPopup : BasePopup
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 520f)).Node;
+        Panel = panel;
         ScreenParts.Label(panel, "Guide", new Vector2(0f, 170f), 44f, Rgba.White, "Join 4 blocks of a number");
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -180f), new Vector2(260f, 96f), "OK", Hide);
     }
@@ -35,10 +36,11 @@ public sealed class TutorialPopup : BasePopup
         context.Singletons.Get<DataManager>().userData.TutStep++;
     }
 
-    public override void OnHideAniComplete()
+    /// <summary>Closes the popup; the tutorial goes on at once, while the popup fades.</summary>
+    public override void Hide()
     {
-        closeCallBack?.Invoke();
-        base.OnHideAniComplete();
+        if (IsShowing) closeCallBack?.Invoke();
+        base.Hide();
     }
 
     public void SetCloseCallBack(Action? callBack) => closeCallBack = callBack;

@@ -120,8 +120,8 @@ public class PermanentUITests
     [Fact]
     public void ThePlayCounter_Pauses_AndTheFanPage_OpensItsAddress()
     {
-        var opened = new List<string>();
-        var host = new HeadlessHost(new HeadlessHostOptions { UrlOpener = new RecordingOpener(opened), Analytics = new RecordingAnalyticsSink() });
+        var opener = new RecordingUrlOpener();
+        var host = new HeadlessHost(new HeadlessHostOptions { UrlOpener = opener, Analytics = new RecordingAnalyticsSink(), PrivacyAccepted = true });
         Assert.True(host.TryStart());
 
         Assert.True(host.Game.PermanentUI.coinIngamedBt.Tap());
@@ -129,7 +129,7 @@ public class PermanentUITests
         Assert.True(host.Game.PermanentUI.facebookBt.Tap());
 
         Assert.Equal(SCREEN_TYPE.PAUSE, host.Get<UIManager>().CurScreenType);
-        Assert.Equal([PermanentUI.DEFAULT_FAN_PAGE], opened);
+        Assert.Equal([new Uri(PermanentUI.DEFAULT_FAN_PAGE)], opener.Opened);
         Assert.Contains(Common.CLICK_FAN_PAGE, host.EventNames);
     }
 
@@ -145,14 +145,5 @@ public class PermanentUITests
 
         Assert.Equal(1, done);
         Assert.False(host.Layer.CoinReward.IsPlaying);
-    }
-
-    private sealed class RecordingOpener(List<string> opened) : IUrlOpener
-    {
-        public bool Open(string url)
-        {
-            opened.Add(url);
-            return true;
-        }
     }
 }

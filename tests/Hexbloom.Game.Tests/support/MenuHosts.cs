@@ -21,6 +21,8 @@ public static class MenuHosts
             ScreenshotFolder = screenshotFolder,
             Analytics = new RecordingAnalyticsSink(),
             AdNetwork = new FakeAdNetwork(),
+            // Usage events are sent only with the player's consent.
+            PrivacyAccepted = true,
         });
         host.Start();
         host.Get<MainMenuScreen>().Show();

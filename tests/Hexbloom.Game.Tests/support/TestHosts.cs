@@ -19,6 +19,7 @@ public static class TestHosts
             Resources = resources ?? EmbeddedResourceStore.Instance,
             AdNetwork = ads ?? new FakeAdNetwork(),
             TutorialDone = tutorialDone,
+            PrivacyAccepted = true,
             Analytics = analytics,
         });
 
@@ -60,6 +61,23 @@ public static class TestHosts
             Assert.True(board.GetHexa(from).ContainBlock?.Node.Tap(), $"block on {from} took no tap");
             Assert.True(board.GetHexa(to).Node.Tap(), $"cell {to} took no tap");
             Assert.True(host.TryFinishMove(mode, host.FramesIn(10)), "the move did not end");
+        }
+
+        /// <summary>Moves the first block that can move anywhere, and runs frames until the mode is idle.</summary>
+        public void PlayAnyMove(MapBase mode)
+        {
+            var board = mode.Board!;
+            foreach (var block in board.hexagonCtrlList.Where(h => h.ContainBlock is not null).Select(h => h.ContainBlock!).ToArray())
+            {
+                Assert.True(block.Node.Tap(), $"block on {block.Pos} took no tap");
+                var target = board.PathFindFlag.FirstOrDefault(p => p != block.Pos && board.GetHexa(p).State == HEXA_STATE.UNLOCK && board.IsCanMove(p), -1);
+                if (target < 0) continue;
+                Assert.True(board.GetHexa(target).Node.Tap(), $"cell {target} took no tap");
+                host.Settle(mode);
+                return;
+            }
+
+            Assert.Fail("no block can move");
         }
 
         public (int Pos, int Value)[] BoardBlocks() => BlocksOf(host.Endless);
