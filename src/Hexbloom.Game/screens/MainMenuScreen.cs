@@ -57,7 +57,7 @@ public sealed class MainMenuScreen : BaseScreen
         bestBlockCanvas = Root.AddChild("BestBlockCanvas");
         bestBlockCanvas.LocalPosition = new Vector2(0f, 90f);
         bestBlockCanvas.SortingOrder = Root.SortingOrder + 1;
-        var halo = new Picture(bestBlockCanvas, "BestBlockIdleFx", Vector2.Zero, new SpriteRef(SpriteNames.Circle, BestBlockSize * 1.3f, BestBlockSize * 1.3f))
+        var halo = new Picture(bestBlockCanvas, "BestBlockIdleFx", Vector2.Zero, new SpriteRef(SpriteNames.Circle, BestBlockSize * 1.15f, BestBlockSize * 1.15f))
         {
             Color = ScreenParts.Accent,
         };
@@ -77,14 +77,14 @@ public sealed class MainMenuScreen : BaseScreen
         luckyAnimator = new Animator(luckyCoinFx.Node, context.Scheduler);
         luckyAnimator.ClipEnded += _ => luckyCoinFx.Active = false;
         luckyCoinFx.Node.Animator = luckyAnimator;
-        ScreenParts.Label(Root, "BestBlockTitle", new Vector2(0f, -16f), 28f, SecondaryText, "BEST BLOCK");
+        ScreenParts.Label(Root, "BestBlockTitle", new Vector2(0f, -40f), 28f, SecondaryText, "BEST BLOCK");
 
-        var giftButton = ScreenParts.Button(Root, "GiftButton", new Vector2(0f, -130f), new Vector2(300f, 64f), string.Empty, () => { }, ScreenParts.Secondary);
+        var giftButton = ScreenParts.Button(Root, "GiftButton", new Vector2(0f, -155f), new Vector2(300f, 64f), string.Empty, () => { }, ScreenParts.Secondary);
         ScreenParts.Label(giftButton.Node, "GiftTitle", new Vector2(0f, 52f), 28f, SecondaryText, "FREE GIFT");
         Gift = new GiftButton(context, giftButton);
-        playEndlessBt = ScreenParts.Button(Root, "PlayEndlessButton", new Vector2(0f, -260f), new Vector2(440f, 88f), "Endless", OnPlayEndlessBtClick);
-        playLevelBt = ScreenParts.Button(Root, "PlayLevelButton", new Vector2(0f, -380f), new Vector2(440f, 88f), "Levels", OnPlayLevelBtClick);
-        curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -460f), 36f, Rgba.White);
+        playEndlessBt = ScreenParts.Button(Root, "PlayEndlessButton", new Vector2(0f, -285f), new Vector2(440f, 88f), "Endless", OnPlayEndlessBtClick);
+        playLevelBt = ScreenParts.Button(Root, "PlayLevelButton", new Vector2(0f, -400f), new Vector2(440f, 88f), "Levels", OnPlayLevelBtClick);
+        curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -475f), 36f, Rgba.White);
         tagNewLevel = Tag(playLevelBt.Node, "TagNewLevel", "NEW", Rgba.FromHex("#FF5C5C"));
         tagCompleteAll = Tag(playLevelBt.Node, "TagCompleteAll", "ALL DONE", Rgba.FromHex("#5FD068"));
     }
