@@ -1,3 +1,4 @@
+using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
@@ -145,5 +146,20 @@ public class PermanentUITests
 
         Assert.Equal(1, done);
         Assert.False(host.Layer.CoinReward.IsPlaying);
+    }
+
+    [Fact]
+    public void TheFireworks_PlayAgainFromTheStart_AndEndOnTheirOwn()
+    {
+        var host = MenuHosts.OnMainMenu();
+
+        host.Layer.PlayFireWorkFx();
+        host.Clock.Advance(FireWorkFx.Length * 0.8);
+        host.Layer.PlayFireWorkFx();
+        host.Clock.Advance(FireWorkFx.Length * 0.8);
+        Assert.True(host.Layer.FireWork.IsPlaying);
+        host.Clock.Advance(FireWorkFx.Length * 0.3);
+
+        Assert.False(host.Layer.FireWork.IsPlaying);
     }
 }
