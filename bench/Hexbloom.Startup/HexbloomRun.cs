@@ -6,7 +6,8 @@ namespace Hexbloom.Startup;
 
 /// <summary>
 /// Starts the Hexbloom binary the way a returning player does (a data folder with a finished tutorial), with
-/// its sounds on ALSA's null device so they are synthesised as on a machine with a sound card.
+/// its sounds on ALSA's null device so they are synthesised as on a machine with a sound card, and with an
+/// xdg-open that opens nothing, so a store or privacy button pressed in scripted play starts no browser.
 /// </summary>
 internal sealed class HexbloomRun
 {
@@ -25,7 +26,14 @@ internal sealed class HexbloomRun
             .SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData { TutStep = 2 }, DataManager.version);
         var alsa = Path.Combine(folder, "alsa.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        environment = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = "/usr/share/alsa/alsa.conf:" + alsa };
+        var tools = Directory.CreateDirectory(Path.Combine(folder, "bin")).FullName;
+        File.WriteAllText(Path.Combine(tools, "xdg-open"), "#!/bin/sh\nexit 0\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(tools, "xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        environment = new Dictionary<string, string>
+        {
+            ["ALSA_CONFIG_PATH"] = "/usr/share/alsa/alsa.conf:" + alsa,
+            ["PATH"] = tools + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH"),
+        };
     }
 
     public string Binary { get; }

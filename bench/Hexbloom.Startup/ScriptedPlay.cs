@@ -17,7 +17,7 @@ internal sealed class ScriptedPlay(WindowWatch watch, HexbloomRun hexbloom)
     {
         var dump = Path.Combine(Path.GetDirectoryName(hexbloom.DataFolder)!, "scene.json");
         watch.Drain();
-        using var game = hexbloom.Launch("--scene-dump", dump, "--seed", "1");
+        using var game = hexbloom.Launch("--scene-dump", dump, "--seed", "1", "--play", "endless");
         var shown = watch.WaitFor(HexbloomRun.Title, game.Started, TimeSpan.FromSeconds(20), () => game.HasExited)
                     ?? throw new InvalidOperationException("Hexbloom showed no window.");
         var window = shown.Window.ToString(CultureInfo.InvariantCulture);

@@ -8,7 +8,7 @@ namespace Hexbloom.Startup;
 /// <param name="Binary">The Hexbloom binary to measure; none builds it with ./hexbloom.</param>
 internal sealed record StartupOptions(int Pairs, double PlayMinutes, string? Binary)
 {
-    public const string Usage = "bench/startup.sh [--pairs N (8)] [--play-minutes M (10; 0: none)] [--binary PATH (./hexbloom build)]";
+    public const string Usage = "bench/startup-vs-peer.sh [--pairs N (8)] [--play-minutes M (10; 0: none)] [--binary PATH (./hexbloom build)]";
 
     public static bool TryParse(string[] args, [NotNullWhen(true)] out StartupOptions? options, out string error)
     {

@@ -52,9 +52,12 @@ if (options.SceneDumpFile is { } dump) options = options with { SceneDumpFile = 
 
 // raylib saves a screenshot into the working directory whenever F12 is pressed (F12 is also the
 // configuration reload key), so run inside the data folder's screenshots folder: nothing lands elsewhere.
-Directory.SetCurrentDirectory(ScreenshotFolder(dataFolder.Root));
+var screenshots = ScreenshotFolder(dataFolder.Root);
+Directory.SetCurrentDirectory(screenshots);
 
-using var log = new FileLog(Path.Combine(dataFolder.Root, "hexbloom.log"), new ConsoleLog());
+// HEXBLOOM_LOG=debug also writes the debug lines (the whole configuration text, for one).
+var debugLog = string.Equals(Environment.GetEnvironmentVariable("HEXBLOOM_LOG"), "debug", StringComparison.OrdinalIgnoreCase);
+using var log = new FileLog(Path.Combine(dataFolder.Root, "hexbloom.log"), new ConsoleLog(), debugLog);
 using var audio = new DesktopAudioPlayer(log);
 var gameOptions = new HexbloomGameOptions
 {
@@ -63,6 +66,10 @@ var gameOptions = new HexbloomGameOptions
     DataFolder = dataFolder,
     ClientSettings = GameClientSettings.Resolve(options.ConfigServer?.OriginalString, Environment.GetEnvironmentVariable),
     Audio = audio,
+    UrlOpener = new XdgUrlOpener(log),
+    EnterEndless = options.PlayEndless,
+    Developer = new DeveloperSettings { IsOn = options.Developer },
+    ScreenshotFolder = screenshots,
 };
 new WindowHost(options, log, audio).Run(() =>
 {

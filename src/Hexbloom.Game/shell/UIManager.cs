@@ -1,3 +1,4 @@
+using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell.Core;
@@ -6,7 +7,7 @@ namespace Hexbloom.Game.Shell;
 
 /// <summary>
 /// Keeps the current screen, the one before it, and the popups opened since the last screen change, and hands
-/// the keys to the view that has the focus: the top open popup, else the current screen.
+/// the keys the input manager passes on to the view that has the focus: the top open popup, else the current screen.
 /// </summary>
 public sealed class UIManager
 {
@@ -20,7 +21,6 @@ public sealed class UIManager
     {
         this.context = context;
         context.Singletons.Register(this);
-        context.Scene.KeyPressed += OnKeyDown;
     }
 
     public SCREEN_TYPE CurScreenType => curScreen?.type ?? SCREEN_TYPE.NONE;
@@ -44,6 +44,9 @@ public sealed class UIManager
         }
     }
 
+    /// <summary>Starts the permanent layer; called once by the loading, before the first real screen.</summary>
+    public void Init() => context.Singletons.Get<PermanentUI>().Init();
+
     /// <summary>Called by <see cref="BaseView.Show"/> of a screen only: hides the popups and the screen that was current.</summary>
     public void ShowScreen(BaseScreen screen)
     {
@@ -51,6 +54,7 @@ public sealed class UIManager
         curScreen?.Hide();
         previousScreen = curScreen;
         curScreen = screen;
+        UpdatePermanentUI(screen.type);
         context.Events.RaiseScreenShown(screen.type);
     }
 
@@ -60,6 +64,23 @@ public sealed class UIManager
     public void HideAllPopup()
     {
         while (popupStack.Count > 0) popupStack.Pop().Hide();
+    }
+
+    /// <summary>Offers the privacy terms while the player has not accepted them.</summary>
+    public void CheckShowPrivacy()
+    {
+        if (!Player.Privacy) context.Singletons.Get<PrivacyScreen>().Show();
+    }
+
+    /// <summary>Asks for a review while the player has not given one.</summary>
+    public void CheckShowReview()
+    {
+        if (!Player.IsReviewed) context.Singletons.Get<ReviewScreen>().Show();
+    }
+
+    /// <summary>The main menu's first arrival would offer another game or show the banner; neither is in this build yet.</summary>
+    public void CheckShowCrossAds()
+    {
     }
 
     /// <summary>Fades the permanent layer's coin counter out while the clearing item is armed, and back in after.</summary>
@@ -83,9 +104,15 @@ public sealed class UIManager
         if (curScreen is { CanBeShownAgain: true } && previousScreen is { CanBeShownAgain: true }) GoBackScreen();
     }
 
-    private void OnKeyDown(KeyEvent key)
+    /// <summary>A key for the view with the focus; Escape that it leaves is the back key.</summary>
+    public void OnKeyDown(KeyEvent key)
     {
         if (FocusedView?.OnKeyDown(key) == true) return;
         if (key.Key == GameKey.Escape) OnBackPress();
     }
+
+    private UserData Player => context.Singletons.Get<DataManager>().userData;
+
+    // Fixtures of the screen rules run without the permanent layer.
+    private void UpdatePermanentUI(SCREEN_TYPE type) => context.Singletons.Find<PermanentUI>()?.UpdatePermanentUI(type);
 }
