@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hexbloom.Game.Platform.Scene;
 
 namespace Hexbloom.Startup;
 
@@ -10,9 +11,9 @@ internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, 
 
     public sealed record Node(double X, double Y, string? Sprite)
     {
-        public bool IsBlock => Sprite is { } s && s.StartsWith("block_", StringComparison.Ordinal) && s != "block_select";
+        public bool IsBlock => Sprite is { } sprite && SpriteNames.TryGetBlockValue(sprite, out _);
 
-        public bool IsCell => Sprite == "hexa_unlock";
+        public bool IsCell => Sprite == SpriteNames.HexaUnlock;
 
         public double DistanceTo(Node other) => Math.Sqrt((X - other.X) * (X - other.X) + (Y - other.Y) * (Y - other.Y));
     }

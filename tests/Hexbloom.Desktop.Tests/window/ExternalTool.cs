@@ -12,7 +12,11 @@ public static class ExternalTool
         .Any(folder => File.Exists(Path.Combine(folder, name)));
 
     /// <summary>Runs a tool to the end and returns its standard output; throws when it fails or overruns.</summary>
-    public static string Run(string display, TimeSpan limit, string name, params string[] args)
+    public static string Run(string display, TimeSpan limit, string name, params string[] args) =>
+        RunWith(new Dictionary<string, string?> { ["DISPLAY"] = display }, limit, name, args);
+
+    /// <summary>Runs a tool as <see cref="Run"/> does, with the environment changed by <paramref name="environment"/> (null removes a variable).</summary>
+    public static string RunWith(IReadOnlyDictionary<string, string?> environment, TimeSpan limit, string name, params string[] args)
     {
         var start = new ProcessStartInfo(name)
         {
@@ -21,7 +25,12 @@ public static class ExternalTool
             UseShellExecute = false,
         };
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = display;
+        foreach (var (variable, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(variable);
+            else start.Environment[variable] = value;
+        }
+
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

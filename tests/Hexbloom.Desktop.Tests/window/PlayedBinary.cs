@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Hexbloom.Desktop.Tests.Window;
 
 /// <summary>
@@ -16,34 +14,9 @@ public static class PlayedBinary
     /// <summary>Whether the build was the native one rather than the ReadyToRun fallback, which keeps its assembly beside the launcher.</summary>
     public static bool IsNative => !File.Exists(Path + ".dll");
 
-    /// <summary>Runs the play command with <paramref name="args"/> and the environment changed by <paramref name="environment"/> (null removes a variable); returns what it printed on its output.</summary>
-    public static string RunScript(IReadOnlyDictionary<string, string?> environment, params string[] args)
-    {
-        var script = System.IO.Path.Combine(RepositoryRoot(), "hexbloom");
-        var start = new ProcessStartInfo(script, args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var (name, value) in environment)
-        {
-            if (value is null) start.Environment.Remove(name);
-            else start.Environment[name] = value;
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(BuildLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{script} {string.Join(' ', args)} did not finish within {BuildLimit.TotalMinutes:0} minutes.");
-        }
-
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{script} {string.Join(' ', args)} failed ({process.ExitCode}):\n{errors.Result}");
-        return output.Result;
-    }
+    /// <summary>Runs the play command with <paramref name="args"/> and the environment changed by <paramref name="environment"/>; returns what it printed on its output.</summary>
+    public static string RunScript(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        ExternalTool.RunWith(environment, BuildLimit, System.IO.Path.Combine(RepositoryRoot(), "hexbloom"), args);
 
     private static string Build() => RunScript(new Dictionary<string, string?>(), "build").Trim();
 
