@@ -12,7 +12,7 @@ public sealed record DesktopOptions
     private const int MaxWindowSide = 16384;
 
     public const string Usage =
-        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless]\n" +
+        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless] [--ads SETTINGS | --no-ads]\n" +
         "  --window WxH         window size in pixels (default 540x960)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --seed N             deterministic play, for bug reports\n" +
@@ -20,6 +20,9 @@ public sealed record DesktopOptions
         "                       else $XDG_DATA_HOME/hexbloom, else ~/.local/share/hexbloom)\n" +
         "  --config-server URL  configuration service address (default: built-in configuration and cache)\n" +
         "  --play endless       go straight into the endless game, as the main menu's endless button does\n" +
+        "  --ads fill=F,load=S  adverts: the share of loads that fill (0 to 1, default 0.9) and the mean\n" +
+        "                       seconds a load takes (0 to 60, default 1)\n" +
+        "  --no-ads             no adverts: nothing loads, video buttons are dimmed, no banner\n" +
         "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)";
 
     public int WindowWidth { get; init; } = DefaultWindowWidth;
@@ -41,6 +44,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>How the game's own ad network behaves; null with --no-ads.</summary>
+    public LocalAdSettings? Ads { get; init; } = new();
+
     /// <summary>Reads the arguments; on a mistake returns false with a message naming it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -59,7 +65,7 @@ public sealed record DesktopOptions
 
             switch (arg)
             {
-                case "--help" or "-h" or "--fullscreen" when inline is not null:
+                case "--help" or "-h" or "--fullscreen" or "--no-ads" when inline is not null:
                     error = $"{arg} takes no value.";
                     return false;
                 case "--help" or "-h":
@@ -68,9 +74,12 @@ public sealed record DesktopOptions
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
                     continue;
+                case "--no-ads":
+                    options = options with { Ads = null };
+                    continue;
             }
 
-            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--play"))
+            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--play" or "--ads"))
             {
                 error = $"Unknown option \"{arg}\".";
                 return false;
@@ -105,6 +114,15 @@ public sealed record DesktopOptions
                     break;
                 case "--data-dir":
                     options = options with { DataDir = value };
+                    break;
+                case "--ads":
+                    if (!LocalAdSettings.TryParse(value, out var ads, out var adsError))
+                    {
+                        error = $"--ads: {adsError}";
+                        return false;
+                    }
+
+                    options = options with { Ads = ads };
                     break;
                 case "--play":
                     if (value != "endless")

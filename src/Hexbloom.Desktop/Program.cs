@@ -65,6 +65,7 @@ var gameOptions = new HexbloomGameOptions
     Audio = audio,
     UrlOpener = new XdgUrlOpener(log),
     EnterEndless = options.PlayEndless,
+    LocalAds = options.Ads,
 };
 new WindowHost(options, log, audio).Run(() =>
 {

@@ -31,7 +31,6 @@ public sealed class HeadlessHost
         Log = new RecordingLog(options.Log);
         DataFolder = options.DataFolder ?? new MemoryDataFolder();
         Resources = options.Resources;
-        AdNetwork = options.AdNetwork;
         Analytics = options.Analytics;
         if ((options.TutorialDone || options.PrivacyAccepted) && !DataFolder.Exists(Common.LOCAL_USER_DATA_FILE_PATH))
         {
@@ -45,13 +44,15 @@ public sealed class HeadlessHost
             Log = Log,
             DataFolder = DataFolder,
             Resources = Resources,
-            AdNetwork = AdNetwork,
+            AdNetwork = options.AdNetwork,
+            LocalAds = options.LocalAds,
             Analytics = Analytics,
             Audio = options.Audio,
             UrlOpener = options.UrlOpener,
             Time = options.Time,
             EnterEndless = options.EnterEndless,
         });
+        AdNetwork = Game.Context.AdNetwork;
         Clock = new ManualClock(Game.Loop, options.FrameSeconds);
     }
 

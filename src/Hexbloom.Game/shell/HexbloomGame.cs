@@ -22,13 +22,15 @@ public sealed class HexbloomGame
     {
         Loop = new FrameLoop();
         enterEndless = options.EnterEndless;
+        // The local network draws from a random source of its own: advert outcomes never move the game's own draws.
+        LocalAds = options.LocalAds is { } adSettings ? new LocalAdNetwork(Loop.Scheduler, new SeededRandom(unchecked(options.Seed * 7919 + 17)), adSettings) : null;
         // Services the options leave out get the context's defaults.
         Context = new GameContext(Loop.Scheduler, new SeededRandom(options.Seed), options.Log, options.Resources)
         {
             DataFolder = options.DataFolder,
             Time = options.Time,
             Analytics = options.Analytics,
-            AdNetwork = options.AdNetwork,
+            AdNetwork = LocalAds ?? options.AdNetwork,
             Audio = options.Audio,
             Http = options.Http,
             UrlOpener = options.UrlOpener,
@@ -36,6 +38,7 @@ public sealed class HexbloomGame
         };
 
         _ = new CoroutineUtil(Context);
+        _ = new TimeScaleKeeper(Context);
         Localization = new LocalizationManager(Context);
         Tutorial = new TutorialManager(Context);
         _ = new PoolObject(Context, Tutorial);
@@ -68,6 +71,7 @@ public sealed class HexbloomGame
         _ = new PlayAnalytics(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
+        if (LocalAds is not null) _ = new AdOverlay(Context, LocalAds);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
@@ -76,6 +80,9 @@ public sealed class HexbloomGame
     }
 
     public FrameLoop Loop { get; }
+
+    /// <summary>The ad network that runs inside the game, when the options asked for it.</summary>
+    public LocalAdNetwork? LocalAds { get; }
 
     public GameContext Context { get; }
 

@@ -27,6 +27,9 @@ public sealed class HexbloomGameOptions
 
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 
+    /// <summary>When set, adverts come from a network inside the game with these settings, and <see cref="AdNetwork"/> is not used.</summary>
+    public LocalAdSettings? LocalAds { get; init; }
+
     /// <summary>Where sounds and music go; silent when none is given.</summary>
     public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
 

@@ -94,8 +94,18 @@ public sealed class Scene
         if (node.OnClick is { } click && node.HitTest(point)) click();
     }
 
+    /// <summary>
+    /// While set, sees every key before <see cref="KeyPressed"/> does; a key it takes (returns true for) goes no
+    /// further. A layer over everything, such as an advert, sets it while it is up.
+    /// </summary>
+    public Func<KeyEvent, bool>? KeyInterceptor { get; set; }
+
     /// <summary>A key went down.</summary>
-    public void KeyDown(KeyEvent key) => KeyPressed?.Invoke(key);
+    public void KeyDown(KeyEvent key)
+    {
+        if (KeyInterceptor?.Invoke(key) == true) return;
+        KeyPressed?.Invoke(key);
+    }
 
     private Vector2 LayerPoint(Vector2 screenPoint, Vector2 worldPoint) => pressedOnScreen ? screenPoint : worldPoint;
 
