@@ -3,7 +3,6 @@ using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
-using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -30,8 +29,8 @@ public sealed class BoomItemButton
     private readonly CoroutineUtil coroutines;
     private readonly TutorialManager tutorial;
     private readonly PermanentUI permanentUI;
+    private readonly VideoButton videoBt;
     private LogManager? logManager;
-    private AdsManager? adsManager;
     private ScheduledTask? fadeTask;
 
     /// <param name="context">The game it belongs to.</param>
@@ -55,6 +54,7 @@ public sealed class BoomItemButton
         tutorial = context.Singletons.Get<TutorialManager>();
         permanentUI = context.Singletons.Get<PermanentUI>();
         Button = ScreenParts.Button(screenRoot, "ItemButton", position, new Vector2(200f, 100f), string.Empty, OnItemBtClick);
+        videoBt = new VideoButton(context, Button);
     }
 
     public Button Button { get; }
@@ -88,6 +88,9 @@ public sealed class BoomItemButton
     {
         IsItemFree = isFree;
         Button.Caption.Text = isFree ? "Clear" : "Clear (video)";
+        // In its video mode the button is dimmed while no video is ready.
+        if (isFree) videoBt.AdsDeactive();
+        else videoBt.AdsActive(UseBoomItem, null, videoRequestPos);
     }
 
     /// <summary>Fades the whole screen out while the item is armed, and back in after.</summary>
@@ -105,7 +108,7 @@ public sealed class BoomItemButton
         var game = record();
         if (game.usedItemCount != 0)
         {
-            UseItemForVideo();
+            videoBt.OnButtonClick();
             return;
         }
 
@@ -113,18 +116,6 @@ public sealed class BoomItemButton
         game.usedItemCount++;
         save();
         coroutines.ExecuteDelay(ITEM_DELAY, () => SetItemFreeType(false));
-    }
-
-    private void UseItemForVideo()
-    {
-        var ads = Ads;
-        if (!ads.IsRewardVideoReady())
-        {
-            permanentUI.ShowAlertMessage(STRING_ID.ALERT_CONNECT_VIDEO_ADS, null);
-            return;
-        }
-
-        ads.ShowRewardVideo(() => coroutines.ExecuteDelay(ITEM_DELAY, UseBoomItem), () => { }, videoRequestPos);
     }
 
     private void UseBoomItem()
@@ -137,6 +128,4 @@ public sealed class BoomItemButton
     }
 
     private LogManager Log => logManager ??= context.Singletons.Get<LogManager>();
-
-    private AdsManager Ads => adsManager ??= context.Singletons.Get<AdsManager>();
 }

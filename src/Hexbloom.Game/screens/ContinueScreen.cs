@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
@@ -104,9 +106,19 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
         StartCountDown();
     }
 
+    /// <summary>
+    /// Takes the offer. A coin offer the player cannot pay says so and stays up with its countdown running, so that the
+    /// board still ends in a continue or a game over.
+    /// </summary>
     public void OkBtOnClick()
     {
         PlaySound(Common.SOUND_ITEM.TOUCH);
+        if (countDowntype == COUNDOWN_TYPE.COINT && !CanPayCoinContinue())
+        {
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_COIN_BUY_MORE, null);
+            return;
+        }
+
         Stop();
         okAction?.Invoke();
         LogEvent("Continue Ok: ");
@@ -186,6 +198,10 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
         LogEvent("Continue Timeout: ");
         UI.GoBackScreen();
     }
+
+    // Only the endless mode offers a continue for coins.
+    private bool CanPayCoinContinue() =>
+        context.Singletons.Get<DataManager>().userData.Coin >= context.Singletons.Get<ConfigManager>().EndLessConfig.helpCost;
 
     private void PlaySound(Common.SOUND_ITEM item) => context.Singletons.Find<SoundMusicManager>()?.PlaySound(item);
 

@@ -1,45 +1,131 @@
 using System.Numerics;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 
-/// <summary>Shown when an endless game is lost: the final score and a replay button.</summary>
+/// <summary>
+/// Shown when an endless game is lost: the final score counts up from 0, under the best score held when the game
+/// began, and a new best is celebrated. Replay (after an interstitial when one is due), review and share.
+/// </summary>
 public sealed class GameOverScreen : BaseScreen
 {
-    private readonly Label scoreLabel;
-    private Action? onReplayClick;
+    public const string EVENT_CLICK_RESTART = "Click_Restart";
+    public const string EVENT_CLICK_REVIEW = "Click_GameOver_Review";
+    public const string EVENT_CLICK_SHARE = "Click_Share";
 
-    public GameOverScreen(GameContext context) : base(context, SCREEN_TYPE.GAME_OVER)
+    /// <summary>The final score counts up over this long.</summary>
+    public const float SCORE_COUNT_SECONDS = 1f;
+
+    private readonly string? storePage;
+    private readonly Label scoreTx;
+    private readonly Label bestScoreTx;
+    private readonly Label newBestTx;
+    private Action? onReplayClick;
+    private ScheduledTask? countTask;
+
+    /// <param name="context">The game it belongs to.</param>
+    /// <param name="storePage">The game's store page, which the review button opens.</param>
+    public GameOverScreen(GameContext context, string? storePage = null) : base(context, SCREEN_TYPE.GAME_OVER)
     {
+        this.storePage = storePage;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        ScreenParts.Label(shade, "Title", new Vector2(0f, 160f), 88f, Rgba.White, "Game Over");
-        scoreLabel = ScreenParts.Label(shade, "Score", new Vector2(0f, 50f), 56f, ScreenParts.Accent);
-        ReplayButton = ScreenParts.Button(shade, "ReplayButton", new Vector2(0f, -110f), new Vector2(320f, 104f), "Play again", OnPlayBtClick);
+        ScreenParts.Label(shade, "Title", new Vector2(0f, 300f), 88f, Rgba.White, "Game Over");
+        scoreTx = ScreenParts.Label(shade, "Score", new Vector2(0f, 160f), 96f, Rgba.White, "0");
+        bestScoreTx = ScreenParts.Label(shade, "BestScore", new Vector2(0f, 70f), 40f, ScreenParts.Accent);
+        newBestTx = ScreenParts.Label(shade, "NewBest", new Vector2(0f, 10f), 44f, ScreenParts.Accent, "New best!");
+        newBestTx.Active = false;
+        ReplayButton = ScreenParts.Button(shade, "ReplayButton", new Vector2(0f, -130f), new Vector2(360f, 104f), "Play again", OnPlayBtClick);
+        reviewBt = ScreenParts.Button(shade, "ReviewButton", new Vector2(-110f, -270f), new Vector2(200f, 72f), "Review", OnReviewBtClick, ScreenParts.Secondary);
+        shareBt = ScreenParts.Button(shade, "ShareButton", new Vector2(110f, -270f), new Vector2(200f, 72f), "Share", ShareBtClick, ScreenParts.Secondary);
     }
 
     public Button ReplayButton { get; }
 
-    /// <summary>Shows the final <paramref name="score"/>; replay runs <paramref name="replay"/>.</summary>
-    public void Show(int score, Action replay)
+    public Button reviewBt { get; }
+
+    public Button shareBt { get; }
+
+    /// <summary>The best score the player held when the game began.</summary>
+    public int PreBestScore => Data.endlessData.preBestScore;
+
+    /// <summary>The game's score beat the best held when it began.</summary>
+    public bool IsNewBest => Score > 0 && Score > PreBestScore;
+
+    /// <summary>The new-best celebration is showing.</summary>
+    public bool IsNewBestShown => newBestTx.Active;
+
+    public string ScoreText => scoreTx.Text;
+
+    public string BestScoreText => bestScoreTx.Text;
+
+    private int Score => Data.endlessData.score;
+
+    private DataManager Data => context.Singletons.Get<DataManager>();
+
+    private SoundMusicManager? Sound => context.Singletons.Find<SoundMusicManager>();
+
+    /// <summary>Shows the lost game; replay runs <paramref name="onReplayClick"/>.</summary>
+    public void Show(Action onReplayClick)
     {
         Show();
-        onReplayClick = replay;
-        var sound = context.Singletons.Find<SoundMusicManager>();
-        sound?.ResumeMusic();
-        sound?.PlaySound(Common.SOUND_ITEM.GAME_OVER);
-        scoreLabel.Text = "Score " + score;
+        this.onReplayClick = onReplayClick;
+        Sound?.ResumeMusic();
+        Sound?.PlaySound(Common.SOUND_ITEM.GAME_OVER);
+        countTask?.Stop();
+        scoreTx.Text = "0";
+        bestScoreTx.Text = "Best " + PreBestScore;
+        newBestTx.Active = false;
     }
 
+    /// <summary>Once the screen is up the score counts up; a new best is celebrated at its end.</summary>
+    public override void OnShowAniComplete()
+    {
+        var score = Score;
+        if (score != 0) Sound?.PlaySound(Common.SOUND_ITEM.SCORE_SLIDING);
+        countTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(scoreTx.SetNumber, 0, score, SCORE_COUNT_SECONDS, () =>
+        {
+            if (!IsNewBest) return;
+            Sound?.PlaySound(Common.SOUND_ITEM.NEW_BEST_GAME_OVER);
+            newBestTx.Active = true;
+        });
+        base.OnShowAniComplete();
+    }
+
+    public override void Hide()
+    {
+        newBestTx.Active = false;
+        base.Hide();
+    }
+
+    /// <summary>Plays again, after an interstitial when the endless rule calls for one.</summary>
     public void OnPlayBtClick()
     {
-        context.Singletons.Get<LogManager>().LogEvent("Click_Restart");
-        context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.TOUCH);
+        context.Singletons.Get<LogManager>().LogEvent(EVENT_CLICK_RESTART);
+        Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
         var replay = onReplayClick;
         onReplayClick = null;
-        replay?.Invoke();
+        if (replay is null) return;
+        context.Singletons.Get<AdsManager>().CheckShowEndlessInterstitial(context.Singletons.Get<MapEndless>().PlayCount, replay);
+    }
+
+    public void OnReviewBtClick()
+    {
+        context.Singletons.Get<LogManager>().LogEvent(EVENT_CLICK_REVIEW);
+        Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
+        WebAddress.TryOpen(context.UrlOpener, storePage);
+    }
+
+    public void ShareBtClick()
+    {
+        context.Singletons.Get<LogManager>().LogEvent(EVENT_CLICK_SHARE);
+        Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
     }
 }

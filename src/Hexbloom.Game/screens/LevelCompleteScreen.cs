@@ -5,6 +5,8 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Rewards;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
@@ -18,6 +20,8 @@ public sealed class LevelCompleteScreen : BaseScreen
     private readonly Animator animator;
     private readonly Label levelTx;
     private readonly Label goldRewardTx;
+    private readonly VideoButton videoBt;
+    private readonly Label goldVideoBonusTx;
     private Action? onNextBtClick;
     private int reward;
     private int level;
@@ -37,6 +41,19 @@ public sealed class LevelCompleteScreen : BaseScreen
         _ = new Picture(root, "Coin", new Vector2(-70f, 10f), new SpriteRef(SpriteNames.Circle, 64f, 64f)) { Color = Rgba.FromHex("#FFC94A") };
         goldRewardTx = ScreenParts.Label(root, "Reward", new Vector2(30f, 10f), 60f, Rgba.White);
         NextButton = ScreenParts.Button(root, "NextButton", new Vector2(0f, -160f), new Vector2(320f, 104f), "Next", OnNextBtClick);
+        videoBt = new VideoButton(context, root, "VideoButton", new Vector2(0f, -290f), new Vector2(320f, 88f), "Video bonus");
+        goldVideoBonusTx = ScreenParts.Label(videoBt.button.Node, "Bonus", new Vector2(0f, -64f), 36f, ScreenParts.Accent);
+    }
+
+    /// <summary>The video bonus, taken once per showing: a reward or a video closed early disables it.</summary>
+    public Button VideoButton => videoBt.button;
+
+    public string VideoBonusText => goldVideoBonusTx.Text;
+
+    public override void Init()
+    {
+        base.Init();
+        videoBt.AdsActive(OnVideoBonus, () => VideoButton.Interactable = false, "Level complete");
     }
 
     public Button NextButton { get; }
@@ -58,6 +75,8 @@ public sealed class LevelCompleteScreen : BaseScreen
         this.reward = reward;
         this.level = level;
         NextButton.Interactable = !IsLastLevel;
+        VideoButton.Interactable = true;
+        goldVideoBonusTx.Text = "+" + VideoBonus.ToString(CultureInfo.InvariantCulture);
         onNextBtClick = nextBtCallBack;
         Show();
     }
@@ -81,7 +100,23 @@ public sealed class LevelCompleteScreen : BaseScreen
         Hide();
         var next = onNextBtClick;
         onNextBtClick = null;
-        next?.Invoke();
+        if (next is null) return;
+        // A watch-video reward in the level waives the interstitial it would have met here.
+        context.Singletons.Get<AdsManager>().CheckShowLevelInterstitial(level, context.Singletons.Get<MapLevel>().PlayCount, next,
+            () => context.Singletons.Get<PlayLevelScreen>().CheckIgnoreFullAdsByWatchVideo());
+    }
+
+    private int VideoBonus => context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig()?.levelCompleteVideoAdsReward ?? 0;
+
+    private void OnVideoBonus()
+    {
+        var bonus = VideoBonus;
+        context.Singletons.Get<PermanentUI>().PlayCoinFx(bonus, () =>
+        {
+            // Adding the coins saves the player record.
+            context.Singletons.Get<DataManager>().GetCoint(bonus);
+            VideoButton.Interactable = false;
+        });
     }
 
     protected override void PlayShowAnimation() => animator.Play(ScreenParts.ShowClip);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Rewards;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
@@ -39,6 +41,7 @@ public sealed class LevelFailScreen : BaseScreen
         Hide();
         var replay = onReplayBtClick;
         onReplayBtClick = null;
-        replay?.Invoke();
+        if (replay is null) return;
+        context.Singletons.Get<AdsManager>().CheckShowLevelInterstitial(ShownLevel - 1, context.Singletons.Get<MapLevel>().PlayCount, replay);
     }
 }

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -21,6 +23,7 @@ public sealed class PlayEndlessScreen : BaseScreen
     private readonly Label bestScoreText;
     private readonly Label newBestEffect;
     private readonly BoomItemButton itemBt;
+    private readonly WatchVideoButton watchVideo;
     private ScheduledTask? scoreTask;
     private int preScore;
 
@@ -33,7 +36,10 @@ public sealed class PlayEndlessScreen : BaseScreen
         newBestEffect.Active = false;
         itemBt = new BoomItemButton(context, Root, new Vector2(-230f, -560f), () => Endless,
             () => Data.endlessData, () => Data.SaveGameEndlessData(), "Endless item");
+        watchVideo = new WatchVideoButton(context, Root, new Vector2(230f, -560f), PlayMode.Endless);
     }
+
+    public WatchVideoButton WatchVideo => watchVideo;
 
     public Button ItemButton => itemBt.Button;
 
@@ -50,6 +56,12 @@ public sealed class PlayEndlessScreen : BaseScreen
 
     private DataManager Data => context.Singletons.Get<DataManager>();
 
+    public override void Init()
+    {
+        base.Init();
+        watchVideo.Init();
+    }
+
     public override void Show()
     {
         base.Show();
@@ -62,6 +74,12 @@ public sealed class PlayEndlessScreen : BaseScreen
         bestScoreText.Text = "Best " + best.ToString(CultureInfo.InvariantCulture);
         CheckNewBest();
         itemBt.Refresh();
+        if (context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig() is { } ads)
+        {
+            watchVideo.Active(ads.endlessVideoAdsPoint ?? [], ads.videoAdsBtShowTime, ads.endlessVideoShowNumber, ads.endlessVideoAdsReward,
+                () => Data.GetCoint(ads.endlessVideoAdsReward), "EndlessPlay");
+        }
+
         Endless.CheckOnHelp();
     }
 

@@ -5,6 +5,7 @@ using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -33,6 +34,8 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly Picture levelDoneImage;
     private readonly ImageFill levelDoneFill;
     private readonly BoomItemButton itemBt;
+    private readonly WatchVideoButton watchVideo;
+    private bool isWatchVideoRewarded;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
 
@@ -65,7 +68,10 @@ public sealed class PlayLevelScreen : BaseScreen
         levelDoneFill = levelDoneImage.SetFill(FillMethod.Horizontal);
         itemBt = new BoomItemButton(context, root, new Vector2(-230f, -560f), () => context.Singletons.Get<MapLevel>(),
             () => Data.gameLevelData, () => Data.SaveGameLevelData(), "Level item");
+        watchVideo = new WatchVideoButton(context, root, new Vector2(230f, -560f), PlayMode.Level);
     }
+
+    public WatchVideoButton WatchVideo => watchVideo;
 
     public Button ItemButton => itemBt.Button;
 
@@ -115,10 +121,36 @@ public sealed class PlayLevelScreen : BaseScreen
         }
     }
 
+    public override void Init()
+    {
+        base.Init();
+        watchVideo.Init();
+    }
+
+    /// <summary>
+    /// Whether the watch-video button has paid a reward since the last time this was asked; asking clears the mark, so
+    /// one reward waives one interstitial.
+    /// </summary>
+    public bool CheckIgnoreFullAdsByWatchVideo()
+    {
+        var rewarded = isWatchVideoRewarded;
+        isWatchVideoRewarded = false;
+        return rewarded;
+    }
+
     /// <summary>Shows the screen again as it was, after a continue or the pause screen.</summary>
     public override void Show()
     {
         base.Show();
+        if (context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig() is { } ads)
+        {
+            watchVideo.Active(ads.levelVideoAdsPoint ?? [], ads.videoAdsBtShowTime, ads.levelVideoShowNumber, ads.levelVideoAdsReward, () =>
+            {
+                Data.GetCoint(ads.levelVideoAdsReward);
+                isWatchVideoRewarded = true;
+            }, "LevelPlay");
+        }
+
         // Back on the board after a continue offer, as on the endless board.
         context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         // Also the way in of a new attempt, whose unused item gets its free mode back here.

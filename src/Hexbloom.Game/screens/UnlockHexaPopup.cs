@@ -4,7 +4,6 @@ using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
-using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -18,13 +17,10 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
     /// <summary>The bought cell opens on the board this long after the purchase.</summary>
     public const float UNLOCK_DELAY = 0.7f;
 
-    /// <summary>The discount is granted this long after the video's reward.</summary>
-    public const float VIDEO_REWARD_DELAY = 0.5f;
-
     private readonly Label priceTx;
     private readonly Label discountTx;
     private readonly Button okBt;
-    private readonly Button videoBt;
+    private readonly VideoButton videoAdsBt;
     private readonly Button closeBt;
 
     public UnlockHexaPopup(GameContext context) : base(context, Common.POPUP_TYPE.UNLOCK_HEXA)
@@ -35,8 +31,8 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
         ScreenParts.Label(panel, "Title", new Vector2(0f, 200f), 52f, Rgba.White, "Unlock this cell");
         priceTx = ScreenParts.Label(panel, "Price", new Vector2(0f, 90f), 80f, ScreenParts.Accent);
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -40f), new Vector2(320f, 100f), "Buy", OnOkBtClick);
-        videoBt = ScreenParts.Button(panel, "VideoButton", new Vector2(0f, -170f), new Vector2(320f, 100f), "Watch video", OnVideoBtTap);
-        discountTx = ScreenParts.Label(videoBt.Node, "Discount", new Vector2(232f, 0f), 40f, ScreenParts.Accent);
+        videoAdsBt = new VideoButton(context, panel, "VideoButton", new Vector2(0f, -170f), new Vector2(320f, 100f), "Watch video", ScreenParts.Primary);
+        discountTx = ScreenParts.Label(videoAdsBt.button.Node, "Discount", new Vector2(232f, 0f), 40f, ScreenParts.Accent);
         closeBt = ScreenParts.Button(panel, "CloseButton", new Vector2(250f, 230f), new Vector2(80f, 80f), "X", Hide, ScreenParts.Secondary);
     }
 
@@ -55,7 +51,16 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
 
     public Button OkButton => okBt;
 
-    public Button VideoButton => videoBt;
+    public Button VideoButton => videoAdsBt.button;
+
+    /// <summary>The video behaviour of <see cref="VideoButton"/>: dimmed while no video is ready.</summary>
+    public VideoButton VideoAds => videoAdsBt;
+
+    public override void Init()
+    {
+        base.Init();
+        videoAdsBt.AdsActive(OnVideoBtClick, null, "Unlock cell");
+    }
 
     public Button CloseButton => closeBt;
 
@@ -68,7 +73,7 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
         this.pos = pos;
         SetPriceText(price);
         discountTx.Text = "-" + discount.ToString(CultureInfo.InvariantCulture) + "%";
-        videoBt.Interactable = true;
+        VideoButton.Interactable = true;
     }
 
     /// <summary>Buys the cell: with too few coins the popup closes and the coin alert shows; nothing is bought.</summary>
@@ -81,7 +86,7 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
         var newPrice = price - price * discount / 100;
         context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetPriceText, price, newPrice, Common.TEXT_CHANGE_TIME, null);
         price = newPrice;
-        videoBt.Interactable = false;
+        VideoButton.Interactable = false;
     }
 
     private void Buy()
@@ -91,19 +96,6 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
         context.Singletons.Get<DataManager>().UnlockHexa(cell);
         Hide();
         context.Singletons.Get<CoroutineUtil>().ExecuteDelay(UNLOCK_DELAY, () => context.Singletons.Get<MapEndless>().UnLockHexa(cell));
-    }
-
-    // The video button: with no video ready it only says so.
-    private void OnVideoBtTap()
-    {
-        var ads = context.Singletons.Get<AdsManager>();
-        if (!ads.IsRewardVideoReady())
-        {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_CONNECT_VIDEO_ADS, null);
-            return;
-        }
-
-        ads.ShowRewardVideo(() => context.Singletons.Get<CoroutineUtil>().ExecuteDelay(VIDEO_REWARD_DELAY, OnVideoBtClick), () => { }, "Unlock cell");
     }
 
     private void SetPriceText(int shown) => priceTx.SetNumber(shown);

@@ -43,6 +43,8 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
         ShowPlayArea();
         var user = Data.userData;
         if (user.endlessUnlockHexa.Count == 0) user.endlessUnlockHexa = [.. Config.startHexaList!];
+        // A game saved before the best at its start was kept takes the best held now, before play can raise it.
+        if (Record.preBestScore == GameEndlessData.UNKNOWN_BEST) Record.preBestScore = user.BestScore;
         if (!Record.onGoingGame)
         {
             StartGame();
@@ -87,7 +89,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     {
         base.Reset(keepMap);
         PlayCount++;
-        Data.endlessData = new GameEndlessData { onGoingGame = true };
+        Data.endlessData = new GameEndlessData { onGoingGame = true, preBestScore = Data.userData.BestScore };
         Data.SaveGameEndlessData();
     }
 
@@ -195,8 +197,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
         events.RaiseGameLost(new GameOutcome(Mode, 0, Record.score));
         Record.onGoingGame = false;
         Data.SaveGameEndlessData();
-        var score = Record.score;
-        Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => GameOverScreen.Show(score, () =>
+        Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => GameOverScreen.Show(() =>
         {
             RestartGame();
             PlayScreen.Show();

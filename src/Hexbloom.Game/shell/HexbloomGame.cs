@@ -58,7 +58,7 @@ public sealed class HexbloomGame
         _ = new GamePauseScreen(Context);
         _ = new PlayEndlessScreen(Context);
         var continueScreen = new ContinueScreen(Context);
-        _ = new GameOverScreen(Context);
+        _ = new GameOverScreen(Context, options.StorePage);
         var unlockPopup = new UnlockHexaPopup(Context);
         _ = new AchieveNewblockPopup(Context);
         _ = new TutorialPopup(Context);

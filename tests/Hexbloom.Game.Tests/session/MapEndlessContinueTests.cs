@@ -90,12 +90,12 @@ public class MapEndlessContinueTests
                 Assert.True(offer.OkButton.Tap());
                 Assert.Equal("Not enough, buy more coin", harness.Get<PermanentUI>().CurrentAlert);
                 Assert.Equal(149, harness.Game.DataManager.userData.Coin);
-                // The offer stays, stopped: it no longer times out.
-                harness.Clock.Advance(8);
+                // The offer stays with its countdown running, and no other screen comes over it: the board still ends.
                 Assert.True(offer.IsShowing);
-                Assert.False(offer.IsCountDown);
-                Assert.Equal(0, GameOvers(harness));
-                TapSkip(harness, offer);
+                Assert.True(offer.IsCountDown);
+                Assert.Equal(SCREEN_TYPE.CONTINUE, harness.Get<UIManager>().CurScreenType);
+                Assert.True(harness.Clock.RunUntil(() => !offer.IsShowing, 6));
+                Assert.Equal("0", offer.CountdownText);
                 break;
             case "video closed early":
                 Assert.True(offer.OkButton.Tap());
@@ -120,7 +120,7 @@ public class MapEndlessContinueTests
         var continueEvents = AnalyticsLog.Names(harness.DataFolder).Where(n => n.StartsWith("Continue")).ToList();
         var expected = how switch
         {
-            "time-out" => ["Continue Timeout: " + tag],
+            "time-out" or "too few coins" => ["Continue Timeout: " + tag],
             "skip" => ["Continue Skip: " + tag],
             _ => new[] { "Continue Ok: " + tag, "Continue Skip: " + tag },
         };
