@@ -100,7 +100,8 @@ public sealed class WatchVideoButton : AdsStatusObserver
     {
         state = preState = WATCH_VIDEO_STATE.INIT;
         Stop();
-        if (timePointList.Count == 0) return;
+        // A game that used up its paid videos gets no window after a pause either.
+        if (timePointList.Count == 0 || IsLimitReached(numberShow)) return;
         timePoint = timePointList;
         this.timeShow = timeShow;
         this.numberShow = numberShow;
@@ -187,7 +188,7 @@ public sealed class WatchVideoButton : AdsStatusObserver
     private void UpdateActiveTime()
     {
         activePoint = Math.Min(activePoint + 1, timePoint.Count - 1);
-        if (timePoint[activePoint] == 0 || (numberShow != -1 && numberShowCount >= numberShow))
+        if (timePoint[activePoint] == 0 || IsLimitReached(numberShow))
         {
             Stop();
             return;
@@ -204,6 +205,8 @@ public sealed class WatchVideoButton : AdsStatusObserver
         UpdateActiveTime();
         numberShowCount++;
     }
+
+    private bool IsLimitReached(int limit) => limit != -1 && numberShowCount >= limit;
 
     private void OnGameStarted(GameStart start)
     {
