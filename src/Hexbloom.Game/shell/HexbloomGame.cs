@@ -57,6 +57,7 @@ public sealed class HexbloomGame
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context);
         _ = new PlayAnalytics(Context);
+        _ = new PlayServiceManager(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         ConfigManager = new ConfigManager(Context);
