@@ -10,4 +10,7 @@ public interface ITestStore : IDisposable
     void Break();
 
     void Mend();
+
+    /// <summary>The rows <paramref name="sql"/> selects from the store, read beside the service.</summary>
+    List<object[]> Rows(string sql);
 }

@@ -27,6 +27,14 @@ public sealed class PostgresTestStore : ITestStore
 
     public void Dispose() => Execute($"DROP SCHEMA {schema} CASCADE;");
 
+    public List<object[]> Rows(string sql)
+    {
+        using var connection = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(Server) { SearchPath = schema }.ToString());
+        connection.Open();
+        using var command = new NpgsqlCommand(sql, connection);
+        return TestStores.Read(command);
+    }
+
     /// <summary>Runs <paramref name="sql"/> on the server, outside any service.</summary>
     public void Execute(string sql)
     {

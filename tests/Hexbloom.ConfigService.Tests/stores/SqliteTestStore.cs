@@ -27,6 +27,14 @@ public sealed class SqliteTestStore : ITestStore
 
     public void Mend() => File.Move(Saved, Database, overwrite: true);
 
+    public List<object[]> Rows(string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Database, Pooling = false }.ToString());
+        connection.Open();
+        using var command = new SqliteCommand(sql, connection);
+        return TestStores.Read(command);
+    }
+
     // The data folder goes with the service.
     public void Dispose() => SqliteConnection.ClearAllPools();
 }

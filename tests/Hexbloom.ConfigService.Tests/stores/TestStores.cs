@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
@@ -16,5 +17,20 @@ public static class TestStores
     {
         if (!UsesPostgres(testMethod.TestClass.Class.ToRuntimeType()) || PostgresTestStore.SkipReason is not { } reason) return null;
         return [new XunitSkippedDataRowTestCase(sink, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), testMethod, reason)];
+    }
+
+    /// <summary>Every row of the command's result, each as its column values.</summary>
+    public static List<object[]> Read(DbCommand command)
+    {
+        using var reader = command.ExecuteReader();
+        var rows = new List<object[]>();
+        while (reader.Read())
+        {
+            var row = new object[reader.FieldCount];
+            reader.GetValues(row);
+            rows.Add(row);
+        }
+
+        return rows;
     }
 }
