@@ -198,6 +198,9 @@ public abstract class LeaderboardServiceTests : IAsyncLifetime
         var board = await calls.Board(LEADER_BOARD.SCORE);
         Assert.Equal(expected.Take(LeaderboardFunctions.TOP_COUNT), board.entries.Select(e => e.playerId));
         Assert.Equal(Enumerable.Range(1, LeaderboardFunctions.TOP_COUNT).Select(r => (long)r), board.entries.Select(e => e.rank));
+        // The own rank counts the same way, down to two players tied at the same moment.
+        Assert.Equal(expected.IndexOf(late.playerId) + 1, (await calls.Board(LEADER_BOARD.SCORE, late.playerId)).player!.rank);
+        Assert.Equal(expected.IndexOf(later.playerId) + 1, (await calls.Board(LEADER_BOARD.SCORE, later.playerId)).player!.rank);
     }
 
     [StoreFact]
