@@ -52,7 +52,9 @@ if (options.SceneDumpFile is { } dump) options = options with { SceneDumpFile = 
 // configuration reload key), so run inside the data folder's screenshots folder: nothing lands elsewhere.
 Directory.SetCurrentDirectory(ScreenshotFolder(dataFolder.Root));
 
-using var log = new FileLog(Path.Combine(dataFolder.Root, "hexbloom.log"), new ConsoleLog());
+// HEXBLOOM_LOG=debug also writes the debug lines (the whole configuration text, for one).
+var debugLog = string.Equals(Environment.GetEnvironmentVariable("HEXBLOOM_LOG"), "debug", StringComparison.OrdinalIgnoreCase);
+using var log = new FileLog(Path.Combine(dataFolder.Root, "hexbloom.log"), new ConsoleLog(), debugLog);
 using var audio = new DesktopAudioPlayer(log);
 var gameOptions = new HexbloomGameOptions
 {
@@ -61,6 +63,8 @@ var gameOptions = new HexbloomGameOptions
     DataFolder = dataFolder,
     ClientSettings = GameClientSettings.Resolve(options.ConfigServer?.OriginalString, Environment.GetEnvironmentVariable),
     Audio = audio,
+    UrlOpener = new XdgUrlOpener(log),
+    EnterEndless = options.PlayEndless,
 };
 new WindowHost(options, log, audio).Run(() =>
 {

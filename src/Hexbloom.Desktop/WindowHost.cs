@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Hexbloom.Desktop.Audio;
 using Hexbloom.Desktop.Input;
 using Hexbloom.Desktop.Rendering;
@@ -22,6 +23,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     // A stall (window drag, debugger) must not arrive as one huge step of game time.
     private const float MaxFrameSeconds = 0.1f;
     private const int MonitorMargin = 64;
+    private const int IconSize = 64;
 
     private readonly FrameStats stats = new();
     private CanvasView view;
@@ -87,12 +89,21 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         using var font = new GameFont(rasters);
         using var atlas = new SpriteAtlas(new SpritePainter(font), log);
         using var renderer = new SceneRenderer(atlas, font);
+        SetWindowIcon(atlas);
         var ready = game.GetAwaiter().GetResult();
         var loop = ready.Loop;
         var scene = ready.Context.Scene;
         var pointer = new PointerInput(scene);
         var keys = new KeyInput(scene);
-        var dump = options.SceneDumpFile is { } dumpFile ? new SceneDump(dumpFile, scene, stats) : null;
+        var dump = options.SceneDumpFile is { } dumpFile ? new SceneDump(dumpFile, ready, stats) : null;
+        var focused = true;
+        // A session that ends (or a test) asks with SIGTERM: the loop ends as if the window were closed, and saves.
+        var closeAsked = 0;
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            Volatile.Write(ref closeAsked, 1);
+        });
         void PollInput()
         {
             pointer.Poll(view);
@@ -102,7 +113,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         loop.FrameStarted += PollInput;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && Volatile.Read(ref closeAsked) == 0)
             {
                 var started = Stopwatch.GetTimestamp();
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -113,7 +124,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
                 loop.RunFrame(frameSeconds);
                 audio.Update(frameSeconds);
                 var updated = Stopwatch.GetTimestamp();
-                renderer.Collect(scene);
+                renderer.Collect(scene, view);
                 renderer.DrawCanvas();
                 var drawn = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
@@ -129,12 +140,26 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
                 }
 
                 dump?.Update(view, width, height, Raylib.GetTime());
+                if (Raylib.IsWindowFocused() != focused)
+                {
+                    focused = !focused;
+                    ready.GameManager.OnApplicationFocus(focused);
+                }
             }
         }
         finally
         {
             loop.FrameStarted -= PollInput;
+            // Closing the window keeps what the player changed since the last save.
+            ready.SaveAll();
         }
+    }
+
+    private static void SetWindowIcon(SpriteAtlas atlas)
+    {
+        var icon = atlas.PaintImage(SpriteKind.AppIcon, IconSize);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private void ReportFirstFrame(SpriteAtlas atlas)

@@ -163,7 +163,7 @@ public sealed class ConfigManager
     {
         var text = context.Resources.LoadText(ConfigFileName.FOLDER + name);
         if (text is null) return defaultT;
-        context.Log.Info(text);
+        context.Log.Debug(text);
         if (ConfigJson.TryRead<T>(text, out var record, out var error)) return record;
         context.Log.Error("Built-in configuration cannot be read: " + error);
         return defaultT;

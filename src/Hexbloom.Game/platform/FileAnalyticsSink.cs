@@ -10,6 +10,7 @@ public sealed class FileAnalyticsSink(IDataFolder folder, TimeProvider time, IGa
 {
     public const string FILE_NAME = "analytics.log";
 
+    private string? userId;
     private bool failing;
 
     public bool CheckDependencies(out string status)
@@ -25,6 +26,7 @@ public sealed class FileAnalyticsSink(IDataFolder folder, TimeProvider time, IGa
         {
             json.WriteStartObject();
             json.WriteString("time", time.GetUtcNow());
+            if (userId is not null) json.WriteString("user", userId);
             json.WriteString("event", eventName);
             json.WriteStartObject("params");
             foreach (var parameter in parameters)
@@ -54,4 +56,6 @@ public sealed class FileAnalyticsSink(IDataFolder folder, TimeProvider time, IGa
         }
     }
 
+    /// <summary>Every later line names the player; the sign-up method is the same for every player of a local log.</summary>
+    public void SetUser(string userId, string signUpMethod) => this.userId = userId;
 }

@@ -9,12 +9,15 @@ public sealed class FileLog : IGameLog, IDisposable
 {
     private readonly string path;
     private readonly IGameLog errors;
+    private readonly bool writesDebug;
     private StreamWriter? writer;
 
-    public FileLog(string path, IGameLog errors)
+    /// <param name="writesDebug">Also write the debug lines; off, the log stays short.</param>
+    public FileLog(string path, IGameLog errors, bool writesDebug = false)
     {
         this.path = path;
         this.errors = errors;
+        this.writesDebug = writesDebug;
         try
         {
             // Opening a FIFO to write would wait for a reader.
@@ -31,6 +34,11 @@ public sealed class FileLog : IGameLog, IDisposable
     public bool IsWriting => writer is not null;
 
     public void Info(string message) => Write(message);
+
+    public void Debug(string message)
+    {
+        if (writesDebug) Write(message);
+    }
 
     public void Error(string message)
     {

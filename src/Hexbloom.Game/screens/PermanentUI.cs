@@ -20,7 +20,12 @@ public sealed class PermanentUI
     /// <summary>How long the coin counter takes to fade out and in around the clearing item.</summary>
     public const float ItemUiFadeSeconds = 0.5f;
 
+    /// <summary>How long the coin reward takes to reach the counter.</summary>
+    public const float CoinFxSeconds = 0.8f;
+
     private const int LayerOrder = 100;
+    private const float CoinPillWidth = 180f;
+    private const float CoinPillX = Common.CANVAS_WIDTH / 2f - ScreenParts.SideMargin - CoinPillWidth / 2f;
 
     private readonly GameContext context;
     private readonly Queue<(string Text, Action? CallBack)> alertQueue = new();
@@ -31,32 +36,33 @@ public sealed class PermanentUI
     private ScheduledTask? countTask;
     private ScheduledTask? fadeTask;
     private readonly SceneNode coinGroup;
-    private readonly Picture ingameCoinImg;
+    private readonly CoinPill coinPill;
     private readonly Label coinIngameTx;
     private readonly SceneNode scoreTextFxPool;
+    private readonly Label coinGetTx;
 
     public PermanentUI(GameContext context)
     {
         this.context = context;
         context.Singletons.Register(this);
-        alertStrip = new Picture(context.Scene.Screen, "AlertStrip", new Vector2(0f, 120f), new SpriteRef(SpriteNames.White, Common.CANVAS_WIDTH, 84f))
-        {
-            Color = new Rgba(30, 34, 48, 220),
-            Active = false,
-        };
-        alertStrip.Node.SortingOrder = LayerOrder;
+        // Everything of the layer hangs under one node, so it all draws above the screens.
+        var layer = context.Scene.Screen.AddChild("PermanentLayer");
+        layer.SortingOrder = LayerOrder - 1;
+        alertStrip = ScreenParts.Pill(layer, "AlertStrip", new Vector2(0f, 120f), new Vector2(Common.CANVAS_WIDTH - 2f * ScreenParts.SideMargin, 96f));
+        alertStrip.Color = Theme.Shade;
+        alertStrip.Active = false;
         // Long alerts (a save that failed, with its reason) shrink to the strip rather than run off it.
-        alertTx = new Label(alertStrip.Node, "AlertText", Vector2.Zero, 44f, Rgba.White) { MaxWidth = Common.CANVAS_WIDTH - 40f };
+        alertTx = ScreenParts.Body(alertStrip.Node, "AlertText", Vector2.Zero, string.Empty, alertStrip.Sprite!.Value.Width - 2f * ScreenParts.PillCorner);
         context.SaveStatus.SaveFailed += reason => ShowAlertMessage(SaveStatus.MESSAGE + reason, null);
 
-        coinGroup = context.Scene.Screen.AddChild("CoinGroup");
-        coinGroup.LocalPosition = new Vector2(230f, 590f);
-        coinGroup.SortingOrder = LayerOrder;
-        ingameCoinImg = new Picture(coinGroup, "CoinImage", new Vector2(-70f, 0f), new SpriteRef(SpriteNames.Circle, 52f, 52f))
-        {
-            Color = Rgba.FromHex("#FFC83D"),
-        };
-        coinIngameTx = ScreenParts.Label(coinGroup, "CoinText", new Vector2(20f, 0f), 44f, Rgba.White, "0");
+        // The coin pill sits at the right of the play screens' top bar.
+        coinPill = new CoinPill(layer, "CoinGroup", new Vector2(CoinPillX, PlayScreenLayout.TopBarY), CoinPillWidth);
+        coinGroup = coinPill.Pill.Node;
+        coinIngameTx = coinPill.Amount;
+
+        coinGetTx = ScreenParts.Label(context.Scene.Screen, "CoinGetText", Vector2.Zero, 72f, Rgba.FromHex("#FFD04A"));
+        coinGetTx.Node.SortingOrder = LayerOrder;
+        coinGetTx.Active = false;
 
         scoreTextFxPool = context.Scene.Screen.AddChild("ScoreTextFxPool");
         scoreTextFxPool.SortingOrder = LayerOrder - 1;
@@ -100,6 +106,32 @@ public sealed class PermanentUI
         previousCoint = coins;
     }
 
+    /// <summary>Shows or hides the layer's parts for the screen of <paramref name="type"/>; the splash leaves them as they are.</summary>
+    public void UpdatePermanentUI(SCREEN_TYPE type)
+    {
+        if (type == SCREEN_TYPE.SPLASH) return;
+        coinGroup.Active = type is not (SCREEN_TYPE.REVIEW or SCREEN_TYPE.LEVEL_SELECT);
+    }
+
+    /// <summary>
+    /// The coin reward: "+<paramref name="value"/>" rises from the middle of the screen to the coin counter, with
+    /// coin sounds; <paramref name="callBack"/> runs when it arrives. The coins themselves are the caller's to grant.
+    /// </summary>
+    public void PlayCoinFx(int value, Action? callBack)
+    {
+        coinGetTx.Text = "+" + value;
+        coinGetTx.Active = true;
+        var sound = context.Singletons.Find<SoundMusicManager>();
+        sound?.PlaySound(Common.SOUND_ITEM.COIN_APPEAR);
+        var from = new Vector3(0f, 0f, 0f);
+        var to = new Vector3(coinGroup.LocalPosition, 0f);
+        context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(p => coinGetTx.Node.LocalPosition = new Vector2(p.X, p.Y), from, to, CoinFxSeconds, () =>
+        {
+            coinGetTx.Active = false;
+            callBack?.Invoke();
+        });
+    }
+
     /// <summary>Starts a floating "+<paramref name="score"/>" at the interface point <paramref name="pos"/>.</summary>
     public void ShowMapScoreFx(int score, Vector2 pos)
     {
@@ -117,7 +149,7 @@ public sealed class PermanentUI
     }
 
     /// <summary>The world point of the coin counter's icon, where flying coins go.</summary>
-    public Vector2 GetCointBtWorldPos() => ScreenSpace.ScreenToWorld(ingameCoinImg.Node.WorldPosition);
+    public Vector2 GetCointBtWorldPos() => ScreenSpace.ScreenToWorld(coinPill.IconPosition);
 
     /// <summary>Shows <paramref name="text"/> after the alerts already waiting; <paramref name="callBack"/> runs 1.5 s after it appears.</summary>
     public void ShowAlertMessage(string text, Action? callBack)

@@ -72,7 +72,6 @@ public sealed class GameContext
         init => http = value;
     }
 
-
     /// <summary>Where analytics events go; by default a log file in <see cref="DataFolder"/>.</summary>
     [AllowNull]
     public IAnalyticsSink Analytics
@@ -81,9 +80,21 @@ public sealed class GameContext
         init => analytics = value;
     }
 
+    /// <summary>The pictures that come with the game; by default those the view generates.</summary>
+    public ISpriteStore Sprites { get; init; } = GeneratedSpriteStore.Instance;
+
     /// <summary>The ad network; by default none, so no rewarded video is ever ready.</summary>
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 
     /// <summary>The sound output; by default silent.</summary>
     public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
+
+    /// <summary>Opens web pages outside the game; by default nothing can be opened.</summary>
+    public IUrlOpener UrlOpener { get; init; } = NoUrlOpener.Instance;
+
+    /// <summary>
+    /// Whether screens and popups come and go with their motion. Off (the default, for fixtures of one part),
+    /// they appear and go at once; a whole game turns it on.
+    /// </summary>
+    public bool ViewMotion { get; init; }
 }
