@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Hexbloom.ConfigService.Tests.Stores;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
@@ -116,7 +114,7 @@ public abstract class GameAgainstServiceTests : IAsyncLifetime
     {
         Play();
 
-        var offline = Play($"http://127.0.0.1:{ClosedPort()}");
+        var offline = Play($"http://127.0.0.1:{ClosedPort.Next()}");
 
         Assert.Contains("Fail response", offline.Log.Infos);
         Assert.Equal(505, offline.Config.EndLessConfig.helpCost);
@@ -126,15 +124,6 @@ public abstract class GameAgainstServiceTests : IAsyncLifetime
     private PlayerGame Play(string? address = null) => new PlayerGame(playerDir, address ?? service.BaseAddress).Start();
 
     private string PlayerFile(string name) => Path.Combine(playerDir, name);
-
-    private static int ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 
     public sealed class OnSqlite : GameAgainstServiceTests;
 

@@ -27,31 +27,9 @@ public sealed class PostgresStore : SqlStore
             using (var connection = Open())
             using (var transaction = connection.BeginTransaction())
             {
-                using var command = Command(connection, $"""
-                    SELECT pg_advisory_xact_lock({SchemaLock});
-                    CREATE TABLE IF NOT EXISTS {VERSIONS} (
-                        version integer PRIMARY KEY,
-                        published_utc text NOT NULL,
-                        common_config text NOT NULL,
-                        endless_config text NOT NULL,
-                        all_level_config text NOT NULL);
-                    CREATE TABLE IF NOT EXISTS {PLAYERS} (
-                        id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
-                        name text NOT NULL,
-                        token_hash bytea NOT NULL,
-                        registered_us bigint NOT NULL);
-                    CREATE TABLE IF NOT EXISTS {BESTS} (
-                        board integer NOT NULL,
-                        player_id bigint NOT NULL REFERENCES {PLAYERS} (id),
-                        value bigint NOT NULL,
-                        reached_us bigint NOT NULL,
-                        PRIMARY KEY (board, player_id));
-                    CREATE INDEX IF NOT EXISTS {BESTS}_rank ON {BESTS} (board, value DESC, reached_us, player_id);
-                    CREATE TABLE IF NOT EXISTS {POSTS} (
-                        player_id bigint NOT NULL REFERENCES {PLAYERS} (id),
-                        posted_us bigint NOT NULL);
-                    CREATE INDEX IF NOT EXISTS {POSTS}_player ON {POSTS} (player_id, posted_us);
-                    """, transaction);
+                using var command = Command(connection, $"SELECT pg_advisory_xact_lock({SchemaLock});", transaction);
+                command.ExecuteNonQuery();
+                command.CommandText = Schema("bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY", "bytea", "bigint");
                 command.ExecuteNonQuery();
                 transaction.Commit();
             }

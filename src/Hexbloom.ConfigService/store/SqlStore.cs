@@ -19,6 +19,35 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
 
     public abstract string Name { get; }
 
+    /// <summary>
+    /// The tables and indexes, made only where missing, in a database's own words for a player id column, bytes and a
+    /// 64-bit number. A store from before the leaderboard gains its tables this way.
+    /// </summary>
+    protected static string Schema(string playerIdColumn, string bytes, string number) => $"""
+        CREATE TABLE IF NOT EXISTS {VERSIONS} (
+            version integer PRIMARY KEY,
+            published_utc text NOT NULL,
+            common_config text NOT NULL,
+            endless_config text NOT NULL,
+            all_level_config text NOT NULL);
+        CREATE TABLE IF NOT EXISTS {PLAYERS} (
+            id {playerIdColumn},
+            name text NOT NULL,
+            token_hash {bytes} NOT NULL,
+            registered_us {number} NOT NULL);
+        CREATE TABLE IF NOT EXISTS {BESTS} (
+            board integer NOT NULL,
+            player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
+            value {number} NOT NULL,
+            reached_us {number} NOT NULL,
+            PRIMARY KEY (board, player_id));
+        CREATE INDEX IF NOT EXISTS {BESTS}_rank ON {BESTS} (board, value DESC, reached_us, player_id);
+        CREATE TABLE IF NOT EXISTS {POSTS} (
+            player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
+            posted_us {number} NOT NULL);
+        CREATE INDEX IF NOT EXISTS {POSTS}_player ON {POSTS} (player_id, posted_us);
+        """;
+
     /// <summary>Appended to the look-up of a player being changed, so concurrent changes of one player wait for each other.</summary>
     protected abstract string RowLock { get; }
 

@@ -45,31 +45,8 @@ public sealed class SqliteStore : SqlStore
                 // Read-only checks first: a damaged file must not be written to, not even by a journal mode change.
                 Check(connection);
                 Execute(connection, "PRAGMA journal_mode=WAL;");
-                // A store from before the leaderboard gains its tables here.
-                Execute(connection, $"""
-                    CREATE TABLE IF NOT EXISTS {VERSIONS} (
-                        version INTEGER PRIMARY KEY,
-                        published_utc TEXT NOT NULL,
-                        common_config TEXT NOT NULL,
-                        endless_config TEXT NOT NULL,
-                        all_level_config TEXT NOT NULL);
-                    CREATE TABLE IF NOT EXISTS {PLAYERS} (
-                        id INTEGER PRIMARY KEY,
-                        name TEXT NOT NULL,
-                        token_hash BLOB NOT NULL,
-                        registered_us INTEGER NOT NULL);
-                    CREATE TABLE IF NOT EXISTS {BESTS} (
-                        board INTEGER NOT NULL,
-                        player_id INTEGER NOT NULL REFERENCES {PLAYERS} (id),
-                        value INTEGER NOT NULL,
-                        reached_us INTEGER NOT NULL,
-                        PRIMARY KEY (board, player_id));
-                    CREATE INDEX IF NOT EXISTS {BESTS}_rank ON {BESTS} (board, value DESC, reached_us, player_id);
-                    CREATE TABLE IF NOT EXISTS {POSTS} (
-                        player_id INTEGER NOT NULL REFERENCES {PLAYERS} (id),
-                        posted_us INTEGER NOT NULL);
-                    CREATE INDEX IF NOT EXISTS {POSTS}_player ON {POSTS} (player_id, posted_us);
-                    """);
+                // The player id is the row id: SQLite numbers new rows itself.
+                Execute(connection, Schema("INTEGER PRIMARY KEY", "BLOB", "INTEGER"));
             }
 
             Publish(builtIn, onlyIfEmpty: true);
