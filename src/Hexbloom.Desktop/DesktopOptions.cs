@@ -12,7 +12,8 @@ public sealed record DesktopOptions
     private const int MaxWindowSide = 16384;
 
     public const string Usage =
-        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless] [--ads SETTINGS | --no-ads]\n" +
+        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless] [--dev]\n" +
+        "                        [--ads SETTINGS | --no-ads]\n" +
         "  --window WxH         window size in pixels (default 540x960)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --seed N             deterministic play, for bug reports\n" +
@@ -23,6 +24,8 @@ public sealed record DesktopOptions
         "  --ads fill=F,load=S  adverts: the share of loads that fill (0 to 1, default 0.9) and the mean\n" +
         "                       seconds a load takes (0 to 60, default 1)\n" +
         "  --no-ads             no adverts: nothing loads, video buttons are dimmed, no banner\n" +
+        "  --dev                developer keys: F12 reloads the configuration, C adds five coins; the hidden\n" +
+        "                       level unlock works\n" +
         "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)";
 
     public int WindowWidth { get; init; } = DefaultWindowWidth;
@@ -47,6 +50,9 @@ public sealed record DesktopOptions
     /// <summary>How the game's own ad network behaves; null with --no-ads.</summary>
     public LocalAdSettings? Ads { get; init; } = new();
 
+    /// <summary>The developer keys and the hidden level unlock work.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>Reads the arguments; on a mistake returns false with a message naming it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -65,7 +71,7 @@ public sealed record DesktopOptions
 
             switch (arg)
             {
-                case "--help" or "-h" or "--fullscreen" or "--no-ads" when inline is not null:
+                case "--help" or "-h" or "--fullscreen" or "--dev" or "--no-ads" when inline is not null:
                     error = $"{arg} takes no value.";
                     return false;
                 case "--help" or "-h":
@@ -76,6 +82,9 @@ public sealed record DesktopOptions
                     continue;
                 case "--no-ads":
                     options = options with { Ads = null };
+                    continue;
+                case "--dev":
+                    options = options with { Developer = true };
                     continue;
             }
 

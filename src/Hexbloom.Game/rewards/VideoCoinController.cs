@@ -48,7 +48,7 @@ public sealed class VideoCoinController : IFrameTask
         var layer = context.Scene.Screen;
         for (var i = 0; i < COIN_COUNT; i++)
         {
-            var coin = new Picture(layer, "VideoCoin", Vector2.Zero, new SpriteRef(SpriteNames.Circle, 40f, 40f)) { Color = Rgba.FromHex("#FFD04A") };
+            var coin = new Picture(layer, "VideoCoin", Vector2.Zero, new SpriteRef(SpriteNames.Coin, 40f, 40f));
             coin.Node.SortingOrder = BasePopup.POPUP_SORTING_ORDER + 10;
             coin.Active = false;
             coins[i] = coin;

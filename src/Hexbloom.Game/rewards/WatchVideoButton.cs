@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
@@ -22,7 +21,6 @@ public sealed class WatchVideoButton : AdsStatusObserver
     public const byte TINT_OFF = 175;
 
     private static readonly WaitForSeconds CheckInterval = new(1f);
-    private static readonly Rgba CoinFace = Rgba.FromHex("#FFD04A");
 
     private readonly GameContext context;
     private readonly PlayMode mode;
@@ -30,7 +28,6 @@ public sealed class WatchVideoButton : AdsStatusObserver
     private readonly Picture targetGraphic1;
     private readonly Picture targetGraphic2;
     private readonly Label cdText;
-    private readonly Label rewardTx;
     private readonly VideoCoinController videoCoinFx;
     private readonly Action onReward;
     private IReadOnlyList<int> timePoint = [];
@@ -56,11 +53,11 @@ public sealed class WatchVideoButton : AdsStatusObserver
         node = parent.AddChild("WatchVideo");
         node.LocalPosition = position;
         node.SortingOrder = parent.SortingOrder + 1;
-        watchVideoBt = ScreenParts.Button(node, "WatchVideoButton", Vector2.Zero, new Vector2(176f, 112f), string.Empty, WatchVideoOnClick);
-        targetGraphic1 = new Picture(watchVideoBt.Node, "VideoIcon", new Vector2(-44f, 10f), new SpriteRef(SpriteNames.Circle, 56f, 56f)) { Color = Rgba.White };
-        targetGraphic2 = new Picture(watchVideoBt.Node, "Coin", new Vector2(20f, 10f), new SpriteRef(SpriteNames.Circle, 40f, 40f)) { Color = CoinFace };
-        rewardTx = ScreenParts.Label(watchVideoBt.Node, "Reward", new Vector2(20f, -30f), 28f, ScreenParts.Primary.Caption);
-        cdText = ScreenParts.Label(node, "Countdown", new Vector2(0f, 78f), 32f, Rgba.White);
+        watchVideoBt = ScreenParts.RoundButton(node, "WatchVideoButton", Vector2.Zero, PlayScreenLayout.ItemSize, null, WatchVideoOnClick);
+        targetGraphic1 = new Picture(watchVideoBt.Face, "VideoIcon", Vector2.Zero, new SpriteRef(SpriteNames.Video, 64f, 64f));
+        // The coin badge says what the video pays, as the item's badge says what it costs.
+        targetGraphic2 = new Picture(watchVideoBt.Face, "Coin", new Vector2(32f, -32f), new SpriteRef(SpriteNames.Coin, 40f, 40f));
+        cdText = ScreenParts.Label(node, "Countdown", new Vector2(0f, 84f), 32f, Rgba.White);
         videoCoinFx = new VideoCoinController(context, node);
         node.Active = false;
         context.Events.GameStarted += OnGameStarted;
@@ -96,7 +93,7 @@ public sealed class WatchVideoButton : AdsStatusObserver
     /// chained <paramref name="timePointList"/> (the last repeats, a 0 ends them), paying through
     /// <paramref name="rewardCallBack"/> until <paramref name="numberShow"/> videos of this game are paid (-1: no limit).
     /// </summary>
-    public void Active(IReadOnlyList<int> timePointList, int timeShow, int numberShow, int rewardCoins, Action rewardCallBack, string adsPos)
+    public void Active(IReadOnlyList<int> timePointList, int timeShow, int numberShow, Action rewardCallBack, string adsPos)
     {
         state = preState = WATCH_VIDEO_STATE.INIT;
         Stop();
@@ -107,7 +104,6 @@ public sealed class WatchVideoButton : AdsStatusObserver
         this.numberShow = numberShow;
         this.rewardCallBack = rewardCallBack;
         this.adsPos = adsPos;
-        rewardTx.Text = "+" + rewardCoins.ToString(CultureInfo.InvariantCulture);
         activePoint = 0;
         activeTime = context.Clock.Time + timePoint[0];
         statusTask = context.Singletons.Get<CoroutineUtil>().StartRoutine(CheckStatus());
@@ -218,8 +214,7 @@ public sealed class WatchVideoButton : AdsStatusObserver
         var a = isOn ? TINT_ON : TINT_OFF;
         var tint = new Rgba(a, a, a, 255);
         targetGraphic1.Color = tint;
-        // The coin keeps its colour, darkened as the icon is.
-        targetGraphic2.Color = new Rgba((byte)(CoinFace.R * a / 255), (byte)(CoinFace.G * a / 255), (byte)(CoinFace.B * a / 255));
+        targetGraphic2.Color = tint;
         cdText.Node.Color = tint;
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
-using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
@@ -37,14 +36,16 @@ public sealed class GameOverScreen : BaseScreen
     {
         this.storePage = storePage;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        ScreenParts.Label(shade, "Title", new Vector2(0f, 300f), 88f, Rgba.White, "Game Over");
-        scoreTx = ScreenParts.Label(shade, "Score", new Vector2(0f, 160f), 96f, Rgba.White, "0");
-        bestScoreTx = ScreenParts.Label(shade, "BestScore", new Vector2(0f, 70f), 40f, ScreenParts.Accent);
-        newBestTx = ScreenParts.Label(shade, "NewBest", new Vector2(0f, 10f), 44f, ScreenParts.Accent, "New best!");
+        var panelSize = new Vector2(600f, 700f);
+        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
+        ScreenParts.Title(panel, "Title", new Vector2(0f, 270f), "Game Over", panelSize.X - 2f * ScreenParts.SideMargin);
+        scoreTx = ScreenParts.Label(panel, "Score", new Vector2(0f, 150f), 96f, Theme.Text, "0");
+        bestScoreTx = ScreenParts.Label(panel, "BestScore", new Vector2(0f, 60f), 40f, Theme.Accent);
+        newBestTx = ScreenParts.Badge(panel, "NewBest", new Vector2(0f, -10f), new Vector2(220f, 48f), "New best!", Theme.Accent);
         newBestTx.Active = false;
-        ReplayButton = ScreenParts.Button(shade, "ReplayButton", new Vector2(0f, -130f), new Vector2(360f, 104f), "Play again", OnPlayBtClick);
-        reviewBt = ScreenParts.Button(shade, "ReviewButton", new Vector2(-110f, -270f), new Vector2(200f, 72f), "Review", OnReviewBtClick, ScreenParts.Secondary);
-        shareBt = ScreenParts.Button(shade, "ShareButton", new Vector2(110f, -270f), new Vector2(200f, 72f), "Share", ShareBtClick, ScreenParts.Secondary);
+        ReplayButton = ScreenParts.PrimaryButton(panel, "ReplayButton", new Vector2(0f, -120f), 380f, "Play again", OnPlayBtClick);
+        reviewBt = ScreenParts.SecondaryButton(panel, "ReviewButton", new Vector2(-120f, -250f), 220f, "Review", OnReviewBtClick);
+        shareBt = ScreenParts.SecondaryButton(panel, "ShareButton", new Vector2(120f, -250f), 220f, "Share", ShareBtClick);
     }
 
     public Button ReplayButton { get; }

@@ -28,7 +28,9 @@ public sealed class LevelCompleteScreen : BaseScreen
 
     public LevelCompleteScreen(GameContext context) : base(context, SCREEN_TYPE.LEVEL_COMPLETE)
     {
-        var root = ScreenParts.Shade(Root, "Shade").Node;
+        var shade = ScreenParts.Shade(Root, "Shade").Node;
+        var panelSize = new Vector2(600f, 560f);
+        var root = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
         animator = new Animator(Root, context.Scheduler);
         animator.ClipEnded += clip =>
         {
@@ -36,13 +38,15 @@ public sealed class LevelCompleteScreen : BaseScreen
         };
         Root.Animator = animator;
 
-        levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 240f), 72f, Rgba.White);
-        ScreenParts.Label(root, "Title", new Vector2(0f, 140f), 88f, ScreenParts.Accent, "Complete!");
-        _ = new Picture(root, "Coin", new Vector2(-70f, 10f), new SpriteRef(SpriteNames.Circle, 64f, 64f)) { Color = Rgba.FromHex("#FFC94A") };
-        goldRewardTx = ScreenParts.Label(root, "Reward", new Vector2(30f, 10f), 60f, Rgba.White);
-        NextButton = ScreenParts.Button(root, "NextButton", new Vector2(0f, -160f), new Vector2(320f, 104f), "Next", OnNextBtClick);
-        videoBt = new VideoButton(context, root, "VideoButton", new Vector2(0f, -290f), new Vector2(320f, 88f), "Video bonus");
-        goldVideoBonusTx = ScreenParts.Label(videoBt.button.Node, "Bonus", new Vector2(0f, -64f), 36f, ScreenParts.Accent);
+        var textWidth = panelSize.X - 2f * ScreenParts.SideMargin;
+        levelTx = ScreenParts.Body(root, "Level", new Vector2(0f, 200f), string.Empty, textWidth, Theme.TextSecondary);
+        ScreenParts.Title(root, "Title", new Vector2(0f, 120f), "Complete!", textWidth, Theme.Accent);
+        _ = new Picture(root, "Coins", new Vector2(0f, 10f), new SpriteRef(SpriteNames.CoinHeap, 120f, 120f));
+        goldRewardTx = ScreenParts.Price(root, "Reward", new Vector2(0f, -80f), 56f);
+        NextButton = ScreenParts.PrimaryButton(root, "NextButton", new Vector2(0f, -180f), 380f, "Next", OnNextBtClick);
+        var videoButton = ScreenParts.SecondaryButton(root, "VideoButton", new Vector2(0f, -350f), 380f, "Video bonus", () => videoBt!.OnButtonClick());
+        videoBt = new VideoButton(context, videoButton);
+        goldVideoBonusTx = ScreenParts.Price(root, "Bonus", new Vector2(0f, -430f), 40f);
     }
 
     /// <summary>The video bonus, taken once per showing: a reward or a video closed early disables it.</summary>

@@ -173,6 +173,17 @@ public abstract partial class MapBase
         }
     }
 
+    /// <summary>Puts down the block picked up and hides its reachable cells; false when none was picked up.</summary>
+    public bool DropSelection()
+    {
+        if (state != MAP_STATE.PICK_UP || curSelectBlock is not { } block) return false;
+        block.SetSelect(false);
+        curSelectBlock = null;
+        hexaMapCtrl?.SetActiveMoveGuide(false);
+        state = MAP_STATE.WAIT;
+        return true;
+    }
+
     /// <summary>A cell was tapped.</summary>
     public void OnSelectHexa(int pos, HEXA_STATE hexaState)
     {
@@ -537,7 +548,7 @@ public abstract partial class MapBase
         }
 
         hexaMapCtrl?.Node.SetParent(null, keepWorldPosition: false);
-        var board = new HexaMapController(map, Node, context.Scheduler, context.Log, TapGate);
+        var board = new HexaMapController(map, Node, context.Scheduler, context.Log, TapGate, context.Singletons.Get<ResourceManager>());
         board.Node.LocalPosition = position;
         board.Node.Scale = FitScale(map);
         board.onItemClick = OnSelectHexa;

@@ -40,6 +40,8 @@ public sealed class HexbloomGame
         _ = new CoroutineUtil(Context);
         _ = new TimeScaleKeeper(Context);
         Localization = new LocalizationManager(Context);
+        // Pictures first: pools, boards and screens pick theirs as they are made.
+        new ResourceManager(Context).Init();
         Tutorial = new TutorialManager(Context);
         _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);
@@ -47,13 +49,14 @@ public sealed class HexbloomGame
         _ = new CameraController(Context);
         GameManager = new GameManager(Context);
         Loader = new GameLoadManager(Context, options.EnterEndless);
-        PermanentUI = new PermanentUI(Context);
+        PermanentUI = new PermanentUI(Context) { FAN_PAGE = options.FanPage };
         _ = new UIManager(Context);
+        var input = new InputManager(Context, options.Developer, options.ScreenshotFolder);
         // The hints have a random source of their own, so that showing one changes no game.
         _ = new SplashScreen(Context, new SeededRandom(options.Seed));
         _ = new PrivacyScreen(Context, options.PrivacyPage);
         _ = new DailyGiftScreen(Context);
-        _ = new MainMenuScreen(Context);
+        _ = new MainMenuScreen(Context, options.Developer);
         _ = new ReviewScreen(Context, options.StorePage);
         _ = new GamePauseScreen(Context);
         _ = new PlayEndlessScreen(Context);
@@ -69,6 +72,7 @@ public sealed class HexbloomGame
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
+        _ = new PlayServiceManager(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         if (LocalAds is not null) _ = new AdOverlay(Context, LocalAds);
@@ -77,6 +81,7 @@ public sealed class HexbloomGame
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
         Level = new MapLevel(Context, Tutorial, continueScreen, targetPopup);
         Loader.Loaded += OnLoaded;
+        input.Start();
     }
 
     public FrameLoop Loop { get; }

@@ -1,5 +1,6 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Screens;
 
 namespace Hexbloom.Game.Shell;
 
@@ -29,6 +30,14 @@ public sealed class HexbloomGameOptions
 
     /// <summary>When set, adverts come from a network inside the game with these settings, and <see cref="AdNetwork"/> is not used.</summary>
     public LocalAdSettings? LocalAds { get; init; }
+    /// <summary>The developer keys and the hidden level unlock; off for players.</summary>
+    public DeveloperSettings Developer { get; init; } = new();
+
+    /// <summary>Where the window saves a screenshot on F12, told to the player; none when it saves none.</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>The address the fan-page button opens.</summary>
+    public string FanPage { get; init; } = PermanentUI.DEFAULT_FAN_PAGE;
 
     /// <summary>Where sounds and music go; silent when none is given.</summary>
     public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;

@@ -17,7 +17,7 @@ public class WatchVideoButtonTests
     }
 
     private static void Activate(HeadlessHost harness, WatchVideoButton button, int[] points, int numberShow = -1) =>
-        button.Active(points, 10, numberShow, Reward, () => harness.Game.DataManager.GetCoint(Reward), "EndlessPlay");
+        button.Active(points, 10, numberShow, () => harness.Game.DataManager.GetCoint(Reward), "EndlessPlay");
 
     // The whole seconds after the activation at which the button is up, sampled half way through each second.
     private static int[] ShownSeconds(HeadlessHost harness, WatchVideoButton button, int seconds)

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
 
@@ -88,6 +89,13 @@ public class ChaosSoakTests
         {
             if (driver.Next(2) == 0 && offer.OkButton.Tap()) return "continue taken";
             return offer.SkipButton.Tap() ? "continue declined" : "wait for skip";
+        }
+
+        // The pause screen (opened by a refused payment) is left the way its resume leaves it.
+        if (harness.Get<GamePauseScreen>().IsShowing)
+        {
+            harness.Get<UIManager>().GoBackScreen();
+            return "pause closed";
         }
 
         if (harness.Get<GameOverScreen>() is { IsShowing: true } over && over.ReplayButton.Tap()) return "endless over";
