@@ -126,4 +126,21 @@ public class WatchVideoButtonTests
         Assert.Equal(0, harness.Ads.Shows);
         Assert.NotNull(harness.Get<PermanentUI>().CurrentAlert);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEndlessScreen_BringsTheButtonAtTheFirstConfiguredPoint(bool tutorialDone)
+    {
+        var harness = TestHosts.NewGame(ads: new FakeAdNetwork { Fill = true }, tutorialDone: tutorialDone);
+        harness.Start();
+        var button = harness.Get<PlayEndlessScreen>().WatchVideo;
+        var first = harness.Game.ConfigManager.CommonConfig.GetAdsConfig()!.endlessVideoAdsPoint![0];
+        Assert.InRange(button.ActiveTime, first, first + 0.1);
+
+        harness.Clock.Advance(button.ActiveTime - harness.Clock.Time - 1);
+        Assert.False(button.IsShowWatchVideo);
+        harness.Clock.Advance(2);
+        Assert.True(button.IsVideoReady);
+    }
 }
