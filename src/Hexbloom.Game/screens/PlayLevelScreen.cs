@@ -5,6 +5,7 @@ using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -12,8 +13,9 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Screens;
 
 /// <summary>
-/// The screen over a level's board: the level number, the target with the progress towards it and the tick of
-/// a reached target. The level mode feeds it; it never decides whether a level is done.
+/// The screen over a level's board: the level number, the target with the progress towards it, the tick of a
+/// reached target, the pause button and the place of the timed watch-video button. The level mode feeds it; it
+/// never decides whether a level is done.
 /// </summary>
 public sealed class PlayLevelScreen : BaseScreen
 {
@@ -23,6 +25,7 @@ public sealed class PlayLevelScreen : BaseScreen
     private const float TopY = 560f;
     private const float TargetY = 470f;
     private const float SlotSpacing = 76f;
+    private const float PauseSize = 72f;
 
     private readonly Label leveTx;
     private readonly SceneNode targetScoreGroup;
@@ -35,6 +38,7 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly BoomItemButton itemBt;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
+    private bool isWatchVideoIngame;
 
     public PlayLevelScreen(GameContext context) : base(context, SCREEN_TYPE.PLAY_LEVEL)
     {
@@ -63,11 +67,22 @@ public sealed class PlayLevelScreen : BaseScreen
         };
         // The tick is drawn in from the left.
         levelDoneFill = levelDoneImage.SetFill(FillMethod.Horizontal);
+        pauseBt = ScreenParts.Button(root, "PauseButton", new Vector2(-Common.CANVAS_WIDTH / 2f + 32f + PauseSize / 2f, TopY),
+            new Vector2(PauseSize, PauseSize), "II", OnPauseClick, ScreenParts.Secondary);
+        // The timed watch-video button stands here, bottom right, across from the item button.
+        watchVideoBt = root.AddChild("WatchVideo");
+        watchVideoBt.LocalPosition = new Vector2(230f, -560f);
+        watchVideoBt.SortingOrder = root.SortingOrder + 1;
         itemBt = new BoomItemButton(context, root, new Vector2(-230f, -560f), () => context.Singletons.Get<MapLevel>(),
             () => Data.gameLevelData, () => Data.SaveGameLevelData(), "Level item");
     }
 
     public Button ItemButton => itemBt.Button;
+
+    public Button pauseBt { get; }
+
+    /// <summary>Where the timed watch-video button goes; its reward is <see cref="OnWatchVideoReward"/>.</summary>
+    public SceneNode watchVideoBt { get; }
 
     /// <summary>The item button is in its free mode (no video needed).</summary>
     public bool IsItemFree => itemBt.IsItemFree;
@@ -119,6 +134,8 @@ public sealed class PlayLevelScreen : BaseScreen
     public override void Show()
     {
         base.Show();
+        // Resume shows this screen itself: going back a screen could land on the level list the pause opened.
+        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_LEVEL, Level.RestartLevel, Show);
         // Back on the board after a continue offer, as on the endless board.
         context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         // Also the way in of a new attempt, whose unused item gets its free mode back here.
@@ -176,7 +193,30 @@ public sealed class PlayLevelScreen : BaseScreen
 
     public void OnItemBtClick() => itemBt.OnItemBtClick();
 
+    public void OnPauseClick()
+    {
+        context.Singletons.Get<LogManager>().LogEvent(Common.CLICK_PAUSE);
+        context.Singletons.Get<GamePauseScreen>().Show();
+    }
+
+    /// <summary>The reward of the timed watch-video button: its coins, and no interstitial at the next level change.</summary>
+    public void OnWatchVideoReward()
+    {
+        Data.GetCoint(context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig()?.levelVideoAdsReward ?? 0);
+        isWatchVideoIngame = true;
+    }
+
+    /// <summary>True once after a watch-video reward, which spares the player the next interstitial that would have shown.</summary>
+    public bool CheckIgnoreFullAdsByWatchVideo()
+    {
+        if (!isWatchVideoIngame) return false;
+        isWatchVideoIngame = false;
+        return true;
+    }
+
     private DataManager Data => context.Singletons.Get<DataManager>();
+
+    private MapLevel Level => context.Singletons.Get<MapLevel>();
 
     private void SetShownProgress(int shown)
     {

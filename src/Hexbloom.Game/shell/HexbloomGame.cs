@@ -61,8 +61,9 @@ public sealed class HexbloomGame
         _ = new TutorialPopup(Context);
         _ = new PlayLevelScreen(Context);
         var targetPopup = new LevelTargetPopup(Context);
-        _ = new LevelCompleteScreen(Context);
+        _ = new LevelCompleteScreen(Context, options.StorePage);
         _ = new LevelFailScreen(Context);
+        _ = new LevelSelectScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);

@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform.Controls;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell.Core;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>One level of the level list: its number and whether it is done, the one to play next, or locked.</summary>
+public sealed class LevelItem
+{
+    public const float Size = 136f;
+
+    // The pictures the level list's icons will be drawn from.
+    private static readonly string[] IconNames =
+    [
+        "Sprites/UI/LevelSelect/levelCompletedbt",
+        "Sprites/UI/LevelSelect/levelCurrent",
+        "Sprites/UI/LevelSelect/levelLock",
+    ];
+
+    private static readonly Rgba[] StateColors = [Rgba.FromHex("#5FD068"), Rgba.FromHex("#FFB23F"), Rgba.FromHex("#3A4770")];
+    private static readonly Rgba LockedText = Rgba.FromHex("#B8C3E6");
+
+    private readonly GameContext context;
+    private readonly Picture selectImg;
+    private readonly Picture face;
+    private readonly Picture iconImg;
+    private readonly Label levelTx;
+    private readonly Clickable clickBt;
+    private readonly Action<LevelItem> onClick;
+
+    public LevelItem(GameContext context, SceneNode parent, Vector2 position, Action<LevelItem> onClick)
+    {
+        this.context = context;
+        this.onClick = onClick;
+        var node = parent.AddChild("LevelItem");
+        node.LocalPosition = position;
+        node.SortingOrder = parent.SortingOrder + 1;
+        selectImg = new Picture(node, "Select", Vector2.Zero, new SpriteRef(SpriteNames.Circle, Size + 20f, Size + 20f)) { Color = Rgba.White, Active = false };
+        face = new Picture(node, "Face", Vector2.Zero, new SpriteRef(SpriteNames.Circle, Size, Size));
+        face.Node.SortingOrder = selectImg.Node.SortingOrder + 1;
+        iconImg = new Picture(face.Node, "Icon", Vector2.Zero);
+        levelTx = new Label(iconImg.Node, "Number", Vector2.Zero, 48f, Rgba.White);
+        clickBt = new Clickable(node, new Vector2(Size, Size));
+        clickBt.Clicked += OnItemClick;
+    }
+
+    public SceneNode Node => clickBt.Node;
+
+    /// <summary>The level this item stands for, from 0.</summary>
+    public int level { get; private set; }
+
+    public LEVEL_STATE state { get; private set; }
+
+    /// <summary>The number shown, the level counted from 1.</summary>
+    public string Text => levelTx.Text;
+
+    /// <summary>The picture standing for the item's state.</summary>
+    public string? IconName => iconImg.Sprite?.Name;
+
+    public bool IsSelectShown => selectImg.Active;
+
+    /// <summary>Shows level <paramref name="level"/> (from 0); a number past the last level shows nothing.</summary>
+    public void SetData(int level)
+    {
+        this.level = level;
+        Node.Active = level < MapUtil.GetLevelCount(context.Singletons.Get<ConfigManager>().AllLevelConfig);
+        var lastLevel = context.Singletons.Get<DataManager>().userData.LastLevel;
+        state = level < lastLevel ? LEVEL_STATE.COMPLETE : level == lastLevel ? LEVEL_STATE.LAST : LEVEL_STATE.LOCK;
+        levelTx.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        levelTx.Node.Text!.Color = state == LEVEL_STATE.LOCK ? LockedText : Rgba.White;
+        face.Color = StateColors[(int)state];
+        iconImg.Sprite = new SpriteRef(IconNames[(int)state], Size, Size);
+    }
+
+    public void SetSelect(bool isSelect) => selectImg.Active = isSelect;
+
+    /// <summary>Taps the item as a player would; false when it takes no taps now.</summary>
+    public bool Tap() => clickBt.Tap();
+
+    private void OnItemClick()
+    {
+        if (state != LEVEL_STATE.LOCK) onClick(this);
+    }
+}
