@@ -43,15 +43,22 @@ public static class TestLevels
     /// <summary>The shipped resources with these levels (or <paramref name="levels"/>), their maps and the maps' places; <paramref name="ads"/> changes the advert settings.</summary>
     public static IResourceStore Resources(AllLevelConfig? levels = null, Action<AdsConfig>? ads = null)
     {
-        var common = ConfigBundles.Common();
+        var common = Common();
         ads?.Invoke(common.GetAdsConfig()!);
-        common.mapPosition!.Add(new MapPosition { map = Hex3, pos = "0,0" });
-        common.mapPosition.Add(new MapPosition { map = Row4, pos = "0,0" });
         return new MemoryResourceStore(EmbeddedResourceStore.Instance)
             .Add(MapBase.MAP_PATH + Hex3, TestMaps.Hexagon(3))
             .Add(MapBase.MAP_PATH + Row4, TestMaps.Row(4))
             .Add(ConfigFileName.FOLDER + ConfigFileName.CommonConfig, ConfigJson.Write(common))
             .Add(ConfigFileName.FOLDER + ConfigFileName.AllLevelConfig, ConfigJson.Write(levels ?? Config()));
+    }
+
+    /// <summary>The shipped common configuration with the places of these levels' maps.</summary>
+    public static CommonConfig Common()
+    {
+        var common = ConfigBundles.Common();
+        common.mapPosition!.Add(new MapPosition { map = Hex3, pos = "0,0" });
+        common.mapPosition.Add(new MapPosition { map = Row4, pos = "0,0" });
+        return common;
     }
 
     public static AllLevelConfig Config() => new()
