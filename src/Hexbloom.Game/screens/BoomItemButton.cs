@@ -20,6 +20,9 @@ public sealed class BoomItemButton
     /// <summary>The button switches to its video mode this long after the free use; the video's item comes as late after its reward.</summary>
     public const float ITEM_DELAY = 0.5f;
 
+    // The item's picture fills most of the round button, its badge reaching towards the rim.
+    private const float ItemImageShare = 0.86f;
+
     private readonly GameContext context;
     private readonly SceneNode screenRoot;
     private readonly Func<MapBase> mode;
@@ -30,6 +33,8 @@ public sealed class BoomItemButton
     private readonly CoroutineUtil coroutines;
     private readonly TutorialManager tutorial;
     private readonly PermanentUI permanentUI;
+    private readonly ResourceManager resources;
+    private readonly Picture itemImage;
     private LogManager? logManager;
     private AdsManager? adsManager;
     private ScheduledTask? fadeTask;
@@ -54,13 +59,19 @@ public sealed class BoomItemButton
         coroutines = context.Singletons.Get<CoroutineUtil>();
         tutorial = context.Singletons.Get<TutorialManager>();
         permanentUI = context.Singletons.Get<PermanentUI>();
-        Button = ScreenParts.Button(screenRoot, "ItemButton", position, new Vector2(200f, 100f), string.Empty, OnItemBtClick);
+        resources = context.Singletons.Get<ResourceManager>();
+        // Round, with the item's picture; the picture carries the state (free, video) as a small badge.
+        Button = ScreenParts.RoundButton(screenRoot, "ItemButton", position, PlayScreenLayout.ItemSize, null, OnItemBtClick);
+        itemImage = new Picture(Button.Face, "ItemImage", Vector2.Zero);
     }
 
     public Button Button { get; }
 
     /// <summary>The button is in its free mode (no video needed).</summary>
     public bool IsItemFree { get; private set; }
+
+    /// <summary>The picture shown now: the free item or the item for a video.</summary>
+    public SpriteRef? ItemImage => itemImage.Sprite;
 
     /// <summary>Brings the button in line with the game when its screen is shown: faded while the item is armed, free while unused.</summary>
     public void Refresh()
@@ -87,7 +98,8 @@ public sealed class BoomItemButton
     public void SetItemFreeType(bool isFree)
     {
         IsItemFree = isFree;
-        Button.Caption.Text = isFree ? "Clear" : "Clear (video)";
+        var side = PlayScreenLayout.ItemSize * ItemImageShare;
+        itemImage.Sprite = (isFree ? resources.ItemFree : resources.ItemAds)?.Sized(side, side);
     }
 
     /// <summary>Fades the whole screen out while the item is armed, and back in after.</summary>

@@ -44,16 +44,20 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
     public ContinueScreen(GameContext context) : base(context, SCREEN_TYPE.CONTINUE)
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        guideTx = ScreenParts.Label(shade, "Guide", new Vector2(0f, 300f), 52f, Rgba.White);
-        var circle = new Picture(shade, "Circle", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize, CircleSize))
+        var panelSize = new Vector2(Common.CANVAS_WIDTH - 2f * ScreenParts.SideMargin, 760f);
+        var panel = ScreenParts.Panel(shade, "Panel", new Vector2(0f, 20f), panelSize).Node;
+        guideTx = ScreenParts.Title(panel, "Guide", new Vector2(0f, 290f), string.Empty, panelSize.X - 2f * ScreenParts.SideMargin);
+        // The countdown sweeps round a dark track.
+        _ = new Picture(panel, "Track", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize, CircleSize)) { Color = Theme.PanelBorder };
+        var circle = new Picture(panel, "Circle", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize - 24f, CircleSize - 24f))
         {
-            Color = ScreenParts.Accent.WithAlpha(0.85f),
+            Color = Theme.Accent,
         };
         circleProgess = circle.SetFill(FillMethod.Radial360);
-        timeCountDownTx = ScreenParts.Label(shade, "Countdown", new Vector2(0f, 60f), 130f, Rgba.White);
-        timeCountDownTx.Node.SortingOrder = circle.Node.SortingOrder + 1;
-        okBt = ScreenParts.Button(shade, "OkButton", new Vector2(0f, -200f), new Vector2(360f, 110f), string.Empty, OkBtOnClick);
-        skipBt = ScreenParts.Button(shade, "SkipButton", new Vector2(0f, -350f), new Vector2(220f, 84f), "Skip", SkipBtOnClick, ScreenParts.Secondary);
+        _ = new Picture(panel, "Hole", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize - 64f, CircleSize - 64f)) { Color = Theme.Panel };
+        timeCountDownTx = ScreenParts.Label(panel, "Countdown", new Vector2(0f, 60f), 120f, Theme.Text);
+        okBt = ScreenParts.PrimaryButton(panel, "OkButton", new Vector2(0f, -186f), 440f, string.Empty, OkBtOnClick);
+        skipBt = ScreenParts.SecondaryButton(panel, "SkipButton", new Vector2(0f, -296f), 240f, "Skip", SkipBtOnClick);
     }
 
     public COUNDOWN_TYPE countDowntype { get; private set; }
@@ -93,10 +97,12 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
             case COUNDOWN_TYPE.VIDEO:
                 guideTx.Text = VIDEO_GUIDE;
                 okBt.Caption.Text = "Watch video";
+                okBt.Caption.SetIcon(new SpriteRef(SpriteNames.Video, 48f, 48f), ScreenParts.IconGap);
                 break;
             case COUNDOWN_TYPE.COINT:
                 guideTx.Text = COINT_GUIDE;
                 okBt.Caption.Text = "Pay coins";
+                okBt.Caption.SetIcon(ScreenParts.Coin(48f), ScreenParts.IconGap);
                 break;
         }
 

@@ -41,7 +41,9 @@ public sealed class LevelCompleteScreen : BaseScreen
     public LevelCompleteScreen(GameContext context, string storePage) : base(context, SCREEN_TYPE.LEVEL_COMPLETE)
     {
         this.storePage = storePage;
-        var root = ScreenParts.Shade(Root, "Shade").Node;
+        var shade = ScreenParts.Shade(Root, "Shade").Node;
+        var panelSize = new Vector2(600f, 820f);
+        var root = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
         animator = new Animator(Root, context.Scheduler);
         animator.ClipEnded += clip =>
         {
@@ -49,16 +51,16 @@ public sealed class LevelCompleteScreen : BaseScreen
         };
         Root.Animator = animator;
 
-        levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 360f), 72f, Rgba.White);
-        ScreenParts.Label(root, "Title", new Vector2(0f, 260f), 88f, ScreenParts.Accent, "Complete!");
-        CoinBeside(root, "Coin", new Vector2(-70f, 130f));
-        goldRewardTx = ScreenParts.Label(root, "Reward", new Vector2(30f, 130f), 60f, Rgba.White);
-        CoinBeside(root, "BonusCoin", new Vector2(-60f, -10f));
-        goldVideoBonusTx = ScreenParts.Label(root, "VideoBonus", new Vector2(20f, -10f), 44f, ScreenParts.Accent);
-        videoBt = new VideoButton(context, root, "VideoButton", new Vector2(0f, -100f), new Vector2(400f, 88f), "Watch video");
-        NextButton = ScreenParts.Button(root, "NextButton", new Vector2(0f, -260f), new Vector2(320f, 104f), "Next", OnNextBtClick);
-        reviewBt = ScreenParts.Button(root, "ReviewButton", new Vector2(-110f, -400f), new Vector2(200f, 64f), "Rate us", OnReviewBtClick, ScreenParts.Secondary);
-        shareBt = ScreenParts.Button(root, "ShareButton", new Vector2(110f, -400f), new Vector2(200f, 64f), "Share", ShareBtClick, ScreenParts.Secondary);
+        var textWidth = panelSize.X - 2f * ScreenParts.SideMargin;
+        levelTx = ScreenParts.Body(root, "Level", new Vector2(0f, 330f), string.Empty, textWidth, Theme.TextSecondary);
+        ScreenParts.Title(root, "Title", new Vector2(0f, 260f), "Complete!", textWidth, Theme.Accent);
+        _ = new Picture(root, "Coins", new Vector2(0f, 150f), new SpriteRef(SpriteNames.CoinHeap, 120f, 120f));
+        goldRewardTx = ScreenParts.Price(root, "Reward", new Vector2(0f, 60f), 56f);
+        goldVideoBonusTx = ScreenParts.Price(root, "VideoBonus", new Vector2(0f, -50f), Theme.BodySize);
+        videoBt = new VideoButton(context, root, "VideoButton", new Vector2(0f, -130f), new Vector2(380f, ScreenParts.SecondaryHeight), "Watch video");
+        NextButton = ScreenParts.PrimaryButton(root, "NextButton", new Vector2(0f, -240f), 380f, "Next", OnNextBtClick);
+        reviewBt = ScreenParts.SecondaryButton(root, "ReviewButton", new Vector2(-130f, -340f), 240f, "Rate us", OnReviewBtClick);
+        shareBt = ScreenParts.SecondaryButton(root, "ShareButton", new Vector2(130f, -340f), 240f, "Share", ShareBtClick);
     }
 
     public Button NextButton { get; }
@@ -183,7 +185,4 @@ public sealed class LevelCompleteScreen : BaseScreen
     private void DisableVideo() => videoBt.Button.Interactable = false;
 
     private void PlayTouch() => context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.TOUCH);
-
-    private static void CoinBeside(SceneNode parent, string name, Vector2 position) =>
-        _ = new Picture(parent, name, position, new SpriteRef(SpriteNames.Circle, 56f, 56f)) { Color = Rgba.FromHex("#FFD04A") };
 }

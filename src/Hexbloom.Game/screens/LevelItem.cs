@@ -12,22 +12,14 @@ namespace Hexbloom.Game.Screens;
 /// <summary>One level of the level list: its number and whether it is done, the one to play next, or locked.</summary>
 public sealed class LevelItem
 {
-    public const float Size = 136f;
+    /// <summary>The icon's side; the number stands under it.</summary>
+    public const float Size = 120f;
 
-    // The pictures the level list's icons will be drawn from.
-    private static readonly string[] IconNames =
-    [
-        "Sprites/UI/LevelSelect/levelCompletedbt",
-        "Sprites/UI/LevelSelect/levelCurrent",
-        "Sprites/UI/LevelSelect/levelLock",
-    ];
-
-    private static readonly Rgba[] StateColors = [Rgba.FromHex("#5FD068"), Rgba.FromHex("#FFB23F"), Rgba.FromHex("#3A4770")];
-    private static readonly Rgba LockedText = Rgba.FromHex("#B8C3E6");
+    // The icon sits a little above the middle, leaving room for the number under it.
+    private const float IconY = 14f;
 
     private readonly GameContext context;
     private readonly Picture selectImg;
-    private readonly Picture face;
     private readonly Picture iconImg;
     private readonly Label levelTx;
     private readonly Clickable clickBt;
@@ -40,12 +32,15 @@ public sealed class LevelItem
         var node = parent.AddChild("LevelItem");
         node.LocalPosition = position;
         node.SortingOrder = parent.SortingOrder + 1;
-        selectImg = new Picture(node, "Select", Vector2.Zero, new SpriteRef(SpriteNames.Circle, Size + 20f, Size + 20f)) { Color = Rgba.White, Active = false };
-        face = new Picture(node, "Face", Vector2.Zero, new SpriteRef(SpriteNames.Circle, Size, Size));
-        face.Node.SortingOrder = selectImg.Node.SortingOrder + 1;
-        iconImg = new Picture(face.Node, "Icon", Vector2.Zero);
-        levelTx = new Label(iconImg.Node, "Number", Vector2.Zero, 48f, Rgba.White);
-        clickBt = new Clickable(node, new Vector2(Size, Size));
+        selectImg = new Picture(node, "Select", new Vector2(0f, IconY), new SpriteRef(SpriteNames.Circle, Size + 24f, Size + 24f))
+        {
+            Color = Theme.Text.WithAlpha(0.35f),
+            Active = false,
+        };
+        iconImg = new Picture(node, "Icon", new Vector2(0f, IconY));
+        iconImg.Node.SortingOrder = selectImg.Node.SortingOrder + 1;
+        levelTx = ScreenParts.Label(node, "Number", new Vector2(0f, IconY - Size / 2f - 22f), Theme.CaptionSize + 4f, Theme.Text);
+        clickBt = new Clickable(node, new Vector2(Size + 40f, Size + 48f));
         clickBt.Clicked += OnItemClick;
     }
 
@@ -72,9 +67,8 @@ public sealed class LevelItem
         var lastLevel = context.Singletons.Get<DataManager>().userData.LastLevel;
         state = level < lastLevel ? LEVEL_STATE.COMPLETE : level == lastLevel ? LEVEL_STATE.LAST : LEVEL_STATE.LOCK;
         levelTx.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
-        levelTx.Node.Text!.Color = state == LEVEL_STATE.LOCK ? LockedText : Rgba.White;
-        face.Color = StateColors[(int)state];
-        iconImg.Sprite = new SpriteRef(IconNames[(int)state], Size, Size);
+        levelTx.Node.Text!.Color = state == LEVEL_STATE.LOCK ? Theme.TextSecondary : Theme.Text;
+        iconImg.Sprite = context.Singletons.Get<ResourceManager>().levelIconList[state]?.Sized(Size, Size);
     }
 
     public void SetSelect(bool isSelect) => selectImg.Active = isSelect;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform.Controls;
-using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -23,12 +22,12 @@ public sealed class LevelSelectScreen : BaseScreen
     public LevelSelectScreen(GameContext context) : base(context, SCREEN_TYPE.LEVEL_SELECT)
     {
         var root = ScreenParts.Shade(Root, "Shade").Node;
-        title = ScreenParts.Label(root, "Title", new Vector2(0f, 548f), 64f, Rgba.White);
+        title = ScreenParts.Title(root, "Title", new Vector2(0f, 548f), string.Empty, Levelgroup.PageSize.X);
         ListArea = new ScrollArea(root, "LevelList", ListPosition, Levelgroup.PageSize, context.Scheduler) { Horizontal = true, Vertical = false };
         ScrollBar = new ScrollBarController(root, "PageDots", new Vector2(0f, ListPosition.Y - Levelgroup.PageSize.Y / 2f - 32f));
         var layout = new ScrollGridLayout(Levelgroup.PageSize, Vector2.Zero, 1);
         levelGroupList = new ScrollViewController(context, ListArea, layout, content => new Levelgroup(context, content, () => SelectIndex, OnLevelClick), ScrollBar);
-        backBt = ScreenParts.Button(root, "BackButton", new Vector2(0f, -548f), new Vector2(400f, 64f), string.Empty, OnBackBtClick, ScreenParts.Secondary);
+        backBt = ScreenParts.SecondaryButton(root, "BackButton", new Vector2(0f, -548f), 400f, string.Empty, OnBackBtClick);
     }
 
     /// <summary>The pages, one cell each.</summary>

@@ -27,15 +27,22 @@ public sealed class PlayEndlessScreen : BaseScreen
     public PlayEndlessScreen(GameContext context) : base(context, SCREEN_TYPE.PLAY_ENDLESS)
     {
         Root.SortingOrder = 10;
-        scoreText = ScreenParts.Label(Root, "Score", new Vector2(0f, 510f), 88f, Rgba.White, "0");
-        bestScoreText = ScreenParts.Label(Root, "BestScore", new Vector2(0f, 430f), 38f, ScreenParts.Accent);
-        newBestEffect = ScreenParts.Label(Root, "NewBest", new Vector2(-220f, 590f), 40f, ScreenParts.Accent, "New best!");
+        Slots = new PlayScreenSlots(Root);
+        scoreText = ScreenParts.TopBarLabel(Root, "Score", PlayScreenLayout.ScoreY, PlayScreenLayout.ScoreSize, Theme.Text, "0");
+        bestScoreText = ScreenParts.TopBarLabel(Root, "BestScore", PlayScreenLayout.BestY, PlayScreenLayout.BestSize, Theme.Accent);
+        newBestEffect = ScreenParts.Badge(Root, "NewBest", new Vector2(0f, PlayScreenLayout.TopBarY - 96f), new Vector2(220f, 48f), "New best!", Theme.Accent);
         newBestEffect.Active = false;
-        itemBt = new BoomItemButton(context, Root, new Vector2(-230f, -560f), () => Endless,
+        itemBt = new BoomItemButton(context, Root, PlayScreenLayout.ItemPosition, () => Endless,
             () => Data.endlessData, () => Data.SaveGameEndlessData(), "Endless item");
     }
 
     public Button ItemButton => itemBt.Button;
+
+    /// <summary>The item button's picture: <see cref="ResourceManager.ItemFree"/> or <see cref="ResourceManager.ItemAds"/>.</summary>
+    public SpriteRef? ItemImage => itemBt.ItemImage;
+
+    /// <summary>The places of the pause and watch-video buttons.</summary>
+    public PlayScreenSlots Slots { get; }
 
     /// <summary>The item button is in its free mode (no video needed).</summary>
     public bool IsItemFree => itemBt.IsItemFree;

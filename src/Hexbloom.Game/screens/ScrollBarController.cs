@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 
@@ -10,7 +11,6 @@ public sealed class ScrollBarController
     public const float DotSize = 20f;
     public const float DotGap = 36f;
 
-    private static readonly Rgba DotColor = Rgba.FromHex("#3A4770");
 
     private readonly SceneNode row;
     private readonly List<Picture> dotList = [];
@@ -62,7 +62,7 @@ public sealed class ScrollBarController
 
     private void AddDot()
     {
-        var dot = new Picture(row, "Dot" + dotList.Count, Vector2.Zero, new SpriteRef(SpriteNames.Circle, DotSize, DotSize)) { Color = DotColor };
+        var dot = new Picture(row, "Dot" + dotList.Count, Vector2.Zero, new SpriteRef(SpriteNames.Circle, DotSize, DotSize)) { Color = Theme.PanelHighlight };
         var marker = new Picture(dot.Node, "Marker", Vector2.Zero, new SpriteRef(SpriteNames.Circle, DotSize, DotSize)) { Color = ScreenParts.Accent };
         dotList.Add(dot);
         markers.Add(marker);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
@@ -18,10 +17,11 @@ public sealed class TutorialPopup : BasePopup
     public TutorialPopup(GameContext context) : base(context, Common.POPUP_TYPE.TUTORIAL)
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 520f)).Node;
+        var panelSize = new Vector2(600f, 520f);
+        panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
         Panel = panel;
-        ScreenParts.Label(panel, "Guide", new Vector2(0f, 170f), 44f, Rgba.White, "Join 4 blocks of a number");
-        okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -180f), new Vector2(260f, 96f), "OK", Hide);
+        ScreenParts.Body(panel, "Guide", new Vector2(0f, 170f), "Join 4 blocks of a number", panelSize.X - 2f * ScreenParts.SideMargin);
+        okBt = ScreenParts.PrimaryButton(panel, "OkButton", new Vector2(0f, -170f), 300f, "OK", Hide);
     }
 
     public Button OkButton => okBt;
@@ -49,7 +49,7 @@ public sealed class TutorialPopup : BasePopup
     public void CreateDemoItem(int value)
     {
         RemoveDemoItem();
-        demoItem = new Picture(panel, "DemoItem", Vector2.Zero, new SpriteRef(BlockView.SpriteName(value), 160f, 160f));
+        demoItem = new Picture(panel, "DemoItem", Vector2.Zero, context.Singletons.Get<ResourceManager>().GetBlockSprite(value)?.Sized(160f, 160f));
     }
 
     public void RemoveDemoItem()

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -225,7 +226,7 @@ public class MapEndlessTests
         Assert.False(screen.ItemButton.IsTappable);
         harness.Clock.Advance(0.6);
         Assert.Equal((0f, 0f), (screen.Root.GroupAlpha, ui.CoinGroupAlpha));
-        Assert.Equal("Clear (video)", screen.ItemButton.Caption.Text);
+        Assert.Equal(SpriteNames.ItemAds, screen.ItemImage?.Name);
         Assert.Equal(1, harness.SavedEndless().usedItemCount);
 
         Assert.True(harness.Board.GetHexa(15).ContainBlock!.Node.Tap());
