@@ -65,6 +65,7 @@ var gameOptions = new HexbloomGameOptions
     Audio = audio,
     UrlOpener = new XdgUrlOpener(log),
     EnterEndless = options.PlayEndless,
+    EnterLevelSelect = options.PlayLevels,
 };
 new WindowHost(options, log, audio).Run(() =>
 {

@@ -17,11 +17,13 @@ namespace Hexbloom.Game.Shell;
 public sealed class HexbloomGame
 {
     private readonly bool enterEndless;
+    private readonly bool enterLevelSelect;
 
     public HexbloomGame(HexbloomGameOptions options)
     {
         Loop = new FrameLoop();
         enterEndless = options.EnterEndless;
+        enterLevelSelect = options.EnterLevelSelect;
         // Services the options leave out get the context's defaults.
         Context = new GameContext(Loop.Scheduler, new SeededRandom(options.Seed), options.Log, options.Resources)
         {
@@ -45,7 +47,7 @@ public sealed class HexbloomGame
         _ = new BoardFxController(Context);
         _ = new CameraController(Context);
         GameManager = new GameManager(Context);
-        Loader = new GameLoadManager(Context, options.EnterEndless);
+        Loader = new GameLoadManager(Context, options.EnterEndless || options.EnterLevelSelect);
         PermanentUI = new PermanentUI(Context);
         _ = new UIManager(Context);
         // The hints have a random source of their own, so that showing one changes no game.
@@ -125,6 +127,7 @@ public sealed class HexbloomGame
         // The first real screen starts the music.
         Sound.PlayMusic();
         if (enterEndless) Endless.StartPlay();
+        else if (enterLevelSelect) Context.Singletons.Get<LevelSelectScreen>().Show();
         IsStarted = true;
     }
 }
