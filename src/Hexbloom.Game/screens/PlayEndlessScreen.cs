@@ -57,6 +57,14 @@ public sealed class PlayEndlessScreen : BaseScreen
 
     private DataManager Data => context.Singletons.Get<DataManager>();
 
+    /// <summary>Escape disarms the item, puts down a picked-up block, or pauses; the game is never left from here.</summary>
+    public override bool OnKeyDown(KeyEvent key)
+    {
+        if (key.Key != GameKey.Escape) return false;
+        PlayBackKey.Press(Endless, context);
+        return true;
+    }
+
     public override void Show()
     {
         base.Show();

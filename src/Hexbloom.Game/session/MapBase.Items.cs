@@ -34,6 +34,15 @@ public abstract partial class MapBase
         state = MAP_STATE.USE_ITEM;
     }
 
+    /// <summary>Takes back an armed clearing item (or one waiting to be armed), unused; false when none was armed.</summary>
+    public virtual bool DisarmItem()
+    {
+        if (!IsItemArmed) return false;
+        isItemPending = false;
+        if (state == MAP_STATE.USE_ITEM) state = MAP_STATE.WAIT;
+        return true;
+    }
+
     /// <summary>The clearing item removes the block on <paramref name="pos"/>; the game is saved.</summary>
     public virtual void SelectItemPos(int pos)
     {

@@ -182,6 +182,13 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
         });
     }
 
+    public override bool DisarmItem()
+    {
+        if (!base.DisarmItem()) return false;
+        PlayScreen.DeactiveBoomItem();
+        return true;
+    }
+
     public override void SelectItemPos(int pos)
     {
         base.SelectItemPos(pos);

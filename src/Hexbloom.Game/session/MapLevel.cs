@@ -195,6 +195,13 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         OfferContinue(continueOffer, COUNDOWN_TYPE.VIDEO, InThisGame(OnVideoContinue), "Level");
     }
 
+    public override bool DisarmItem()
+    {
+        if (!base.DisarmItem()) return false;
+        Screen.DeactiveBoomItem();
+        return true;
+    }
+
     public override void SelectItemPos(int pos)
     {
         base.SelectItemPos(pos);
