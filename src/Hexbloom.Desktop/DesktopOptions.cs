@@ -12,7 +12,7 @@ public sealed record DesktopOptions
     private const int MaxWindowSide = 16384;
 
     public const string Usage =
-        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless] [--dev]\n" +
+        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless|levels] [--dev]\n" +
         "                        [--ads SETTINGS | --no-ads]\n" +
         "  --window WxH         window size in pixels (default 540x960)\n" +
         "  --fullscreen         fill the screen\n" +
@@ -21,6 +21,7 @@ public sealed record DesktopOptions
         "                       else $XDG_DATA_HOME/hexbloom, else ~/.local/share/hexbloom)\n" +
         "  --config-server URL  configuration service address (default: built-in configuration and cache)\n" +
         "  --play endless       go straight into the endless game, as the main menu's endless button does\n" +
+        "  --play levels        open the level list once the first screen is up\n" +
         "  --ads fill=F,load=S  adverts: the share of loads that fill (0 to 1, default 0.9) and the mean\n" +
         "                       seconds a load takes (0 to 60, default 1)\n" +
         "  --no-ads             no adverts: nothing loads, video buttons are dimmed, no banner\n" +
@@ -44,6 +45,9 @@ public sealed record DesktopOptions
 
     /// <summary>Go on into the endless game once the first screen is up.</summary>
     public bool PlayEndless { get; init; }
+
+    /// <summary>Open the level list once the first screen is up.</summary>
+    public bool PlayLevels { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -134,13 +138,13 @@ public sealed record DesktopOptions
                     options = options with { Ads = ads };
                     break;
                 case "--play":
-                    if (value != "endless")
+                    if (value is not ("endless" or "levels"))
                     {
-                        error = $"--play knows only \"endless\", not \"{value}\".";
+                        error = $"--play knows only \"endless\" and \"levels\", not \"{value}\".";
                         return false;
                     }
 
-                    options = options with { PlayEndless = true };
+                    options = options with { PlayEndless = value == "endless", PlayLevels = value == "levels" };
                     break;
                 case "--config-server":
                     if (!WebAddress.TryParse(value, out var uri))

@@ -67,6 +67,7 @@ var gameOptions = new HexbloomGameOptions
     UrlOpener = new XdgUrlOpener(log),
     EnterEndless = options.PlayEndless,
     LocalAds = options.Ads,
+    EnterLevelSelect = options.PlayLevels,
     Developer = new DeveloperSettings { IsOn = options.Developer },
     ScreenshotFolder = screenshots,
 };

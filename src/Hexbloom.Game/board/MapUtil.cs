@@ -4,7 +4,7 @@ using Hexbloom.Game.Config;
 
 namespace Hexbloom.Game.Board;
 
-/// <summary>Helpers that place a board, price its cells and count the levels.</summary>
+/// <summary>Helpers that place a board, price its cells, count the levels and space the level interstitials.</summary>
 public static class MapUtil
 {
     /// <summary>Where the board named <paramref name="name"/> stands inside its session; (0, 0) when it has no entry.</summary>

@@ -6,6 +6,7 @@ using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Rewards;
+using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -13,8 +14,9 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Screens;
 
 /// <summary>
-/// The screen over a level's board: the level number, the target with the progress towards it and the tick of
-/// a reached target. The level mode feeds it; it never decides whether a level is done.
+/// The screen over a level's board: the level number, the target with the progress towards it, the tick of a
+/// reached target, the pause button and the place of the timed watch-video button. The level mode feeds it; it
+/// never decides whether a level is done.
 /// </summary>
 public sealed class PlayLevelScreen : BaseScreen
 {
@@ -35,9 +37,9 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly ImageFill levelDoneFill;
     private readonly BoomItemButton itemBt;
     private readonly WatchVideoButton watchVideo;
-    private bool isWatchVideoRewarded;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
+    private bool isWatchVideoIngame;
 
     public PlayLevelScreen(GameContext context) : base(context, SCREEN_TYPE.PLAY_LEVEL)
     {
@@ -68,6 +70,7 @@ public sealed class PlayLevelScreen : BaseScreen
         };
         // The tick is drawn in from the left.
         levelDoneFill = levelDoneImage.SetFill(FillMethod.Horizontal);
+        pauseBt = ScreenParts.RoundButton(Slots.Pause, "PauseButton", Vector2.Zero, PlayScreenLayout.PauseSize, SpriteNames.Pause, OnPauseClick);
         itemBt = new BoomItemButton(context, root, PlayScreenLayout.ItemPosition, () => context.Singletons.Get<MapLevel>(),
             () => Data.gameLevelData, () => Data.SaveGameLevelData(), "Level item");
         watchVideo = new WatchVideoButton(context, Slots.WatchVideo, Vector2.Zero, PlayMode.Level);
@@ -80,8 +83,10 @@ public sealed class PlayLevelScreen : BaseScreen
     /// <summary>The item button's picture: <see cref="ResourceManager.ItemFree"/> or <see cref="ResourceManager.ItemAds"/>.</summary>
     public SpriteRef? ItemImage => itemBt.ItemImage;
 
-    /// <summary>The places of the pause and watch-video buttons.</summary>
+    /// <summary>The places of the pause and watch-video buttons; the watch-video button's reward is <see cref="OnWatchVideoReward"/>.</summary>
     public PlayScreenSlots Slots { get; }
+
+    public Button pauseBt { get; }
 
     /// <summary>The item button is in its free mode (no video needed).</summary>
     public bool IsItemFree => itemBt.IsItemFree;
@@ -135,18 +140,6 @@ public sealed class PlayLevelScreen : BaseScreen
         watchVideo.Init();
     }
 
-    /// <summary>
-    /// Whether the watch-video button has paid a reward since the last time this was asked; asking clears the mark, so
-    /// one reward waives one interstitial.
-    /// </summary>
-    public bool CheckIgnoreFullAdsByWatchVideo()
-    {
-        var rewarded = isWatchVideoRewarded;
-        isWatchVideoRewarded = false;
-        return rewarded;
-    }
-
-    /// <summary>Shows the screen again as it was, after a continue or the pause screen.</summary>
     /// <summary>Escape disarms the item, puts down a picked-up block, or pauses; the game is never left from here.</summary>
     public override bool OnKeyDown(KeyEvent key)
     {
@@ -155,18 +148,17 @@ public sealed class PlayLevelScreen : BaseScreen
         return true;
     }
 
+    /// <summary>Shows the screen again as it was, after a continue or the pause screen.</summary>
     public override void Show()
     {
         base.Show();
         if (context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig() is { } ads)
         {
-            watchVideo.Active(ads.levelVideoAdsPoint ?? [], ads.videoAdsBtShowTime, ads.levelVideoShowNumber, () =>
-            {
-                Data.GetCoint(ads.levelVideoAdsReward);
-                isWatchVideoRewarded = true;
-            }, "LevelPlay");
+            watchVideo.Active(ads.levelVideoAdsPoint ?? [], ads.videoAdsBtShowTime, ads.levelVideoShowNumber, OnWatchVideoReward, "LevelPlay");
         }
 
+        // Resume shows this screen itself: going back a screen could land on the level list the pause opened.
+        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_LEVEL, Level.RestartLevel, Show);
         // Back on the board after a continue offer, as on the endless board.
         context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         // Also the way in of a new attempt, whose unused item gets its free mode back here.
@@ -224,7 +216,30 @@ public sealed class PlayLevelScreen : BaseScreen
 
     public void OnItemBtClick() => itemBt.OnItemBtClick();
 
+    public void OnPauseClick()
+    {
+        context.Singletons.Get<LogManager>().LogEvent(Common.CLICK_PAUSE);
+        context.Singletons.Get<GamePauseScreen>().Show();
+    }
+
+    /// <summary>The reward of the timed watch-video button: its coins, and no interstitial at the next level change.</summary>
+    public void OnWatchVideoReward()
+    {
+        Data.GetCoint(context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig()?.levelVideoAdsReward ?? 0);
+        isWatchVideoIngame = true;
+    }
+
+    /// <summary>True once after a watch-video reward, which spares the player the next interstitial that would have shown.</summary>
+    public bool CheckIgnoreFullAdsByWatchVideo()
+    {
+        if (!isWatchVideoIngame) return false;
+        isWatchVideoIngame = false;
+        return true;
+    }
+
     private DataManager Data => context.Singletons.Get<DataManager>();
+
+    private MapLevel Level => context.Singletons.Get<MapLevel>();
 
     private ResourceManager Resources => context.Singletons.Get<ResourceManager>();
 

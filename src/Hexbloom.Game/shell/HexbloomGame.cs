@@ -17,6 +17,7 @@ namespace Hexbloom.Game.Shell;
 public sealed class HexbloomGame
 {
     private readonly bool enterEndless;
+    private readonly bool enterLevelSelect;
 
     public HexbloomGame(HexbloomGameOptions options)
     {
@@ -24,6 +25,7 @@ public sealed class HexbloomGame
         enterEndless = options.EnterEndless;
         // The local network draws from a random source of its own: advert outcomes never move the game's own draws.
         LocalAds = options.LocalAds is { } adSettings ? new LocalAdNetwork(Loop.Scheduler, new SeededRandom(unchecked(options.Seed * 7919 + 17)), adSettings) : null;
+        enterLevelSelect = options.EnterLevelSelect;
         // Services the options leave out get the context's defaults.
         Context = new GameContext(Loop.Scheduler, new SeededRandom(options.Seed), options.Log, options.Resources)
         {
@@ -48,7 +50,7 @@ public sealed class HexbloomGame
         _ = new BoardFxController(Context);
         _ = new CameraController(Context);
         GameManager = new GameManager(Context);
-        Loader = new GameLoadManager(Context, options.EnterEndless);
+        Loader = new GameLoadManager(Context, options.EnterEndless || options.EnterLevelSelect);
         PermanentUI = new PermanentUI(Context) { FAN_PAGE = options.FanPage };
         _ = new UIManager(Context);
         var input = new InputManager(Context, options.Developer, options.ScreenshotFolder);
@@ -67,8 +69,9 @@ public sealed class HexbloomGame
         _ = new TutorialPopup(Context);
         _ = new PlayLevelScreen(Context);
         var targetPopup = new LevelTargetPopup(Context);
-        _ = new LevelCompleteScreen(Context);
+        _ = new LevelCompleteScreen(Context, options.StorePage);
         _ = new LevelFailScreen(Context);
+        _ = new LevelSelectScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
@@ -134,6 +137,7 @@ public sealed class HexbloomGame
         // The first real screen starts the music.
         Sound.PlayMusic();
         if (enterEndless) Endless.StartPlay();
+        else if (enterLevelSelect) Context.Singletons.Get<LevelSelectScreen>().Show();
         IsStarted = true;
     }
 }

@@ -17,7 +17,7 @@ public class AdsManagerAdvertTests
 
     private static (HeadlessHost Harness, AdsManager Ads) Started(bool fill = true)
     {
-        var harness = TestHosts.NewGame(ads: new FakeAdNetwork { Fill = fill });
+        var harness = TestHosts.NewGame(ads: new FakeAdNetwork { Fill = fill, FillInterstitial = fill });
         harness.Start();
         return (harness, harness.Get<AdsManager>());
     }
@@ -73,7 +73,7 @@ public class AdsManagerAdvertTests
     [Fact]
     public void BeforeInit_TheCallbackRunsAtOnce_WithoutAnInterstitial()
     {
-        var harness = TestHosts.NewGame(ads: new FakeAdNetwork { Fill = true });
+        var harness = TestHosts.NewGame(ads: new FakeAdNetwork { Fill = true, FillInterstitial = true });
         var runs = 0;
 
         harness.Get<AdsManager>().CheckShowInterstitial(true, () => runs++);

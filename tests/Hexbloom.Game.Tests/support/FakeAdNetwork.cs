@@ -7,8 +7,14 @@ public sealed class FakeAdNetwork : IAdNetwork
 {
     private bool isVideoRequested;
 
-    /// <summary>Loads succeed at once while true.</summary>
+    /// <summary>Video and banner loads succeed at once while true.</summary>
     public bool Fill { get; set; }
+
+    /// <summary>Interstitial loads succeed at once while true.</summary>
+    public bool FillInterstitial { get; set; }
+
+    /// <summary>How many interstitials have been shown.</summary>
+    public int InterstitialShows => Interstitials.Count(i => i.WasShown);
 
     public bool IsRewardedVideoLoaded { get; private set; }
 
@@ -26,6 +32,9 @@ public sealed class FakeAdNetwork : IAdNetwork
 
     /// <summary>The interstitial on screen, if any.</summary>
     public FakeInterstitial? ShownInterstitial => Interstitials.LastOrDefault(i => i.IsShowing);
+
+    /// <summary>The viewer closes the interstitial on screen.</summary>
+    public void CloseInterstitial() => ShownInterstitial?.Close();
 
     public event Action? RewardedVideoLoaded;
 
@@ -88,12 +97,14 @@ public sealed class FakeAdNetwork : IAdNetwork
         return banner;
     }
 
-    /// <summary>An interstitial that loads at once while its network fills.</summary>
+    /// <summary>An interstitial that loads at once while its network fills interstitials.</summary>
     public sealed class FakeInterstitial(FakeAdNetwork network) : IInterstitialAd
     {
         public bool IsLoaded { get; private set; }
 
         public bool IsShowing { get; private set; }
+
+        public bool WasShown { get; private set; }
 
         public event Action? Loaded;
 
@@ -101,7 +112,7 @@ public sealed class FakeAdNetwork : IAdNetwork
 
         public void Load()
         {
-            if (!network.Fill) return;
+            if (!network.FillInterstitial) return;
             IsLoaded = true;
             Loaded?.Invoke();
         }
@@ -110,6 +121,7 @@ public sealed class FakeAdNetwork : IAdNetwork
         {
             IsLoaded = false;
             IsShowing = true;
+            WasShown = true;
         }
 
         /// <summary>The viewer closes it.</summary>
