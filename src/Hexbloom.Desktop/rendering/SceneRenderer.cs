@@ -13,8 +13,9 @@ namespace Hexbloom.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly Rgba BackgroundTop = Rgba.FromHex("#27305A");
-    private static readonly Rgba BackgroundBottom = Rgba.FromHex("#17456A");
+    /// <summary>The background gradient, also painted into the background picture that the game tints.</summary>
+    internal static readonly Rgba BackgroundTop = Rgba.FromHex("#27305A");
+    internal static readonly Rgba BackgroundBottom = Rgba.FromHex("#17456A");
 
     private static readonly Comparison<DrawItem> ByDrawOrder = CompareItems;
     private static readonly Rectangle WholeCanvas = new(0f, 0f, CanvasView.Width, CanvasView.Height);

@@ -18,6 +18,9 @@ public sealed class SpriteAtlas : IDisposable
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512];
     private const int Supersampling = 4;
     private const int WhiteSize = 4;
+
+    // A smooth gradient: stretched over the canvas, a small picture looks the same as a large one.
+    private const int BackgroundSize = 64;
     private const string BlockPrefix = "block_";
 
     private readonly SpritePainter painter;
@@ -35,6 +38,7 @@ public sealed class SpriteAtlas : IDisposable
         entries[SpriteNames.HexaLock] = new Entry(SpriteKind.HexaLock, 0);
         entries[SpriteNames.BlockSelect] = new Entry(SpriteKind.BlockSelect, 0);
         entries[SpriteNames.Ghost] = new Entry(SpriteKind.Ghost, 0);
+        entries[SpriteNames.Background] = new Entry(SpriteKind.Background, 0);
         for (var value = 1; value <= SpriteNames.MaxBlockValue; value++)
         {
             entries[SpriteNames.Block[value]] = new Entry(SpriteKind.Block, value);
@@ -55,7 +59,7 @@ public sealed class SpriteAtlas : IDisposable
         texture = default;
         var entry = Find(name);
         if (entry is null) return false;
-        var step = entry.Kind == SpriteKind.White ? 0 : SizeStep(pixelSize);
+        var step = entry.Kind is SpriteKind.White or SpriteKind.Background ? 0 : SizeStep(pixelSize);
         entry.Textures[step] ??= Generate(entry, step);
         texture = entry.Textures[step]!.Value;
         return true;
@@ -94,7 +98,12 @@ public sealed class SpriteAtlas : IDisposable
     private Texture2D Generate(Entry entry, int step)
     {
         var started = Stopwatch.GetTimestamp();
-        var side = entry.Kind == SpriteKind.White ? WhiteSize : Sizes[step];
+        var side = entry.Kind switch
+        {
+            SpriteKind.White => WhiteSize,
+            SpriteKind.Background => BackgroundSize,
+            _ => Sizes[step],
+        };
         // Transparent pixels carry the edge colour, so averaging them in leaves no dark rim.
         var clear = SpritePainter.EdgeColor(entry.Kind, entry.Value).ToColor(0f);
 

@@ -10,4 +10,5 @@ public enum SpriteKind
     Block = 4,
     BlockSelect = 5,
     Ghost = 6,
+    Background = 7,
 }

@@ -76,6 +76,9 @@ public sealed class SpritePainter(GameFont font)
                 }
 
                 break;
+            case SpriteKind.Background:
+                Raylib.DrawRectangleGradientV(0, 0, (int)width, (int)height, SceneRenderer.BackgroundTop.ToColor(), SceneRenderer.BackgroundBottom.ToColor());
+                break;
             case SpriteKind.Circle:
                 Raylib.DrawCircleSector(center, MathF.Min(width, height) / 2f, 0f, 360f, CircleSegments, Rgba.White.ToColor());
                 break;

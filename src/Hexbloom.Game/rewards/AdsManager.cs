@@ -8,7 +8,7 @@ namespace Hexbloom.Game.Rewards;
 
 /// <summary>
 /// The game's only contact with the ad network: keeps one rewarded video requested, shows it with a reward and
-/// an ignore callback, and stops game time while it is up. The network's close event is handled at the end of
+/// an ignore callback, and holds game time still while it is up. The network's close event is handled at the end of
 /// the frame, on the game loop.
 /// </summary>
 public sealed class AdsManager
@@ -31,6 +31,7 @@ public sealed class AdsManager
     private ConfigManager? configs;
     private LogManager? logManager;
     private SoundMusicManager? sound;
+    private TimeScaleKeeper? timeScale;
 
     public AdsManager(GameContext context)
     {
@@ -47,6 +48,8 @@ public sealed class AdsManager
 
     // Games without sound have none.
     private SoundMusicManager? Sound => sound ??= context.Singletons.Find<SoundMusicManager>();
+
+    private TimeScaleKeeper TimeScale => timeScale ??= context.Singletons.Get<TimeScaleKeeper>();
 
     /// <summary>Starts the network and requests the first video. A repeated call subscribes nothing twice.</summary>
     public void Init()
@@ -78,7 +81,7 @@ public sealed class AdsManager
     public void ShowRewardVideo(Action completeCallBack, Action ignoreCallBack, string requestPos)
     {
         if (!IsRewardVideoReady()) return;
-        context.Clock.TimeScale = 0f;
+        TimeScale.HoldStill();
         Sound?.PauseMusic();
         isGetBonus = false;
         videoRewardCallBack = completeCallBack;
@@ -98,7 +101,7 @@ public sealed class AdsManager
 
     private void OnVideoClosed(bool rewarded)
     {
-        context.Clock.TimeScale = 1f;
+        TimeScale.ReleaseStill();
         Sound?.ResumeMusic();
         var reward = videoRewardCallBack;
         var ignore = videoRewardIgnoreCallback;

@@ -1,6 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
+using Hexbloom.Game.Config;
+using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
@@ -25,21 +26,21 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
 
     private const float CircleSize = 300f;
 
-    private static readonly WaitForSeconds OneSecond = new(1f);
     private static readonly WaitForSeconds SkipWait = new(SKIP_DELAY);
 
     private readonly Label guideTx;
     private readonly ImageFill circleProgess;
     private readonly Label timeCountDownTx;
+    private readonly TextChangeEffect countDownFx;
     private readonly Button okBt;
     private readonly Button skipBt;
+    private readonly PriceTag okPrice;
     private Action? okAction;
     private Action? skipAction;
     private Action? timeOutAction;
     private string log = string.Empty;
     private ScheduledTask? circleCountDownTask;
     private ScheduledTask? waitToDisplaySkipTask;
-    private ScheduledTask? countDownTask;
 
     public ContinueScreen(GameContext context) : base(context, SCREEN_TYPE.CONTINUE)
     {
@@ -52,7 +53,10 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
         circleProgess = circle.SetFill(FillMethod.Radial360);
         timeCountDownTx = ScreenParts.Label(shade, "Countdown", new Vector2(0f, 60f), 130f, Rgba.White);
         timeCountDownTx.Node.SortingOrder = circle.Node.SortingOrder + 1;
+        countDownFx = new TextChangeEffect(context, timeCountDownTx);
         okBt = ScreenParts.Button(shade, "OkButton", new Vector2(0f, -200f), new Vector2(360f, 110f), string.Empty, OkBtOnClick);
+        okPrice = new PriceTag(okBt.Caption.Node.Parent!, Vector2.Zero, 52f, ScreenParts.Primary.Caption);
+        okPrice.Active = false;
         skipBt = ScreenParts.Button(shade, "SkipButton", new Vector2(0f, -350f), new Vector2(220f, 84f), "Skip", SkipBtOnClick, ScreenParts.Secondary);
     }
 
@@ -66,6 +70,9 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
     public Button OkButton => okBt;
 
     public Button SkipButton => skipBt;
+
+    /// <summary>The coins a coin offer's OK asks; hidden on a video offer.</summary>
+    public PriceTag OkPrice => okPrice;
 
     /// <summary>The number the countdown shows now.</summary>
     public string CountdownText => timeCountDownTx.Text;
@@ -93,10 +100,14 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
             case COUNDOWN_TYPE.VIDEO:
                 guideTx.Text = VIDEO_GUIDE;
                 okBt.Caption.Text = "Watch video";
+                okPrice.Active = false;
                 break;
             case COUNDOWN_TYPE.COINT:
                 guideTx.Text = COINT_GUIDE;
-                okBt.Caption.Text = "Pay coins";
+                // Only the endless mode offers a continue for coins.
+                okBt.Caption.Text = string.Empty;
+                okPrice.SetPrice(context.Singletons.Get<ConfigManager>().EndLessConfig.helpCost);
+                okPrice.Active = true;
                 break;
         }
 
@@ -125,7 +136,7 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
     public void Stop()
     {
         circleCountDownTask?.Stop();
-        countDownTask?.Stop();
+        countDownFx.StopCountDown();
         IsCountDown = false;
     }
 
@@ -137,22 +148,9 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
         skipBt.Active = false;
         IsCountDown = true;
         var scheduler = context.Scheduler;
-        countDownTask = scheduler.StartRoutine(CountDownTask());
+        countDownFx.DoCountDown(time, 0, OnTimeOut);
         circleCountDownTask = scheduler.StartRoutine(CircleProgressTask(time));
         waitToDisplaySkipTask = scheduler.StartRoutine(WaitToDisplaySkip());
-    }
-
-    private IEnumerator CountDownTask()
-    {
-        for (var current = time; current > 0; current--)
-        {
-            timeCountDownTx.Text = current.ToString(CultureInfo.InvariantCulture);
-            PlaySound(Common.SOUND_ITEM.WATCH_VIDEO_TIK_TOK);
-            yield return OneSecond;
-        }
-
-        timeCountDownTx.Text = "0";
-        OnTimeOut();
     }
 
     private IEnumerator CircleProgressTask(float duration)

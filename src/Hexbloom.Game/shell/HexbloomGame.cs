@@ -31,11 +31,14 @@ public sealed class HexbloomGame
         };
 
         _ = new CoroutineUtil(Context);
+        _ = new TimeScaleKeeper(Context);
         Localization = new LocalizationManager(Context);
         Tutorial = new TutorialManager(Context);
         _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);
         _ = new BoardFxController(Context);
+        _ = new BgController(Context);
+        _ = new Fading(Context);
         PermanentUI = new PermanentUI(Context);
         _ = new UIManager(Context);
         _ = new SplashScreen(Context);

@@ -25,5 +25,14 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
         return new Rgba((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
     }
 
+    /// <summary>The colour <paramref name="t"/> of the way from <paramref name="from"/> to <paramref name="to"/>, channel by channel.</summary>
+    public static Rgba Lerp(Rgba from, Rgba to, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Rgba(Mix(from.R, to.R, t), Mix(from.G, to.G, t), Mix(from.B, to.B, t), Mix(from.A, to.A, t));
+    }
+
+    private static byte Mix(byte from, byte to, float t) => (byte)Math.Round(from + (to - from) * t);
+
     private static byte ToByte(float unit) => (byte)Math.Round(Math.Clamp(unit, 0f, 1f) * 255f);
 }

@@ -12,6 +12,9 @@ public static class SpriteNames
     public const string Circle = "circle";
     public const string White = "white";
 
+    /// <summary>The screen's vertical gradient, drawn behind the board.</summary>
+    public const string Background = "background";
+
     /// <summary>"block_1" … "block_30", indexed by value; built once so that changing a value allocates nothing.</summary>
     public static readonly string[] Block = Enumerable.Range(0, MaxBlockValue + 1).Select(v => "block_" + v).ToArray();
 }
