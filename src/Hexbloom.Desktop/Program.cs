@@ -1,5 +1,6 @@
 using Hexbloom.Desktop;
 using Hexbloom.Desktop.Audio;
+using Hexbloom.Desktop.Services;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
@@ -63,6 +64,7 @@ var gameOptions = new HexbloomGameOptions
     DataFolder = dataFolder,
     ClientSettings = GameClientSettings.Resolve(options.ConfigServer?.OriginalString, Environment.GetEnvironmentVariable),
     Audio = audio,
+    Addresses = new BrowserOpener(log),
 };
 new WindowHost(options, log, audio).Run(() =>
 {

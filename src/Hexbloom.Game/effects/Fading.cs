@@ -38,7 +38,7 @@ public sealed class Fading : IFrameTask
     }
 
     /// <summary>Opacity change per second.</summary>
-    public float fadeSpeed { get; private set; } = DEFAULT_FADE_SPEED;
+    public float fadeSpeed { get; set; } = DEFAULT_FADE_SPEED;
 
     /// <summary>+1 darkening, −1 clearing.</summary>
     public int fadeDir { get; private set; } = -1;

@@ -33,13 +33,19 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly Picture levelDoneImage;
     private readonly ImageFill levelDoneFill;
     private readonly BoomItemButton itemBt;
+    private readonly SceneNode hud;
+    private readonly Button pauseBt;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
 
     public PlayLevelScreen(GameContext context) : base(context, SCREEN_TYPE.PLAY_LEVEL)
     {
-        // No tap area of its own: taps between its labels reach the board below.
-        var root = Root;
+        // No tap area of its own: taps between its labels reach the board below. Everything but the item button
+        // stands in the hud, which fades out while the item is armed.
+        hud = Root.AddChild("Hud");
+        hud.SortingOrder = Root.SortingOrder;
+        var root = hud;
+        pauseBt = PlayScreenParts.PauseButtonOn(hud, OnPauseBtClick);
         leveTx = ScreenParts.Label(root, "Level", new Vector2(0f, TopY), 56f, Rgba.White);
 
         targetScoreGroup = root.AddChild("TargetScore");
@@ -63,11 +69,15 @@ public sealed class PlayLevelScreen : BaseScreen
         };
         // The tick is drawn in from the left.
         levelDoneFill = levelDoneImage.SetFill(FillMethod.Horizontal);
-        itemBt = new BoomItemButton(context, root, new Vector2(-230f, -560f), () => context.Singletons.Get<MapLevel>(),
+        itemBt = new BoomItemButton(context, Root, hud, PlayScreenParts.ItemButtonPosition, () => context.Singletons.Get<MapLevel>(),
             () => Data.gameLevelData, () => Data.SaveGameLevelData(), "Level item");
     }
 
     public Button ItemButton => itemBt.Button;
+
+    public Button PauseButton => pauseBt;
+
+    public BoomItemButton Item => itemBt;
 
     /// <summary>The item button is in its free mode (no video needed).</summary>
     public bool IsItemFree => itemBt.IsItemFree;
@@ -123,6 +133,9 @@ public sealed class PlayLevelScreen : BaseScreen
         context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         // Also the way in of a new attempt, whose unused item gets its free mode back here.
         itemBt.Refresh();
+        // Also a level resumed from the menu, which comes back here without its start.
+        var level = context.Singletons.Get<MapLevel>();
+        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_LEVEL, level.RestartLevel, UI.GoBackScreen);
     }
 
     /// <summary>Shows <paramref name="progress"/>: a score counts to it over 0.3 s, a block target fills its slots.</summary>
@@ -165,13 +178,18 @@ public sealed class PlayLevelScreen : BaseScreen
         if (isShow) tickTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetDoneFill, 0f, 1f, DoneTickSeconds, null);
     }
 
-    /// <summary>The armed item has been used: the screen comes back and the button takes taps again.</summary>
+    /// <summary>The armed item has been used: the screen comes back.</summary>
     public void DeactiveBoomItem() => itemBt.DeactiveBoomItem();
+
+    /// <summary>The mode put the armed item away unused: the screen comes back and the use is given back.</summary>
+    public void OnItemDisarmed() => itemBt.OnItemDisarmed();
+
+    public void OnPauseBtClick() => PlayScreenParts.OpenPause(context);
 
     /// <summary>Free mode (the attempt's one free use) or video mode.</summary>
     public void SetItemFreeType(bool isFree) => itemBt.SetItemFreeType(isFree);
 
-    /// <summary>Fades the whole screen out while the item is armed, and back in after.</summary>
+    /// <summary>Fades everything but the item button out while the item is armed, and back in after.</summary>
     public void SetActiveItemUI(bool isShow) => itemBt.SetActiveItemUI(isShow);
 
     public void OnItemBtClick() => itemBt.OnItemBtClick();

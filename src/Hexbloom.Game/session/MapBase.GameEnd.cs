@@ -1,4 +1,5 @@
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -36,6 +37,10 @@ public abstract partial class MapBase
 
     private GamePhase phase;
     private AdsManager? ads;
+
+    // The grant a video's reward has scheduled; a second video watched before it comes replaces it, so one
+    // continue never clears the board twice.
+    private ScheduledTask? grantTask;
 
     /// <summary>A continue's help has been granted in this game and play goes on.</summary>
     public bool isOnHelp => phase == GamePhase.HelpGranted;
@@ -78,7 +83,8 @@ public abstract partial class MapBase
         Ads.ShowRewardVideo(InThisGame(() =>
         {
             EnterHelp();
-            Delay(VIDEO_HELP_DELAY, InThisGame(GrantContinue));
+            grantTask?.Stop();
+            grantTask = Delay(VIDEO_HELP_DELAY, InThisGame(GrantContinue));
         }), closedWithoutReward, position);
     }
 

@@ -34,6 +34,24 @@ public abstract partial class MapBase
         state = MAP_STATE.USE_ITEM;
     }
 
+    /// <summary>
+    /// Puts the armed clearing item away unused (its button again, a tap outside the board, the back key): the session
+    /// waits for a move again and the mode's play screen gives the use back. False when no item was armed.
+    /// </summary>
+    public bool DisarmItem()
+    {
+        if (!IsItemArmed) return false;
+        isItemPending = false;
+        if (state == MAP_STATE.USE_ITEM) state = MAP_STATE.WAIT;
+        OnItemDisarmed();
+        return true;
+    }
+
+    /// <summary>Tells the mode's play screen that the armed item was put away unused.</summary>
+    protected virtual void OnItemDisarmed()
+    {
+    }
+
     /// <summary>The clearing item removes the block on <paramref name="pos"/>; the game is saved.</summary>
     public virtual void SelectItemPos(int pos)
     {

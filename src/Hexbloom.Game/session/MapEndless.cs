@@ -188,6 +188,8 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
         PlayScreen.DeactiveBoomItem();
     }
 
+    protected override void OnItemDisarmed() => PlayScreen.OnItemDisarmed();
+
     public override void GameOver()
     {
         if (!TryEndGame()) return;

@@ -193,6 +193,8 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         Screen.DeactiveBoomItem();
     }
 
+    protected override void OnItemDisarmed() => Screen.OnItemDisarmed();
+
     /// <summary>The level is lost: counted, saved, and the fail screen follows; a level no longer in progress is not lost again.</summary>
     public override void GameOver()
     {

@@ -12,6 +12,9 @@ public static class Common
     public static readonly DateTime AnchorDay = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
     public const long EIGHT_HOURS_TICKS = 288_000_000_000L;
 
+    /// <summary>The game's store page, where the review buttons lead.</summary>
+    public const string APP_STORE = "https://hexbloom.app/store";
+
     /// <summary>World width the camera always shows.</summary>
     public const float SCREEN_WIDTH_IN_WORLD = 10f;
 

@@ -27,6 +27,7 @@ public sealed class HexbloomGame
             Analytics = options.Analytics,
             AdNetwork = options.AdNetwork,
             Audio = options.Audio,
+            Addresses = options.Addresses ?? new RecordingAddressOpener(),
             Http = options.Http,
         };
 
@@ -39,6 +40,7 @@ public sealed class HexbloomGame
         _ = new BoardFxController(Context);
         _ = new BgController(Context);
         _ = new Fading(Context);
+        _ = new FireworksFx(Context);
         PermanentUI = new PermanentUI(Context);
         _ = new UIManager(Context);
         _ = new SplashScreen(Context);

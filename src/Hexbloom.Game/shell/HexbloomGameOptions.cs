@@ -27,6 +27,9 @@ public sealed class HexbloomGameOptions
 
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 
+    /// <summary>Opens web addresses; one that only remembers them when none is given.</summary>
+    public IAddressOpener? Addresses { get; init; }
+
     /// <summary>Where sounds and music go; silent when none is given.</summary>
     public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
 }

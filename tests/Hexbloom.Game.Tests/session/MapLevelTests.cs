@@ -488,11 +488,12 @@ public class MapLevelTests
 
         Assert.True(screen.ItemButton.Tap());
         Assert.Equal(MAP_STATE.USE_ITEM, level.State);
-        Assert.False(screen.ItemButton.IsTappable);
+        Assert.True(screen.Item.IsArmedShown);
         Assert.True(level.Board!.GetHexa(0).ContainBlock!.Node.Tap());
 
         Assert.Equal(MAP_STATE.WAIT, level.State);
         Assert.Null(level.Board.GetHexa(0).ContainBlock);
+        Assert.False(screen.Item.IsArmedShown);
         Assert.True(screen.ItemButton.IsTappable);
         Assert.Equal(1, harness.Game.DataManager.gameLevelData.usedItemCount);
         harness.Clock.Advance(BoomItemButton.ITEM_DELAY + 0.05);

@@ -80,6 +80,9 @@ public sealed class GameContext
     /// <summary>The ad network; by default none, so no rewarded video is ever ready.</summary>
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 
+    /// <summary>Opens web addresses; by default it only remembers them.</summary>
+    public IAddressOpener Addresses { get; init; } = new RecordingAddressOpener();
+
     /// <summary>The sound output; by default silent.</summary>
     public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
 }
