@@ -4,15 +4,21 @@ using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Effects;
 
-/// <summary>A "+N" that rises from a merged cell on the interface layer and fades; back to its pool when it has faded.</summary>
+/// <summary>
+/// A "+N" that rises above a merged cell on the interface layer and fades; back to its pool when it has faded. It
+/// starts above the cell, clear of the new block's number.
+/// </summary>
 public sealed class ScoreTextFx : IPoolable<ScoreTextFx>
 {
-    public const float RiseDistance = 70f;
+    /// <summary>Where the text starts above the merge cell, and how far it rises from there.</summary>
+    public const float StartHeight = 60f;
+    public const float RiseDistance = 60f;
+    public const float RiseTime = 0.6f;
 
     // The label rises inside the node, which stays where the score was made.
-    private static readonly AnimationClip ShowClip = new("Show", 0.8f, static (label, t) =>
+    private static readonly AnimationClip ShowClip = new("Show", RiseTime, static (label, t) =>
     {
-        label.LocalPosition = new Vector2(0f, RiseDistance * t);
+        label.LocalPosition = new Vector2(0f, StartHeight + RiseDistance * t);
         label.Scale = t < 0.15f ? 0.6f + 2.6f * t : 1f;
         label.Color = label.Color.WithAlpha(t < 0.6f ? 1f : (1f - t) / 0.4f);
     });

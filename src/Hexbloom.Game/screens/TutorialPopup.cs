@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hexbloom.Game.Board;
-using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
@@ -8,9 +7,19 @@ using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 
-/// <summary>A popup that explains a rule with a demonstration block; showing it counts as a tutorial step.</summary>
+/// <summary>
+/// The rules before the first tutorial step: four or more equal touching blocks merge into the next number, and the
+/// small blocks on the board preview the next ones. The tutorial's progress is the hand's steps alone, so showing the
+/// popup does not count as one.
+/// </summary>
 public sealed class TutorialPopup : BasePopup
 {
+    public const string TITLE = "How to play";
+    public const string MERGE_RULE = "4 or more equal blocks that touch\nmerge into one of the next number.";
+    public const string NEXT_RULE = "The small blocks show the next ones:\nthey land after a move that merges nothing.";
+
+    private const float DemoBlock = 64f;
+
     private readonly SceneNode panel;
     private readonly Button okBt;
     private Action? closeCallBack;
@@ -18,22 +27,24 @@ public sealed class TutorialPopup : BasePopup
     public TutorialPopup(GameContext context) : base(context, Common.POPUP_TYPE.TUTORIAL)
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 520f)).Node;
-        ScreenParts.Label(panel, "Guide", new Vector2(0f, 170f), 44f, Rgba.White, "Join 4 blocks of a number");
-        okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -180f), new Vector2(260f, 96f), "OK", Hide);
+        panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(640f, 720f)).Node;
+        ScreenParts.Label(panel, "Title", new Vector2(0f, 300f), 56f, Rgba.White, TITLE);
+        MergeRule = ScreenParts.Label(panel, "MergeRule", new Vector2(0f, 200f), 32f, Rgba.White, MERGE_RULE);
+        MergeRule.MaxWidth = 600f;
+        AddMergeDemo(panel);
+        NextRule = ScreenParts.Label(panel, "NextRule", new Vector2(0f, -110f), 32f, Rgba.White, NEXT_RULE);
+        NextRule.MaxWidth = 600f;
+        okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -270f), new Vector2(260f, 88f), "OK", Hide);
     }
 
     public Button OkButton => okBt;
 
+    public Label MergeRule { get; }
+
+    public Label NextRule { get; }
+
     /// <summary>The demonstration block, while one is shown.</summary>
     public Picture? demoItem { get; private set; }
-
-    /// <summary>Shows the popup; the tutorial progress moves on by one (saved with the player record's next save).</summary>
-    public override void Show()
-    {
-        base.Show();
-        context.Singletons.Get<DataManager>().userData.TutStep++;
-    }
 
     public override void OnHideAniComplete()
     {
@@ -54,5 +65,21 @@ public sealed class TutorialPopup : BasePopup
     {
         demoItem?.Node.SetParent(null);
         demoItem = null;
+    }
+
+    // Four touching 1s, then the 2 they make.
+    private static void AddMergeDemo(SceneNode panel)
+    {
+        var demo = panel.AddChild("MergeDemo");
+        demo.LocalPosition = new Vector2(0f, 50f);
+        demo.SortingOrder = panel.SortingOrder + 1;
+        var step = DemoBlock * 0.88f;
+        foreach (var at in (ReadOnlySpan<Vector2>)[new(-190f, step / 2f), new(-190f + step, step / 2f), new(-190f + step / 2f, -step / 2f), new(-190f - step / 2f, -step / 2f)])
+        {
+            new Picture(demo, "DemoBlock", at, new SpriteRef(BlockView.SpriteName(1), DemoBlock, DemoBlock)).Node.SortingOrder = demo.SortingOrder;
+        }
+
+        ScreenParts.Label(demo, "Arrow", new Vector2(20f, 0f), 56f, ScreenParts.Accent, "»");
+        new Picture(demo, "DemoResult", new Vector2(150f, 0f), new SpriteRef(BlockView.SpriteName(2), DemoBlock * 1.3f, DemoBlock * 1.3f)).Node.SortingOrder = demo.SortingOrder;
     }
 }
