@@ -11,7 +11,7 @@ public static class TestHosts
 {
     /// <param name="tutorialDone">A player new to this data folder has already done the tutorial, so taps are not gated.</param>
     public static HeadlessHost NewGame(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null, FakeAdNetwork? ads = null,
-        bool tutorialDone = true, RecordingAnalyticsSink? analytics = null) =>
+        bool tutorialDone = true, RecordingAnalyticsSink? analytics = null, IAudioPlayer? audio = null) =>
         new(new HeadlessHostOptions
         {
             Seed = seed,
@@ -20,6 +20,7 @@ public static class TestHosts
             AdNetwork = ads ?? new FakeAdNetwork(),
             TutorialDone = tutorialDone,
             Analytics = analytics,
+            Audio = audio ?? SilentAudioPlayer.Instance,
         });
 
     public static (int Pos, int Value)[] BlocksOf(MapBase mode) =>
