@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Microsoft.AspNetCore.Http.Features;
@@ -17,6 +19,8 @@ public static class ConfigServiceApp
     public const string PUBLIC_FOLDER = "public";
 
     private const string FUNCTION_ITEM = "function";
+    private const string FAILURE_ITEM = "failure";
+    private const int LOGGED_FUNCTION_CHARS = 40;
 
     /// <summary>The service's data folder: "--data-dir DIR", else HEXBLOOM_CONFIG_DATA_DIR, else the XDG data folder.</summary>
     public static string? DataDir(IReadOnlyList<string> args) =>
@@ -63,9 +67,11 @@ public static class ConfigServiceApp
         {
             form = await http.Request.ReadFormAsync(http.RequestAborted);
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or IOException and not BadHttpRequestException && !http.RequestAborted.IsCancellationRequested)
         {
-            // The form reader's own limits (field count, key and value lengths) refuse it.
+            // The form reader's own limits (field count, key and value lengths), a multipart body without its closing
+            // boundary or with broken part headers, a body shorter than it said: all of them the client's fault.
+            http.Items[FAILURE_ITEM] = e.GetType().Name + ": " + e.Message;
             await Answer(http, StatusCodes.Status400BadRequest, GameRequestHandler.Error(ERROR_CODE.INVALID_FORMAT, "The request is malformed."));
             return;
         }
@@ -104,9 +110,14 @@ public static class ConfigServiceApp
         finally
         {
             var function = http.Items.TryGetValue(FUNCTION_ITEM, out var f) ? f as string : null;
+            failure ??= http.Items.TryGetValue(FAILURE_ITEM, out var why) ? why as string : null;
+            // A client that left before its answer gets none: no status is logged for it.
+            var gone = http.RequestAborted.IsCancellationRequested && !http.Response.HasStarted;
+            if (gone) failure ??= "the client went away";
             log.LogInformation("{Remote} {Method} {Path} function={Function} -> {Status} in {Ms:0.0} ms{Failure}",
-                http.Connection.RemoteIpAddress, http.Request.Method, http.Request.Path, string.IsNullOrEmpty(function) ? "-" : Shorten(function),
-                http.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds, failure is null ? "" : " (" + failure + ")");
+                http.Connection.RemoteIpAddress, Escape(http.Request.Method), Escape(http.Request.Path.ToString()),
+                string.IsNullOrEmpty(function) ? "-" : Escape(Shorten(function)), gone ? "-" : http.Response.StatusCode,
+                Stopwatch.GetElapsedTime(started).TotalMilliseconds, failure is null ? "" : " (" + Escape(failure) + ")");
         }
     }
 
@@ -118,5 +129,28 @@ public static class ConfigServiceApp
     }
 
     // A request line stays one short line whatever a client sends as a function name.
-    private static string Shorten(string text) => (text.Length > 40 ? text[..40] + "…" : text).ReplaceLineEndings(" ");
+    private static string Shorten(string text) => text.Length > LOGGED_FUNCTION_CHARS ? text[..LOGGED_FUNCTION_CHARS] + "…" : text;
+
+    /// <summary>
+    /// A client's text made safe for a log line: line breaks become spaces, other control characters (escape, bell,
+    /// backspace, which a terminal would act on) and the marks that reverse text direction are written as \uXXXX, and
+    /// a backslash as two, so the escaped form cannot be faked.
+    /// </summary>
+    public static string Escape(string text)
+    {
+        text = text.ReplaceLineEndings(" ");
+        if (!text.Any(NeedsEscape)) return text;
+        var escaped = new StringBuilder(text.Length + 16);
+        foreach (var c in text)
+        {
+            if (c == '\\') escaped.Append(@"\\");
+            else if (NeedsEscape(c)) escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else escaped.Append(c);
+        }
+
+        return escaped.ToString();
+    }
+
+    private static bool NeedsEscape(char c) =>
+        c == '\\' || char.IsControl(c) || c is (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069') or '\u2028' or '\u2029';
 }

@@ -1,4 +1,5 @@
 using Hexbloom.Game.Config;
+using Microsoft.Data.Sqlite;
 
 namespace Hexbloom.ConfigService;
 
@@ -8,6 +9,13 @@ public static class PublishCommand
     /// <summary>Publishes and returns 0, or names every problem on <paramref name="error"/> and returns 1 with nothing published.</summary>
     public static int Run(string folder, string dataDir, TextWriter output, TextWriter error)
     {
+        int Refuse(IEnumerable<string> problems)
+        {
+            error.WriteLine($"Refused {folder}: nothing was published.");
+            foreach (var problem in problems) error.WriteLine("  " + problem);
+            return 1;
+        }
+
         var problems = new List<string>();
         var bundle = new AllConfig
         {
@@ -16,16 +24,26 @@ public static class PublishCommand
             allLevelConfigStr = ReadFile(folder, ConfigFileName.AllLevelConfig, problems),
         };
         if (problems.Count == 0 && ConfigSet.Read(bundle, null, BuiltInConfig.Maps, out var found) is null) problems.AddRange(found);
-        if (problems.Count > 0)
-        {
-            error.WriteLine($"Refused {folder}: nothing was published.");
-            foreach (var problem in problems) error.WriteLine("  " + problem);
-            return 1;
-        }
+        if (problems.Count > 0) return Refuse(problems);
 
-        var store = new ConfigStore(dataDir, BuiltInConfig.Bundle(), TimeProvider.System);
-        output.WriteLine($"Published version {store.Publish(bundle)} from {folder}.");
-        return 0;
+        try
+        {
+            var store = new ConfigStore(dataDir, BuiltInConfig.Bundle(), TimeProvider.System);
+            output.WriteLine($"Published version {store.Publish(bundle)} from {folder}.");
+            return 0;
+        }
+        catch (ConfigStoreException e)
+        {
+            return Refuse([e.Message]);
+        }
+        catch (SqliteException e)
+        {
+            return Refuse([$"The configuration store in {dataDir} cannot be written: {e.Message}"]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse([$"The data folder {dataDir} cannot be used: {e.Message}"]);
+        }
     }
 
     private static string? ReadFile(string folder, string name, List<string> problems)

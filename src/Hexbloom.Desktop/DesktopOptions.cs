@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexbloom.Game.Platform;
 
 namespace Hexbloom.Desktop;
 
@@ -11,13 +12,14 @@ public sealed record DesktopOptions
     private const int MaxWindowSide = 16384;
 
     public const string Usage =
-        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL]\n" +
+        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless]\n" +
         "  --window WxH         window size in pixels (default 540x960)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --seed N             deterministic play, for bug reports\n" +
         "  --data-dir DIR       where saves, settings and screenshots go (default: $HEXBLOOM_DATA_DIR,\n" +
         "                       else $XDG_DATA_HOME/hexbloom, else ~/.local/share/hexbloom)\n" +
         "  --config-server URL  configuration service address (default: built-in configuration and cache)\n" +
+        "  --play endless       go straight into the endless game, as the main menu's endless button does\n" +
         "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)";
 
     public int WindowWidth { get; init; } = DefaultWindowWidth;
@@ -33,6 +35,9 @@ public sealed record DesktopOptions
     public Uri? ConfigServer { get; init; }
 
     public string? SceneDumpFile { get; init; }
+
+    /// <summary>Go on into the endless game once the first screen is up.</summary>
+    public bool PlayEndless { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -65,7 +70,7 @@ public sealed record DesktopOptions
                     continue;
             }
 
-            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump"))
+            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--play"))
             {
                 error = $"Unknown option \"{arg}\".";
                 return false;
@@ -101,9 +106,17 @@ public sealed record DesktopOptions
                 case "--data-dir":
                     options = options with { DataDir = value };
                     break;
+                case "--play":
+                    if (value != "endless")
+                    {
+                        error = $"--play knows only \"endless\", not \"{value}\".";
+                        return false;
+                    }
+
+                    options = options with { PlayEndless = true };
+                    break;
                 case "--config-server":
-                    if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) ||
-                        (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    if (!WebAddress.TryParse(value, out var uri))
                     {
                         error = $"--config-server wants an http or https address, not \"{value}\".";
                         return false;

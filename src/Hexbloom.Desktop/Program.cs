@@ -1,6 +1,5 @@
 using Hexbloom.Desktop;
 using Hexbloom.Desktop.Audio;
-using Hexbloom.Desktop.Services;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
@@ -34,13 +33,11 @@ if (dataPath is null)
     return 4;
 }
 
+// A folder that is full or read-only still serves: the game plays on what it holds and says that it cannot save.
 DiskDataFolder dataFolder;
-string screenshots;
 try
 {
     dataFolder = new DiskDataFolder(dataPath);
-    screenshots = Path.Combine(dataFolder.Root, "screenshots");
-    Directory.CreateDirectory(screenshots);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
@@ -53,9 +50,11 @@ if (options.SceneDumpFile is { } dump) options = options with { SceneDumpFile = 
 
 // raylib saves a screenshot into the working directory whenever F12 is pressed (F12 is also the
 // configuration reload key), so run inside the data folder's screenshots folder: nothing lands elsewhere.
-Directory.SetCurrentDirectory(screenshots);
+Directory.SetCurrentDirectory(ScreenshotFolder(dataFolder.Root));
 
-using var log = new FileLog(Path.Combine(dataFolder.Root, "hexbloom.log"), new ConsoleLog());
+// HEXBLOOM_LOG=debug also writes the debug lines (the whole configuration text, for one).
+var debugLog = string.Equals(Environment.GetEnvironmentVariable("HEXBLOOM_LOG"), "debug", StringComparison.OrdinalIgnoreCase);
+using var log = new FileLog(Path.Combine(dataFolder.Root, "hexbloom.log"), new ConsoleLog(), debugLog);
 using var audio = new DesktopAudioPlayer(log);
 var gameOptions = new HexbloomGameOptions
 {
@@ -64,7 +63,8 @@ var gameOptions = new HexbloomGameOptions
     DataFolder = dataFolder,
     ClientSettings = GameClientSettings.Resolve(options.ConfigServer?.OriginalString, Environment.GetEnvironmentVariable),
     Audio = audio,
-    Addresses = new BrowserOpener(log),
+    UrlOpener = new XdgUrlOpener(log),
+    EnterEndless = options.PlayEndless,
 };
 new WindowHost(options, log, audio).Run(() =>
 {
@@ -73,3 +73,17 @@ new WindowHost(options, log, audio).Run(() =>
     return game;
 });
 return 0;
+
+// Where a folder cannot be made (a read-only or full data folder), the data folder itself, where a screenshot fails
+// as a save does; without even that, the system's temporary folder.
+static string ScreenshotFolder(string dataRoot)
+{
+    try
+    {
+        return Directory.CreateDirectory(Path.Combine(dataRoot, "screenshots")).FullName;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        return Directory.Exists(dataRoot) ? dataRoot : Path.GetTempPath();
+    }
+}

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Hexbloom.Desktop.Audio;
 using Hexbloom.Desktop.Input;
 using Hexbloom.Desktop.Rendering;
@@ -92,7 +93,15 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         var scene = ready.Context.Scene;
         var pointer = new PointerInput(scene);
         var keys = new KeyInput(scene);
-        var dump = options.SceneDumpFile is { } dumpFile ? new SceneDump(dumpFile, scene, stats) : null;
+        var dump = options.SceneDumpFile is { } dumpFile ? new SceneDump(dumpFile, ready, stats) : null;
+        var focused = true;
+        // A session that ends (or a test) asks with SIGTERM: the loop ends as if the window were closed, and saves.
+        var closeAsked = 0;
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            Volatile.Write(ref closeAsked, 1);
+        });
         void PollInput()
         {
             pointer.Poll(view);
@@ -102,7 +111,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         loop.FrameStarted += PollInput;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && Volatile.Read(ref closeAsked) == 0)
             {
                 var started = Stopwatch.GetTimestamp();
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -129,11 +138,18 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
                 }
 
                 dump?.Update(view, width, height, Raylib.GetTime());
+                if (Raylib.IsWindowFocused() != focused)
+                {
+                    focused = !focused;
+                    ready.GameManager.OnApplicationFocus(focused);
+                }
             }
         }
         finally
         {
             loop.FrameStarted -= PollInput;
+            // Closing the window keeps what the player changed since the last save.
+            ready.SaveAll();
         }
     }
 

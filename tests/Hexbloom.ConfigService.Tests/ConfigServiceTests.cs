@@ -161,6 +161,41 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         Assert.Contains("-> 413", lines[2]);
     }
 
+    public static TheoryData<string, string, string> MalformedBodies => new()
+    {
+        { "no closing boundary", "multipart/form-data; boundary=XYZ", "--XYZ\r\nContent-Disposition: form-data; name=\"FunctionName\"\r\n\r\nGetAllConfig" },
+        { "cut inside a part's headers", "multipart/form-data; boundary=XYZ", "--XYZ\r\nContent-Disposition: form-da" },
+        { "no boundary at all", "multipart/form-data; boundary=XYZ", "FunctionName=GetAllConfig&Data={}" },
+        { "a broken part header", "multipart/form-data; boundary=XYZ", "--XYZ\r\nbroken header line\r\n\r\nx\r\n--XYZ--\r\n" },
+        { "no boundary named", "multipart/form-data", "--XYZ\r\n\r\n--XYZ--\r\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedBodies))]
+    public async Task A_malformed_body_is_refused_as_a_malformed_request(string why, string contentType, string body)
+    {
+        var content = new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(body));
+        content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+
+        var (status, answer) = await Post(content);
+
+        Assert.True(status == HttpStatusCode.BadRequest, $"{why}: {status} {answer}");
+        Assert.Equal(ERROR_CODE.INVALID_FORMAT, ConfigJson.Read<BaseResponse>(answer)!.errorCode);
+        AssertNoInnerDetails(answer);
+        Assert.Contains(service.Log.Lines, l => l.Contains("-> 400", StringComparison.Ordinal));
+        Assert.Equal(1, (await GetAllConfig(0)).version);
+    }
+
+    [Fact]
+    public async Task Control_characters_a_client_sends_reach_the_log_escaped()
+    {
+        await Post(Form("Bad\u001b[31mRed\u0007Bell\u0008Back\\u001b\u202Eevil", "{}"));
+
+        var line = Assert.Single(service.Log.Lines, l => l.StartsWith("Hexbloom.ConfigService:", StringComparison.Ordinal));
+        Assert.Contains(@"function=Bad\u001B[31mRed\u0007Bell\u0008Back\\u001b\u202Eevil -> 200", line);
+        Assert.DoesNotContain(line, c => char.IsControl(c) || c == '\u202E');
+    }
+
     [Fact]
     public async Task Files_of_the_public_folder_are_served()
     {

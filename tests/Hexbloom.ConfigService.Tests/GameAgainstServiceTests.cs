@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
 
 namespace Hexbloom.ConfigService.Tests;
@@ -92,6 +93,21 @@ public sealed class GameAgainstServiceTests : IAsyncLifetime
         var next = Play();
         Assert.Contains("Update config version: 5", next.Log.Infos);
         Assert.Equal(505, next.Config.EndLessConfig.helpCost);
+    }
+
+    [Fact]
+    public void A_player_stored_with_version_minus_1_is_served_again_and_adopts_the_newest()
+    {
+        // What a single answer carrying version -1 used to leave behind; the service refuses a request for it.
+        new IOUtilities(new DiskDataFolder(playerDir), new RecordingLog(), TimeProvider.System)
+            .SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData { ConfigVer = -1 }, DataManager.version);
+
+        var game = Play();
+
+        Assert.Contains("Update config version: 5", game.Log.Infos);
+        Assert.DoesNotContain("Game Server error, status code: INVALID_VERSION_REQUEST", game.Log.Infos);
+        Assert.Equal(5, game.Data.userData.ConfigVer);
+        Assert.Equal(505, game.Config.EndLessConfig.helpCost);
     }
 
     [Fact]

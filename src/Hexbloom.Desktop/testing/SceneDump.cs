@@ -1,15 +1,22 @@
+using System.Numerics;
 using System.Text.Json;
 using Hexbloom.Desktop.Rendering;
+using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Desktop.Testing;
 
 /// <summary>
 /// The window tests' eyes (--scene-dump FILE): writes where every picture, label and tap area of the scene
-/// is in window pixels, whenever that changes and at least once a second, plus the frame figures.
+/// is in window pixels, whenever that changes and at least once a second, plus the frame figures, the current
+/// screen and the board's cells and blocks by cell index.
 /// </summary>
-public sealed class SceneDump(string path, Scene scene, FrameStats stats)
+public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
 {
+    private readonly Scene scene = game.Context.Scene;
+    private readonly UIManager ui = game.Context.Singletons.Get<UIManager>();
     private const double RewriteSeconds = 1.0;
     private readonly string temporaryPath = path + ".tmp";
     private int lastHash;
@@ -18,7 +25,7 @@ public sealed class SceneDump(string path, Scene scene, FrameStats stats)
     /// <summary>Writes the file if the scene changed since the last write or a second has passed.</summary>
     public void Update(CanvasView view, int windowWidth, int windowHeight, double now)
     {
-        var hash = HashCode.Combine(view, windowWidth, windowHeight);
+        var hash = HashCode.Combine(view, windowWidth, windowHeight, ui.CurScreenType);
         hash = HashCode.Combine(hash, Hash(scene.World), Hash(scene.Screen));
         if (hash == lastHash && now - lastWrite < RewriteSeconds) return;
         lastHash = hash;
@@ -49,6 +56,8 @@ public sealed class SceneDump(string path, Scene scene, FrameStats stats)
             json.WriteNumber("drawMs", stats.AverageDrawMilliseconds);
             json.WriteNumber("presentMs", stats.AveragePresentMilliseconds);
             json.WriteNumber("allocatedBytes", stats.AllocatedBytes);
+            json.WriteString("screen", ui.CurScreenType.ToString());
+            WriteBoard(json, view);
             json.WriteStartArray("nodes");
             WriteNodes(json, scene.World, "world", CanvasView.PixelsPerWorldUnit, view);
             WriteNodes(json, scene.Screen, "screen", 1f, view);
@@ -57,6 +66,40 @@ public sealed class SceneDump(string path, Scene scene, FrameStats stats)
         }
 
         File.Move(temporaryPath, path, overwrite: true);
+    }
+
+    // The board of the mode on screen: the level's on the level screens, else the endless one.
+    private void WriteBoard(Utf8JsonWriter json, CanvasView view)
+    {
+        var board = ui.CurScreenType == SCREEN_TYPE.PLAY_LEVEL ? game.Level.Board : game.Endless.Board;
+        json.WriteStartArray("boardCells");
+        if (board is not null)
+        {
+            foreach (var cell in board.hexagonCtrlList) WritePlace(json, view, cell.Pos, cell.Node.WorldPosition, "locked", cell.State == HEXA_STATE.LOCK ? 1 : 0);
+        }
+
+        json.WriteEndArray();
+        json.WriteStartArray("boardBlocks");
+        if (board is not null)
+        {
+            foreach (var cell in board.hexagonCtrlList)
+            {
+                if (cell.ContainBlock is { } block) WritePlace(json, view, cell.Pos, block.Node.WorldPosition, "value", block.Value);
+            }
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WritePlace(Utf8JsonWriter json, CanvasView view, int pos, Vector2 world, string property, int value)
+    {
+        var window = view.CanvasToWindow(CanvasView.LayerToCanvas(world, CanvasView.PixelsPerWorldUnit));
+        json.WriteStartObject();
+        json.WriteNumber("pos", pos);
+        json.WriteNumber("x", MathF.Round(window.X, 1));
+        json.WriteNumber("y", MathF.Round(window.Y, 1));
+        json.WriteNumber(property, value);
+        json.WriteEndObject();
     }
 
     private static void WriteNodes(Utf8JsonWriter json, SceneNode node, string layer, float unitPixels, CanvasView view)

@@ -14,13 +14,13 @@ public static class BlockView
 
     public static readonly AnimationClip Show = new("Show", 0.18f, static (node, t) =>
     {
-        node.Scale = NextScale + (1f - NextScale) * EaseOutBack(t);
+        node.Scale = NextScale + (1f - NextScale) * Easing.OutBack(t);
         node.Color = node.Color.WithAlpha(Math.Min(1f, 0.5f + t));
     });
 
     public static readonly AnimationClip Next = new("Next", 0.22f, static (node, t) =>
     {
-        node.Scale = NextScale * EaseOutBack(t);
+        node.Scale = NextScale * Easing.OutBack(t);
         node.Color = node.Color.WithAlpha(0.85f * t);
     });
 
@@ -31,12 +31,4 @@ public static class BlockView
     });
 
     public static string SpriteName(int value) => value is >= 1 and <= SpriteNames.MaxBlockValue ? SpriteNames.Block[value] : SpriteNames.Block[1];
-
-    private static float EaseOutBack(float t)
-    {
-        const float c1 = 1.70158f;
-        const float c3 = c1 + 1f;
-        var u = t - 1f;
-        return 1f + c3 * u * u * u + c1 * u * u;
-    }
 }

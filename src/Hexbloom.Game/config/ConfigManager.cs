@@ -13,6 +13,9 @@ public sealed class ConfigManager
 {
     public const string GET_ALL_CONFIG = "GetAllConfig";
 
+    /// <summary>The first version the service hands out; 0 is what a player without any configuration holds.</summary>
+    public const int MIN_VERSION = 1;
+
     private readonly GameContext context;
     private readonly IOUtilities io;
     // The bundle last adopted, read or built: what the cache file holds.
@@ -25,7 +28,7 @@ public sealed class ConfigManager
     public ConfigManager(GameContext context)
     {
         this.context = context;
-        io = new IOUtilities(context.DataFolder, context.Log, context.Time);
+        io = new IOUtilities(context.DataFolder, context.Log, context.Time, context.SaveStatus);
         context.Singletons.Register(this);
     }
 
@@ -44,13 +47,16 @@ public sealed class ConfigManager
 
     private GameClient Client => client ??= context.Singletons.Get<GameClient>();
 
+    /// <summary>The version the player holds; a stored number below 0 (never handed out) counts as none held.</summary>
+    private int HeldVersion => Math.Max(0, Data.userData.ConfigVer);
+
     /// <summary>
     /// Asks the service for its configuration and settles on one; <paramref name="completeCallBack"/> runs once the
     /// live records are set, whatever the outcome.
     /// </summary>
     public void GetConfig(Action? completeCallBack)
     {
-        var request = new ConfigRequest { type = CONFIG_TYPE.CURRENT, configName = "", configVer = Data.userData.ConfigVer };
+        var request = new ConfigRequest { type = CONFIG_TYPE.CURRENT, configName = "", configVer = HeldVersion };
         Client.SendRequestAsync(
             GET_ALL_CONFIG,
             ConfigJson.Write(request),
@@ -77,7 +83,15 @@ public sealed class ConfigManager
         }
 
         var v = answer.version;
-        var held = Data.userData.ConfigVer;
+        if (v < MIN_VERSION)
+        {
+            // Taken as the held version it would make every later request one the service refuses.
+            context.Log.Error($"Config answer carries version {v}; versions start at {MIN_VERSION}, so the answer is not used.");
+            ProcessLocalConfig(response);
+            return;
+        }
+
+        var held = HeldVersion;
         if (held < v)
         {
             if (!TryApply(answer.allConfig, "service version " + v))
@@ -149,7 +163,7 @@ public sealed class ConfigManager
     {
         var text = context.Resources.LoadText(ConfigFileName.FOLDER + name);
         if (text is null) return defaultT;
-        context.Log.Info(text);
+        context.Log.Debug(text);
         if (ConfigJson.TryRead<T>(text, out var record, out var error)) return record;
         context.Log.Error("Built-in configuration cannot be read: " + error);
         return defaultT;

@@ -2,16 +2,50 @@ using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Game.Config;
 
 /// <summary>
-/// Finds what in a configuration the game cannot run with: missing lists and records, unusable numbers,
-/// unknown names, maps that are missing or malformed, and cell indices outside their map.
+/// Finds what in a configuration the game cannot run with: missing lists and records, numbers outside what the game
+/// can show and play, unknown names, maps that are missing or malformed, and cell indices outside their map.
 /// </summary>
 public static class ConfigValidator
 {
+    // The bounds of the numbers a configuration may hold; the README's configuration section lists them.
+
+    /// <summary>The highest block value a configuration may name: the highest value that has a picture.</summary>
+    public const int MAX_BLOCK_VALUE = SpriteNames.MaxBlockValue;
+
+    /// <summary>The highest price (a cell, the help).</summary>
+    public const int MAX_PRICE = 1_000_000;
+
+    /// <summary>The most coins one reward (a level, a video) may grant; adding them to the balance saturates.</summary>
+    public const int MAX_REWARD = 100_000;
+
+    /// <summary>The highest score a SCORE target may ask for.</summary>
+    public const int MAX_SCORE_TARGET = 100_000_000;
+
+    /// <summary>The most blocks a BLOCK target may ask for.</summary>
+    public const int MAX_BLOCK_TARGET = 1_000;
+
+    /// <summary>The longest time in seconds of the popup and video-button timings.</summary>
+    public const int MAX_SECONDS = 3_600;
+
+    /// <summary>The longest delay in seconds before a video button is offered.</summary>
+    public const int MAX_VIDEO_DELAY_SECONDS = 86_400;
+
+    /// <summary>The most video offers per game, and the most games between two interstitials.</summary>
+    public const int MAX_COUNT = 1_000;
+
+    /// <summary>The largest camera half-height, in world units.</summary>
+    public const double MAX_CAMERA_SIZE = 100;
+
+    /// <summary>The farthest a map may stand from the centre, in world units: one width of what the camera shows.</summary>
+    public const double MAX_MAP_OFFSET = Common.SCREEN_WIDTH_IN_WORLD;
+
     private const string COMMON = nameof(CommonConfig);
     private const string ENDLESS = nameof(EndlessConfig);
     private const string LEVELS = nameof(AllLevelConfig) + ".allLevelInfo";
@@ -127,8 +161,10 @@ public static class ConfigValidator
             run.Add($"{COMMON} is missing.");
             return;
         }
-        if (common.CameraMainMenuSize <= 0) run.Add($"{COMMON}.CameraMainMenuSize must be above 0.");
-        if (common.TargetPopupCloseTime <= 0) run.Add($"{COMMON}.TargetPopupCloseTime must be above 0.");
+        if (!(common.CameraMainMenuSize > 0 && common.CameraMainMenuSize <= MAX_CAMERA_SIZE))
+            run.Add($"{COMMON}.CameraMainMenuSize must be above 0 and at most {MAX_CAMERA_SIZE}.");
+        if (!(common.TargetPopupCloseTime > 0 && common.TargetPopupCloseTime <= MAX_SECONDS))
+            run.Add($"{COMMON}.TargetPopupCloseTime must be above 0 and at most {MAX_SECONDS} seconds.");
         CheckMapPositions(run, common.mapPosition);
         CheckAds(run, $"{COMMON}.androidAdsConfig", common.androidAdsConfig);
         if (common.tutConfig?.tutEndless?.tutStarttHexaList is null)
@@ -147,17 +183,20 @@ public static class ConfigValidator
         {
             var entry = positions[i];
             if (string.IsNullOrEmpty(entry?.map)) run.Add($"{path}[{i}].map is missing.");
-            if (!IsPoint(entry?.pos)) run.Add($"{path}[{i}].pos \"{entry?.pos}\" is not two numbers \"x,y\".");
+            if (!IsPoint(entry?.pos))
+                run.Add($"{path}[{i}].pos \"{entry?.pos}\" is not two numbers \"x,y\" from -{MAX_MAP_OFFSET} to {MAX_MAP_OFFSET}.");
         }
     }
 
     private static bool IsPoint(string? text)
     {
         var parts = text?.Split(',');
-        return parts is { Length: >= 2 }
-            && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _)
-            && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+        return parts is { Length: >= 2 } && IsCoordinate(parts[0]) && IsCoordinate(parts[1]);
     }
+
+    // NaN and infinities parse as numbers too.
+    private static bool IsCoordinate(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && Math.Abs(v) <= MAX_MAP_OFFSET;
 
     private static void CheckAds(Run run, string path, AdsConfig? ads)
     {
@@ -166,12 +205,17 @@ public static class ConfigValidator
             run.Add($"{path} is missing.");
             return;
         }
-        if (ads.videoAdsBtShowTime <= 0) run.Add($"{path}.videoAdsBtShowTime must be above 0.");
+        if (ads.videoAdsBtShowTime is <= 0 or > MAX_SECONDS) run.Add($"{path}.videoAdsBtShowTime must be above 0 and at most {MAX_SECONDS} seconds.");
         CheckVideoPoints(run, $"{path}.endlessVideoAdsPoint", ads.endlessVideoAdsPoint);
         CheckVideoPoints(run, $"{path}.levelVideoAdsPoint", ads.levelVideoAdsPoint);
-        if (ads.endlessVideoShowNumber < -1) run.Add($"{path}.endlessVideoShowNumber must be -1 (no limit) or at least 0.");
-        if (ads.levelVideoShowNumber < -1) run.Add($"{path}.levelVideoShowNumber must be -1 (no limit) or at least 0.");
-        if (ads.gameEndlessFullAdsInterval <= 0) run.Add($"{path}.gameEndlessFullAdsInterval must be above 0.");
+        if (ads.endlessVideoShowNumber is < -1 or > MAX_COUNT)
+            run.Add($"{path}.endlessVideoShowNumber must be -1 (no limit) or from 0 to {MAX_COUNT}.");
+        if (ads.levelVideoShowNumber is < -1 or > MAX_COUNT)
+            run.Add($"{path}.levelVideoShowNumber must be -1 (no limit) or from 0 to {MAX_COUNT}.");
+        CheckReward(run, $"{path}.endlessVideoAdsReward", ads.endlessVideoAdsReward);
+        CheckReward(run, $"{path}.levelVideoAdsReward", ads.levelVideoAdsReward);
+        CheckReward(run, $"{path}.levelCompleteVideoAdsReward", ads.levelCompleteVideoAdsReward);
+        if (ads.gameEndlessFullAdsInterval is <= 0 or > MAX_COUNT) run.Add($"{path}.gameEndlessFullAdsInterval must be from 1 to {MAX_COUNT}.");
         if (ads.gameLevelFullAdsInterval is null)
         {
             run.Add($"{path}.gameLevelFullAdsInterval is missing.");
@@ -179,15 +223,20 @@ public static class ConfigValidator
         }
         for (var i = 0; i < ads.gameLevelFullAdsInterval.Count; i++)
         {
-            if (ads.gameLevelFullAdsInterval[i] is not { interval: > 0 })
-                run.Add($"{path}.gameLevelFullAdsInterval[{i}].interval must be above 0.");
+            if (ads.gameLevelFullAdsInterval[i] is not { interval: > 0 and <= MAX_COUNT })
+                run.Add($"{path}.gameLevelFullAdsInterval[{i}].interval must be from 1 to {MAX_COUNT}.");
         }
     }
 
     private static void CheckVideoPoints(Run run, string path, List<int>? points)
     {
         if (points is not { Count: > 0 }) run.Add($"{path} is missing or empty.");
-        else if (points.Any(p => p < 0)) run.Add($"{path} holds a negative time.");
+        else if (points.Any(p => p is < 0 or > MAX_VIDEO_DELAY_SECONDS)) run.Add($"{path} holds a time below 0 or above {MAX_VIDEO_DELAY_SECONDS} seconds.");
+    }
+
+    private static void CheckReward(Run run, string path, int coins)
+    {
+        if (coins is < 0 or > MAX_REWARD) run.Add($"{path} must be from 0 to {MAX_REWARD} coins.");
     }
 
     private static void CheckEndless(Run run, EndlessConfig? endless, TutEndless? tutorial)
@@ -200,9 +249,10 @@ public static class ConfigValidator
         CheckSpawn(run, ENDLESS, endless.spawnInfo, isEndless: true);
         if (endless.unlockHexaPrice is not { Count: > 0 }) run.Add($"{ENDLESS}.unlockHexaPrice is missing or empty.");
         else CheckPrices(run, endless.unlockHexaPrice);
-        if (endless.helpCost < 0) run.Add($"{ENDLESS}.helpCost must not be negative.");
+        if (endless.helpCost is < 0 or > MAX_PRICE) run.Add($"{ENDLESS}.helpCost must be from 0 to {MAX_PRICE}.");
 
         var board = run.Map(ENDLESS, endless.map);
+        CheckPerMove(run, ENDLESS, endless.spawnInfo, board);
         var unlocked = CheckStartCells(run, endless.startHexaList, board);
         CheckBlocks(run, $"{ENDLESS}.startBlocks", endless.startBlocks, board, unlocked);
         if (tutorial?.tutStarttHexaList is null) return;
@@ -216,8 +266,8 @@ public static class ConfigValidator
         {
             var price = prices[i];
             if (price is null) run.Add($"{ENDLESS}.unlockHexaPrice[{i}] is missing.");
-            else if (price.price < 0 || price.discount is < 0 or > 100)
-                run.Add($"{ENDLESS}.unlockHexaPrice[{i}] needs a price of at least 0 and a discount from 0 to 100.");
+            else if (price.price is < 0 or > MAX_PRICE || price.discount is < 0 or > 100)
+                run.Add($"{ENDLESS}.unlockHexaPrice[{i}] needs a price from 0 to {MAX_PRICE} and a discount from 0 to 100.");
         }
     }
 
@@ -267,8 +317,9 @@ public static class ConfigValidator
         }
         CheckSpawn(run, path, level.spawnInfo, isEndless: false);
         CheckTarget(run, path, level.targetInfo, level.startBlocks);
-        if (level.reward < 0) run.Add($"{path}.reward must not be negative.");
+        CheckReward(run, $"{path}.reward", level.reward);
         var board = run.Map(path, level.map);
+        CheckPerMove(run, path, level.spawnInfo, board);
         CheckBlocks(run, $"{path}.startBlocks", level.startBlocks, board, unlocked: null);
         if (index == TutorialLayout.LEVEL && level.startBlocks is not null)
         {
@@ -286,12 +337,20 @@ public static class ConfigValidator
             return;
         }
         if (spawn.numberPerMove < 1) run.Add($"{path}.numberPerMove must be at least 1.");
-        if (spawn.staticMinValue < 1 || spawn.staticMinValue > spawn.staticMaxValue)
-            run.Add($"{path}: staticMinValue {spawn.staticMinValue} and staticMaxValue {spawn.staticMaxValue} must satisfy 1 <= min <= max.");
+        if (spawn.staticMinValue < 1 || spawn.staticMinValue > spawn.staticMaxValue || spawn.staticMaxValue > MAX_BLOCK_VALUE)
+            run.Add($"{path}: staticMinValue {spawn.staticMinValue} and staticMaxValue {spawn.staticMaxValue} must satisfy 1 <= min <= max <= {MAX_BLOCK_VALUE}.");
         if (!isEndless) return;
-        if (spawn.dynamicGapMaxValue < 0) run.Add($"{path}.dynamicGapMaxValue must not be negative.");
+        if (spawn.dynamicGapMaxValue is < 0 or > MAX_BLOCK_VALUE) run.Add($"{path}.dynamicGapMaxValue must be from 0 to {MAX_BLOCK_VALUE}.");
+        if (spawn.dynamicGapMinValue > MAX_BLOCK_VALUE) run.Add($"{path}.dynamicGapMinValue must be at most {MAX_BLOCK_VALUE}.");
         if (spawn.dynamicGapMinValue < spawn.dynamicGapMaxValue)
             run.Add($"{path}: dynamicGapMinValue {spawn.dynamicGapMinValue} must be at least dynamicGapMaxValue {spawn.dynamicGapMaxValue}, or the value range inverts.");
+    }
+
+    /// <summary>More next blocks per move than the map has cells could never be placed.</summary>
+    private static void CheckPerMove(Run run, string owner, SpawnConfig? spawn, Board? board)
+    {
+        if (spawn is not null && board is not null && spawn.numberPerMove > board.count)
+            run.Add($"{owner}.spawnInfo.numberPerMove {spawn.numberPerMove} is more than the map's {board.count} cells.");
     }
 
     private static void CheckTarget(Run run, string owner, TargetConfig? target, List<BlockSpawnData>? startBlocks)
@@ -312,11 +371,12 @@ public static class ConfigValidator
             run.Add($"{path}.type {type} has no progress rule in this game, so the level could never be completed; use SCORE or BLOCK.");
             return;
         }
-        if (target.target <= 0) run.Add($"{path}.target must be above 0.");
+        var maxTarget = type == TARGET_TYPE.BLOCK ? MAX_BLOCK_TARGET : MAX_SCORE_TARGET;
+        if (target.target <= 0 || target.target > maxTarget) run.Add($"{path}.target must be above 0 and at most {maxTarget} for a {type} target.");
         if (type != TARGET_TYPE.BLOCK) return;
-        if (target.value < 1)
+        if (target.value is < 1 or > MAX_BLOCK_VALUE)
         {
-            run.Add($"{path}.value must be at least 1 for a BLOCK target.");
+            run.Add($"{path}.value must be from 1 to {MAX_BLOCK_VALUE} for a BLOCK target.");
             return;
         }
         var atStart = startBlocks?.Count(b => b is { pos: >= 0 } && b.value == target.value && IsOnBoard(b)) ?? 0;
@@ -347,7 +407,7 @@ public static class ConfigValidator
         }
         if (!BlockSpawnData.TryParseState(block.state, out _))
             run.Add($"{path}.state \"{block.state}\" is not one of NONE, HIDE, NEXT, SHOW (or empty).");
-        if (block.value < 1) run.Add($"{path}.value must be at least 1.");
+        if (block.value is < 1 or > MAX_BLOCK_VALUE) run.Add($"{path}.value must be from 1 to {MAX_BLOCK_VALUE}.");
         if (block.pos == -1 && block.posList is null)
             run.Add($"{path} has neither pos nor posList, so it would be skipped.");
         if (block.pos < -1) run.Add($"{path}.pos {block.pos} is not a cell.");

@@ -32,6 +32,9 @@ public sealed class GameClient
     /// <summary>The address requests go to; null when no service is set, and every request then fails at once.</summary>
     public Uri? URI { get; }
 
+    /// <summary>A service is set and it answered the last request sent to it (with any HTTP status).</summary>
+    public bool IsServiceAnswering { get; private set; }
+
     /// <summary>
     /// Sends "FunctionName" and "Data" to the service and returns at once. Exactly one of the continuations runs
     /// later on the main loop: success with the whole answer text, or failure with the status name.
@@ -53,6 +56,7 @@ public sealed class GameClient
 
     private void OnAnswer(HttpResult result, Action<string>? successCallBack, Action<string>? failCallBack)
     {
+        IsServiceAnswering = result.StatusCode != 0;
         if (result.StatusCode == 200)
         {
             if (!ConfigJson.TryRead<BaseResponse>(result.Body, out var head, out var error))
@@ -73,7 +77,7 @@ public sealed class GameClient
         }
         else
         {
-            log.Info("Http error, status code: " + result.StatusName);
+            log.Info("Http error, status code: " + result.StatusName + (result.Detail.Length > 0 ? $" ({result.Detail})" : ""));
         }
 
         if (failCallBack is null) return;
@@ -84,9 +88,7 @@ public sealed class GameClient
     private static Uri? ServiceUri(string? baseAddress, IGameLog log)
     {
         if (baseAddress is null) return null;
-        if (Uri.TryCreate(baseAddress.TrimEnd('/') + SERVICE_PATH, UriKind.Absolute, out var uri) &&
-            (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-            return uri;
+        if (WebAddress.TryParse(baseAddress.TrimEnd('/') + SERVICE_PATH, out var uri)) return uri;
         log.Error($"Configuration server address \"{baseAddress}\" is not an http address; no service is asked.");
         return null;
     }

@@ -27,7 +27,7 @@ public sealed class DataManager : ConfigObserver
     public DataManager(GameContext context)
     {
         this.context = context;
-        io = new IOUtilities(context.DataFolder, context.Log, context.Time);
+        io = new IOUtilities(context.DataFolder, context.Log, context.Time, context.SaveStatus);
         context.Singletons.Register(this);
     }
 
@@ -53,16 +53,20 @@ public sealed class DataManager : ConfigObserver
 
     public void LoadGameEndlessData() => endlessData = io.LoadFromBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, new GameEndlessData());
 
-    public void SaveUserData() => io.SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, userData, version);
+    // Each save returns false when the file could not be written; the game goes on with the live record.
+    public bool SaveUserData() => io.SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, userData, version);
 
-    public void SaveGameLevelData() => io.SaveToBinary(Common.LOCAL_GAME_LEVEL_FILE_PATH, gameLevelData, version);
+    public bool SaveGameLevelData() => io.SaveToBinary(Common.LOCAL_GAME_LEVEL_FILE_PATH, gameLevelData, version);
 
-    public void SaveGameEndlessData() => io.SaveToBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, endlessData, version);
+    public bool SaveGameEndlessData() => io.SaveToBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, endlessData, version);
 
-    /// <summary>Adds <paramref name="value"/> coins (a negative value is not refused), saves and refreshes the counters.</summary>
+    /// <summary>
+    /// Adds <paramref name="value"/> coins (a negative value is not refused), saves and refreshes the counters. The
+    /// balance stops at the ends of int instead of wrapping round.
+    /// </summary>
     public void GetCoint(int value)
     {
-        userData.Coin += value;
+        userData.Coin = (int)Math.Clamp((long)userData.Coin + value, int.MinValue, int.MaxValue);
         SaveUserData();
         context.Events.RaiseCoinsChanged(new CoinChange(userData.Coin, value));
     }
@@ -108,7 +112,6 @@ public sealed class DataManager : ConfigObserver
         // The preference replaces the file's value. It is saved before the key goes, or a crash in between
         // would lose the coins.
         userData.Coin = oldCoins;
-        SaveUserData();
-        prefs.DeleteKey(PREF_OLD_COIN);
+        if (SaveUserData()) prefs.DeleteKey(PREF_OLD_COIN);
     }
 }

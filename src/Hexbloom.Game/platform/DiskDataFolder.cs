@@ -1,32 +1,68 @@
 namespace Hexbloom.Game.Platform;
 
-/// <summary>A data folder on disk; writes go through a flushed temporary file renamed over the old one.</summary>
+/// <summary>
+/// A data folder on disk; writes go through a flushed temporary file renamed over the old one. Only regular files of
+/// at most <see cref="MAX_FILE_BYTES"/> are read: anything else throws <see cref="DataFileException"/>.
+/// </summary>
 public sealed class DiskDataFolder : IDataFolder
 {
-    private const string TempMarker = ".tmp-";
+    /// <summary>The largest file read, the same limit as a service answer; the game's files are a few kilobytes.</summary>
+    public const int MAX_FILE_BYTES = HttpClientService.MAX_ANSWER_BYTES;
 
+    /// <summary>
+    /// Opens the folder at <paramref name="root"/>, creating it when it can; a folder that cannot be created now makes
+    /// every write fail (and try again) instead of stopping the game.
+    /// </summary>
     public DiskDataFolder(string root)
     {
         Root = Path.GetFullPath(root);
-        Directory.CreateDirectory(Root);
-        // A write cut short by a crash leaves only its temporary file; the real file is untouched.
-        foreach (var leftover in Directory.EnumerateFiles(Root, "*" + TempMarker + "*")) File.Delete(leftover);
+        if (File.Exists(Root)) throw new IOException($"\"{Root}\" is a file, not a folder.");
+        try
+        {
+            Directory.CreateDirectory(Root);
+        }
+        catch (Exception e) when (SaveStatus.IsWriteError(e))
+        {
+            return;
+        }
+
+        RemoveLeftovers();
     }
 
     public string Root { get; }
 
     public bool Exists(string name) => File.Exists(PathOf(name));
 
-    public byte[] ReadAll(string name) => File.ReadAllBytes(PathOf(name));
+    public byte[] ReadAll(string name)
+    {
+        var path = PathOf(name);
+        if (FileKind.Problem(path, MAX_FILE_BYTES) is { } problem) throw new DataFileException(name, problem);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        // The size was looked at before opening; the file may still grow, so the read stops at the limit anyway.
+        using var bytes = new MemoryStream((int)Math.Min(stream.Length, MAX_FILE_BYTES));
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (bytes.Length + read > MAX_FILE_BYTES) throw new DataFileException(name, $"larger than {MAX_FILE_BYTES} bytes");
+            bytes.Write(chunk, 0, read);
+        }
+
+        return bytes.ToArray();
+    }
 
     public void WriteAll(string name, ReadOnlySpan<byte> bytes)
     {
         var target = PathOf(name);
+        if (Directory.Exists(target)) throw new DataFileException(name, "a folder");
         // Same folder, so the rename cannot cross file systems and stays atomic.
-        var temp = target + TempMarker + Guid.NewGuid().ToString("N");
+        var temp = Path.Combine(Root, DataFolderNames.TemporaryName(name));
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // A folder that could not be made at the start is tried again at every save.
+            Directory.CreateDirectory(Root);
+            // Unbuffered: a full disk fails the write itself, not a flush hidden in the stream's disposal.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -36,14 +72,17 @@ public sealed class DiskDataFolder : IDataFolder
         }
         catch
         {
-            File.Delete(temp);
+            TryDelete(temp);
             throw;
         }
     }
 
     public void Append(string name, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(PathOf(name), FileMode.Append, FileAccess.Write, FileShare.Read);
+        var path = PathOf(name);
+        // Opening a FIFO to write waits for a reader: only a regular file (or none yet) is appended to.
+        if (File.Exists(path) && FileKind.Problem(path, long.MaxValue) is { } problem) throw new DataFileException(name, problem);
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
         stream.Write(bytes);
     }
 
@@ -52,4 +91,25 @@ public sealed class DiskDataFolder : IDataFolder
     public void Delete(string name) => File.Delete(PathOf(name));
 
     private string PathOf(string name) => Path.Combine(Root, DataFolderNames.Check(name));
+
+    /// <summary>A write cut short by a crash leaves only its temporary file; the real file is untouched.</summary>
+    private void RemoveLeftovers()
+    {
+        foreach (var leftover in Directory.EnumerateFiles(Root, "*" + DataFolderNames.TEMP_MARKER + "*"))
+        {
+            if (DataFolderNames.IsTemporary(Path.GetFileName(leftover))) TryDelete(leftover);
+        }
+    }
+
+    // A file that cannot be removed (a read-only folder) is only left behind: the next start tries again.
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (SaveStatus.IsWriteError(e))
+        {
+        }
+    }
 }

@@ -6,19 +6,29 @@ namespace Hexbloom.Game.Platform;
 
 /// <summary>
 /// Preferences kept as one JSON object in "prefs.json" of the data folder, rewritten safely after every change
-/// (the game has no quit hook to save them later).
+/// (the game has no quit hook to save them later). A change that cannot be written stays in memory and is written
+/// with the next change.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
-    public const string FILE_NAME = "prefs.json";
+    public const string FILE_NAME = DataFolderNames.PREFERENCES;
 
     private readonly IDataFolder folder;
+    private readonly IGameLog log;
+    private readonly TimeProvider time;
+    private readonly SaveStatus status;
     private readonly JsonObject values;
+    // A damaged file that could not be moved aside is not written over until it can be.
+    private bool damagedInPlace;
+    private string damageReason = "";
 
-    public FilePreferenceStore(IDataFolder folder, IGameLog log, TimeProvider time)
+    public FilePreferenceStore(IDataFolder folder, IGameLog log, TimeProvider time, SaveStatus? status = null)
     {
         this.folder = folder;
-        values = Load(folder, log, time);
+        this.log = log;
+        this.time = time;
+        this.status = status ?? new SaveStatus(log);
+        values = Load();
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -46,11 +56,29 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (values.Remove(key)) Save();
     }
 
-    private void Save() => folder.WriteAll(FILE_NAME, Encoding.UTF8.GetBytes(values.ToJsonString()));
+    private void Save()
+    {
+        if (damagedInPlace && !TryMoveAside())
+        {
+            status.Failed(FILE_NAME, $"{FILE_NAME} is damaged and cannot be moved aside", "kept as it is");
+            return;
+        }
 
-    private static JsonObject Load(IDataFolder folder, IGameLog log, TimeProvider time)
+        try
+        {
+            folder.WriteAll(FILE_NAME, Encoding.UTF8.GetBytes(values.ToJsonString()));
+            status.Saved(FILE_NAME);
+        }
+        catch (Exception e) when (SaveStatus.IsWriteError(e))
+        {
+            status.Failed(FILE_NAME, e);
+        }
+    }
+
+    private JsonObject Load()
     {
         if (!folder.Exists(FILE_NAME)) return [];
+        var problem = "not a JSON object";
         try
         {
             if (JsonNode.Parse(folder.ReadAll(FILE_NAME)) is JsonObject stored)
@@ -64,9 +92,37 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             // Falls through to moving the file aside.
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not a regular file, too large, or unreadable.
+            problem = e.Message;
+        }
 
-        var aside = DataFolderNames.MoveAside(folder, FILE_NAME, time.GetUtcNow());
-        log.Error($"{FILE_NAME} is not a JSON object; moved aside as {aside}, starting with no preferences.");
+        damageReason = problem;
+        damagedInPlace = !TryMoveAside();
         return [];
+    }
+
+    private bool TryMoveAside()
+    {
+        try
+        {
+            var aside = DataFolderNames.MoveAside(folder, FILE_NAME, time.GetUtcNow());
+            log.Error($"{FILE_NAME} cannot be used ({damageReason}); moved aside as {aside}, starting with no preferences.");
+            damagedInPlace = false;
+            return true;
+        }
+        catch (Exception e) when (SaveStatus.IsWriteError(e))
+        {
+            if (!folder.Exists(FILE_NAME))
+            {
+                // Gone meanwhile: nothing is left to protect.
+                damagedInPlace = false;
+                return true;
+            }
+
+            if (!damagedInPlace) log.Error($"{FILE_NAME} cannot be used ({damageReason}) nor moved aside ({e.Message}); starting with no preferences.");
+            return false;
+        }
     }
 }

@@ -8,7 +8,10 @@ public interface IDataFolder
 {
     bool Exists(string name);
 
-    /// <summary>The whole file; throws <see cref="FileNotFoundException"/> when it is missing.</summary>
+    /// <summary>
+    /// The whole file; throws <see cref="FileNotFoundException"/> when it is missing and <see cref="DataFileException"/>
+    /// when it is not a regular file or is too large to be one of the game's.
+    /// </summary>
     byte[] ReadAll(string name);
 
     /// <summary>Replaces the file with <paramref name="bytes"/> at once: a crash leaves the old file or the new one, never a mix.</summary>

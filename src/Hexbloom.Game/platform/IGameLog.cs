@@ -6,4 +6,9 @@ public interface IGameLog
     void Info(string message);
 
     void Error(string message);
+
+    /// <summary>A line only a developer looking into a problem needs (whole texts, dumps); most logs drop it.</summary>
+    void Debug(string message)
+    {
+    }
 }

@@ -6,6 +6,7 @@ public sealed class RecordingLog(IGameLog? next = null) : IGameLog
     private readonly List<string> infos = [];
     private readonly List<string> errors = [];
 
+    /// <summary>The information lines, the debug lines among them in their order.</summary>
     public IReadOnlyList<string> Infos => infos;
 
     public IReadOnlyList<string> Errors => errors;
@@ -17,6 +18,12 @@ public sealed class RecordingLog(IGameLog? next = null) : IGameLog
     {
         if (infos.Count < Capacity) infos.Add(message);
         next?.Info(message);
+    }
+
+    public void Debug(string message)
+    {
+        if (infos.Count < Capacity) infos.Add(message);
+        next?.Debug(message);
     }
 
     public void Error(string message)

@@ -17,6 +17,7 @@ public sealed class AchieveNewblockPopup : BasePopup
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(560f, 560f)).Node;
+        Panel = panel;
         ScreenParts.Label(panel, "Title", new Vector2(0f, 210f), 56f, ScreenParts.Accent, "New block!");
         blockImage = new Picture(panel, "BlockImage", new Vector2(0f, 30f));
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -190f), new Vector2(260f, 96f), "OK", Hide);

@@ -1,15 +1,30 @@
+using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 
 /// <summary>A popup over the current screen: showing it pushes it on the screen manager's popup stack; a screen change hides it.</summary>
-public abstract class BasePopup(GameContext context, Common.POPUP_TYPE type) : BaseView(context, POPUP_SORTING_ORDER)
+public abstract class BasePopup : BaseView
 {
     /// <summary>Popups draw above the screens and below the permanent layer.</summary>
     public const int POPUP_SORTING_ORDER = 70;
 
-    public Common.POPUP_TYPE type { get; } = type;
+    protected BasePopup(GameContext context, Common.POPUP_TYPE type) : base(context, POPUP_SORTING_ORDER)
+    {
+        this.type = type;
+        ShowMotion = ViewMotion.PopupShow(() => Panel);
+        HideMotion = ViewMotion.PopupHide(() => Panel);
+    }
+
+    public Common.POPUP_TYPE type { get; }
+
+    protected override AnimationClip ShowMotion { get; }
+
+    protected override AnimationClip HideMotion { get; }
+
+    /// <summary>The dialog that grows in as the shade fades in; without one the whole popup only fades.</summary>
+    protected SceneNode? Panel { get; set; }
 
     protected override void TellManager() => UI.ShowPopup(this);
 }

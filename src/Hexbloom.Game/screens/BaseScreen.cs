@@ -1,3 +1,5 @@
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
@@ -16,6 +18,24 @@ public abstract class BaseScreen(GameContext context, SCREEN_TYPE type) : BaseVi
     /// </summary>
     public bool CanBeShownAgain => type is not (SCREEN_TYPE.SPLASH or SCREEN_TYPE.CONTINUE or SCREEN_TYPE.GAME_OVER
         or SCREEN_TYPE.LEVEL_COMPLETE or SCREEN_TYPE.LEVEL_FAIL);
+
+    /// <summary>The screens over a board, which takes taps only while one of them is fully shown.</summary>
+    public bool IsPlayScreen => type is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL;
+
+    protected override AnimationClip ShowMotion => ViewMotion.ScreenShow;
+
+    protected override AnimationClip HideMotion => ViewMotion.ScreenHide;
+
+    public override void OnShowAniComplete()
+    {
+        if (IsPlayScreen) context.Singletons.Find<CameraController>()?.SetEnableObjectRayCaster(true);
+    }
+
+    public override void Hide()
+    {
+        if (IsPlayScreen && Root.Active) context.Singletons.Find<CameraController>()?.SetEnableObjectRayCaster(false);
+        base.Hide();
+    }
 
     protected override void TellManager() => UI.ShowScreen(this);
 }

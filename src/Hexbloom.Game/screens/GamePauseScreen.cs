@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexbloom.Game.Effects;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Rewards;
@@ -26,11 +27,14 @@ public sealed class GamePauseScreen : BaseScreen
     private readonly Button restartBt;
     private readonly Button resumeBt;
     private readonly Button levelBt;
+    private readonly string storePage;
     private Action? onRestartClick;
     private Action? onResumeClick;
 
-    public GamePauseScreen(GameContext context) : base(context, SCREEN_TYPE.PAUSE)
+    /// <param name="storePage">The game's page in the store, a setting.</param>
+    public GamePauseScreen(GameContext context, string storePage) : base(context, SCREEN_TYPE.PAUSE)
     {
+        this.storePage = storePage;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         var panel = ScreenParts.Panel(shade, "Panel", new Vector2(0f, 20f), new Vector2(560f, 700f)).Node;
         ScreenParts.Label(panel, "Title", new Vector2(0f, 250f), 64f, Rgba.White, "Paused");
@@ -109,7 +113,7 @@ public sealed class GamePauseScreen : BaseScreen
     {
         LogEvent("Click_GameOver_Review");
         PlayTouch();
-        context.Addresses.Open(Common.APP_STORE);
+        if (!WebAddress.TryOpen(context.UrlOpener, storePage)) context.Events.RaiseAlert(ReviewScreen.STORE_NOT_OPENED);
     }
 
     private void LogEvent(string name) => context.Singletons.Get<LogManager>().LogEvent(name);

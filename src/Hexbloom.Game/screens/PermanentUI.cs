@@ -20,6 +20,9 @@ public sealed class PermanentUI
     /// <summary>How long the coin counter takes to fade out and in around the clearing item.</summary>
     public const float ItemUiFadeSeconds = 0.5f;
 
+    /// <summary>How long the coin reward takes to reach the counter.</summary>
+    public const float CoinFxSeconds = 0.8f;
+
     private const int LayerOrder = 100;
 
     private readonly GameContext context;
@@ -34,6 +37,7 @@ public sealed class PermanentUI
     private readonly Picture ingameCoinImg;
     private readonly Label coinIngameTx;
     private readonly SceneNode scoreTextFxPool;
+    private readonly Label coinGetTx;
 
     public PermanentUI(GameContext context)
     {
@@ -45,7 +49,9 @@ public sealed class PermanentUI
             Active = false,
         };
         alertStrip.Node.SortingOrder = LayerOrder;
-        alertTx = new Label(alertStrip.Node, "AlertText", Vector2.Zero, 44f, Rgba.White);
+        // Long alerts (a save that failed, with its reason) shrink to the strip rather than run off it.
+        alertTx = new Label(alertStrip.Node, "AlertText", Vector2.Zero, 44f, Rgba.White) { MaxWidth = Common.CANVAS_WIDTH - 40f };
+        context.SaveStatus.SaveFailed += reason => ShowAlertMessage(SaveStatus.MESSAGE + reason, null);
 
         coinGroup = context.Scene.Screen.AddChild("CoinGroup");
         coinGroup.LocalPosition = new Vector2(230f, 590f);
@@ -55,6 +61,10 @@ public sealed class PermanentUI
             Color = Rgba.FromHex("#FFC83D"),
         };
         coinIngameTx = ScreenParts.Label(coinGroup, "CoinText", new Vector2(20f, 0f), 44f, Rgba.White, "0");
+
+        coinGetTx = ScreenParts.Label(context.Scene.Screen, "CoinGetText", Vector2.Zero, 72f, Rgba.FromHex("#FFD04A"));
+        coinGetTx.Node.SortingOrder = LayerOrder;
+        coinGetTx.Active = false;
 
         scoreTextFxPool = context.Scene.Screen.AddChild("ScoreTextFxPool");
         scoreTextFxPool.SortingOrder = LayerOrder - 1;
@@ -96,6 +106,32 @@ public sealed class PermanentUI
         countTask = context.Singletons.Get<CoroutineUtil>()
             .ExcuteSmoothChange(SetShownCoin, previousCoint, coins, Common.TEXT_CHANGE_TIME, null);
         previousCoint = coins;
+    }
+
+    /// <summary>Shows or hides the layer's parts for the screen of <paramref name="type"/>; the splash leaves them as they are.</summary>
+    public void UpdatePermanentUI(SCREEN_TYPE type)
+    {
+        if (type == SCREEN_TYPE.SPLASH) return;
+        coinGroup.Active = type is not (SCREEN_TYPE.REVIEW or SCREEN_TYPE.LEVEL_SELECT);
+    }
+
+    /// <summary>
+    /// The coin reward: "+<paramref name="value"/>" rises from the middle of the screen to the coin counter, with
+    /// coin sounds; <paramref name="callBack"/> runs when it arrives. The coins themselves are the caller's to grant.
+    /// </summary>
+    public void PlayCoinFx(int value, Action? callBack)
+    {
+        coinGetTx.Text = "+" + value;
+        coinGetTx.Active = true;
+        var sound = context.Singletons.Find<SoundMusicManager>();
+        sound?.PlaySound(Common.SOUND_ITEM.COIN_APPEAR);
+        var from = new Vector3(0f, 0f, 0f);
+        var to = new Vector3(coinGroup.LocalPosition, 0f);
+        context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(p => coinGetTx.Node.LocalPosition = new Vector2(p.X, p.Y), from, to, CoinFxSeconds, () =>
+        {
+            coinGetTx.Active = false;
+            callBack?.Invoke();
+        });
     }
 
     /// <summary>Starts a floating "+<paramref name="score"/>" at the interface point <paramref name="pos"/>.</summary>

@@ -28,6 +28,7 @@ public sealed class TutorialPopup : BasePopup
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(640f, 720f)).Node;
+        Panel = panel;
         ScreenParts.Label(panel, "Title", new Vector2(0f, 300f), 56f, Rgba.White, TITLE);
         MergeRule = ScreenParts.Label(panel, "MergeRule", new Vector2(0f, 200f), 32f, Rgba.White, MERGE_RULE);
         MergeRule.MaxWidth = 600f;
@@ -46,10 +47,11 @@ public sealed class TutorialPopup : BasePopup
     /// <summary>The demonstration block, while one is shown.</summary>
     public Picture? demoItem { get; private set; }
 
-    public override void OnHideAniComplete()
+    /// <summary>Closes the popup; the tutorial goes on at once, while the popup fades.</summary>
+    public override void Hide()
     {
-        closeCallBack?.Invoke();
-        base.OnHideAniComplete();
+        if (IsShowing) closeCallBack?.Invoke();
+        base.Hide();
     }
 
     public void SetCloseCallBack(Action? callBack) => closeCallBack = callBack;

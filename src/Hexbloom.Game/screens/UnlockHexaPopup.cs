@@ -31,6 +31,7 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 560f)).Node;
+        Panel = panel;
         ScreenParts.Label(panel, "Title", new Vector2(0f, 200f), 52f, Rgba.White, "Unlock this cell");
         priceTx = ScreenParts.Label(panel, "Price", new Vector2(0f, 90f), 80f, ScreenParts.Accent);
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -40f), new Vector2(320f, 100f), "Buy", OnOkBtClick);

@@ -111,7 +111,11 @@ public abstract partial class MapBase
     {
         if (phase is GamePhase.OverScheduled or GamePhase.Over) return;
         phase = GamePhase.OverScheduled;
-        Delay(delay, InThisGame(GameOver));
+        Delay(delay, InThisGame(() =>
+        {
+            // A continue earned in the meantime (a level's offer taken again after a video closed early) keeps the game.
+            if (phase == GamePhase.OverScheduled) GameOver();
+        }));
     }
 
     /// <summary>Enters the end of the game; false when it has ended already, and the game over must not run again.</summary>

@@ -12,17 +12,14 @@ public static class Common
     public static readonly DateTime AnchorDay = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
     public const long EIGHT_HOURS_TICKS = 288_000_000_000L;
 
-    /// <summary>The game's store page, where the review buttons lead.</summary>
-    public const string APP_STORE = "https://hexbloom.app/store";
-
     /// <summary>World width the camera always shows.</summary>
     public const float SCREEN_WIDTH_IN_WORLD = 10f;
 
     // Files of the persistent data folder, named relative to it.
-    public const string LOCAL_USER_DATA_FILE_PATH = "userData.dat";
-    public const string LOCAL_GAME_LEVEL_FILE_PATH = "gameLevelData.dat";
-    public const string LOCAL_GAME_ENDLESS_FILE_PATH = "gameEndlessData.dat";
-    public const string LOCAL_CONFIG_FILE_PATH = "config.dat";
+    public const string LOCAL_USER_DATA_FILE_PATH = DataFolderNames.USER_DATA;
+    public const string LOCAL_GAME_LEVEL_FILE_PATH = DataFolderNames.GAME_LEVEL_DATA;
+    public const string LOCAL_GAME_ENDLESS_FILE_PATH = DataFolderNames.GAME_ENDLESS_DATA;
+    public const string LOCAL_CONFIG_FILE_PATH = DataFolderNames.CONFIG_CACHE;
 
     public const int MIN_BLOCK_TO_COMBINE = 4;
     public const float MOVE_COMBINE_TIME = 0.2f;

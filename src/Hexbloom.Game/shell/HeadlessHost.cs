@@ -22,18 +22,21 @@ public sealed class HeadlessHost
     private static readonly Func<MapBase, bool> IsStartedAndIdle = static mode => mode.Board is not null && HasBlocks(mode) && mode.IsIdle;
     private static readonly Func<HexbloomGame, bool> IsStarted = static game => game.IsStarted;
 
+    private readonly bool enterEndless;
+
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         options ??= new HeadlessHostOptions();
+        enterEndless = options.EnterEndless;
         Log = new RecordingLog(options.Log);
         DataFolder = options.DataFolder ?? new MemoryDataFolder();
         Resources = options.Resources;
         AdNetwork = options.AdNetwork;
         Analytics = options.Analytics;
-        if (options.TutorialDone && !DataFolder.Exists(Common.LOCAL_USER_DATA_FILE_PATH))
+        if ((options.TutorialDone || options.PrivacyAccepted) && !DataFolder.Exists(Common.LOCAL_USER_DATA_FILE_PATH))
         {
-            new IOUtilities(DataFolder, NullLog.Instance, TimeProvider.System)
-                .SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData { TutStep = TutorialDoneStep }, DataManager.version);
+            var player = new UserData { TutStep = options.TutorialDone ? TutorialDoneStep : 0, Privacy = options.PrivacyAccepted };
+            new IOUtilities(DataFolder, NullLog.Instance, TimeProvider.System).SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, player, DataManager.version);
         }
 
         Game = new HexbloomGame(new HexbloomGameOptions
@@ -45,6 +48,9 @@ public sealed class HeadlessHost
             AdNetwork = AdNetwork,
             Analytics = Analytics,
             Audio = options.Audio,
+            UrlOpener = options.UrlOpener,
+            Time = options.Time,
+            EnterEndless = options.EnterEndless,
         });
         Clock = new ManualClock(Game.Loop, options.FrameSeconds);
     }
@@ -73,11 +79,14 @@ public sealed class HeadlessHost
     /// <summary>The game's one object of class <typeparamref name="T"/>.</summary>
     public T Get<T>() where T : class => Game.Context.Singletons.Get<T>();
 
-    /// <summary>Starts the game and runs frames until it has started and the endless mode, which it opens, is idle.</summary>
+    /// <summary>
+    /// Starts the game and runs frames until its first real screen is up; a host that enters the endless game
+    /// (the default) waits on until that game is idle.
+    /// </summary>
     public bool TryStart()
     {
         Game.Start();
-        return RunUntil(IsStarted, Game) && TrySettle(Endless);
+        return RunUntil(IsStarted, Game) && (!enterEndless || TrySettle(Endless));
     }
 
     /// <summary>Runs frames until <paramref name="mode"/> is idle; false if it is not within <paramref name="maxFrames"/>.</summary>

@@ -16,6 +16,18 @@ public sealed class HeadlessHostOptions
     /// <summary>A player new to the data folder has been through the tutorial already, so no game starts with it.</summary>
     public bool TutorialDone { get; init; } = true;
 
+    /// <summary>A player new to the data folder has accepted the privacy terms already, so usage events are sent.</summary>
+    public bool PrivacyAccepted { get; init; }
+
+    /// <summary>Once the first screen is up the game goes on into the endless game, as from the main menu; off, it stays on that screen.</summary>
+    public bool EnterEndless { get; init; } = true;
+
+    /// <summary>Opens the store and privacy pages; by default nothing can be opened.</summary>
+    public IUrlOpener UrlOpener { get; init; } = NoUrlOpener.Instance;
+
+    /// <summary>Wall-clock date and time, which decide the daily gift.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
     public IResourceStore Resources { get; init; } = EmbeddedResourceStore.Instance;
 
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;

@@ -16,9 +16,12 @@ namespace Hexbloom.Game.Shell;
 /// </summary>
 public sealed class HexbloomGame
 {
+    private readonly bool enterEndless;
+
     public HexbloomGame(HexbloomGameOptions options)
     {
         Loop = new FrameLoop();
+        enterEndless = options.EnterEndless;
         // Services the options leave out get the context's defaults.
         Context = new GameContext(Loop.Scheduler, new SeededRandom(options.Seed), options.Log, options.Resources)
         {
@@ -27,8 +30,9 @@ public sealed class HexbloomGame
             Analytics = options.Analytics,
             AdNetwork = options.AdNetwork,
             Audio = options.Audio,
-            Addresses = options.Addresses ?? new RecordingAddressOpener(),
             Http = options.Http,
+            UrlOpener = options.UrlOpener,
+            ViewMotion = options.ViewMotion,
         };
 
         _ = new CoroutineUtil(Context);
@@ -41,14 +45,18 @@ public sealed class HexbloomGame
         _ = new BgController(Context);
         _ = new Fading(Context);
         _ = new FireworksFx(Context);
+        _ = new CameraController(Context);
+        GameManager = new GameManager(Context);
+        Loader = new GameLoadManager(Context, options.EnterEndless);
         PermanentUI = new PermanentUI(Context);
         _ = new UIManager(Context);
-        _ = new SplashScreen(Context);
-        _ = new PrivacyScreen(Context);
+        // The hints have a random source of their own, so that showing one changes no game.
+        _ = new SplashScreen(Context, new SeededRandom(options.Seed));
+        _ = new PrivacyScreen(Context, options.PrivacyPage);
         _ = new DailyGiftScreen(Context);
         _ = new MainMenuScreen(Context);
-        _ = new ReviewScreen(Context);
-        _ = new GamePauseScreen(Context);
+        _ = new ReviewScreen(Context, options.StorePage);
+        _ = new GamePauseScreen(Context, options.StorePage);
         _ = new PlayEndlessScreen(Context);
         var continueScreen = new ContinueScreen(Context);
         _ = new GameOverScreen(Context);
@@ -60,7 +68,7 @@ public sealed class HexbloomGame
         _ = new LevelCompleteScreen(Context);
         _ = new LevelFailScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
-        _ = new LogManager(Context);
+        _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
@@ -68,11 +76,16 @@ public sealed class HexbloomGame
         DataManager = new DataManager(Context);
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
         Level = new MapLevel(Context, Tutorial, continueScreen, targetPopup);
+        Loader.Loaded += OnLoaded;
     }
 
     public FrameLoop Loop { get; }
 
     public GameContext Context { get; }
+
+    public GameManager GameManager { get; }
+
+    public GameLoadManager Loader { get; }
 
     public DataManager DataManager { get; }
 
@@ -90,25 +103,29 @@ public sealed class HexbloomGame
 
     public SoundMusicManager Sound { get; }
 
-    /// <summary>True once the player data and the configuration are loaded and a mode has started.</summary>
+    /// <summary>True once the loading has shown the first real screen (and entered the endless game, when the options ask).</summary>
     public bool IsStarted { get; private set; }
 
-    /// <summary>Loads the player data, settles the configuration, starts the services, then opens the endless game.</summary>
-    public void Start()
+    /// <summary>Shows the splash, whose arrival loads the player data, settles the configuration and starts the services.</summary>
+    public void Start() => GameManager.Start();
+
+    /// <summary>
+    /// Writes the player record (with its settings) and both saved games as they stand, for a window that closes:
+    /// what was set to go "with the next save" is kept too. Nothing before the loading.
+    /// </summary>
+    public void SaveAll()
     {
-        DataManager.Init();
-        ConfigManager.GetConfig(() =>
-        {
-            Localization.Init();
-            Context.Singletons.Get<AdsManager>().Init();
-            Context.Singletons.Get<LogManager>().Init();
-            Sound.Init();
-            Tutorial.Init();
-            PermanentUI.Init();
-            Endless.StartPlay();
-            // The first screen stands where the main menu will: its first showing starts the music.
-            Sound.PlayMusic();
-            IsStarted = true;
-        });
+        if (!DataManager.IsLoaded) return;
+        DataManager.SaveUserData();
+        DataManager.SaveGameEndlessData();
+        DataManager.SaveGameLevelData();
+    }
+
+    private void OnLoaded()
+    {
+        // The first real screen starts the music.
+        Sound.PlayMusic();
+        if (enterEndless) Endless.StartPlay();
+        IsStarted = true;
     }
 }

@@ -27,9 +27,21 @@ public sealed class HexbloomGameOptions
 
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 
-    /// <summary>Opens web addresses; one that only remembers them when none is given.</summary>
-    public IAddressOpener? Addresses { get; init; }
-
     /// <summary>Where sounds and music go; silent when none is given.</summary>
     public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
+
+    /// <summary>Opens the store and privacy pages; by default nothing can be opened.</summary>
+    public IUrlOpener UrlOpener { get; init; } = NoUrlOpener.Instance;
+
+    /// <summary>The game's page in the store, which the review screen opens.</summary>
+    public string StorePage { get; init; } = "https://hexbloom.example.org/store";
+
+    /// <summary>The privacy policy, which the privacy screen opens.</summary>
+    public string PrivacyPage { get; init; } = "https://hexbloom.example.org/privacy";
+
+    /// <summary>Screens and popups come and go with their motion; off, at once.</summary>
+    public bool ViewMotion { get; init; } = true;
+
+    /// <summary>Once the first screen is up, goes on into the endless game as the main menu's endless button does.</summary>
+    public bool EnterEndless { get; init; }
 }

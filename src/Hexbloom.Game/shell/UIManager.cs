@@ -1,3 +1,4 @@
+using Hexbloom.Game.Data;
 using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
@@ -45,6 +46,9 @@ public sealed class UIManager
         }
     }
 
+    /// <summary>Starts the permanent layer; called once by the loading, before the first real screen.</summary>
+    public void Init() => context.Singletons.Get<PermanentUI>().Init();
+
     /// <summary>Called by <see cref="BaseView.Show"/> of a screen only: hides the popups and the screen that was current.</summary>
     public void ShowScreen(BaseScreen screen)
     {
@@ -52,6 +56,7 @@ public sealed class UIManager
         curScreen?.Hide();
         previousScreen = curScreen;
         curScreen = screen;
+        UpdatePermanentUI(screen.type);
         context.Events.RaiseScreenShown(screen.type);
     }
 
@@ -61,6 +66,23 @@ public sealed class UIManager
     public void HideAllPopup()
     {
         while (popupStack.Count > 0) popupStack.Pop().Hide();
+    }
+
+    /// <summary>Offers the privacy terms while the player has not accepted them.</summary>
+    public void CheckShowPrivacy()
+    {
+        if (!Player.Privacy) context.Singletons.Get<PrivacyScreen>().Show();
+    }
+
+    /// <summary>Asks for a review while the player has not given one.</summary>
+    public void CheckShowReview()
+    {
+        if (!Player.IsReviewed) context.Singletons.Get<ReviewScreen>().Show();
+    }
+
+    /// <summary>The main menu's first arrival would offer another game or show the banner; neither is in this build yet.</summary>
+    public void CheckShowCrossAds()
+    {
     }
 
     /// <summary>Item mode: the permanent layer's coin counter fades out and the background dims while the clearing item is armed, and both come back after.</summary>
@@ -87,6 +109,11 @@ public sealed class UIManager
 
         if (curScreen is { CanBeShownAgain: true } && previousScreen is { CanBeShownAgain: true }) GoBackScreen();
     }
+
+    private UserData Player => context.Singletons.Get<DataManager>().userData;
+
+    // Fixtures of the screen rules run without the permanent layer.
+    private void UpdatePermanentUI(SCREEN_TYPE type) => context.Singletons.Find<PermanentUI>()?.UpdatePermanentUI(type);
 
     private void OnKeyDown(KeyEvent key)
     {

@@ -20,15 +20,16 @@ public sealed class DesktopProcess : IDisposable
     private SceneSnapshot? lastSeen;
     private bool passed;
 
-    public DesktopProcess(string? display, params string[] args) : this(display, null, args)
+    /// <summary>The game going straight into the endless board, as from the main menu.</summary>
+    public DesktopProcess(string? display, params string[] args) : this(display, null, null, [.. StraightToPlay, .. args])
     {
     }
 
-    private DesktopProcess(string? display, UserData? player, string[] args, IReadOnlyDictionary<string, string>? environment = null)
+    private DesktopProcess(string? display, UserData? player, string? dataFolder, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         Folder = Directory.CreateTempSubdirectory("hexbloom-window-test-").FullName;
         WorkingFolder = Directory.CreateDirectory(Path.Combine(Folder, "cwd")).FullName;
-        DataFolder = Path.Combine(Folder, "data");
+        DataFolder = dataFolder ?? Path.Combine(Folder, "data");
         DumpFile = Path.Combine(Folder, "scene.json");
         if (player is not null)
         {
@@ -57,11 +58,24 @@ public sealed class DesktopProcess : IDisposable
 
     /// <summary>The game as a player who has done the first-play tutorial sees it: every block takes taps.</summary>
     public static DesktopProcess AfterTutorial(string? display, params string[] args) =>
-        new(display, new UserData { TutStep = 2 }, args);
+        new(display, new UserData { TutStep = 2 }, null, [.. StraightToPlay, .. args]);
+
+    /// <summary>The game over a data folder the test made; a folder without a player record gets one that has done the tutorial.</summary>
+    public static DesktopProcess InDataFolder(string? display, string dataFolder, params string[] args) =>
+        new(display, File.Exists(Path.Combine(dataFolder, Common.LOCAL_USER_DATA_FILE_PATH)) ? null : new UserData { TutStep = 2 }, dataFolder, [.. StraightToPlay, .. args]);
 
     /// <summary>The game started with these environment variables added to the test's own.</summary>
     public static DesktopProcess WithEnvironment(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        new(display, null, args, environment);
+        new(display, null, null, [.. StraightToPlay, .. args], environment);
+
+    /// <summary>
+    /// The game as a player starts it, from the splash on, over <paramref name="dataFolder"/> (kept after the
+    /// process, for a second run) with these environment variables added.
+    /// </summary>
+    public static DesktopProcess AsPlayer(string? display, string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(display, null, dataFolder, args, environment);
+
+    private static readonly string[] StraightToPlay = ["--play", "endless"];
 
     /// <summary>The desktop binary, copied beside the tests by the project reference.</summary>
     public static string BinaryPath => Path.Combine(AppContext.BaseDirectory, "Hexbloom.Desktop");
@@ -78,6 +92,8 @@ public sealed class DesktopProcess : IDisposable
 
     /// <summary>Marks the test as done: the temporary folder goes with the process.</summary>
     public void Passed() => passed = true;
+
+    public bool HasExited => process.HasExited;
 
     /// <summary>Everything the program printed so far.</summary>
     public string Output
@@ -98,6 +114,16 @@ public sealed class DesktopProcess : IDisposable
             using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
             return reader.ReadToEnd();
         }
+    }
+
+    /// <summary>Asks the program to close, as a session that ends does (SIGTERM).</summary>
+    public void AskToClose() => ExternalTool.Run(Display, TimeSpan.FromSeconds(10), "kill", "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Clicks the centre of the node named <paramref name="name"/> until the scene shows <paramref name="condition"/>.</summary>
+    public SceneSnapshot ClickNodeUntil(string name, Func<SceneSnapshot, bool> condition, string what)
+    {
+        var node = WaitForStillScene(s => s.Named(name) is { Tappable: true }, name).Named(name)!;
+        return ClickUntil(node.X, node.Y, condition, what);
     }
 
     public int WaitForExit(TimeSpan limit)
@@ -175,6 +201,19 @@ public sealed class DesktopProcess : IDisposable
         if (seen is null) Assert.Fail($"Timed out waiting for {what}; the last scene had {lastSeen?.Nodes.Count ?? 0} nodes (see {Folder}).\n{Output}");
         return seen!;
     }
+
+    /// <summary>Watches the scene for <paramref name="condition"/> while the test goes on with other steps; true once it was seen.</summary>
+    public Task<bool> WatchFor(Func<SceneSnapshot, bool> condition, double seconds) => Task.Run(() =>
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed.TotalSeconds < seconds && !process.HasExited)
+        {
+            if (ReadDump() is { } seen && condition(seen)) return true;
+            Thread.Sleep(50);
+        }
+
+        return false;
+    });
 
     /// <summary>Waits until two readings half a second apart show the same scene that satisfies <paramref name="condition"/>.</summary>
     public SceneSnapshot WaitForStillScene(Func<SceneSnapshot, bool> condition, string what, double seconds = 15)

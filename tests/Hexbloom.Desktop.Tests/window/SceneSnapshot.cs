@@ -8,6 +8,18 @@ public sealed record SceneSnapshot(int WindowWidth, int WindowHeight, long Frame
 {
     private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true };
 
+    /// <summary>The type of the current screen, "NONE" before the first.</summary>
+    public string Screen { get; init; } = "NONE";
+
+    /// <summary>The cells of the board on screen, by cell index.</summary>
+    public IReadOnlyList<DumpedPlace> BoardCells { get; init; } = [];
+
+    /// <summary>The blocks standing on that board's cells.</summary>
+    public IReadOnlyList<DumpedPlace> BoardBlocks { get; init; } = [];
+
+    /// <summary>The first node named <paramref name="name"/>, or none.</summary>
+    public DumpedNode? Named(string name) => Nodes.FirstOrDefault(n => n.Name == name);
+
     public IEnumerable<DumpedNode> TappableBlocks => Nodes.Where(n => n.Tappable && n.IsBlock);
 
     public IEnumerable<DumpedNode> Cells => Nodes.Where(n => n.Sprite is "hexa_unlock" or "hexa_lock");

@@ -100,7 +100,7 @@ public sealed class WindowTests(XvfbServer xvfb)
         game.Passed();
     }
 
-    private static (DumpedNode Block, DumpedNode Cell) FirstBlockWithAFreeNeighbour(SceneSnapshot board, double spacing)
+    internal static (DumpedNode Block, DumpedNode Cell) FirstBlockWithAFreeNeighbour(SceneSnapshot board, double spacing)
     {
         var drawnBlocks = board.Nodes.Where(n => n.IsBlock).ToList();
         foreach (var block in board.TappableBlocks)
@@ -115,10 +115,10 @@ public sealed class WindowTests(XvfbServer xvfb)
         return default;
     }
 
-    private static bool IsSelected(SceneSnapshot scene, DumpedNode block, double spacing) =>
+    internal static bool IsSelected(SceneSnapshot scene, DumpedNode block, double spacing) =>
         scene.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && n.DistanceTo(block) < 0.2 * spacing);
 
-    private static DumpedNode? BlockAt(SceneSnapshot scene, DumpedNode place, double spacing) =>
+    internal static DumpedNode? BlockAt(SceneSnapshot scene, DumpedNode place, double spacing) =>
         scene.TappableBlocks.FirstOrDefault(b => b.DistanceTo(place) < 0.3 * spacing);
 
     private static Screenshot Capture(DesktopProcess game, string name)

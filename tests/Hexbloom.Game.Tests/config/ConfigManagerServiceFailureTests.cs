@@ -35,4 +35,25 @@ public class ConfigManagerServiceFailureTests
         Assert.Equal(4, game.Data.userData.ConfigVer);
         Assert.Contains("Fail response", game.Log.Infos);
     }
+
+    [Fact]
+    public void An_answer_of_version_minus_1_over_the_wire_keeps_the_version_held_and_the_cache()
+    {
+        using var server = new FakeHttpServer(200, ConfigBundles.Answer(-1, ConfigBundles.Marked(helpCost: 55)));
+        var game = new DataTestGame(settings: new GameClientSettings { ConfigServer = server.BaseAddress });
+        new IOUtilities(game.Folder, new RecordingLog(), TimeProvider.System).SaveToBinary(Common.LOCAL_CONFIG_FILE_PATH, ConfigBundles.Marked(helpCost: 77), 4);
+        game.Data.Init();
+        game.Data.userData.ConfigVer = 4;
+        var completed = 0;
+
+        game.Config.GetConfig(() => completed++);
+        game.PumpUntil(() => completed > 0);
+        game.Config.GetConfig(() => completed++);
+        game.PumpUntil(() => completed > 1);
+
+        Assert.Equal(4, game.Data.userData.ConfigVer);
+        Assert.Equal(77, game.Config.EndLessConfig.helpCost);
+        // The second request still states version 4, which the real service serves.
+        Assert.Contains("%22configVer%22%3A4", server.Requests[1].Body);
+    }
 }

@@ -58,6 +58,8 @@ public class ConfigManagerTests
             { commonConfigStr = "{not json", endlessConfigStr = "{}", allLevelConfigStr = "{}" } }) },
         { "no bundle at all", """{"errorCode":0,"version":5,"allConfig":null}""" },
         { "answer of another form", """{"errorCode":0,"version":"five"}""" },
+        { "spawn values without pictures", Answer(5, Change(endless: e => (e.spawnInfo!.staticMinValue, e.spawnInfo.staticMaxValue) = (40, int.MaxValue))) },
+        { "a million blocks per move", Answer(5, Change(endless: e => e.spawnInfo!.numberPerMove = 1_000_000)) },
     };
 
     [Theory]
@@ -77,6 +79,49 @@ public class ConfigManagerTests
         Assert.Single(notified); // only the call at registration
         Assert.True(game.Log.Errors.Count > 0, why);
         Assert.DoesNotContain("Update config version: 5", game.Log.Infos);
+    }
+
+    [Theory]
+    [InlineData(4, -1)]
+    [InlineData(4, 0)]
+    [InlineData(4, int.MinValue)]
+    [InlineData(0, -1)]
+    public void An_answer_below_version_1_is_a_failed_answer_whichever_branch_it_would_take(int held, int answered)
+    {
+        // Otherwise valid, and newer or older than the version held depending on the case.
+        var game = Game(out var http, Ok(Answer(answered, ConfigBundles.Marked(helpCost: 555))));
+        if (held > 0) SeedCache(game, held, ConfigBundles.Marked(helpCost: 333));
+        else game.Data.Init();
+        game.Data.SaveUserData();
+        var notified = Observe(game);
+
+        game.Config.GetConfig(null);
+        game.Clock.Frame();
+        game.Config.GetConfig(null);
+        game.Clock.Frame();
+
+        // The cache serves, or for a new player the built-in texts, as for any failed answer.
+        var expected = held > 0 ? (held, 333) : (1, ShippedHelpCost);
+        Assert.Equal(expected, (game.Data.userData.ConfigVer, game.Config.EndLessConfig.helpCost));
+        Assert.Equal(expected.Item1, game.SavedUser().ConfigVer);
+        Assert.Equal(expected.Item1, ConfigJson.Read<ConfigRequest>(http.Forms[1]["Data"])!.configVer);
+        Assert.Contains($"Config answer carries version {answered}; versions start at 1, so the answer is not used.", game.Log.Errors);
+        Assert.DoesNotContain("Invalid Config version", game.Log.Infos);
+        Assert.Single(notified);
+    }
+
+    [Fact]
+    public void A_stored_version_below_0_is_read_as_0_and_the_services_bundle_is_adopted()
+    {
+        var game = Game(out var http, Ok(Answer(2, ConfigBundles.Marked(helpCost: 222))));
+        game.Data.Init();
+        game.Data.userData.ConfigVer = -1;
+
+        game.Config.GetConfig(null);
+        game.Clock.Frame();
+
+        Assert.Equal(0, ConfigJson.Read<ConfigRequest>(Assert.Single(http.Forms)["Data"])!.configVer);
+        Assert.Equal((2, 222), (game.Data.userData.ConfigVer, game.Config.EndLessConfig.helpCost));
     }
 
     [Fact]
@@ -188,13 +233,15 @@ public class ConfigManagerTests
         return calls;
     }
 
-    private static AllConfig Change(Action<CommonConfig>? common = null, Action<AllLevelConfig>? levels = null)
+    private static AllConfig Change(Action<CommonConfig>? common = null, Action<AllLevelConfig>? levels = null, Action<EndlessConfig>? endless = null)
     {
         var c = ConfigBundles.Common();
         var l = ConfigBundles.Levels();
+        var e = ConfigBundles.Endless();
         common?.Invoke(c);
         levels?.Invoke(l);
-        return ConfigBundles.Bundle(common: c, levels: l);
+        endless?.Invoke(e);
+        return ConfigBundles.Bundle(common: c, endless: e, levels: l);
     }
 
     private static string Answer(int version, AllConfig bundle) => ConfigBundles.Answer(version, bundle);

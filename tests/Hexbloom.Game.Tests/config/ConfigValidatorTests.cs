@@ -1,5 +1,7 @@
+using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Scene;
 
 namespace Hexbloom.Game.Tests.Config;
 
@@ -75,10 +77,10 @@ public class ConfigValidatorTests
         ["no ads"] = (b => b.common!.androidAdsConfig = null, "CommonConfig.androidAdsConfig is missing"),
         ["no endless video points"] = (b => b.common!.androidAdsConfig!.endlessVideoAdsPoint = null, "androidAdsConfig.endlessVideoAdsPoint"),
         ["empty level video points"] = (b => b.common!.androidAdsConfig!.levelVideoAdsPoint = [], "androidAdsConfig.levelVideoAdsPoint"),
-        ["negative video point"] = (b => b.common!.androidAdsConfig!.levelVideoAdsPoint = [30, -5], "levelVideoAdsPoint holds a negative"),
+        ["negative video point"] = (b => b.common!.androidAdsConfig!.levelVideoAdsPoint = [30, -5], "levelVideoAdsPoint holds a time below 0"),
         ["no video button time"] = (b => b.common!.androidAdsConfig!.videoAdsBtShowTime = 0, "videoAdsBtShowTime"),
         ["bad show number"] = (b => b.common!.androidAdsConfig!.endlessVideoShowNumber = -2, "endlessVideoShowNumber"),
-        ["endless interval 0"] = (b => b.common!.androidAdsConfig!.gameEndlessFullAdsInterval = 0, "gameEndlessFullAdsInterval must be above 0"),
+        ["endless interval 0"] = (b => b.common!.androidAdsConfig!.gameEndlessFullAdsInterval = 0, "gameEndlessFullAdsInterval must be from 1 to"),
         ["level interval 0"] = (b => b.common!.androidAdsConfig!.gameLevelFullAdsInterval![1].interval = 0, "gameLevelFullAdsInterval[1].interval"),
         ["no level intervals"] = (b => b.common!.androidAdsConfig!.gameLevelFullAdsInterval = null, "gameLevelFullAdsInterval is missing"),
         ["no tutorial"] = (b => b.common!.tutConfig = null, "tutEndless.tutStarttHexaList is missing"),
@@ -106,7 +108,7 @@ public class ConfigValidatorTests
         ["no endless start blocks"] = (b => b.endless!.startBlocks = null, "EndlessConfig.startBlocks is missing"),
         ["no endless spawn"] = (b => b.endless!.spawnInfo = null, "EndlessConfig.spawnInfo is missing"),
         ["gaps inverted"] = (b => b.endless!.spawnInfo!.dynamicGapMinValue = 3, "dynamicGapMinValue 3 must be at least dynamicGapMaxValue 4"),
-        ["negative gap"] = (b => { b.endless!.spawnInfo!.dynamicGapMaxValue = -1; }, "dynamicGapMaxValue must not be negative"),
+        ["negative gap"] = (b => { b.endless!.spawnInfo!.dynamicGapMaxValue = -1; }, "dynamicGapMaxValue must be from 0 to"),
         ["static min 0"] = (b => b.endless!.spawnInfo!.staticMinValue = 0, "EndlessConfig.spawnInfo: staticMinValue 0"),
         ["static min above max"] = (b => b.Level0.spawnInfo!.staticMinValue = 3, "allLevelInfo[0].spawnInfo: staticMinValue 3 and staticMaxValue 2"),
         ["no blocks per move"] = (b => b.Level0.spawnInfo!.numberPerMove = 0, "allLevelInfo[0].spawnInfo.numberPerMove"),
@@ -129,7 +131,7 @@ public class ConfigValidatorTests
         ["no target type"] = (b => b.Level0.targetInfo!.type = null, "allLevelInfo[0].targetInfo.type \"\" is not a target type"),
         ["target 0"] = (b => b.Level0.targetInfo!.target = 0, "allLevelInfo[0].targetInfo.target must be above 0"),
         ["score target 0"] = (b => b.Level0.targetInfo = new TargetConfig { type = "SCORE" }, "allLevelInfo[0].targetInfo.target must be above 0"),
-        ["block target value 0"] = (b => b.Level0.targetInfo!.value = 0, "allLevelInfo[0].targetInfo.value must be at least 1"),
+        ["block target value 0"] = (b => b.Level0.targetInfo!.value = 0, "allLevelInfo[0].targetInfo.value must be from 1 to"),
         ["target met at start"] = (b => b.levels!.allLevelInfo![1].startBlocks = [new BlockSpawnData { pos = 1, value = 3 }, new BlockSpawnData { pos = 30, value = 3, state = "SHOW" }], "already hold 2 blocks of value 3"),
         ["no level spawn"] = (b => b.levels!.allLevelInfo![1].spawnInfo = null, "allLevelInfo[1].spawnInfo is missing"),
         ["no level start blocks"] = (b => b.levels!.allLevelInfo![1].startBlocks = null, "allLevelInfo[1].startBlocks is missing"),
@@ -166,6 +168,87 @@ public class ConfigValidatorTests
         var problems = bundle.Validate();
 
         Assert.Contains(problems, p => p.Contains(named, StringComparison.Ordinal));
+    }
+
+    /// <summary>Each value just past its bound; the README's configuration section lists the bounds.</summary>
+    private static readonly Dictionary<string, (Action<Bundle> breakIt, string named)> BeyondTheBounds = new()
+    {
+        ["static max 2^31-1"] = (b => b.endless!.spawnInfo!.staticMaxValue = int.MaxValue, "staticMaxValue 2147483647 must satisfy 1 <= min <= max <= 30"),
+        ["static min and max 40"] = (b => (b.endless!.spawnInfo!.staticMinValue, b.endless.spawnInfo.staticMaxValue) = (40, 40), "staticMinValue 40 and staticMaxValue 40"),
+        ["level static max 31"] = (b => b.Level0.spawnInfo!.staticMaxValue = 31, "allLevelInfo[0].spawnInfo: staticMinValue 1 and staticMaxValue 31"),
+        ["a million per move"] = (b => b.endless!.spawnInfo!.numberPerMove = 1_000_000, "EndlessConfig.spawnInfo.numberPerMove 1000000 is more than the map's 37 cells"),
+        ["level per move above the cells"] = (b => b.Level0.spawnInfo!.numberPerMove = 38, "allLevelInfo[0].spawnInfo.numberPerMove 38 is more than the map's 37 cells"),
+        ["gap max 31"] = (b => (b.endless!.spawnInfo!.dynamicGapMinValue, b.endless.spawnInfo.dynamicGapMaxValue) = (31, 31), "dynamicGapMaxValue must be from 0 to 30"),
+        ["gap min 31"] = (b => b.endless!.spawnInfo!.dynamicGapMinValue = 31, "dynamicGapMinValue must be at most 30"),
+        ["start block 31"] = (b => b.endless!.startBlocks![0].value = 31, "EndlessConfig.startBlocks[0].value must be from 1 to 30"),
+        ["tutorial block 31"] = (b => b.common!.tutConfig!.tutEndless!.tutStarttHexaList![0].value = 31, "tutStarttHexaList[0].value must be from 1 to 30"),
+        ["level block 2^31-1"] = (b => b.Level0.startBlocks![0].value = int.MaxValue, "allLevelInfo[0].startBlocks[0].value must be from 1 to 30"),
+        ["target value 31"] = (b => b.Level0.targetInfo!.value = 31, "allLevelInfo[0].targetInfo.value must be from 1 to 30"),
+        ["block target 1001"] = (b => b.Level0.targetInfo!.target = 1_001, "allLevelInfo[0].targetInfo.target must be above 0 and at most 1000"),
+        ["score target 2^31-1"] = (b => b.Level0.targetInfo = new TargetConfig { type = "SCORE", target = int.MaxValue }, "targetInfo.target must be above 0 and at most 100000000"),
+        ["help cost"] = (b => b.endless!.helpCost = 1_000_001, "EndlessConfig.helpCost must be from 0 to 1000000"),
+        ["cell price"] = (b => b.endless!.unlockHexaPrice![0].price = int.MaxValue, "unlockHexaPrice[0] needs a price from 0 to 1000000"),
+        ["level reward"] = (b => b.Level0.reward = 100_001, "allLevelInfo[0].reward must be from 0 to 100000 coins"),
+        ["endless video reward"] = (b => b.common!.androidAdsConfig!.endlessVideoAdsReward = int.MaxValue, "endlessVideoAdsReward must be from 0 to 100000 coins"),
+        ["level video reward"] = (b => b.common!.androidAdsConfig!.levelVideoAdsReward = 100_001, "levelVideoAdsReward must be from 0 to 100000 coins"),
+        ["negative complete reward"] = (b => b.common!.androidAdsConfig!.levelCompleteVideoAdsReward = -1, "levelCompleteVideoAdsReward must be from 0"),
+        ["camera size"] = (b => b.common!.CameraMainMenuSize = 101, "CameraMainMenuSize must be above 0 and at most 100"),
+        ["camera size NaN"] = (b => b.common!.CameraMainMenuSize = double.NaN, "CameraMainMenuSize must be above 0"),
+        ["popup time"] = (b => b.common!.TargetPopupCloseTime = double.PositiveInfinity, "TargetPopupCloseTime must be above 0 and at most 3600 seconds"),
+        ["map far away"] = (b => b.common!.mapPosition![0].pos = "0,10.5", "CommonConfig.mapPosition[0].pos \"0,10.5\" is not two numbers"),
+        ["map at NaN"] = (b => b.common!.mapPosition![0].pos = "NaN,0", "CommonConfig.mapPosition[0].pos \"NaN,0\""),
+        ["video button time"] = (b => b.common!.androidAdsConfig!.videoAdsBtShowTime = 3_601, "videoAdsBtShowTime must be above 0 and at most 3600"),
+        ["video point after a day"] = (b => b.common!.androidAdsConfig!.endlessVideoAdsPoint = [60, 86_401], "endlessVideoAdsPoint holds a time below 0 or above 86400"),
+        ["show number"] = (b => b.common!.androidAdsConfig!.levelVideoShowNumber = 1_001, "levelVideoShowNumber must be -1 (no limit) or from 0 to 1000"),
+        ["endless interval"] = (b => b.common!.androidAdsConfig!.gameEndlessFullAdsInterval = 1_001, "gameEndlessFullAdsInterval must be from 1 to 1000"),
+        ["level interval"] = (b => b.common!.androidAdsConfig!.gameLevelFullAdsInterval![0].interval = int.MaxValue, "gameLevelFullAdsInterval[0].interval must be from 1 to 1000"),
+    };
+
+    public static TheoryData<string> BeyondTheBoundsNames => [.. BeyondTheBounds.Keys];
+
+    [Theory]
+    [MemberData(nameof(BeyondTheBoundsNames))]
+    public void A_value_past_its_bound_is_refused_by_name(string breakage)
+    {
+        var bundle = new Bundle();
+        var (breakIt, named) = BeyondTheBounds[breakage];
+
+        breakIt(bundle);
+        var problems = bundle.Validate();
+
+        Assert.Contains(problems, p => p.Contains(named, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_value_at_its_bound_is_accepted()
+    {
+        var bundle = new Bundle();
+        var ads = bundle.common!.androidAdsConfig!;
+        (bundle.common.CameraMainMenuSize, bundle.common.TargetPopupCloseTime) = (ConfigValidator.MAX_CAMERA_SIZE, ConfigValidator.MAX_SECONDS);
+        bundle.common.mapPosition![0].pos = "-10,10";
+        (ads.videoAdsBtShowTime, ads.endlessVideoAdsPoint, ads.endlessVideoShowNumber, ads.gameEndlessFullAdsInterval) =
+            (ConfigValidator.MAX_SECONDS, [0, ConfigValidator.MAX_VIDEO_DELAY_SECONDS], ConfigValidator.MAX_COUNT, ConfigValidator.MAX_COUNT);
+        ads.gameLevelFullAdsInterval![0].interval = ConfigValidator.MAX_COUNT;
+        (ads.endlessVideoAdsReward, ads.levelVideoAdsReward, ads.levelCompleteVideoAdsReward) = (ConfigValidator.MAX_REWARD, ConfigValidator.MAX_REWARD, ConfigValidator.MAX_REWARD);
+        bundle.endless!.spawnInfo = new SpawnConfig { numberPerMove = 37, staticMinValue = 30, staticMaxValue = 30, dynamicGapMinValue = 30, dynamicGapMaxValue = 30 };
+        bundle.endless.startBlocks![0].value = ConfigValidator.MAX_BLOCK_VALUE;
+        (bundle.endless.helpCost, bundle.endless.unlockHexaPrice![0].price) = (ConfigValidator.MAX_PRICE, ConfigValidator.MAX_PRICE);
+        bundle.Level0.spawnInfo = new SpawnConfig { numberPerMove = 37, staticMinValue = 1, staticMaxValue = ConfigValidator.MAX_BLOCK_VALUE };
+        bundle.Level0.targetInfo = new TargetConfig { type = "BLOCK", target = ConfigValidator.MAX_BLOCK_TARGET, value = ConfigValidator.MAX_BLOCK_VALUE };
+        bundle.Level0.reward = ConfigValidator.MAX_REWARD;
+        bundle.levels!.allLevelInfo![1].targetInfo = new TargetConfig { type = "SCORE", target = ConfigValidator.MAX_SCORE_TARGET };
+
+        Assert.Empty(bundle.Validate());
+    }
+
+    [Fact]
+    public void The_block_value_bound_is_the_highest_value_with_a_picture()
+    {
+        Assert.Equal(SpriteNames.MaxBlockValue, ConfigValidator.MAX_BLOCK_VALUE);
+        Assert.Equal(SpriteNames.Block[ConfigValidator.MAX_BLOCK_VALUE], BlockView.SpriteName(ConfigValidator.MAX_BLOCK_VALUE));
+        // One value more has no picture of its own: it borrows the first one's.
+        Assert.Equal(SpriteNames.Block[1], BlockView.SpriteName(ConfigValidator.MAX_BLOCK_VALUE + 1));
+        Assert.Equal(BlockPalette.ColorOf(1), BlockPalette.ColorOf(ConfigValidator.MAX_BLOCK_VALUE + 1));
     }
 
     [Fact]

@@ -14,14 +14,21 @@ public sealed class FakeHttpServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly List<Task> connections = [];
     private readonly Task acceptLoop;
+    private readonly IReadOnlyDictionary<string, string> extraHeaders;
+    private readonly bool sendLength;
     private int answered;
 
-    public FakeHttpServer(int status, string body, TimeSpan delay = default, string contentType = "application/json; charset=utf-8")
+    /// <param name="headers">Header lines added to the answer, such as a redirect's "Location".</param>
+    /// <param name="sendLength">False to leave out Content-Length: the body then ends only when the connection closes.</param>
+    public FakeHttpServer(int status, string body, TimeSpan delay = default, string contentType = "application/json; charset=utf-8",
+        IReadOnlyDictionary<string, string>? headers = null, bool sendLength = true)
     {
         Status = status;
         Body = body;
         Delay = delay;
         ContentType = contentType;
+        extraHeaders = headers ?? new Dictionary<string, string>();
+        this.sendLength = sendLength;
         listener.Start();
         acceptLoop = AcceptLoop();
     }
@@ -111,7 +118,8 @@ public sealed class FakeHttpServer : IDisposable
         await Task.Delay(Delay, stop.Token);
         var body = Encoding.UTF8.GetBytes(Body);
         var head = $"HTTP/1.1 {Status} {(HttpStatusCode)Status}\r\nContent-Type: {ContentType}\r\n" +
-                   $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                   (sendLength ? $"Content-Length: {body.Length}\r\n" : "") +
+                   string.Concat(extraHeaders.Select(h => $"{h.Key}: {h.Value}\r\n")) + "Connection: close\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
         await stream.WriteAsync(body, stop.Token);
         await stream.FlushAsync(stop.Token);

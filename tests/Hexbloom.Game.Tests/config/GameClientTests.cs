@@ -1,5 +1,6 @@
 using System.Web;
 using Hexbloom.Game.Config;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Tests.Data;
 
 namespace Hexbloom.Game.Tests.Config;
@@ -73,14 +74,10 @@ public class GameClientTests
         Assert.True(waited >= TimeSpan.FromMilliseconds(1900), $"failed after {waited.TotalMilliseconds:0} ms");
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_unreachable_service_or_an_undecodable_answer_fails_once(bool undecodable)
+    [Fact]
+    public void An_unreachable_service_fails_once_and_the_log_says_why()
     {
-        // The transport cannot turn an unknown charset into text; the start-up still needs a continuation.
-        using var server = undecodable ? new FakeHttpServer(200, OkAnswer, contentType: "application/json; charset=no-such-charset") : null;
-        var game = Game(server?.BaseAddress ?? $"http://127.0.0.1:{FakeHttpServer.ClosedPort()}");
+        var game = Game($"http://127.0.0.1:{FakeHttpServer.ClosedPort()}");
         var calls = new Calls();
 
         game.Client.SendRequestAsync("GetAllConfig", "{}", calls.Success, calls.Fail);
@@ -89,6 +86,64 @@ public class GameClientTests
 
         Assert.Equal(["ConnectionFailed"], calls.Failures);
         Assert.Empty(calls.Successes);
+        Assert.Contains(game.Log.Infos, l => l.StartsWith("Http error, status code: ConnectionFailed (", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string> UntakeableAnswers => new()
+    {
+        { "unknown charset", "Http error, status code: UnknownCharset (the answer's charset \"no-such-charset\" is unknown)" },
+        { "over the size limit", "Http error, status code: AnswerTooLarge (the answer is larger than 4194304 bytes)" },
+        { "endless, no length", "Http error, status code: AnswerTooLarge (the answer is larger than 4194304 bytes)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UntakeableAnswers))]
+    public void An_answer_that_cannot_be_taken_fails_once_and_the_log_says_what_happened(string answer, string logLine)
+    {
+        // The start-up still needs its continuation; the log must tell these apart from a service that is not there.
+        using var server = answer switch
+        {
+            "unknown charset" => new FakeHttpServer(200, OkAnswer, contentType: "application/json; charset=no-such-charset"),
+            "over the size limit" => new FakeHttpServer(200, new string(' ', HttpClientService.MAX_ANSWER_BYTES) + OkAnswer),
+            _ => new FakeHttpServer(200, new string(' ', 2 * HttpClientService.MAX_ANSWER_BYTES) + OkAnswer, sendLength: false),
+        };
+        var game = Game(server.BaseAddress);
+        var calls = new Calls();
+
+        game.Client.SendRequestAsync("GetAllConfig", "{}", calls.Success, calls.Fail);
+        game.PumpUntil(() => calls.Count > 0);
+        game.Pump(TimeSpan.FromMilliseconds(200));
+
+        Assert.Equal([logLine[("Http error, status code: ".Length)..logLine.IndexOf(' ', "Http error, status code: ".Length)]], calls.Failures);
+        Assert.Empty(calls.Successes);
+        Assert.Contains(logLine, game.Log.Infos);
+    }
+
+    public static TheoryData<int, bool> Redirects => new()
+    {
+        { 301, false }, { 302, false }, { 302, true }, { 303, false }, { 307, false }, { 307, true }, { 308, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public void A_redirect_is_a_failed_answer_and_the_address_it_names_is_never_asked(int status, bool otherHost)
+    {
+        // A good answer waits at the address the redirect names, on another port or under another host name.
+        using var elsewhere = new FakeHttpServer(200, OkAnswer);
+        var target = (otherHost ? elsewhere.BaseAddress.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) : elsewhere.BaseAddress) + GameClient.SERVICE_PATH;
+        using var server = new FakeHttpServer(status, "", headers: new Dictionary<string, string> { ["Location"] = target });
+        var game = Game(server.BaseAddress);
+        var calls = new Calls();
+
+        game.Client.SendRequestAsync("GetAllConfig", "{}", calls.Success, calls.Fail);
+        game.PumpUntil(() => calls.Count > 0);
+        game.Pump(TimeSpan.FromMilliseconds(300));
+
+        Assert.Empty(calls.Successes);
+        Assert.Single(calls.Failures);
+        Assert.Empty(elsewhere.Requests);
+        Assert.Single(server.Requests);
+        Assert.Contains(game.Log.Infos, l => l.StartsWith("Http error, status code: ", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -134,6 +134,24 @@ public class DataManagerTests
         Assert.Equal(20, game.Ui.ShownCoin);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 5, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(2_000_000_000, 2_000_000_000, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    [InlineData(10, -4, 6)]
+    public void Granted_coins_stop_at_the_ends_of_the_balance_instead_of_wrapping(int coins, int granted, int expected)
+    {
+        var game = new DataTestGame();
+        game.Data.Init();
+        game.Data.userData.Coin = coins;
+
+        game.Data.GetCoint(granted);
+
+        Assert.Equal(expected, game.Data.userData.Coin);
+        Assert.Equal(expected, game.SavedUser().Coin);
+    }
+
     [Fact]
     public void A_second_change_while_counting_ends_on_the_newest_value()
     {

@@ -77,6 +77,9 @@ public sealed class DataTestGame
         }
     }
 
+    /// <summary>The player record as it stands in the data folder now.</summary>
+    public UserData SavedUser() => ConfigJson.Read<UserData>(Envelope(Common.LOCAL_USER_DATA_FILE_PATH).content)!;
+
     /// <summary>The envelope stored in <paramref name="name"/>.</summary>
     public StringDataHolder Envelope(string name)
     {

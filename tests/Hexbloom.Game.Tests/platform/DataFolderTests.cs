@@ -1,5 +1,7 @@
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Data;
+using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Game.Tests.Platform;
 
@@ -62,7 +64,7 @@ public class DataFolderTests
         using var dir = new TempDataDir();
         new DiskDataFolder(dir.Path).WriteAll("userData.dat", [1, 2, 3]);
         // What a crash between writing and renaming leaves behind.
-        File.WriteAllBytes(Path.Combine(dir.Path, "userData.dat.tmp-0123456789abcdef"), [4, 5]);
+        File.WriteAllBytes(Path.Combine(dir.Path, "userData.dat.tmp-0123456789abcdef0123456789abcdef"), [4, 5]);
 
         var folder = new DiskDataFolder(dir.Path);
 
@@ -83,5 +85,70 @@ public class DataFolderTests
 
         Assert.Equal([1, 2, 3], folder.ReadAll("userData.dat"));
         Assert.Equal(["userData.dat"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Start_up_removes_only_the_temporary_files_the_game_itself_makes()
+    {
+        using var dir = new TempDataDir();
+        const string hex = "0123456789abcdef0123456789abcdef";
+        string[] ours = [$"userData.dat.tmp-{hex}", $"config.dat.tmp-{hex}", $"prefs.json.tmp-{hex}", $"gameEndlessData.dat.tmp-{hex}"];
+        string[] theirs =
+        [
+            $"notes.txt.tmp-{hex}", $".bashrc.tmp-{hex}", $"x.userData.dat.tmp-{hex}", "userData.dat.tmp-abc", $"userData.dat.tmp-{hex[..31]}",
+            $"userData.dat.tmp-{hex}0", $"userData.dat.tmp-{hex.ToUpperInvariant()}", $"userData.dat.tmp-{hex}.bak", $"userData.dat.tmp-{hex[..31]}g",
+            "editor.tmp-swap", ".tmp-" + hex,
+        ];
+        foreach (var name in ours.Concat(theirs)) File.WriteAllText(Path.Combine(dir.Path, name), name);
+        Directory.CreateDirectory(Path.Combine(dir.Path, $"gameLevelData.dat.tmp-{hex}"));
+
+        _ = new DiskDataFolder(dir.Path);
+
+        Assert.Equal(theirs.Order(StringComparer.Ordinal), Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.True(Directory.Exists(Path.Combine(dir.Path, $"gameLevelData.dat.tmp-{hex}")));
+    }
+
+    [Fact]
+    public void Every_file_the_game_writes_is_known_to_the_clean_up()
+    {
+        string[] written =
+        [
+            Common.LOCAL_USER_DATA_FILE_PATH, Common.LOCAL_GAME_LEVEL_FILE_PATH, Common.LOCAL_GAME_ENDLESS_FILE_PATH, Common.LOCAL_CONFIG_FILE_PATH,
+            FilePreferenceStore.FILE_NAME,
+        ];
+
+        Assert.Equal(written.Order(StringComparer.Ordinal), DataFolderNames.Written.Order(StringComparer.Ordinal));
+        Assert.All(written, name => Assert.True(DataFolderNames.IsTemporary(DataFolderNames.TemporaryName(name)), name));
+    }
+
+    public static TheoryData<string> SpecialFiles => ["fifo", "link to /dev/zero", "over 4 MiB", "folder"];
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task Only_regular_files_within_the_size_limit_are_read_and_nothing_else_is_opened(string kind)
+    {
+        using var dir = new TempDataDir();
+        var path = Path.Combine(dir.Path, "config.dat");
+        SpecialFile.Make(path, kind);
+        var folder = new DiskDataFolder(dir.Path);
+
+        var read = Task.Run(() => folder.ReadAll("config.dat"));
+        var ended = await SpecialFile.EndsWithin(read, path, kind, TimeSpan.FromSeconds(5));
+
+        Assert.True(ended, $"reading a {kind} did not end");
+        var refused = await Assert.ThrowsAsync<DataFileException>(() => read);
+        Assert.Equal("config.dat", refused.Name);
+        Assert.StartsWith("config.dat is ", refused.Message);
+    }
+
+    [Fact]
+    public void A_file_of_exactly_the_size_limit_is_read()
+    {
+        using var dir = new TempDataDir();
+        var bytes = new byte[DiskDataFolder.MAX_FILE_BYTES];
+        bytes[^1] = 7;
+        File.WriteAllBytes(Path.Combine(dir.Path, "config.dat"), bytes);
+
+        Assert.Equal(bytes, new DiskDataFolder(dir.Path).ReadAll("config.dat"));
     }
 }

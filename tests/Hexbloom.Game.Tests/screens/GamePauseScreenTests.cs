@@ -1,5 +1,4 @@
 using Hexbloom.Game.Effects;
-using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
@@ -153,12 +152,14 @@ public class GamePauseScreenTests
     [Fact]
     public void TheLevelButton_LeadsTowardsTheLevels_AndRateUs_OpensTheStorePage()
     {
-        var harness = Started();
+        var opener = new RecordingUrlOpener();
+        var harness = TestHosts.NewGame(3, urlOpener: opener);
+        harness.Start();
         StartLevel(harness);
         var pause = Pause(harness, harness.Get<PlayLevelScreen>().PauseButton);
 
         Assert.True(pause.ReviewButton.Tap());
-        Assert.Equal([Common.APP_STORE], ((RecordingAddressOpener)harness.Game.Context.Addresses).Opened);
+        Assert.Equal([new Uri(new HexbloomGameOptions().StorePage)], opener.Opened);
         Assert.Contains("Click_GameOver_Review", AnalyticsLog.Names(harness.DataFolder));
 
         Assert.True(pause.LevelButton.Tap());

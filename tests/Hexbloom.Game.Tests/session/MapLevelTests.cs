@@ -442,6 +442,26 @@ public class MapLevelTests
         Assert.Empty(harness.Log.Errors);
     }
 
+    [Fact]
+    public void AVideoClosedEarly_ThenWatchedToTheEndBeforeTheFail_KeepsTheLevel()
+    {
+        var (harness, offer) = FullBoardWithAnOffer();
+        Assert.True(offer.OkButton.Tap());
+        harness.Ads.Close();
+        harness.Clock.Frame();
+
+        // Still on the offer, the player tries again within the second the fail waits.
+        Assert.True(offer.OkButton.Tap());
+        harness.Ads.WatchToEnd();
+        harness.Clock.Advance(MapBase.DECLINED_GAME_OVER_DELAY + MapLevel.LEVEL_FAIL_SCREEN_DELAY + 1);
+        harness.Settle(harness.Level);
+
+        Assert.Equal(0, LogCount(harness, "Game Over"));
+        Assert.True(harness.Game.DataManager.gameLevelData.onGoingGame);
+        Assert.False(harness.Get<LevelFailScreen>().IsShowing);
+        Assert.Empty(harness.Log.Errors);
+    }
+
     public static TheoryData<string> DeclinedOffers => ["skip", "time-out", "video closed early"];
 
     [Theory]

@@ -15,7 +15,12 @@ public sealed class RecordingAnalyticsSink : IAnalyticsSink
         return true;
     }
 
+    /// <summary>The player collection was turned on for, with the sign-up method; none until then.</summary>
+    public (string UserId, string SignUpMethod)? User { get; private set; }
+
     public void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters) => events.Add((eventName, parameters));
+
+    public void SetUser(string userId, string signUpMethod) => User = (userId, signUpMethod);
 
     /// <summary>The value of parameter <paramref name="parameter"/> in each event named <paramref name="eventName"/>, in order.</summary>
     public IEnumerable<object> Values(string eventName, string parameter) =>

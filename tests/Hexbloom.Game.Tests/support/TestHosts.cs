@@ -11,7 +11,7 @@ public static class TestHosts
 {
     /// <param name="tutorialDone">A player new to this data folder has already done the tutorial, so taps are not gated.</param>
     public static HeadlessHost NewGame(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null, FakeAdNetwork? ads = null,
-        bool tutorialDone = true, RecordingAnalyticsSink? analytics = null, IAudioPlayer? audio = null) =>
+        bool tutorialDone = true, RecordingAnalyticsSink? analytics = null, IAudioPlayer? audio = null, IUrlOpener? urlOpener = null) =>
         new(new HeadlessHostOptions
         {
             Seed = seed,
@@ -19,8 +19,10 @@ public static class TestHosts
             Resources = resources ?? EmbeddedResourceStore.Instance,
             AdNetwork = ads ?? new FakeAdNetwork(),
             TutorialDone = tutorialDone,
+            PrivacyAccepted = true,
             Analytics = analytics,
             Audio = audio ?? SilentAudioPlayer.Instance,
+            UrlOpener = urlOpener ?? NoUrlOpener.Instance,
         });
 
     public static (int Pos, int Value)[] BlocksOf(MapBase mode) =>
@@ -61,6 +63,23 @@ public static class TestHosts
             Assert.True(board.GetHexa(from).ContainBlock?.Node.Tap(), $"block on {from} took no tap");
             Assert.True(board.GetHexa(to).Node.Tap(), $"cell {to} took no tap");
             Assert.True(host.TryFinishMove(mode, host.FramesIn(10)), "the move did not end");
+        }
+
+        /// <summary>Moves the first block that can move anywhere, and runs frames until the mode is idle.</summary>
+        public void PlayAnyMove(MapBase mode)
+        {
+            var board = mode.Board!;
+            foreach (var block in board.hexagonCtrlList.Where(h => h.ContainBlock is not null).Select(h => h.ContainBlock!).ToArray())
+            {
+                Assert.True(block.Node.Tap(), $"block on {block.Pos} took no tap");
+                var target = board.PathFindFlag.FirstOrDefault(p => p != block.Pos && board.GetHexa(p).State == HEXA_STATE.UNLOCK && board.IsCanMove(p), -1);
+                if (target < 0) continue;
+                Assert.True(board.GetHexa(target).Node.Tap(), $"cell {target} took no tap");
+                host.Settle(mode);
+                return;
+            }
+
+            Assert.Fail("no block can move");
         }
 
         public (int Pos, int Value)[] BoardBlocks() => BlocksOf(host.Endless);

@@ -16,6 +16,7 @@ public sealed class GameContext
     private IPreferenceStore? preferences;
     private IHttpService? http;
     private IAnalyticsSink? analytics;
+    private SaveStatus? saveStatus;
 
     public GameContext(FrameScheduler scheduler, IRandomSource random, IGameLog log, IResourceStore resources)
     {
@@ -50,13 +51,16 @@ public sealed class GameContext
         init => dataFolder = value;
     }
 
+    /// <summary>Whether the data folder takes the saves; it tells its listeners when saving stops working.</summary>
+    public SaveStatus SaveStatus => saveStatus ??= new SaveStatus(Log);
+
     /// <summary>Wall-clock date and time (day numbers, time stamps); game time is <see cref="Clock"/>.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>The preference store; by default "prefs.json" in <see cref="DataFolder"/>, read on first use.</summary>
     public IPreferenceStore Preferences
     {
-        get => preferences ??= new FilePreferenceStore(DataFolder, Log, Time);
+        get => preferences ??= new FilePreferenceStore(DataFolder, Log, Time, SaveStatus);
         init => preferences = value;
     }
 
@@ -68,21 +72,26 @@ public sealed class GameContext
         init => http = value;
     }
 
-
     /// <summary>Where analytics events go; by default a log file in <see cref="DataFolder"/>.</summary>
     [AllowNull]
     public IAnalyticsSink Analytics
     {
-        get => analytics ??= new FileAnalyticsSink(DataFolder, Time);
+        get => analytics ??= new FileAnalyticsSink(DataFolder, Time, Log);
         init => analytics = value;
     }
 
     /// <summary>The ad network; by default none, so no rewarded video is ever ready.</summary>
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 
-    /// <summary>Opens web addresses; by default it only remembers them.</summary>
-    public IAddressOpener Addresses { get; init; } = new RecordingAddressOpener();
-
     /// <summary>The sound output; by default silent.</summary>
     public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
+
+    /// <summary>Opens web pages outside the game; by default nothing can be opened.</summary>
+    public IUrlOpener UrlOpener { get; init; } = NoUrlOpener.Instance;
+
+    /// <summary>
+    /// Whether screens and popups come and go with their motion. Off (the default, for fixtures of one part),
+    /// they appear and go at once; a whole game turns it on.
+    /// </summary>
+    public bool ViewMotion { get; init; }
 }

@@ -1,0 +1,82 @@
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
+
+namespace Hexbloom.Desktop.Tests.Window;
+
+/// <summary>The real binary started as a player starts it: the splash, the privacy terms, the daily gift, the main menu.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class StartUpTests(XvfbServer xvfb)
+{
+    private const string PrivacyPage = "https://hexbloom.example.org/privacy";
+
+    [WindowFact]
+    public void AFirstRun_GoesFromTheSplashThroughPrivacyAndTheGift_ToTheMenu_AndASecondRunTheSameDayOpensOnTheMenu()
+    {
+        using var silent = new SilentServer();
+        var folder = Directory.CreateTempSubdirectory("hexbloom-start-up-test-").FullName;
+        var data = Path.Combine(folder, "data");
+        var opened = Path.Combine(folder, "opened.txt");
+        var environment = new Dictionary<string, string> { ["PATH"] = StubXdgOpen(folder, opened) + ":" + Environment.GetEnvironmentVariable("PATH") };
+
+        using (var first = DesktopProcess.AsPlayer(xvfb.Display, data, environment, "--config-server", silent.Address))
+        {
+            // The service never answers: the splash stays up for the request's whole time-out.
+            var splash = first.WaitForScene(s => s.Screen == "SPLASH" && s.Named("Hint") is not null, "the splash");
+            Assert.Contains(splash.Named("Hint")!.Text!.Replace('\n', ' '), SplashScreen.hintTexts);
+            Keep(first, "splash");
+            first.WaitForScene(s => s.Screen == "DAILY_GIFT", "the daily gift");
+            first.WaitForStillScene(s => s.Screen == "PRIVACY" && s.Named("OkButton") is { Tappable: true }, "the privacy terms");
+            Keep(first, "privacy");
+
+            first.ClickNodeUntil("PrivacyButton", _ => File.Exists(opened), "the privacy page handed to xdg-open");
+            first.ClickNodeUntil("OkButton", s => s.Screen == "DAILY_GIFT", "the daily gift again");
+            first.WaitForStillScene(s => s.Named("ClaimButton") is { Tappable: true }, "the claim button");
+            Keep(first, "daily-gift");
+            first.ClickNodeUntil("ClaimButton", s => s.Screen == "MAIN_MENU", "the main menu");
+            first.WaitForStillScene(s => s.Named("CoinText")?.Text == "50", "the day's 50 coins on the counter");
+            Keep(first, "main-menu");
+            first.AskToClose();
+
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(15)));
+            first.Passed();
+        }
+
+        Assert.Equal(PrivacyPage, File.ReadAllText(opened).Trim());
+        var player = new IOUtilities(new DiskDataFolder(data), NullLog.Instance, TimeProvider.System).LoadFromBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData());
+        Assert.Equal((true, 50, 1, Common.GetTotalDay(TimeProvider.System, NullLog.Instance)), (player.Privacy, player.Coin, player.CurDay, player.LastDay));
+
+        using (var second = DesktopProcess.AsPlayer(xvfb.Display, data, environment))
+        {
+            var menu = second.WaitForStillScene(s => s.Screen == "MAIN_MENU", "the main menu");
+            Assert.Equal("50", menu.Named("CoinText")?.Text);
+            Assert.DoesNotContain("ERROR", second.Log, StringComparison.Ordinal);
+            second.Passed();
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>An xdg-open that writes the address it was given to <paramref name="record"/>; returns its folder.</summary>
+    private static string StubXdgOpen(string folder, string record)
+    {
+        var bin = Directory.CreateDirectory(Path.Combine(folder, "bin")).FullName;
+        var script = Path.Combine(bin, "xdg-open");
+        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{record}'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return bin;
+    }
+
+    // Kept beside the test's folder when HEXBLOOM_SCREENSHOTS names a folder, to be looked at.
+    private static void Keep(DesktopProcess game, string name)
+    {
+        var shot = Screenshot.Take(game.Display, game.Folder);
+        shot.SavePng(Path.Combine(game.Folder, name + ".png"));
+        if (Environment.GetEnvironmentVariable("HEXBLOOM_SCREENSHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(Path.Combine(game.Folder, name + ".png"), Path.Combine(keep, name + ".png"), overwrite: true);
+        }
+    }
+}
