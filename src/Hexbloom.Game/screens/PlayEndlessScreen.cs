@@ -60,7 +60,8 @@ public sealed class PlayEndlessScreen : BaseScreen
         newBestEffect.Node.Animator = newBestAnimator;
         newBestEffect.Active = false;
         scoreChange = new TextChangeEffect(context, scoreText);
-        scoreChangeFx = new ValueChangeFxController(context, hud, new Vector2(150f, TopBarY + 20f), ScoreFxGap);
+        // Left of the score: the coin counter stands on its right.
+        scoreChangeFx = new ValueChangeFxController(context, hud, new Vector2(-150f, TopBarY + 10f), ScoreFxGap);
         itemBt = new BoomItemButton(context, Root, hud, PlayScreenParts.ItemButtonPosition, () => Endless,
             () => Data.endlessData, () => Data.SaveGameEndlessData(), "Endless item");
         // The timed watch-video button hangs here once it is built; until then the corner stays empty.

@@ -57,6 +57,8 @@ public sealed class TutorialLayer
         view = new Animator(HandHolder, context.Scheduler);
         view.ParameterChanged += OnViewParameterChanged;
         HandHolder.Animator = view;
+        // The hand belongs to the board: over the pause or any other screen it would point at nothing there.
+        context.Events.ScreenShown += type => HandHolder.Active = type is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL;
     }
 
     /// <summary>The interface node carrying the hand; it is moved by its position on the interface layer.</summary>

@@ -93,6 +93,21 @@ public class TutorialIntroTests
         }
     }
 
+    [Fact]
+    public void TheHand_StaysOffThePauseScreen_AndComesBackWithTheBoard()
+    {
+        var (harness, popup) = FirstGame();
+        Assert.True(popup.OkButton.Tap());
+        var hand = harness.Game.Tutorial.Layer.HandHolder;
+        Assert.True(harness.Clock.RunUntil(() => harness.Game.Tutorial.Layer.IsHandShown, 1));
+
+        Assert.True(harness.Get<PlayEndlessScreen>().PauseButton.Tap());
+        Assert.False(hand.Active);
+        Assert.True(harness.Get<GamePauseScreen>().ResumeButton.Tap());
+        Assert.True(hand.Active);
+        Assert.True(harness.Game.Tutorial.IsShowing);
+    }
+
     private static IEnumerable<SceneNode> HandParts(SceneNode node) =>
         node.Children.Where(c => c.Name != "Pulse").SelectMany(c => (c.Sprite is null ? [] : new[] { c }).Concat(HandParts(c)));
 }
