@@ -2,6 +2,7 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Bench;
 

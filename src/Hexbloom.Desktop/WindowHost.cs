@@ -23,6 +23,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     // A stall (window drag, debugger) must not arrive as one huge step of game time.
     private const float MaxFrameSeconds = 0.1f;
     private const int MonitorMargin = 64;
+    private const int IconSize = 64;
 
     private readonly FrameStats stats = new();
     private CanvasView view;
@@ -88,6 +89,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         using var font = new GameFont(rasters);
         using var atlas = new SpriteAtlas(new SpritePainter(font), log);
         using var renderer = new SceneRenderer(atlas, font);
+        SetWindowIcon(atlas);
         var ready = game.GetAwaiter().GetResult();
         var loop = ready.Loop;
         var scene = ready.Context.Scene;
@@ -122,7 +124,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
                 loop.RunFrame(frameSeconds);
                 audio.Update(frameSeconds);
                 var updated = Stopwatch.GetTimestamp();
-                renderer.Collect(scene);
+                renderer.Collect(scene, view);
                 renderer.DrawCanvas();
                 var drawn = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
@@ -151,6 +153,13 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
             // Closing the window keeps what the player changed since the last save.
             ready.SaveAll();
         }
+    }
+
+    private static void SetWindowIcon(SpriteAtlas atlas)
+    {
+        var icon = atlas.PaintImage(SpriteKind.AppIcon, IconSize);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private void ReportFirstFrame(SpriteAtlas atlas)

@@ -1,5 +1,6 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Sim;
 

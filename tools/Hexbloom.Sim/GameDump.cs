@@ -1,3 +1,4 @@
+using Hexbloom.Game.Shell.Core;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;

@@ -8,11 +8,12 @@ namespace Hexbloom.Desktop.Input;
 /// <summary>
 /// Turns the left mouse button and the mouse's moves into the scene's pointer: a press goes to what lies
 /// under the pointer, moves while it is held may drag, and its release goes back to the same press wherever
-/// the pointer is then.
+/// the pointer is then. Over anything that takes a tap the mouse shows a hand.
 /// </summary>
 public sealed class PointerInput(Scene scene)
 {
     private Vector2 lastWindowPoint;
+    private bool showsHand;
 
     /// <summary>Feeds this frame's mouse changes to the scene; the view maps window pixels into it.</summary>
     public void Poll(CanvasView view)
@@ -34,5 +35,17 @@ public sealed class PointerInput(Scene scene)
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) scene.PointerUp(screenPoint, worldPoint);
         lastWindowPoint = window;
+
+        // Every frame, not only on moves: what lies under a resting pointer changes as screens come and go.
+        if (Raylib.IsCursorOnScreen() && CanvasView.ContainsCanvasPixel(canvas)) scene.HoverAt(screenPoint, worldPoint);
+        else scene.EndHover();
+        ShowHand(scene.Hovered is not null);
+    }
+
+    private void ShowHand(bool hand)
+    {
+        if (hand == showsHand) return;
+        showsHand = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 }

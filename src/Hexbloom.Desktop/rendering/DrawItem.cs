@@ -22,6 +22,11 @@ public struct DrawItem
 
     public Texture2D Texture;
 
+    /// <summary>For a picture sliced in nine: its corners' size drawn, and in the texture's pixels (0: drawn whole).</summary>
+    public float Slice;
+
+    public float SourceSlice;
+
     /// <summary>The share of the picture drawn, or none for all of it.</summary>
     public ImageFill? Fill;
 
@@ -32,8 +37,14 @@ public struct DrawItem
 
     public TextAlign Align;
 
+    /// <summary>A label's outline and shadow with their sizes in canvas pixels, or none.</summary>
+    public TextOutline? Outline;
+
     /// <summary>The picture's tint, or the label's own colour (tagged runs replace it).</summary>
     public Rgba Tint;
+
+    /// <summary>When set, the picture's tint runs from <see cref="Tint"/> at its top to this at its bottom.</summary>
+    public Rgba? BottomTint;
 
     public float Alpha;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexbloom.Game.Platform.Scene;
 using Raylib_cs;
 
 namespace Hexbloom.Desktop.Rendering;
@@ -80,19 +81,52 @@ public sealed unsafe class GameFont : IDisposable
     /// <summary>Draws one glyph whose line box starts at <paramref name="lineTopLeft"/>, <paramref name="size"/> pixels high.</summary>
     public void DrawGlyph(int glyph, Vector2 lineTopLeft, float size, Color tint)
     {
-        var font = RasterFor(size);
+        if (!TryPlace(glyph, lineTopLeft, size, out var font, out var source, out var target)) return;
+        Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// Draws one glyph like <see cref="DrawGlyph"/>, its colour running from <paramref name="top"/> at canvas row
+    /// <paramref name="topY"/> to <paramref name="bottom"/> at row <paramref name="bottomY"/>, so that a whole line
+    /// shares one gradient.
+    /// </summary>
+    public void DrawGlyphGradient(int glyph, Vector2 lineTopLeft, float size, Rgba top, Rgba bottom, float topY, float bottomY)
+    {
+        if (!TryPlace(glyph, lineTopLeft, size, out var font, out var source, out var target)) return;
+        float w = font.Texture.Width, h = font.Texture.Height;
+        var (u0, u1) = (source.X / w, (source.X + source.Width) / w);
+        var (v0, v1) = (source.Y / h, (source.Y + source.Height) / h);
+        var lower = target.Y + target.Height;
+        var upperColor = Rgba.Lerp(top, bottom, (target.Y - topY) / (bottomY - topY)).ToColor();
+        var lowerColor = Rgba.Lerp(top, bottom, (lower - topY) / (bottomY - topY)).ToColor();
+        // The texture after the mode: a change of mode starts a new batch entry on the blank texture.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(font.Texture.Id);
+        BatchVertex.Add(upperColor, u0, v0, target.X, target.Y);
+        BatchVertex.Add(lowerColor, u0, v1, target.X, lower);
+        BatchVertex.Add(lowerColor, u1, v1, target.X + target.Width, lower);
+        BatchVertex.Add(upperColor, u1, v0, target.X + target.Width, target.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // The raster for the size, the glyph's padded rectangle in it and where that lands on the canvas; false for a glyph with no ink.
+    private bool TryPlace(int glyph, Vector2 lineTopLeft, float size, out Font font, out Rectangle source, out Rectangle target)
+    {
+        font = RasterFor(size);
         var rec = font.Recs[glyph];
-        if (rec.Width <= 0f || rec.Height <= 0f) return;
+        source = target = default;
+        if (rec.Width <= 0f || rec.Height <= 0f) return false;
         var info = font.Glyphs[glyph];
         var scale = size / font.BaseSize;
         float pad = font.GlyphPadding;
-        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-        var target = new Rectangle(
+        source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        target = new Rectangle(
             lineTopLeft.X + (info.OffsetX - pad) * scale,
             lineTopLeft.Y + (info.OffsetY - pad) * scale,
             source.Width * scale,
             source.Height * scale);
-        Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, tint);
+        return true;
     }
 
     public void Dispose()

@@ -2,27 +2,34 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell.Core;
 using Raylib_cs;
 
 namespace Hexbloom.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene into the fixed canvas and the canvas into the window, in named passes: background,
-/// world layer, screen layer, then the letterboxed present. Collecting a frame's items happens first,
-/// outside any texture mode, so that pictures missing at a new size can be painted on the spot.
+/// Draws the scene into the canvas and the canvas into the window, in named passes: background, world layer,
+/// screen layer, then the letterboxed present. The canvas has the window's pixels (the reference canvas times
+/// the window's scale), so pictures and text are drawn from rasters made for that size and stay sharp at any
+/// window size. Collecting a frame's items happens first, outside any texture mode, so that pictures missing
+/// at a new size can be painted on the spot.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    /// <summary>The background gradient, also painted into the background picture that the game tints.</summary>
-    internal static readonly Rgba BackgroundTop = Rgba.FromHex("#27305A");
-    internal static readonly Rgba BackgroundBottom = Rgba.FromHex("#17456A");
+    private const int OutlineDirections = 16;
+
+    private static readonly Rgba BackgroundTop = Theme.BackgroundTop;
+    private static readonly Rgba BackgroundBottom = Theme.BackgroundBottom;
 
     private static readonly Comparison<DrawItem> ByDrawOrder = CompareItems;
-    private static readonly Rectangle WholeCanvas = new(0f, 0f, CanvasView.Width, CanvasView.Height);
+    private static readonly Vector2[] OutlineRing = Enumerable.Range(0, OutlineDirections)
+        .Select(i => new Vector2(MathF.Cos(i * MathF.Tau / OutlineDirections), MathF.Sin(i * MathF.Tau / OutlineDirections))).ToArray();
 
     private readonly SpriteAtlas atlas;
     private readonly GameFont font;
-    private readonly RenderTexture2D canvas;
+    private RenderTexture2D canvas;
+    private Rectangle wholeCanvas;
+    private float resolution;
     private readonly List<DrawItem> worldItems = new(256);
     private readonly List<DrawItem> screenItems = new(256);
     private readonly ConditionalWeakTable<TextLabel, TextLayout> layouts = [];
@@ -32,21 +39,20 @@ public sealed class SceneRenderer : IDisposable
     {
         this.atlas = atlas;
         this.font = font;
-        canvas = ColorTarget.Load(CanvasView.Width, CanvasView.Height);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         // Shapes sample raylib's 1-pixel white texture; with the same filter as every picture, the software
         // renderer reuses one pipeline for shapes and pictures.
         Raylib.SetTextureFilter(Raylib.GetShapesTexture(), TextureFilter.Bilinear);
     }
 
-    /// <summary>Gathers what the scene shows this frame; call outside BeginDrawing.</summary>
-    public void Collect(Scene scene)
+    /// <summary>Gathers what the scene shows this frame, for a canvas at the view's scale; call outside BeginDrawing.</summary>
+    public void Collect(Scene scene, CanvasView view)
     {
+        FitCanvas(view.Scale);
         sequence = 0;
         worldItems.Clear();
         screenItems.Clear();
-        CollectNode(scene.World, Vector2.Zero, 1f, 1f, CanvasView.PixelsPerWorldUnit, WholeCanvas, worldItems);
-        CollectNode(scene.Screen, Vector2.Zero, 1f, 1f, 1f, WholeCanvas, screenItems);
+        CollectNode(scene.World, Vector2.Zero, 1f, 1f, CanvasView.PixelsPerWorldUnit, wholeCanvas, worldItems);
+        CollectNode(scene.Screen, Vector2.Zero, 1f, 1f, 1f, wholeCanvas, screenItems);
         CollectionsMarshal.AsSpan(worldItems).Sort(ByDrawOrder);
         CollectionsMarshal.AsSpan(screenItems).Sort(ByDrawOrder);
     }
@@ -74,7 +80,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, (int)view.Offset.Y, windowWidth, (int)size.Y, BackgroundTop.ToColor(), BackgroundBottom.ToColor());
         Raylib.DrawTexturePro(
             canvas.Texture,
-            new Rectangle(0f, 0f, CanvasView.Width, -CanvasView.Height),
+            new Rectangle(0f, 0f, canvas.Texture.Width, -canvas.Texture.Height),
             new Rectangle(view.Offset, size),
             Vector2.Zero,
             0f,
@@ -82,14 +88,28 @@ public sealed class SceneRenderer : IDisposable
         PaintBlend.End();
     }
 
-    public void Dispose() => ColorTarget.Unload(canvas);
+    public void Dispose()
+    {
+        if (resolution > 0f) ColorTarget.Unload(canvas);
+    }
 
-    private static void BackgroundPass() =>
-        Raylib.DrawRectangleGradientV(0, 0, CanvasView.Width, CanvasView.Height, BackgroundTop.ToColor(), BackgroundBottom.ToColor());
+    // A new window size gets a canvas of its pixels.
+    private void FitCanvas(float scale)
+    {
+        if (scale == resolution) return;
+        if (resolution > 0f) ColorTarget.Unload(canvas);
+        resolution = scale;
+        canvas = ColorTarget.Load(Math.Max(1, (int)MathF.Ceiling(CanvasView.Width * scale)), Math.Max(1, (int)MathF.Ceiling(CanvasView.Height * scale)));
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        wholeCanvas = new Rectangle(0f, 0f, canvas.Texture.Width, canvas.Texture.Height);
+    }
+
+    private void BackgroundPass() =>
+        Raylib.DrawRectangleGradientV(0, 0, canvas.Texture.Width, canvas.Texture.Height, BackgroundTop.ToColor(), BackgroundBottom.ToColor());
 
     private void LayerPass(List<DrawItem> items)
     {
-        var clip = WholeCanvas;
+        var clip = wholeCanvas;
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
         {
             if (!RectanglesEqual(item.Clip, clip)) clip = SwitchClip(clip, item.Clip);
@@ -98,14 +118,14 @@ public sealed class SceneRenderer : IDisposable
             else DrawSprite(in item);
         }
 
-        if (!RectanglesEqual(clip, WholeCanvas)) Raylib.EndScissorMode();
+        if (!RectanglesEqual(clip, wholeCanvas)) Raylib.EndScissorMode();
     }
 
     // Scissor rectangles inside a texture mode are in the target's pixels, y down, as the canvas is.
-    private static Rectangle SwitchClip(Rectangle from, Rectangle to)
+    private Rectangle SwitchClip(Rectangle from, Rectangle to)
     {
-        if (!RectanglesEqual(from, WholeCanvas)) Raylib.EndScissorMode();
-        if (!RectanglesEqual(to, WholeCanvas)) Raylib.BeginScissorMode((int)to.X, (int)to.Y, (int)to.Width, (int)to.Height);
+        if (!RectanglesEqual(from, wholeCanvas)) Raylib.EndScissorMode();
+        if (!RectanglesEqual(to, wholeCanvas)) Raylib.BeginScissorMode((int)to.X, (int)to.Y, (int)to.Width, (int)to.Height);
         return to;
     }
 
@@ -115,8 +135,8 @@ public sealed class SceneRenderer : IDisposable
         var position = parentPosition + node.LocalPosition * parentScale;
         var scale = parentScale * node.Scale;
         var alpha = parentAlpha * node.GroupAlpha;
-        var center = CanvasView.LayerToCanvas(position, unitPixels);
-        var pixels = MathF.Abs(scale) * unitPixels;
+        var center = CanvasView.LayerToCanvas(position, unitPixels) * resolution;
+        var pixels = MathF.Abs(scale) * unitPixels * resolution;
         if (node.Visible && alpha > 0f && node.Color.A > 0 && scale != 0f)
         {
             if (node.Sprite is { } sprite) AddSprite(node, sprite, center, pixels, alpha, clip, items);
@@ -158,7 +178,8 @@ public sealed class SceneRenderer : IDisposable
     {
         var size = new Vector2(sprite.Width, sprite.Height) * pixels;
         if (size.X <= 0f || size.Y <= 0f) return;
-        if (!atlas.TryGet(sprite.Name, MathF.Max(size.X, size.Y), out var texture)) return;
+        var slice = MathF.Min(sprite.Slice * pixels, MathF.Min(size.X, size.Y) / 2f);
+        if (!atlas.TryGet(sprite.Name, MathF.Max(size.X, size.Y), slice, out var texture, out var sourceSlice)) return;
         items.Add(new DrawItem
         {
             Order = node.SortingOrder,
@@ -167,9 +188,12 @@ public sealed class SceneRenderer : IDisposable
             Size = size,
             Rotation = -node.Rotation,
             Texture = texture,
+            Slice = sourceSlice > 0f ? slice : 0f,
+            SourceSlice = sourceSlice,
             Fill = node.Fill,
             Clip = clip,
             Tint = node.Color,
+            BottomTint = node.BottomColor,
             Alpha = alpha,
         });
     }
@@ -178,23 +202,24 @@ public sealed class SceneRenderer : IDisposable
     {
         var layout = layouts.GetValue(label, static _ => new TextLayout());
         layout.Update(label, font);
-        var lineHeight = label.Size * pixels;
-        if (label.MaxWidth > 0f && layout.Width > 0f)
+        var place = LabelPlacement.Of(label, layout.Width, font.BaseSize, pixels);
+        if (place.LineHeight <= 0.5f) return;
+        var rotation = -node.Rotation;
+        if (label.Icon is { } icon)
         {
-            // Auto-size: shrink, never grow, until the widest line fits.
-            lineHeight = MathF.Min(lineHeight, label.MaxWidth * pixels * font.BaseSize / layout.Width);
+            AddIcon(node, icon, center + Rotate(new Vector2(place.IconCenterX, 0f), rotation), place.IconSize, rotation, alpha, clip, items);
         }
 
-        if (lineHeight <= 0.5f) return;
         items.Add(new DrawItem
         {
             Order = node.SortingOrder,
             Sequence = sequence++,
-            Center = center,
-            Size = new Vector2(0f, lineHeight),
-            Rotation = -node.Rotation,
+            Center = center + Rotate(new Vector2(place.TextX, 0f), rotation),
+            Size = new Vector2(0f, place.LineHeight),
+            Rotation = rotation,
             Text = layout,
-            Align = label.Align,
+            Align = place.TextAlign,
+            Outline = place.Outline,
             // A node's colour tints its picture; its text keeps its own colour and takes only the node's opacity.
             Tint = label.Color.WithAlpha(label.Color.Alpha * node.Color.Alpha),
             Alpha = alpha,
@@ -202,8 +227,40 @@ public sealed class SceneRenderer : IDisposable
         });
     }
 
+    private void AddIcon(SceneNode node, SpriteRef icon, Vector2 center, Vector2 size, float rotation, float alpha, Rectangle clip, List<DrawItem> items)
+    {
+        if (size.X <= 0f || size.Y <= 0f) return;
+        if (!atlas.TryGet(icon.Name, MathF.Max(size.X, size.Y), 0f, out var texture, out _)) return;
+        items.Add(new DrawItem
+        {
+            Order = node.SortingOrder,
+            Sequence = sequence++,
+            Center = center,
+            Size = size,
+            Rotation = rotation,
+            Texture = texture,
+            Clip = clip,
+            Tint = Rgba.White.WithAlpha(node.Color.Alpha),
+            Alpha = alpha,
+        });
+    }
+
+    // Canvas rotations are clockwise with y down.
+    private static Vector2 Rotate(Vector2 offset, float degrees)
+    {
+        if (degrees == 0f) return offset;
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return new Vector2(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos);
+    }
+
     private static void DrawSprite(in DrawItem item)
     {
+        if (item.Slice > 0f || item.BottomTint is not null)
+        {
+            DrawSliced(in item);
+            return;
+        }
+
         var texture = item.Texture;
         // Generated pictures come out of render targets, stored upside down.
         Raylib.DrawTexturePro(
@@ -213,6 +270,46 @@ public sealed class SceneRenderer : IDisposable
             item.Size / 2f,
             item.Rotation,
             item.Tint.ToColor(item.Alpha));
+    }
+
+    // Nine pieces: corners at their size, edges and middle stretched; the tint runs down the whole picture.
+    private static void DrawSliced(in DrawItem item)
+    {
+        var half = item.Size / 2f;
+        var texture = item.Texture;
+        Span<float> xs = [-half.X, -half.X + item.Slice, half.X - item.Slice, half.X];
+        Span<float> ys = [-half.Y, -half.Y + item.Slice, half.Y - item.Slice, half.Y];
+        var su = item.SourceSlice / texture.Width;
+        var sv = item.SourceSlice / texture.Height;
+        Span<float> us = [0f, su, 1f - su, 1f];
+        // Stored upside down: the picture's top row is at v = 1.
+        Span<float> vs = [1f, 1f - sv, sv, 0f];
+        Span<Color> colors = stackalloc Color[4];
+        var bottom = item.BottomTint ?? item.Tint;
+        for (var row = 0; row < 4; row++) colors[row] = Rgba.Lerp(item.Tint, bottom, (ys[row] + half.Y) / item.Size.Y).ToColor(item.Alpha);
+
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(item.Center.X, item.Center.Y, 0f);
+        Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
+        // The texture after the mode: a change of mode starts a new batch entry on the blank texture.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
+        for (var row = 0; row < 3; row++)
+        {
+            if (ys[row + 1] <= ys[row]) continue;
+            for (var column = 0; column < 3; column++)
+            {
+                if (xs[column + 1] <= xs[column]) continue;
+                BatchVertex.Add(colors[row], us[column], vs[row], xs[column], ys[row]);
+                BatchVertex.Add(colors[row + 1], us[column], vs[row + 1], xs[column], ys[row + 1]);
+                BatchVertex.Add(colors[row + 1], us[column + 1], vs[row + 1], xs[column + 1], ys[row + 1]);
+                BatchVertex.Add(colors[row], us[column + 1], vs[row], xs[column + 1], ys[row]);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.PopMatrix();
     }
 
     // The drawn share of a picture: its outline as a fan of textured triangles around the outline's first point.
@@ -255,9 +352,6 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawText(in DrawItem item)
     {
-        var layout = item.Text!;
-        var size = item.Size.Y;
-        var scale = size / font.BaseSize;
         var rotated = item.Rotation != 0f;
         var origin = item.Center;
         if (rotated)
@@ -268,6 +362,26 @@ public sealed class SceneRenderer : IDisposable
             origin = Vector2.Zero;
         }
 
+        // Every glyph's shadow first, then every outline, then the text, so no outline covers a neighbour's glyph.
+        if (item.Outline is { } outline)
+        {
+            var shadow = outline.ShadowColor.WithAlpha(outline.ShadowColor.Alpha * item.Tint.Alpha);
+            if (outline.ShadowDrop > 0f) DrawGlyphs(in item, origin + new Vector2(0f, outline.ShadowDrop), outline.Width, shadow, true);
+            var ring = outline.Color.WithAlpha(outline.Color.Alpha * item.Tint.Alpha);
+            if (outline.Width > 0f) DrawGlyphs(in item, origin, outline.Width, ring, false);
+        }
+
+        DrawGlyphs(in item, origin, 0f, null, true);
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    // The item's glyphs at `origin`: in their own colours, or all in `color`, each copied around a ring of
+    // `ring` pixels; `withCentre` adds the copy in the middle.
+    private void DrawGlyphs(in DrawItem item, Vector2 origin, float ring, Rgba? color, bool withCentre)
+    {
+        var layout = item.Text!;
+        var size = item.Size.Y;
+        var scale = size / font.BaseSize;
         var lines = layout.Lines;
         var glyphs = layout.Glyphs;
         var top = origin.Y - lines.Count * size / 2f;
@@ -283,12 +397,14 @@ public sealed class SceneRenderer : IDisposable
             for (var g = line.First; g < line.First + line.Count; g++)
             {
                 var glyph = glyphs[g];
-                var color = glyph.Color is { } tagged ? tagged.WithAlpha(tagged.Alpha * item.Tint.Alpha) : item.Tint;
-                font.DrawGlyph(glyph.Index, new Vector2(left + glyph.X * scale, top + l * size), size, color.ToColor(item.Alpha));
+                var own = glyph.Color is { } tagged ? tagged.WithAlpha(tagged.Alpha * item.Tint.Alpha) : item.Tint;
+                var tint = (color ?? own).ToColor(item.Alpha);
+                var at = new Vector2(left + glyph.X * scale, top + l * size);
+                if (withCentre) font.DrawGlyph(glyph.Index, at, size, tint);
+                if (ring <= 0f) continue;
+                foreach (var direction in OutlineRing) font.DrawGlyph(glyph.Index, at + direction * ring, size, tint);
             }
         }
-
-        if (rotated) Rlgl.PopMatrix();
     }
 
     private static int CompareItems(DrawItem x, DrawItem y)

@@ -19,10 +19,6 @@ public sealed class SpriteAtlas : IDisposable
     private const int Supersampling = 4;
     private const int WhiteSize = 4;
 
-    // A smooth gradient: stretched over the canvas, a small picture looks the same as a large one.
-    private const int BackgroundSize = 64;
-    private const string BlockPrefix = "block_";
-
     private readonly SpritePainter painter;
     private readonly IGameLog log;
     private readonly Dictionary<string, Entry?> entries = new(StringComparer.Ordinal);
@@ -32,16 +28,11 @@ public sealed class SpriteAtlas : IDisposable
     {
         this.painter = painter;
         this.log = log;
-        entries[SpriteNames.White] = new Entry(SpriteKind.White, 0);
-        entries[SpriteNames.Circle] = new Entry(SpriteKind.Circle, 0);
-        entries[SpriteNames.HexaUnlock] = new Entry(SpriteKind.HexaUnlock, 0);
-        entries[SpriteNames.HexaLock] = new Entry(SpriteKind.HexaLock, 0);
-        entries[SpriteNames.BlockSelect] = new Entry(SpriteKind.BlockSelect, 0);
-        entries[SpriteNames.Ghost] = new Entry(SpriteKind.Ghost, 0);
-        entries[SpriteNames.Background] = new Entry(SpriteKind.Background, 0);
-        for (var value = 1; value <= SpriteNames.MaxBlockValue; value++)
+        foreach (var name in SpriteNames.All)
         {
-            entries[SpriteNames.Block[value]] = new Entry(SpriteKind.Block, value);
+            SpriteNames.TryGetSize(name, out var width, out var height);
+            var (kind, value) = KindOf(name);
+            entries[name] = new Entry(kind, value, width / height);
         }
     }
 
@@ -52,17 +43,35 @@ public sealed class SpriteAtlas : IDisposable
 
     /// <summary>
     /// The picture called <paramref name="name"/> for drawing about <paramref name="pixelSize"/> pixels across
-    /// (its larger side). Must be called outside any texture mode: a missing size is painted on the spot.
+    /// (its larger side). A picture made to be sliced in nine and drawn with corners of
+    /// <paramref name="slicePixels"/> is taken at the size whose corners are about that large, and
+    /// <paramref name="sourceSlice"/> says how many of its pixels its corners take (0 when it is drawn whole).
+    /// Must be called outside any texture mode: a missing size is painted on the spot.
     /// </summary>
-    public bool TryGet(string name, float pixelSize, out Texture2D texture)
+    public bool TryGet(string name, float pixelSize, float slicePixels, out Texture2D texture, out float sourceSlice)
     {
         texture = default;
+        sourceSlice = 0f;
         var entry = Find(name);
         if (entry is null) return false;
+        var share = ShapePainter.SliceShare(entry.Kind);
+        if (slicePixels > 0f && share > 0f) pixelSize = slicePixels / share;
+        // Flat or a straight gradient: stretched, the smallest picture looks the same as a large one.
         var step = entry.Kind is SpriteKind.White or SpriteKind.Background ? 0 : SizeStep(pixelSize);
         entry.Textures[step] ??= Generate(entry, step);
         texture = entry.Textures[step]!.Value;
+        if (slicePixels > 0f) sourceSlice = share * texture.Width;
         return true;
+    }
+
+    /// <summary>A picture of <paramref name="kind"/> as a CPU image of <paramref name="side"/> pixels, upright (the window's icon).</summary>
+    public Image PaintImage(SpriteKind kind, int side)
+    {
+        var texture = Paint(new Entry(kind, 0, 1f), side, side);
+        var image = Raylib.LoadImageFromTexture(texture);
+        Raylib.UnloadTexture(texture);
+        Raylib.ImageFlipVertical(ref image);
+        return image;
     }
 
     /// <summary>The side in pixels of the picture drawn for a size: the smallest step at least that large (the largest step beyond).</summary>
@@ -81,33 +90,65 @@ public sealed class SpriteAtlas : IDisposable
     private Entry? Find(string name)
     {
         if (entries.TryGetValue(name, out var entry)) return entry;
-        // Seen once per unknown name: blocks of values without a picture borrow block 1's.
-        if (name.StartsWith(BlockPrefix, StringComparison.Ordinal))
-        {
-            entry = entries[SpriteNames.Block[1]];
-        }
-        else
-        {
-            log.Error($"No picture named \"{name}\"; nodes showing it draw nothing.");
-        }
+        // Seen once per unknown name.
+        log.Error($"No picture named \"{name}\"; nodes showing it draw nothing.");
+        entries[name] = null;
+        return null;
+    }
 
-        entries[name] = entry;
-        return entry;
+    /// <summary>Which painter paints the picture at <paramref name="name"/>, and the value it is painted for (a block's number, a banner's multiplier).</summary>
+    public static (SpriteKind Kind, int Value) KindOf(string name)
+    {
+        if (SpriteNames.TryGetBlockValue(name, out var value)) return (SpriteKind.Block, value);
+        if (name == SpriteNames.FxAwesome) return (SpriteKind.Banner, 0);
+        var multiplier = Array.IndexOf(SpriteNames.FxMultiplier, name);
+        if (multiplier > 0) return (SpriteKind.Banner, multiplier);
+        return (name switch
+        {
+            SpriteNames.White => SpriteKind.White,
+            SpriteNames.Circle => SpriteKind.Circle,
+            SpriteNames.Round => SpriteKind.Round,
+            SpriteNames.Background => SpriteKind.Background,
+            SpriteNames.SoftShadow => SpriteKind.SoftShadow,
+            SpriteNames.Ribbon => SpriteKind.Ribbon,
+            SpriteNames.HexaUnlock => SpriteKind.HexaUnlock,
+            SpriteNames.HexaLock => SpriteKind.HexaLock,
+            SpriteNames.BlockSelect => SpriteKind.BlockSelect,
+            SpriteNames.Ghost => SpriteKind.Ghost,
+            SpriteNames.GrayBlock => SpriteKind.GrayBlock,
+            SpriteNames.Coin => SpriteKind.Coin,
+            SpriteNames.CoinHeap => SpriteKind.CoinHeap,
+            SpriteNames.Close => SpriteKind.Close,
+            SpriteNames.Pause => SpriteKind.Pause,
+            SpriteNames.Video => SpriteKind.Video,
+            SpriteNames.ItemFree => SpriteKind.ItemFree,
+            SpriteNames.ItemAds => SpriteKind.ItemAds,
+            SpriteNames.LevelCompleted => SpriteKind.LevelCompleted,
+            SpriteNames.LevelCurrent => SpriteKind.LevelCurrent,
+            SpriteNames.LevelLock => SpriteKind.LevelLock,
+            _ => throw new InvalidOperationException($"The picture \"{name}\" has no painter."),
+        }, 0);
     }
 
     private Texture2D Generate(Entry entry, int step)
     {
         var started = Stopwatch.GetTimestamp();
-        var side = entry.Kind switch
-        {
-            SpriteKind.White => WhiteSize,
-            SpriteKind.Background => BackgroundSize,
-            _ => Sizes[step],
-        };
+        var side = entry.Kind == SpriteKind.White ? WhiteSize : Sizes[step];
+        // The larger side takes the step; the other keeps the picture's shape.
+        var width = entry.Aspect >= 1f ? side : Math.Max(1, (int)MathF.Round(side * entry.Aspect));
+        var height = entry.Aspect >= 1f ? Math.Max(1, (int)MathF.Round(side / entry.Aspect)) : side;
+        var texture = Paint(entry, width, height);
+        loaded.Add(texture);
+        GenerationTime += Stopwatch.GetElapsedTime(started);
+        return texture;
+    }
+
+    private Texture2D Paint(Entry entry, int width, int height)
+    {
         // Transparent pixels carry the edge colour, so averaging them in leaves no dark rim.
         var clear = SpritePainter.EdgeColor(entry.Kind, entry.Value).ToColor(0f);
 
-        var picture = ColorTarget.Load(side * Supersampling, side * Supersampling);
+        var picture = ColorTarget.Load(width * Supersampling, height * Supersampling);
         Raylib.BeginTextureMode(picture);
         Raylib.ClearBackground(clear);
         Rlgl.DisableBackfaceCulling();
@@ -120,7 +161,7 @@ public sealed class SpriteAtlas : IDisposable
         // Each halving samples exactly between four pixels, so bilinear filtering averages them.
         for (var scale = Supersampling / 2; scale >= 1; scale /= 2)
         {
-            var half = ColorTarget.Load(side * scale, side * scale);
+            var half = ColorTarget.Load(width * scale, height * scale);
             Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
             Raylib.BeginTextureMode(half);
             Raylib.ClearBackground(clear);
@@ -140,8 +181,6 @@ public sealed class SpriteAtlas : IDisposable
 
         var texture = ColorTarget.KeepTexture(picture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        loaded.Add(texture);
-        GenerationTime += Stopwatch.GetElapsedTime(started);
         return texture;
     }
 
@@ -152,11 +191,14 @@ public sealed class SpriteAtlas : IDisposable
         entries.Clear();
     }
 
-    private sealed class Entry(SpriteKind kind, int value)
+    private sealed class Entry(SpriteKind kind, int value, float aspect)
     {
         public SpriteKind Kind { get; } = kind;
 
         public int Value { get; } = value;
+
+        /// <summary>Width over height.</summary>
+        public float Aspect { get; } = aspect;
 
         public Texture2D?[] Textures { get; } = new Texture2D?[Sizes.Length];
     }

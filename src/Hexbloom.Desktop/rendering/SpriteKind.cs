@@ -1,6 +1,6 @@
 namespace Hexbloom.Desktop.Rendering;
 
-/// <summary>The kinds of generated picture; a block's value picks its colour and number.</summary>
+/// <summary>The kinds of generated picture; a block's value picks its colour and number, a banner's its multiplier.</summary>
 public enum SpriteKind
 {
     White = 0,
@@ -10,5 +10,21 @@ public enum SpriteKind
     Block = 4,
     BlockSelect = 5,
     Ghost = 6,
-    Background = 7,
+    Round = 7,
+    SoftShadow = 8,
+    Ribbon = 9,
+    GrayBlock = 10,
+    Banner = 11,
+    Coin = 12,
+    CoinHeap = 13,
+    Close = 14,
+    Pause = 15,
+    Video = 16,
+    ItemFree = 17,
+    ItemAds = 18,
+    LevelCompleted = 19,
+    LevelCurrent = 20,
+    LevelLock = 21,
+    AppIcon = 22,
+    Background = 23,
 }

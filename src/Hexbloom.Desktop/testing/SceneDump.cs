@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Hexbloom.Desktop.Rendering;
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;

@@ -20,6 +20,7 @@ public sealed class BlockController : IPoolable<BlockController>
     private readonly PlayEvents events;
     private readonly ITapGate tapGate;
     private readonly Animator view;
+    private readonly ResourceManager resources;
     private readonly SceneNode selectRing;
     private readonly MyBezierCurve mover;
     private ObjectPool<BlockController>? pool;
@@ -50,6 +51,7 @@ public sealed class BlockController : IPoolable<BlockController>
         this.context = context;
         events = context.Events;
         this.tapGate = tapGate;
+        resources = context.Singletons.Get<ResourceManager>();
         Node = new SceneNode("Block")
         {
             TapArea = TapArea.Circle(BlockView.TapRadius),
@@ -90,7 +92,7 @@ public sealed class BlockController : IPoolable<BlockController>
         set
         {
             _value = value;
-            Node.Sprite = new SpriteRef(BlockView.SpriteName(value), BlockView.SpriteSize, BlockView.SpriteSize);
+            Node.Sprite = resources.GetBlockSprite(value)?.Sized(BlockView.SpriteSize, BlockView.SpriteSize);
         }
     }
 

@@ -5,19 +5,21 @@ namespace Hexbloom.Game.Board;
 /// <summary>The colour of each block value, shared by the block pictures and the merge effects.</summary>
 public static class BlockPalette
 {
-    // One colour per value with a picture. Values a few steps apart differ in hue, so any board's mix
-    // (rarely wider than eight values) reads at a glance; larger values take deeper shades.
+    // One colour per value with a picture. Any two values up to seven apart (the widest mix a board tends to
+    // hold) differ by at least 20 in CIEDE2000; the first eight are the clean hues a new player meets, larger
+    // values mix deeper and paler shades. Each is either light enough for dark ink or dark enough for white
+    // ink at a contrast of 4.5 or more.
     private static readonly Rgba[] Colors =
     [
         Rgba.FromHex("#9AA5B1"), // 0: never shown
-        Rgba.FromHex("#4FC3F7"), Rgba.FromHex("#66BB6A"), Rgba.FromHex("#FFCA28"), Rgba.FromHex("#FF7043"),
-        Rgba.FromHex("#EC407A"), Rgba.FromHex("#AB47BC"), Rgba.FromHex("#5C6BC0"), Rgba.FromHex("#26A69A"),
-        Rgba.FromHex("#D4E157"), Rgba.FromHex("#EF5350"), Rgba.FromHex("#8D6E63"), Rgba.FromHex("#1E88E5"),
-        Rgba.FromHex("#FFA726"), Rgba.FromHex("#7E57C2"), Rgba.FromHex("#9CCC65"), Rgba.FromHex("#F06292"),
-        Rgba.FromHex("#00ACC1"), Rgba.FromHex("#FFD54F"), Rgba.FromHex("#C62828"), Rgba.FromHex("#3949AB"),
-        Rgba.FromHex("#43A047"), Rgba.FromHex("#FB8C00"), Rgba.FromHex("#8E24AA"), Rgba.FromHex("#00897B"),
-        Rgba.FromHex("#C0CA33"), Rgba.FromHex("#D81B60"), Rgba.FromHex("#546E7A"), Rgba.FromHex("#6D4C41"),
-        Rgba.FromHex("#FDD835"), Rgba.FromHex("#37474F"),
+        Rgba.FromHex("#29B6F6"), Rgba.FromHex("#66BB6A"), Rgba.FromHex("#FFCA28"), Rgba.FromHex("#FF7043"),
+        Rgba.FromHex("#EC407A"), Rgba.FromHex("#AB47BC"), Rgba.FromHex("#5C6BC0"), Rgba.FromHex("#4E342E"),
+        Rgba.FromHex("#0097A7"), Rgba.FromHex("#2E7D32"), Rgba.FromHex("#FFB300"), Rgba.FromHex("#F4511E"),
+        Rgba.FromHex("#D81B60"), Rgba.FromHex("#9E9D24"), Rgba.FromHex("#5E35B1"), Rgba.FromHex("#1976D2"),
+        Rgba.FromHex("#4DD0E1"), Rgba.FromHex("#CE93D8"), Rgba.FromHex("#FFA726"), Rgba.FromHex("#FF5722"),
+        Rgba.FromHex("#795548"), Rgba.FromHex("#9CCC65"), Rgba.FromHex("#673AB7"), Rgba.FromHex("#2196F3"),
+        Rgba.FromHex("#1B5E20"), Rgba.FromHex("#006064"), Rgba.FromHex("#880E4F"), Rgba.FromHex("#F57C00"),
+        Rgba.FromHex("#D32F2F"), Rgba.FromHex("#AFB42B"),
     ];
 
     /// <summary>The colour of <paramref name="value"/>; values past the last picture start the list again.</summary>

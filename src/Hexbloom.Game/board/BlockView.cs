@@ -29,6 +29,4 @@ public static class BlockView
         node.Scale = 1f - t;
         node.Color = node.Color.WithAlpha(1f - t);
     });
-
-    public static string SpriteName(int value) => value is >= 1 and <= SpriteNames.MaxBlockValue ? SpriteNames.Block[value] : SpriteNames.Block[1];
 }

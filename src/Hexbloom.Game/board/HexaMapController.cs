@@ -1,3 +1,4 @@
+using Hexbloom.Game.Shell.Core;
 using System.Collections;
 using System.Numerics;
 using Hexbloom.Game.Platform;
@@ -26,7 +27,7 @@ public sealed class HexaMapController
     private readonly bool[] pathReached;
     private int pathStart = -1;
 
-    public HexaMapController(HexaMapData map, SceneNode parent, FrameScheduler scheduler, IGameLog log, ITapGate tapGate)
+    public HexaMapController(HexaMapData map, SceneNode parent, FrameScheduler scheduler, IGameLog log, ITapGate tapGate, ResourceManager resources)
     {
         this.scheduler = scheduler;
         this.log = log;
@@ -34,7 +35,7 @@ public sealed class HexaMapController
         var positions = map.cells.Select(c => new Vector2(c.x, c.y)).ToList();
         Grid = new HexGrid(positions);
         hexagonCtrlList = new List<HexagonController>(positions.Count);
-        foreach (var position in positions) hexagonCtrlList.Add(new HexagonController(Node, position, scheduler, tapGate));
+        foreach (var position in positions) hexagonCtrlList.Add(new HexagonController(Node, position, scheduler, tapGate, resources));
         backTrackMap = new int[positions.Count];
         pathReached = new bool[positions.Count];
     }

@@ -1,3 +1,4 @@
+using Hexbloom.Game.Shell.Core;
 using System.Numerics;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
@@ -19,10 +20,12 @@ public sealed class HexagonController
 
     private readonly ITapGate tapGate;
     private readonly Animator view;
+    private readonly ResourceManager resources;
 
-    public HexagonController(SceneNode parent, Vector2 localPosition, FrameScheduler scheduler, ITapGate tapGate)
+    public HexagonController(SceneNode parent, Vector2 localPosition, FrameScheduler scheduler, ITapGate tapGate, ResourceManager resources)
     {
         this.tapGate = tapGate;
+        this.resources = resources;
         Node = parent.AddChild("Hexa");
         Node.LocalPosition = localPosition;
         Node.SortingOrder = -10;
@@ -60,8 +63,7 @@ public sealed class HexagonController
     public void SetState(HEXA_STATE state)
     {
         State = state;
-        var size = SpriteSize;
-        Node.Sprite = new SpriteRef(state == HEXA_STATE.LOCK ? SpriteNames.HexaLock : SpriteNames.HexaUnlock, size, size);
+        Node.Sprite = resources.hexaSpriteList.GetValueOrDefault(state)?.Sized(SpriteSize, SpriteSize);
     }
 
     public void SetCanMoveGuide(bool isCanMove)

@@ -3,7 +3,10 @@ using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Effects;
 
-/// <summary>Shows combo banners one at a time, at least <see cref="Common.COMBO_FX_INTERVAL"/> apart.</summary>
+/// <summary>
+/// Shows combo banners one at a time, at least <see cref="Common.COMBO_FX_INTERVAL"/> apart; a banner still up
+/// when the next one shows is taken down, so two are never drawn over each other.
+/// </summary>
 public sealed class ComboFxController
 {
     private readonly GameContext context;
@@ -11,6 +14,7 @@ public sealed class ComboFxController
     private readonly Queue<FX> fxQueue = new();
     private readonly Action onIntervalEnd;
     private bool isWaitLock;
+    private ComboFx? shownFx;
     private PoolObject? pools;
     private SoundMusicManager? sound;
 
@@ -63,7 +67,8 @@ public sealed class ComboFxController
     private void ShowFx(FX type)
     {
         isWaitLock = true;
-        var fx = Pools.ComboFx.GetObject();
+        shownFx?.End();
+        var fx = shownFx = Pools.ComboFx.GetObject();
         if (fx is not null)
         {
             fx.Node.SetParent(context.Scene.World, keepWorldPosition: false);

@@ -5,26 +5,31 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Effects;
 
 /// <summary>
-/// A "+N" that rises above a merged cell on the interface layer and fades; back to its pool when it has faded. It
-/// starts above the cell, clear of the new block's number.
+/// A "+N" that rises above a merged cell on the interface layer and fades; back to its pool when it has faded.
+/// It starts above the cell, so it never covers the new block's number.
 /// </summary>
 public sealed class ScoreTextFx : IPoolable<ScoreTextFx>
 {
-    /// <summary>Where the text starts above the merge cell, and how far it rises from there.</summary>
-    public const float StartHeight = 60f;
     public const float RiseDistance = 60f;
-    public const float RiseTime = 0.6f;
+    public const float RiseSeconds = 0.6f;
+
+    /// <summary>How far above the cell's centre the text starts: clear of the number of the block made there.</summary>
+    public const float StartLift = 60f;
+
+    public const float TextSize = 44f;
 
     // The label rises inside the node, which stays where the score was made.
-    private static readonly AnimationClip ShowClip = new("Show", RiseTime, static (label, t) =>
+    private static readonly AnimationClip ShowClip = new("Show", RiseSeconds, static (label, t) =>
     {
-        label.LocalPosition = new Vector2(0f, StartHeight + RiseDistance * t);
+        // Ease-out cubic: quickly clear of the score a chained merge shows on the same cell a moment later.
+        var eased = 1f - (1f - t) * (1f - t) * (1f - t);
+        label.LocalPosition = new Vector2(0f, StartLift + RiseDistance * eased);
         label.Scale = t < 0.15f ? 0.6f + 2.6f * t : 1f;
         label.Color = label.Color.WithAlpha(t < 0.6f ? 1f : (1f - t) / 0.4f);
     });
 
     private readonly Animator animator;
-    private readonly TextLabel text = new() { Size = 44f, Color = Rgba.White };
+    private readonly TextLabel text = new() { Size = TextSize, Color = Theme.Text, Outline = Theme.OverBoard };
     private ObjectPool<ScoreTextFx>? pool;
 
     public ScoreTextFx(GameContext context)
@@ -53,7 +58,7 @@ public sealed class ScoreTextFx : IPoolable<ScoreTextFx>
         fxPool.OnBackToPool = static fx => fx.Node.Active = false;
     }
 
-    /// <summary>Shows "+<paramref name="score"/>" rising from the interface point <paramref name="pos"/>.</summary>
+    /// <summary>Shows "+<paramref name="score"/>" rising above the interface point <paramref name="pos"/>.</summary>
     public void Active(int score, Vector2 pos)
     {
         Score = score;

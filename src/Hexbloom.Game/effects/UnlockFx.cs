@@ -23,7 +23,8 @@ public sealed class UnlockFx
         cutObject = parent.AddChild("UnlockFx");
         cutObject.WorldPosition = pos;
         cutObject.SortingOrder = 4;
-        cutObject.Sprite = new SpriteRef(SpriteNames.HexaLock, HexagonController.SpriteSize, HexagonController.SpriteSize);
+        var size = HexagonController.SpriteSize;
+        cutObject.Sprite = context.Singletons.Get<ResourceManager>().hexaSpriteList.GetValueOrDefault(HEXA_STATE.LOCK)?.Sized(size, size);
     }
 
     public SceneNode Node => cutObject;

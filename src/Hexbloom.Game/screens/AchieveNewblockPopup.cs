@@ -1,7 +1,5 @@
 using System.Numerics;
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform.Controls;
-using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -16,11 +14,12 @@ public sealed class AchieveNewblockPopup : BasePopup
     public AchieveNewblockPopup(GameContext context) : base(context, Common.POPUP_TYPE.ACHIEVE_NEW_BLOCK)
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(560f, 560f)).Node;
+        var panelSize = new Vector2(560f, 560f);
+        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
         Panel = panel;
-        ScreenParts.Label(panel, "Title", new Vector2(0f, 210f), 56f, ScreenParts.Accent, "New block!");
+        ScreenParts.Title(panel, "Title", new Vector2(0f, 200f), "New block!", panelSize.X - 2f * ScreenParts.SideMargin, Theme.Accent);
         blockImage = new Picture(panel, "BlockImage", new Vector2(0f, 30f));
-        okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -190f), new Vector2(260f, 96f), "OK", Hide);
+        okBt = ScreenParts.PrimaryButton(panel, "OkButton", new Vector2(0f, -180f), 300f, "OK", Hide);
     }
 
     /// <summary>A new block has been handed over and waits to be shown.</summary>
@@ -34,6 +33,6 @@ public sealed class AchieveNewblockPopup : BasePopup
     public void SetBlock(int blockNo)
     {
         BlockNo = blockNo;
-        blockImage.Sprite = new SpriteRef(BlockView.SpriteName(blockNo), 200f, 200f);
+        blockImage.Sprite = context.Singletons.Get<ResourceManager>().GetBlockSprite(blockNo)?.Sized(200f, 200f);
     }
 }

@@ -22,12 +22,8 @@ public sealed class BoomItemButton
     /// <summary>The button switches to its video mode this long after the free use; the video's item comes as late after its reward.</summary>
     public const float ITEM_DELAY = 0.5f;
 
-    public const float SIZE = 112f;
-
-    public const string FREE_BADGE = "FREE";
-    public const string VIDEO_BADGE = "AD";
-
-    private static readonly ButtonStyle RoundPrimary = ScreenParts.Primary with { Sprite = SpriteNames.Circle };
+    // The item's picture fills most of the round button, its badge reaching towards the rim.
+    private const float ItemImageShare = 0.86f;
 
     // What the armed item cost, so that putting it away gives that back.
     private enum ArmedUse
@@ -48,8 +44,9 @@ public sealed class BoomItemButton
     private readonly CoroutineUtil coroutine;
     private readonly TutorialManager tutorial;
     private readonly PermanentUI permanentUI;
-    private readonly Picture armedRing;
-    private readonly Label badge;
+    private readonly ResourceManager resources;
+    private readonly Picture armedMark;
+    private readonly Picture itemImage;
     private LogManager? logManager;
     private AdsManager? adsManager;
     private ScheduledTask? fadeTask;
@@ -81,18 +78,14 @@ public sealed class BoomItemButton
         coroutine = context.Singletons.Get<CoroutineUtil>();
         tutorial = context.Singletons.Get<TutorialManager>();
         permanentUI = context.Singletons.Get<PermanentUI>();
-        armedRing = new Picture(screenRoot, "ItemArmedRing", position, new SpriteRef(SpriteNames.Circle, SIZE + 20f, SIZE + 20f))
-        {
-            Color = ScreenParts.Accent,
-            Active = false,
-        };
-        Button = ScreenParts.Button(screenRoot, "ItemButton", position, new Vector2(SIZE, SIZE), "×", OnItemBtClick, RoundPrimary);
-        Button.Node.SortingOrder = armedRing.Node.SortingOrder + 1;
-        Button.Caption.Node.Scale = 1.5f;
-        var badgeBack = new Picture(Button.Node, "Badge", new Vector2(40f, 44f), new SpriteRef(SpriteNames.White, 64f, 30f)) { Color = ScreenParts.Accent };
-        badgeBack.Node.SortingOrder = Button.Node.SortingOrder + 3;
-        badge = new Label(badgeBack.Node, "BadgeText", Vector2.Zero, 22f, Rgba.FromHex("#0E1B2C"));
-        badge.Node.SortingOrder = badgeBack.Node.SortingOrder + 1;
+        resources = context.Singletons.Get<ResourceManager>();
+        // Round, with the item's picture; the picture carries the state (free, video) as a small badge.
+        Button = ScreenParts.RoundButton(screenRoot, "ItemButton", position, PlayScreenLayout.ItemSize, null, OnItemBtClick);
+        itemImage = new Picture(Button.Face, "ItemImage", Vector2.Zero);
+        // Armed, the button shows a cross over the item: a tap on it now puts the item away.
+        var crossSide = PlayScreenLayout.ItemSize * 0.5f;
+        armedMark = new Picture(Button.Face, "ItemArmedMark", Vector2.Zero, new SpriteRef(SpriteNames.Close, crossSide, crossSide)) { Active = false };
+        armedMark.Node.SortingOrder = itemImage.Node.SortingOrder + 1;
         // A game without a background (a test's) has nothing outside the board to tap.
         if (context.Singletons.Find<BgController>() is { } background) background.Tapped += OnBackgroundTap;
     }
@@ -102,11 +95,11 @@ public sealed class BoomItemButton
     /// <summary>The button is in its free mode (no video needed).</summary>
     public bool IsItemFree { get; private set; }
 
-    /// <summary>The small badge's text: <see cref="FREE_BADGE"/> or <see cref="VIDEO_BADGE"/>.</summary>
-    public string BadgeText => badge.Text;
+    /// <summary>The picture shown now: the free item or the item for a video.</summary>
+    public SpriteRef? ItemImage => itemImage.Sprite;
 
-    /// <summary>The item is armed from this button: its ring shows and a tap puts it away.</summary>
-    public bool IsArmedShown => armedRing.Active;
+    /// <summary>The item is armed from this button: its cross shows and a tap puts it away.</summary>
+    public bool IsArmedShown => armedMark.Active;
 
     /// <summary>Brings the button in line with the game when its screen is shown: faded while the item is armed, free while unused.</summary>
     public void Refresh()
@@ -118,7 +111,7 @@ public sealed class BoomItemButton
         fadeTask?.Stop();
         fadeGroup.GroupAlpha = armed ? 0f : 1f;
         ui.SetItemUI(armed);
-        armedRing.Active = armed;
+        armedMark.Active = armed;
         Button.Interactable = true;
         SetItemFreeType(record().usedItemCount == 0);
     }
@@ -155,7 +148,8 @@ public sealed class BoomItemButton
     public void SetItemFreeType(bool isFree)
     {
         IsItemFree = isFree || isVideoUseHeld;
-        badge.Text = IsItemFree ? FREE_BADGE : VIDEO_BADGE;
+        var side = PlayScreenLayout.ItemSize * ItemImageShare;
+        itemImage.Sprite = (IsItemFree ? resources.ItemFree : resources.ItemAds)?.Sized(side, side);
     }
 
     /// <summary>Fades the rest of the screen out while the item is armed, and back in after.</summary>
@@ -229,7 +223,7 @@ public sealed class BoomItemButton
 
     private void ShowArmed(bool armed)
     {
-        armedRing.Active = armed;
+        armedMark.Active = armed;
         SetActiveItemUI(armed);
         ui.SetItemUI(armed);
     }

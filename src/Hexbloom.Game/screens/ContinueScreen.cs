@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Effects;
@@ -34,7 +35,6 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
     private readonly TextChangeEffect countDownFx;
     private readonly Button okBt;
     private readonly Button skipBt;
-    private readonly PriceTag okPrice;
     private Action? okAction;
     private Action? skipAction;
     private Action? timeOutAction;
@@ -45,19 +45,21 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
     public ContinueScreen(GameContext context) : base(context, SCREEN_TYPE.CONTINUE)
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        guideTx = ScreenParts.Label(shade, "Guide", new Vector2(0f, 300f), 52f, Rgba.White);
-        var circle = new Picture(shade, "Circle", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize, CircleSize))
+        var panelSize = new Vector2(Common.CANVAS_WIDTH - 2f * ScreenParts.SideMargin, 760f);
+        var panel = ScreenParts.Panel(shade, "Panel", new Vector2(0f, 20f), panelSize).Node;
+        guideTx = ScreenParts.Title(panel, "Guide", new Vector2(0f, 290f), string.Empty, panelSize.X - 2f * ScreenParts.SideMargin);
+        // The countdown sweeps round a dark track.
+        _ = new Picture(panel, "Track", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize, CircleSize)) { Color = Theme.PanelBorder };
+        var circle = new Picture(panel, "Circle", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize - 24f, CircleSize - 24f))
         {
-            Color = ScreenParts.Accent.WithAlpha(0.85f),
+            Color = Theme.Accent,
         };
         circleProgess = circle.SetFill(FillMethod.Radial360);
-        timeCountDownTx = ScreenParts.Label(shade, "Countdown", new Vector2(0f, 60f), 130f, Rgba.White);
-        timeCountDownTx.Node.SortingOrder = circle.Node.SortingOrder + 1;
+        _ = new Picture(panel, "Hole", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize - 64f, CircleSize - 64f)) { Color = Theme.Panel };
+        timeCountDownTx = ScreenParts.Label(panel, "Countdown", new Vector2(0f, 60f), 120f, Theme.Text);
         countDownFx = new TextChangeEffect(context, timeCountDownTx);
-        okBt = ScreenParts.Button(shade, "OkButton", new Vector2(0f, -200f), new Vector2(360f, 110f), string.Empty, OkBtOnClick);
-        okPrice = new PriceTag(okBt.Caption.Node.Parent!, Vector2.Zero, 52f, ScreenParts.Primary.Caption);
-        okPrice.Active = false;
-        skipBt = ScreenParts.Button(shade, "SkipButton", new Vector2(0f, -350f), new Vector2(220f, 84f), "Skip", SkipBtOnClick, ScreenParts.Secondary);
+        okBt = ScreenParts.PrimaryButton(panel, "OkButton", new Vector2(0f, -186f), 440f, string.Empty, OkBtOnClick);
+        skipBt = ScreenParts.SecondaryButton(panel, "SkipButton", new Vector2(0f, -296f), 240f, "Skip", SkipBtOnClick);
     }
 
     public COUNDOWN_TYPE countDowntype { get; private set; }
@@ -70,9 +72,6 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
     public Button OkButton => okBt;
 
     public Button SkipButton => skipBt;
-
-    /// <summary>The coins a coin offer's OK asks; hidden on a video offer.</summary>
-    public PriceTag OkPrice => okPrice;
 
     /// <summary>The number the countdown shows now.</summary>
     public string CountdownText => timeCountDownTx.Text;
@@ -100,14 +99,13 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
             case COUNDOWN_TYPE.VIDEO:
                 guideTx.Text = VIDEO_GUIDE;
                 okBt.Caption.Text = "Watch video";
-                okPrice.Active = false;
+                okBt.Caption.SetIcon(new SpriteRef(SpriteNames.Video, 48f, 48f), ScreenParts.IconGap);
                 break;
             case COUNDOWN_TYPE.COINT:
                 guideTx.Text = COINT_GUIDE;
-                // Only the endless mode offers a continue for coins.
-                okBt.Caption.Text = string.Empty;
-                okPrice.SetPrice(context.Singletons.Get<ConfigManager>().EndLessConfig.helpCost);
-                okPrice.Active = true;
+                // The price of the continue, with the coin before it; only the endless mode offers one for coins.
+                okBt.Caption.Text = context.Singletons.Get<ConfigManager>().EndLessConfig.helpCost.ToString(CultureInfo.InvariantCulture);
+                okBt.Caption.SetIcon(ScreenParts.Coin(48f), ScreenParts.IconGap);
                 break;
         }
 

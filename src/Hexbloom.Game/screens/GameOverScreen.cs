@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hexbloom.Game.Platform.Controls;
-using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -16,9 +15,11 @@ public sealed class GameOverScreen : BaseScreen
     public GameOverScreen(GameContext context) : base(context, SCREEN_TYPE.GAME_OVER)
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        ScreenParts.Label(shade, "Title", new Vector2(0f, 160f), 88f, Rgba.White, "Game Over");
-        scoreLabel = ScreenParts.Label(shade, "Score", new Vector2(0f, 50f), 56f, ScreenParts.Accent);
-        ReplayButton = ScreenParts.Button(shade, "ReplayButton", new Vector2(0f, -110f), new Vector2(320f, 104f), "Play again", OnPlayBtClick);
+        var panelSize = new Vector2(600f, 480f);
+        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
+        ScreenParts.Title(panel, "Title", new Vector2(0f, 150f), "Game Over", panelSize.X - 2f * ScreenParts.SideMargin);
+        scoreLabel = ScreenParts.Label(panel, "Score", new Vector2(0f, 30f), 56f, Theme.Accent);
+        ReplayButton = ScreenParts.PrimaryButton(panel, "ReplayButton", new Vector2(0f, -130f), 380f, "Play again", OnPlayBtClick);
     }
 
     public Button ReplayButton { get; }

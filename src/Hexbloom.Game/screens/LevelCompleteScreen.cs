@@ -24,7 +24,9 @@ public sealed class LevelCompleteScreen : BaseScreen
 
     public LevelCompleteScreen(GameContext context) : base(context, SCREEN_TYPE.LEVEL_COMPLETE)
     {
-        var root = ScreenParts.Shade(Root, "Shade").Node;
+        var shade = ScreenParts.Shade(Root, "Shade").Node;
+        var panelSize = new Vector2(600f, 560f);
+        var root = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
         animator = new Animator(Root, context.Scheduler);
         animator.ClipEnded += clip =>
         {
@@ -32,11 +34,12 @@ public sealed class LevelCompleteScreen : BaseScreen
         };
         Root.Animator = animator;
 
-        levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 240f), 72f, Rgba.White);
-        ScreenParts.Label(root, "Title", new Vector2(0f, 140f), 88f, ScreenParts.Accent, "Complete!");
-        _ = new Picture(root, "Coin", new Vector2(-70f, 10f), new SpriteRef(SpriteNames.Circle, 64f, 64f)) { Color = Rgba.FromHex("#FFC94A") };
-        goldRewardTx = ScreenParts.Label(root, "Reward", new Vector2(30f, 10f), 60f, Rgba.White);
-        NextButton = ScreenParts.Button(root, "NextButton", new Vector2(0f, -160f), new Vector2(320f, 104f), "Next", OnNextBtClick);
+        var textWidth = panelSize.X - 2f * ScreenParts.SideMargin;
+        levelTx = ScreenParts.Body(root, "Level", new Vector2(0f, 200f), string.Empty, textWidth, Theme.TextSecondary);
+        ScreenParts.Title(root, "Title", new Vector2(0f, 120f), "Complete!", textWidth, Theme.Accent);
+        _ = new Picture(root, "Coins", new Vector2(0f, 10f), new SpriteRef(SpriteNames.CoinHeap, 120f, 120f));
+        goldRewardTx = ScreenParts.Price(root, "Reward", new Vector2(0f, -80f), 56f);
+        NextButton = ScreenParts.PrimaryButton(root, "NextButton", new Vector2(0f, -180f), 380f, "Next", OnNextBtClick);
     }
 
     public Button NextButton { get; }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hexbloom.Game.Platform.Controls;
-using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
@@ -13,10 +12,12 @@ public sealed class LevelFailScreen : BaseScreen
 
     public LevelFailScreen(GameContext context) : base(context, SCREEN_TYPE.LEVEL_FAIL)
     {
-        var root = ScreenParts.Shade(Root, "Shade").Node;
-        levelTx = ScreenParts.Label(root, "Level", new Vector2(0f, 240f), 72f, Rgba.White);
-        ScreenParts.Label(root, "Title", new Vector2(0f, 140f), 88f, Rgba.FromHex("#FF5C7A"), "Level failed");
-        ReplayButton = ScreenParts.Button(root, "ReplayButton", new Vector2(0f, -110f), new Vector2(320f, 104f), "Replay", ReplayBtClick);
+        var shade = ScreenParts.Shade(Root, "Shade").Node;
+        var panelSize = new Vector2(600f, 480f);
+        var root = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
+        levelTx = ScreenParts.Body(root, "Level", new Vector2(0f, 160f), string.Empty, panelSize.X - 2f * ScreenParts.SideMargin, Theme.TextSecondary);
+        ScreenParts.Title(root, "Title", new Vector2(0f, 70f), "Level failed", panelSize.X - 2f * ScreenParts.SideMargin, Theme.Bad);
+        ReplayButton = ScreenParts.PrimaryButton(root, "ReplayButton", new Vector2(0f, -130f), 380f, "Replay", ReplayBtClick);
     }
 
     public Button ReplayButton { get; }

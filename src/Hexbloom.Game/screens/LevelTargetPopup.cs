@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
@@ -34,12 +33,14 @@ public sealed class LevelTargetPopup : BasePopup, ITargetAnnouncer
         animator.ClipEnded += OnClipEnded;
         Root.Animator = animator;
 
-        var panel = ScreenParts.Panel(background, "Panel", Vector2.Zero, new Vector2(560f, 420f)).Node;
-        levelTx = ScreenParts.Label(panel, "Level", new Vector2(0f, 130f), 72f, Rgba.White);
+        var panelSize = new Vector2(560f, 440f);
+        var panel = ScreenParts.Panel(background, "Panel", Vector2.Zero, panelSize).Node;
+        var textWidth = panelSize.X - 2f * ScreenParts.SideMargin;
+        levelTx = ScreenParts.Title(panel, "Level", new Vector2(0f, 136f), string.Empty, textWidth);
         // A score target has no picture under it, so its line takes the middle of the space below the title.
-        targetScoreTx = ScreenParts.Label(panel, "TargetScore", new Vector2(0f, -50f), 48f, Rgba.White);
-        targetBlockTx = ScreenParts.Label(panel, "TargetBlock", new Vector2(0f, -20f), 48f, Rgba.White);
-        targetBlockImage = new Picture(panel, "TargetBlockImage", new Vector2(0f, -120f));
+        targetScoreTx = ScreenParts.Body(panel, "TargetScore", new Vector2(0f, -40f), string.Empty, textWidth);
+        targetBlockTx = ScreenParts.Body(panel, "TargetBlock", new Vector2(0f, 40f), string.Empty, textWidth);
+        targetBlockImage = new Picture(panel, "TargetBlockImage", new Vector2(0f, -90f));
     }
 
     public string LevelText => levelTx.Text;
@@ -70,7 +71,7 @@ public sealed class LevelTargetPopup : BasePopup, ITargetAnnouncer
                 targetBlockTx.Active = true;
                 targetBlockImage.Active = true;
                 targetBlockTx.Text = GetLevelTargetString(target);
-                targetBlockImage.Sprite = new SpriteRef(BlockView.SpriteName(target.value), 110f, 110f);
+                targetBlockImage.Sprite = context.Singletons.Get<ResourceManager>().GetBlockSprite(target.value)?.Sized(130f, 130f);
                 break;
         }
 

@@ -24,6 +24,8 @@ public sealed class PermanentUI
     public const float CoinFxSeconds = 0.8f;
 
     private const int LayerOrder = 100;
+    private const float CoinPillWidth = 180f;
+    private const float CoinPillX = Common.CANVAS_WIDTH / 2f - ScreenParts.SideMargin - CoinPillWidth / 2f;
 
     private readonly GameContext context;
     private readonly Queue<(string Text, Action? CallBack)> alertQueue = new();
@@ -34,7 +36,7 @@ public sealed class PermanentUI
     private ScheduledTask? countTask;
     private ScheduledTask? fadeTask;
     private readonly SceneNode coinGroup;
-    private readonly Picture ingameCoinImg;
+    private readonly CoinPill coinPill;
     private readonly Label coinIngameTx;
     private readonly SceneNode scoreTextFxPool;
     private readonly Label coinGetTx;
@@ -43,24 +45,20 @@ public sealed class PermanentUI
     {
         this.context = context;
         context.Singletons.Register(this);
-        alertStrip = new Picture(context.Scene.Screen, "AlertStrip", new Vector2(0f, 120f), new SpriteRef(SpriteNames.White, Common.CANVAS_WIDTH, 84f))
-        {
-            Color = new Rgba(30, 34, 48, 220),
-            Active = false,
-        };
-        alertStrip.Node.SortingOrder = LayerOrder;
+        // Everything of the layer hangs under one node, so it all draws above the screens.
+        var layer = context.Scene.Screen.AddChild("PermanentLayer");
+        layer.SortingOrder = LayerOrder - 1;
+        alertStrip = ScreenParts.Pill(layer, "AlertStrip", new Vector2(0f, 120f), new Vector2(Common.CANVAS_WIDTH - 2f * ScreenParts.SideMargin, 96f));
+        alertStrip.Color = Theme.Shade;
+        alertStrip.Active = false;
         // Long alerts (a save that failed, with its reason) shrink to the strip rather than run off it.
-        alertTx = new Label(alertStrip.Node, "AlertText", Vector2.Zero, 44f, Rgba.White) { MaxWidth = Common.CANVAS_WIDTH - 40f };
+        alertTx = ScreenParts.Body(alertStrip.Node, "AlertText", Vector2.Zero, string.Empty, alertStrip.Sprite!.Value.Width - 2f * ScreenParts.PillCorner);
         context.SaveStatus.SaveFailed += reason => ShowAlertMessage(SaveStatus.MESSAGE + reason, null);
 
-        coinGroup = context.Scene.Screen.AddChild("CoinGroup");
-        coinGroup.LocalPosition = new Vector2(230f, 590f);
-        coinGroup.SortingOrder = LayerOrder;
-        ingameCoinImg = new Picture(coinGroup, "CoinImage", new Vector2(-70f, 0f), new SpriteRef(SpriteNames.Circle, 52f, 52f))
-        {
-            Color = Rgba.FromHex("#FFC83D"),
-        };
-        coinIngameTx = ScreenParts.Label(coinGroup, "CoinText", new Vector2(20f, 0f), 44f, Rgba.White, "0");
+        // The coin pill sits at the right of the play screens' top bar.
+        coinPill = new CoinPill(layer, "CoinGroup", new Vector2(CoinPillX, PlayScreenLayout.TopBarY), CoinPillWidth);
+        coinGroup = coinPill.Pill.Node;
+        coinIngameTx = coinPill.Amount;
 
         coinGetTx = ScreenParts.Label(context.Scene.Screen, "CoinGetText", Vector2.Zero, 72f, Rgba.FromHex("#FFD04A"));
         coinGetTx.Node.SortingOrder = LayerOrder;
@@ -151,7 +149,7 @@ public sealed class PermanentUI
     }
 
     /// <summary>The world point of the coin counter's icon, where flying coins go.</summary>
-    public Vector2 GetCointBtWorldPos() => ScreenSpace.ScreenToWorld(ingameCoinImg.Node.WorldPosition);
+    public Vector2 GetCointBtWorldPos() => ScreenSpace.ScreenToWorld(coinPill.IconPosition);
 
     /// <summary>Shows <paramref name="text"/> after the alerts already waiting; <paramref name="callBack"/> runs 1.5 s after it appears.</summary>
     public void ShowAlertMessage(string text, Action? callBack)

@@ -17,8 +17,6 @@ namespace Hexbloom.Game.Screens;
 /// </summary>
 public sealed class PlayEndlessScreen : BaseScreen
 {
-    private const float TopBarY = PlayScreenParts.TopBarY;
-
     /// <summary>Gap between two rising "+N" texts under the score.</summary>
     public const float ScoreFxGap = 0.15f;
 
@@ -45,29 +43,26 @@ public sealed class PlayEndlessScreen : BaseScreen
         Root.SortingOrder = 10;
         hud = Root.AddChild("Hud");
         hud.SortingOrder = Root.SortingOrder;
-        pauseBt = PlayScreenParts.PauseButtonOn(hud, OnPauseBtClick);
-        scoreText = ScreenParts.Label(hud, "Score", new Vector2(0f, TopBarY + 16f), 80f, Rgba.White, "0");
+        Slots = new PlayScreenSlots(hud);
+        pauseBt = PlayScreenParts.PauseButtonIn(Slots, OnPauseBtClick);
+        scoreText = ScreenParts.TopBarLabel(hud, "Score", PlayScreenLayout.ScoreY, PlayScreenLayout.ScoreSize, Theme.Text, "0");
         scoreAnimator = new Animator(scoreText.Node, context.Scheduler);
         scoreAnimator.ParameterChanged += name =>
         {
             if (name == "GetScore") scoreAnimator.Play(GetScoreClip);
         };
         scoreText.Node.Animator = scoreAnimator;
-        bestScoreText = ScreenParts.Label(hud, "BestScore", new Vector2(0f, TopBarY - 44f), 32f, ScreenParts.Accent);
-        newBestEffect = ScreenParts.Label(hud, "NewBest", new Vector2(0f, TopBarY - 88f), 30f, ScreenParts.Accent, "New best!");
+        bestScoreText = ScreenParts.TopBarLabel(hud, "BestScore", PlayScreenLayout.BestY, PlayScreenLayout.BestSize, Theme.Accent);
+        newBestEffect = ScreenParts.Badge(hud, "NewBest", new Vector2(0f, PlayScreenLayout.TopBarY - 96f), new Vector2(220f, 48f), "New best!", Theme.Accent);
         newBestAnimator = new Animator(newBestEffect.Node, context.Scheduler);
         newBestAnimator.ClipEnded += OnNewBestClipEnded;
         newBestEffect.Node.Animator = newBestAnimator;
         newBestEffect.Active = false;
         scoreChange = new TextChangeEffect(context, scoreText);
         // Left of the score: the coin counter stands on its right.
-        scoreChangeFx = new ValueChangeFxController(context, hud, new Vector2(-150f, TopBarY + 10f), ScoreFxGap);
-        itemBt = new BoomItemButton(context, Root, hud, PlayScreenParts.ItemButtonPosition, () => Endless,
+        scoreChangeFx = new ValueChangeFxController(context, hud, new Vector2(-150f, PlayScreenLayout.TopBarY + 10f), ScoreFxGap);
+        itemBt = new BoomItemButton(context, Root, hud, PlayScreenLayout.ItemPosition, () => Endless,
             () => Data.endlessData, () => Data.SaveGameEndlessData(), "Endless item");
-        // The timed watch-video button hangs here once it is built; until then the corner stays empty.
-        WatchVideoSlot = hud.AddChild("WatchVideoSlot");
-        WatchVideoSlot.LocalPosition = PlayScreenParts.ItemButtonPosition with { X = -PlayScreenParts.ItemButtonPosition.X };
-        WatchVideoSlot.SortingOrder = hud.SortingOrder + 1;
     }
 
     public Button PauseButton => pauseBt;
@@ -76,8 +71,11 @@ public sealed class PlayEndlessScreen : BaseScreen
 
     public BoomItemButton Item => itemBt;
 
-    /// <summary>Where the watch-video button stands, bottom right.</summary>
-    public SceneNode WatchVideoSlot { get; }
+    /// <summary>The places of the pause button and of the watch-video button, which hangs there once it is built.</summary>
+    public PlayScreenSlots Slots { get; }
+
+    /// <summary>The item button's picture: <see cref="ResourceManager.ItemFree"/> or <see cref="ResourceManager.ItemAds"/>.</summary>
+    public SpriteRef? ItemImage => itemBt.ItemImage;
 
     /// <summary>The rising "+N" texts under the score.</summary>
     public ValueChangeFxController ScoreChangeFx => scoreChangeFx;

@@ -20,9 +20,9 @@ public sealed class PlayLevelScreen : BaseScreen
     public const float ProgressCountSeconds = 0.3f;
     public const float DoneTickSeconds = 0.3f;
 
-    private const float TopY = 560f;
-    private const float TargetY = 470f;
+    private const float TargetY = PlayScreenLayout.TopBarY - 104f;
     private const float SlotSpacing = 76f;
+    private const float TargetSize = 48f;
 
     private readonly Label leveTx;
     private readonly SceneNode targetScoreGroup;
@@ -45,31 +45,33 @@ public sealed class PlayLevelScreen : BaseScreen
         hud = Root.AddChild("Hud");
         hud.SortingOrder = Root.SortingOrder;
         var root = hud;
-        pauseBt = PlayScreenParts.PauseButtonOn(hud, OnPauseBtClick);
-        leveTx = ScreenParts.Label(root, "Level", new Vector2(0f, TopY), 56f, Rgba.White);
+        Slots = new PlayScreenSlots(root);
+        pauseBt = PlayScreenParts.PauseButtonIn(Slots, OnPauseBtClick);
+        leveTx = ScreenParts.TopBarLabel(root, "Level", PlayScreenLayout.TopBarY, Theme.TitleSize, Theme.Text);
 
         targetScoreGroup = root.AddChild("TargetScore");
         targetScoreGroup.LocalPosition = new Vector2(0f, TargetY);
         targetScoreGroup.SortingOrder = root.SortingOrder;
         // "progress/target" meet at the slash, which stands at the centre whatever the figures' widths.
-        progressTx = ScreenParts.Label(targetScoreGroup, "Progress", new Vector2(-2f, 0f), 48f, ScreenParts.Accent, "0");
+        progressTx = ScreenParts.BoardLabel(targetScoreGroup, "Progress", new Vector2(-2f, 0f), TargetSize, Theme.Accent, "0");
         progressTx.Align = TextAlign.Right;
-        targetTx = ScreenParts.Label(targetScoreGroup, "Target", new Vector2(0f, 0f), 48f, Rgba.White);
+        targetTx = ScreenParts.BoardLabel(targetScoreGroup, "Target", new Vector2(0f, 0f), TargetSize, Theme.Text);
         targetTx.Align = TextAlign.Left;
 
         targetBlockGroup = root.AddChild("TargetBlocks");
         targetBlockGroup.LocalPosition = new Vector2(0f, TargetY);
         targetBlockGroup.SortingOrder = root.SortingOrder;
-        targetBlockList.Add(new TargetImageItem(targetBlockGroup));
+        targetBlockList.Add(new TargetImageItem(targetBlockGroup, Resources));
 
-        levelDoneImage = new Picture(root, "LevelDone", new Vector2(270f, TopY), new SpriteRef(SpriteNames.Circle, 72f, 72f))
+        // Beside the target it ticks off.
+        levelDoneImage = new Picture(root, "LevelDone", new Vector2(250f, TargetY), new SpriteRef(SpriteNames.Circle, 64f, 64f))
         {
-            Color = Rgba.FromHex("#7BDE72"),
+            Color = Theme.Good,
             Active = false,
         };
         // The tick is drawn in from the left.
         levelDoneFill = levelDoneImage.SetFill(FillMethod.Horizontal);
-        itemBt = new BoomItemButton(context, Root, hud, PlayScreenParts.ItemButtonPosition, () => context.Singletons.Get<MapLevel>(),
+        itemBt = new BoomItemButton(context, Root, hud, PlayScreenLayout.ItemPosition, () => context.Singletons.Get<MapLevel>(),
             () => Data.gameLevelData, () => Data.SaveGameLevelData(), "Level item");
     }
 
@@ -78,6 +80,12 @@ public sealed class PlayLevelScreen : BaseScreen
     public Button PauseButton => pauseBt;
 
     public BoomItemButton Item => itemBt;
+
+    /// <summary>The item button's picture: <see cref="ResourceManager.ItemFree"/> or <see cref="ResourceManager.ItemAds"/>.</summary>
+    public SpriteRef? ItemImage => itemBt.ItemImage;
+
+    /// <summary>The places of the pause and watch-video buttons.</summary>
+    public PlayScreenSlots Slots { get; }
 
     /// <summary>The item button is in its free mode (no video needed).</summary>
     public bool IsItemFree => itemBt.IsItemFree;
@@ -157,7 +165,7 @@ public sealed class PlayLevelScreen : BaseScreen
     public void UpdateTargetImageList(int value, int progress, int target)
     {
         this.value = value;
-        while (targetBlockList.Count < target) targetBlockList.Add(new TargetImageItem(targetBlockGroup));
+        while (targetBlockList.Count < target) targetBlockList.Add(new TargetImageItem(targetBlockGroup, Resources));
         for (var i = 0; i < targetBlockList.Count; i++)
         {
             var slot = targetBlockList[i];
@@ -195,6 +203,8 @@ public sealed class PlayLevelScreen : BaseScreen
     public void OnItemBtClick() => itemBt.OnItemBtClick();
 
     private DataManager Data => context.Singletons.Get<DataManager>();
+
+    private ResourceManager Resources => context.Singletons.Get<ResourceManager>();
 
     private void SetShownProgress(int shown)
     {

@@ -1,24 +1,24 @@
 using System.Numerics;
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 
-/// <summary>One slot of a block-count target: the block's picture once reached, a grey slot with the value before.</summary>
+/// <summary>One slot of a block-count target: the block's picture once reached, the grey block with the value before.</summary>
 public sealed class TargetImageItem
 {
     public const float Size = 64f;
 
-    private static readonly Rgba Grey = new(120, 126, 140);
-
+    private readonly ResourceManager resources;
     private readonly Picture picture;
     private readonly Label valueTx;
 
-    public TargetImageItem(SceneNode parent)
+    public TargetImageItem(SceneNode parent, ResourceManager resources)
     {
+        this.resources = resources;
         picture = new Picture(parent, "TargetImageItem", Vector2.Zero);
-        valueTx = ScreenParts.Label(picture.Node, "Value", Vector2.Zero, Size * 0.5f, Rgba.White);
+        valueTx = ScreenParts.BoardLabel(picture.Node, "Value", Vector2.Zero, Size * 0.5f, Theme.Text);
     }
 
     public SceneNode Node => picture.Node;
@@ -34,7 +34,6 @@ public sealed class TargetImageItem
         IsActive = isActive;
         valueTx.Active = !isActive;
         valueTx.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        picture.Sprite = isActive ? new SpriteRef(BlockView.SpriteName(value), Size, Size) : new SpriteRef(SpriteNames.Circle, Size, Size);
-        picture.Color = isActive ? Rgba.White : Grey;
+        picture.Sprite = (isActive ? resources.GetBlockSprite(value) : resources.GrayBlock)?.Sized(Size, Size);
     }
 }

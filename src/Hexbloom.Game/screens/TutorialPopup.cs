@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
@@ -27,15 +26,15 @@ public sealed class TutorialPopup : BasePopup
     public TutorialPopup(GameContext context) : base(context, Common.POPUP_TYPE.TUTORIAL)
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(640f, 720f)).Node;
+        var panelSize = new Vector2(640f, 720f);
+        var textWidth = panelSize.X - 2f * ScreenParts.SideMargin;
+        panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
         Panel = panel;
-        ScreenParts.Label(panel, "Title", new Vector2(0f, 300f), 56f, Rgba.White, TITLE);
-        MergeRule = ScreenParts.Label(panel, "MergeRule", new Vector2(0f, 200f), 32f, Rgba.White, MERGE_RULE);
-        MergeRule.MaxWidth = 600f;
-        AddMergeDemo(panel);
-        NextRule = ScreenParts.Label(panel, "NextRule", new Vector2(0f, -110f), 32f, Rgba.White, NEXT_RULE);
-        NextRule.MaxWidth = 600f;
-        okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -270f), new Vector2(260f, 88f), "OK", Hide);
+        ScreenParts.Title(panel, "Title", new Vector2(0f, 290f), TITLE, textWidth);
+        MergeRule = ScreenParts.Body(panel, "MergeRule", new Vector2(0f, 190f), MERGE_RULE, textWidth);
+        AddMergeDemo(panel, context.Singletons.Get<ResourceManager>());
+        NextRule = ScreenParts.Body(panel, "NextRule", new Vector2(0f, -100f), NEXT_RULE, textWidth);
+        okBt = ScreenParts.PrimaryButton(panel, "OkButton", new Vector2(0f, -270f), 300f, "OK", Hide);
     }
 
     public Button OkButton => okBt;
@@ -60,8 +59,10 @@ public sealed class TutorialPopup : BasePopup
     public void CreateDemoItem(int value)
     {
         RemoveDemoItem();
-        demoItem = new Picture(panel, "DemoItem", Vector2.Zero, new SpriteRef(BlockView.SpriteName(value), 160f, 160f));
+        demoItem = new Picture(panel, "DemoItem", Vector2.Zero, context.Singletons.Get<ResourceManager>().GetBlockSprite(value)?.Sized(160f, 160f));
     }
+
+    private ResourceManager Resources => context.Singletons.Get<ResourceManager>();
 
     public void RemoveDemoItem()
     {
@@ -70,7 +71,7 @@ public sealed class TutorialPopup : BasePopup
     }
 
     // Four touching 1s, then the 2 they make.
-    private static void AddMergeDemo(SceneNode panel)
+    private static void AddMergeDemo(SceneNode panel, ResourceManager resources)
     {
         var demo = panel.AddChild("MergeDemo");
         demo.LocalPosition = new Vector2(0f, 50f);
@@ -78,10 +79,10 @@ public sealed class TutorialPopup : BasePopup
         var step = DemoBlock * 0.88f;
         foreach (var at in (ReadOnlySpan<Vector2>)[new(-190f, step / 2f), new(-190f + step, step / 2f), new(-190f + step / 2f, -step / 2f), new(-190f - step / 2f, -step / 2f)])
         {
-            new Picture(demo, "DemoBlock", at, new SpriteRef(BlockView.SpriteName(1), DemoBlock, DemoBlock)).Node.SortingOrder = demo.SortingOrder;
+            new Picture(demo, "DemoBlock", at, resources.GetBlockSprite(1)?.Sized(DemoBlock, DemoBlock)).Node.SortingOrder = demo.SortingOrder;
         }
 
         ScreenParts.Label(demo, "Arrow", new Vector2(20f, 0f), 56f, ScreenParts.Accent, "»");
-        new Picture(demo, "DemoResult", new Vector2(150f, 0f), new SpriteRef(BlockView.SpriteName(2), DemoBlock * 1.3f, DemoBlock * 1.3f)).Node.SortingOrder = demo.SortingOrder;
+        new Picture(demo, "DemoResult", new Vector2(150f, 0f), resources.GetBlockSprite(2)?.Sized(DemoBlock * 1.3f, DemoBlock * 1.3f)).Node.SortingOrder = demo.SortingOrder;
     }
 }

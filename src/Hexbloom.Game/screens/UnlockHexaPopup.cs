@@ -30,14 +30,20 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
     public UnlockHexaPopup(GameContext context) : base(context, Common.POPUP_TYPE.UNLOCK_HEXA)
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(600f, 560f)).Node;
+        var panelSize = new Vector2(600f, 640f);
+        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
         Panel = panel;
-        ScreenParts.Label(panel, "Title", new Vector2(0f, 200f), 52f, Rgba.White, "Unlock this cell");
-        priceTx = ScreenParts.Label(panel, "Price", new Vector2(0f, 90f), 80f, ScreenParts.Accent);
-        okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -40f), new Vector2(320f, 100f), "Buy", OnOkBtClick);
-        videoBt = ScreenParts.Button(panel, "VideoButton", new Vector2(0f, -170f), new Vector2(320f, 100f), "Watch video", OnVideoBtTap);
-        discountTx = ScreenParts.Label(videoBt.Node, "Discount", new Vector2(232f, 0f), 40f, ScreenParts.Accent);
-        closeBt = ScreenParts.Button(panel, "CloseButton", new Vector2(250f, 230f), new Vector2(80f, 80f), "X", Hide, ScreenParts.Secondary);
+        closeBt = ScreenParts.CloseButton(panel, panelSize, Hide);
+        // The title keeps clear of the close button in the corner.
+        var titleWidth = panelSize.X - 2f * (ScreenParts.CloseInset + ScreenParts.CloseSize + ScreenParts.IconGap);
+        ScreenParts.Title(panel, "Title", new Vector2(0f, 212f), "Unlock this cell", titleWidth);
+        var resources = context.Singletons.Get<ResourceManager>();
+        _ = new Picture(panel, "Cell", new Vector2(0f, 100f), resources.hexaSpriteList.GetValueOrDefault(HEXA_STATE.LOCK)?.Sized(120f, 120f));
+        priceTx = ScreenParts.Price(panel, "Price", new Vector2(0f, -8f), 72f);
+        okBt = ScreenParts.PrimaryButton(panel, "OkButton", new Vector2(0f, -120f), 420f, "Buy", OnOkBtClick);
+        videoBt = ScreenParts.SecondaryButton(panel, "VideoButton", new Vector2(0f, -232f), 420f, "Watch video", OnVideoBtTap);
+        videoBt.Caption.SetIcon(new SpriteRef(SpriteNames.Video, 40f, 40f), ScreenParts.IconGap);
+        discountTx = ScreenParts.DiscountRibbon(videoBt);
     }
 
     /// <summary>The coins asked now.</summary>

@@ -556,7 +556,7 @@ public abstract partial class MapBase
         }
 
         hexaMapCtrl?.Node.SetParent(null, keepWorldPosition: false);
-        var board = new HexaMapController(map, Node, context.Scheduler, context.Log, TapGate);
+        var board = new HexaMapController(map, Node, context.Scheduler, context.Log, TapGate, context.Singletons.Get<ResourceManager>());
         board.Node.LocalPosition = position;
         board.Node.Scale = FitScale(map);
         board.onItemClick = OnSelectHexa;

@@ -38,6 +38,8 @@ public sealed class HexbloomGame
         _ = new CoroutineUtil(Context);
         _ = new TimeScaleKeeper(Context);
         Localization = new LocalizationManager(Context);
+        // Pictures first: pools, boards and screens pick theirs as they are made.
+        new ResourceManager(Context).Init();
         Tutorial = new TutorialManager(Context);
         _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);

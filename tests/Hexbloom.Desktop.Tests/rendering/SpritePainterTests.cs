@@ -13,25 +13,47 @@ public class SpritePainterTests
         {
             var body = BlockPalette.ColorOf(value);
 
-            var contrast = ContrastRatio(body, SpritePainter.InkFor(body));
+            var contrast = Contrast.Ratio(body, BoardPainter.InkFor(body));
 
-            // 3:1 is the usual floor for large, bold text.
-            Assert.True(contrast >= 3.0, $"block {value}: contrast {contrast:0.00}");
+            // 4.5:1, the floor for body text, though the numbers are large and bold.
+            Assert.True(contrast >= 4.5, $"block {value}: contrast {contrast:0.00}");
         }
     }
 
-    private static double ContrastRatio(Rgba a, Rgba b)
+    [Theory]
+    [InlineData("#FFFFFF", "#000000", 21.0)]
+    [InlineData("#777777", "#777777", 1.0)]
+    [InlineData("#777777", "#FFFFFF", 4.48)]
+    [InlineData("#0E1B2C", "#FFFFFF", 17.33)]
+    public void TheContrastRatio_MatchesTheGuidelines(string a, string b, double expected) =>
+        Assert.Equal(expected, Contrast.Ratio(Rgba.FromHex(a), Rgba.FromHex(b)), 2);
+
+    [Theory]
+    [InlineData("#FFCA28")]
+    [InlineData("#4E342E")]
+    [InlineData("#EC407A")]
+    public void TheInk_IsWhicheverOfWhiteAndDarkContrastsMore(string body)
     {
-        var la = Luminance(a);
-        var lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+        var color = Rgba.FromHex(body);
+        var other = BoardPainter.InkFor(color) == Rgba.White ? Game.Shell.Core.Theme.Ink : Rgba.White;
+
+        Assert.True(Contrast.Ratio(color, BoardPainter.InkFor(color)) >= Contrast.Ratio(color, other));
     }
 
-    private static double Luminance(Rgba c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
-
-    private static double Linear(byte channel)
+    [Fact]
+    public void EveryPicturePath_HasAPainter_AndBlocksKeepTheirValue()
     {
-        var s = channel / 255.0;
-        return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
+        var kinds = SpriteNames.All.ToDictionary(path => path, SpriteAtlas.KindOf);
+
+        Assert.Equal((SpriteKind.Block, 30), kinds[SpriteNames.Block[30]]);
+        Assert.Equal((SpriteKind.Banner, 0), kinds[SpriteNames.FxAwesome]);
+        Assert.Equal((SpriteKind.Banner, 7), kinds[SpriteNames.FxMultiplier[7]]);
+        Assert.Equal(SpriteNames.All.Count(), kinds.Values.Distinct().Count());
     }
+
+    [Theory]
+    [InlineData(0, "Awesome!")]
+    [InlineData(2, "x2")]
+    [InlineData(7, "x7")]
+    public void Banners_SayTheirWords(int multiplier, string words) => Assert.Equal(words, BannerPainter.Words(multiplier));
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hexbloom.Game.Platform.Scene;
 
 namespace Hexbloom.Desktop.Tests.Window;
 
@@ -22,7 +23,7 @@ public sealed record SceneSnapshot(int WindowWidth, int WindowHeight, long Frame
 
     public IEnumerable<DumpedNode> TappableBlocks => Nodes.Where(n => n.Tappable && n.IsBlock);
 
-    public IEnumerable<DumpedNode> Cells => Nodes.Where(n => n.Sprite is "hexa_unlock" or "hexa_lock");
+    public IEnumerable<DumpedNode> Cells => Nodes.Where(n => n.Sprite is SpriteNames.HexaUnlock or SpriteNames.HexaLock);
 
     /// <summary>The distance between neighbouring cells, in window pixels.</summary>
     public double CellSpacing

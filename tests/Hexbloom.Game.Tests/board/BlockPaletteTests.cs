@@ -1,5 +1,6 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Game.Tests.Board;
 
@@ -18,6 +19,27 @@ public class BlockPaletteTests
             }
         }
     }
+
+    [Fact]
+    public void AnyTwoValuesUpToSevenApart_DifferByAtLeast20InCiede2000()
+    {
+        // 20 is twice "plainly different": the hues of a board's mix never need a second look to tell apart.
+        for (var a = 1; a <= SpriteNames.MaxBlockValue; a++)
+        {
+            for (var b = a + 1; b <= Math.Min(a + 7, SpriteNames.MaxBlockValue); b++)
+            {
+                var distance = Ciede2000.Distance(BlockPalette.ColorOf(a), BlockPalette.ColorOf(b));
+                Assert.True(distance >= 20, $"blocks {a} and {b} differ by {distance:0.0} only");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("#FFFFFF", "#FFFFFF", 0.0)]
+    [InlineData("#FF0000", "#0000FF", 52.88)]
+    [InlineData("#808080", "#7F7F7F", 0.38)]
+    public void TheColourDistance_MatchesKnownPairs(string x, string y, double expected) =>
+        Assert.Equal(expected, Ciede2000.Distance(Rgba.FromHex(x), Rgba.FromHex(y)), 1);
 
     [Fact]
     public void EveryValueWithAPicture_HasItsOwnColour()

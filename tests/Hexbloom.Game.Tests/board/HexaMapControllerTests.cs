@@ -1,5 +1,5 @@
+using Hexbloom.Game.Shell.Core;
 using System.Numerics;
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Tests.Support;
 using static Hexbloom.Game.Tests.Support.TestMapGame;
 

@@ -245,9 +245,10 @@ public class ConfigValidatorTests
     public void The_block_value_bound_is_the_highest_value_with_a_picture()
     {
         Assert.Equal(SpriteNames.MaxBlockValue, ConfigValidator.MAX_BLOCK_VALUE);
-        Assert.Equal(SpriteNames.Block[ConfigValidator.MAX_BLOCK_VALUE], BlockView.SpriteName(ConfigValidator.MAX_BLOCK_VALUE));
-        // One value more has no picture of its own: it borrows the first one's.
-        Assert.Equal(SpriteNames.Block[1], BlockView.SpriteName(ConfigValidator.MAX_BLOCK_VALUE + 1));
+        Assert.Equal(SpriteNames.Block[ConfigValidator.MAX_BLOCK_VALUE], GeneratedSpriteStore.Instance.Load(SpriteNames.Block[ConfigValidator.MAX_BLOCK_VALUE])?.Name);
+        // One value more has no picture at all.
+        Assert.Equal(ConfigValidator.MAX_BLOCK_VALUE + 1, SpriteNames.Block.Length);
+        Assert.Null(GeneratedSpriteStore.Instance.Load(SpriteNames.BlockFolder + (ConfigValidator.MAX_BLOCK_VALUE + 1)));
         Assert.Equal(BlockPalette.ColorOf(1), BlockPalette.ColorOf(ConfigValidator.MAX_BLOCK_VALUE + 1));
     }
 

@@ -1,4 +1,7 @@
 using Hexbloom.Game.Effects;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Game.Tests.Effects;
@@ -61,4 +64,53 @@ public class ComboFxControllerTests
         Assert.Equal(later, shown[^1].Time);
         Assert.Equal(FX.X3, shown[^1].Kind);
     }
+
+    [Fact]
+    public void BannersPushedTogether_AreNeverDrawnOverEachOther()
+    {
+        combo.ShowMulti();
+        combo.ShowCombo(2);
+        combo.ShowCombo(7);
+        var mostAtOnce = 0;
+        var pictures = new List<string>();
+
+        for (var frame = 0; frame < 150; frame++)
+        {
+            var up = ShownBanners().ToList();
+            mostAtOnce = Math.Max(mostAtOnce, up.Count);
+            foreach (var banner in up)
+            {
+                if (pictures.Count == 0 || pictures[^1] != banner.Sprite!.Value.Name) pictures.Add(banner.Sprite!.Value.Name);
+            }
+
+            game.Clock.Frame();
+        }
+
+        Assert.Equal(1, mostAtOnce);
+        Assert.Equal([SpriteNames.FxAwesome, SpriteNames.FxMultiplier[2], SpriteNames.FxMultiplier[7]], pictures);
+        Assert.Empty(ShownBanners());
+    }
+
+    [Fact]
+    public void ABanner_PopsHoldsAndFades_WithinTheInterval()
+    {
+        Assert.True(ComboFx.ShowSeconds <= Common.COMBO_FX_INTERVAL);
+        combo.ShowCombo(3);
+        var banner = Assert.Single(ShownBanners());
+
+        game.Clock.Advance(0.2);
+        Assert.InRange(banner.Scale, 1.1f, 1.15f);
+        game.Clock.Advance(0.12);
+        Assert.Equal((1f, 1f), (banner.Scale, banner.Color.Alpha));
+        game.Clock.Advance(0.1);
+        Assert.InRange(banner.Color.Alpha, 0.05f, 0.9f);
+        Assert.True(banner.LocalPosition.Y > 0f, "the banner rises as it fades");
+        game.Clock.Advance(0.1);
+
+        Assert.Empty(ShownBanners());
+    }
+
+    private IEnumerable<SceneNode> ShownBanners() =>
+        game.Context.Scene.World.Children.Concat(game.Context.Scene.World.Children.SelectMany(c => c.Children))
+            .Where(n => n.Name == "ComboFx" && n.Active && n.Visible && n.Sprite is not null);
 }

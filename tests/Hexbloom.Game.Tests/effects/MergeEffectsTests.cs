@@ -1,6 +1,7 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Effects;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
 using static Hexbloom.Game.Tests.Support.TestMapGame;
 
@@ -43,5 +44,25 @@ public class MergeEffectsTests
         Assert.Equal((expected.R, expected.G, expected.B), (burst.Color.R, burst.Color.G, burst.Color.B));
         Assert.NotEqual(BlockPalette.ColorOf(2), BlockPalette.ColorOf(3));
         Assert.Equal(game.Board.GetHexaPosition(9), burst.WorldPosition);
+    }
+
+    [Fact]
+    public void AFloatingScore_StartsAboveTheCell_AndRises60PixelsIn0Point6Seconds()
+    {
+        var game = new TestMapGame(TestMaps.Hexagon(1));
+        var fx = new ScoreTextFx(game.Context);
+        var text = fx.Node.Children.Single();
+        var cell = new System.Numerics.Vector2(40f, -120f);
+
+        fx.Active(24, cell);
+        Assert.Equal(("+24", cell), (text.Text!.Text, fx.Node.LocalPosition));
+        Assert.Equal(ScoreTextFx.StartLift, text.LocalPosition.Y);
+        Assert.True(ScoreTextFx.StartLift >= ScoreTextFx.TextSize / 2f + Theme.OverBoard.Width, "the text's lower edge clears the cell's middle");
+        game.Clock.Advance(ScoreTextFx.RiseSeconds - game.Clock.FrameSeconds);
+
+        Assert.InRange(text.LocalPosition.Y - ScoreTextFx.StartLift, 55f, 60f);
+        Assert.True(text.Color.Alpha < 0.1f, "faded out by the end of its rise");
+        game.Clock.Frame();
+        Assert.Null(text.Animator!.Current);
     }
 }

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
 

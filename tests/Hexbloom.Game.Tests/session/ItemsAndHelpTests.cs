@@ -1,6 +1,6 @@
-using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Session;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
 using static Hexbloom.Game.Tests.Support.TestMapGame;
 

@@ -137,9 +137,10 @@ public class MapEndlessContinueTests
         FillTheTriangle(harness);
         var offer = WaitForOffer(harness);
 
-        Assert.Equal(!videoReady, offer.OkPrice.Active);
-        if (!videoReady) Assert.Equal(harness.Game.ConfigManager.EndLessConfig.helpCost.ToString(), offer.OkPrice.Text);
-        Assert.Equal(videoReady ? "Watch video" : string.Empty, offer.OkButton.Caption.Text);
+        var caption = offer.OkButton.Caption;
+        var price = harness.Game.ConfigManager.EndLessConfig.helpCost.ToString();
+        Assert.Equal(videoReady ? "Watch video" : price, caption.Text);
+        Assert.Equal(videoReady ? SpriteNames.Video : SpriteNames.Coin, caption.Icon?.Name);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -226,7 +227,7 @@ public class MapEndlessTests
         Assert.True(screen.Item.IsArmedShown);
         harness.Clock.Advance(0.6);
         Assert.Equal((0f, 0f), (screen.HudAlpha, ui.CoinGroupAlpha));
-        Assert.Equal(BoomItemButton.VIDEO_BADGE, screen.Item.BadgeText);
+        Assert.Equal(SpriteNames.ItemAds, screen.ItemImage?.Name);
         Assert.Equal(1, harness.SavedEndless().usedItemCount);
 
         Assert.True(harness.Board.GetHexa(15).ContainBlock!.Node.Tap());

@@ -1,4 +1,5 @@
 using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
@@ -44,7 +45,7 @@ public class MapLevelTests
         Assert.True(popup.IsShowing);
         Assert.Equal("Level 1", popup.LevelText);
         Assert.Equal("Get <color=#FFA92F>1</color> blocks", popup.TargetText);
-        Assert.Equal("block_3", popup.TargetBlockSprite);
+        Assert.Equal(SpriteNames.Block[3], popup.TargetBlockSprite);
         Assert.True(screen.IsShowing);
         Assert.Equal(SCREEN_TYPE.PLAY_LEVEL, harness.Get<UIManager>().CurScreenType);
         Assert.Equal(1, screen.ShownLevel);

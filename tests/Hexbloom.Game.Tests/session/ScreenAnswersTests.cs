@@ -58,6 +58,7 @@ public class ScreenAnswersTests
             Context = new GameContext(loop.Scheduler, new SeededRandom(1), Log, resources);
             _ = new CoroutineUtil(Context);
             _ = new TutorialManager(Context);
+            new ResourceManager(Context).Init();
             _ = new PoolObject(Context, OpenTapGate.Instance);
             _ = new PermanentUI(Context);
             _ = new UIManager(Context);

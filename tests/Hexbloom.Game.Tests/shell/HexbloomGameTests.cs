@@ -1,4 +1,4 @@
-using Hexbloom.Game.Board;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Game.Tests.Shell;

@@ -15,10 +15,12 @@ public sealed class BoardHarness
         Clock = new ManualClock(Loop, frameSeconds);
         Log = new RecordingLog();
         Context = new GameContext(Loop.Scheduler, new SeededRandom(1), Log, EmbeddedResourceStore.Instance);
+        Resources = new ResourceManager(Context);
+        Resources.Init();
         Pools = new PoolObject(Context, OpenTapGate.Instance);
         _ = new BoardFxController(Context);
         var map = HexaMapData.Load(new MemoryResourceStore().Add("Board", mapJson), "Board") ?? throw new ArgumentException("unreadable map", nameof(mapJson));
-        Board = new HexaMapController(map, Context.Scene.World, Loop.Scheduler, Log, OpenTapGate.Instance);
+        Board = new HexaMapController(map, Context.Scene.World, Loop.Scheduler, Log, OpenTapGate.Instance, Resources);
         Board.Init(unlockList);
     }
 
@@ -29,6 +31,8 @@ public sealed class BoardHarness
     public RecordingLog Log { get; }
 
     public GameContext Context { get; }
+
+    public ResourceManager Resources { get; }
 
     public PoolObject Pools { get; }
 

@@ -3,6 +3,7 @@ using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Tests.Support;
 

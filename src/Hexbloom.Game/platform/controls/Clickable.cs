@@ -19,6 +19,7 @@ public class Clickable
         node.OnTapDown = OnPress;
         node.OnTapUp = OnRelease;
         node.OnClick = OnClick;
+        node.OnHoverChanged = OnHover;
     }
 
     public SceneNode Node { get; }
@@ -28,6 +29,9 @@ public class Clickable
 
     /// <summary>A press is held on the control now.</summary>
     public bool IsPressed { get; private set; }
+
+    /// <summary>The pointer rests over the control, which would take a tap there.</summary>
+    public bool IsHovered { get; private set; }
 
     /// <summary>Whether the control takes taps; one that does not may look different (see <see cref="OnLookChanged"/>).</summary>
     public bool Interactable
@@ -53,7 +57,7 @@ public class Clickable
     /// <summary>Taps the control as a player would; false when it takes no taps now.</summary>
     public bool Tap() => Node.Tap();
 
-    /// <summary>Called whenever <see cref="IsPressed"/> or <see cref="Interactable"/> changes.</summary>
+    /// <summary>Called whenever <see cref="IsPressed"/>, <see cref="IsHovered"/> or <see cref="Interactable"/> changes.</summary>
     protected virtual void OnLookChanged()
     {
     }
@@ -66,6 +70,12 @@ public class Clickable
     private void OnPress()
     {
         IsPressed = true;
+        OnLookChanged();
+    }
+
+    private void OnHover(bool isOver)
+    {
+        IsHovered = isOver;
         OnLookChanged();
     }
 

@@ -36,6 +36,22 @@ public sealed class Label
         set => text.MaxWidth = value;
     }
 
+    /// <summary>An outline and shadow under the text, or none.</summary>
+    public TextOutline? Outline
+    {
+        get => text.Outline;
+        set => text.Outline = value;
+    }
+
+    /// <summary>A picture drawn before the text as one piece with it, <paramref name="gap"/> units from it; none removes it.</summary>
+    public void SetIcon(SpriteRef? icon, float gap)
+    {
+        text.Icon = icon;
+        text.IconGap = gap;
+    }
+
+    public SpriteRef? Icon => text.Icon;
+
     public bool Active
     {
         get => Node.Active;

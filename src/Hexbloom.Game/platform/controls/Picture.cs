@@ -27,6 +27,13 @@ public sealed class Picture
         set => Node.Color = value;
     }
 
+    /// <summary>When set, the tint runs from <see cref="Color"/> at the top to this at the bottom.</summary>
+    public Rgba? BottomColor
+    {
+        get => Node.BottomColor;
+        set => Node.BottomColor = value;
+    }
+
     public bool Active
     {
         get => Node.Active;

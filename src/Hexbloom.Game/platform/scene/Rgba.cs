@@ -11,6 +11,20 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 
     public Rgba WithAlpha(float alpha) => this with { A = ToByte(alpha) };
 
+    /// <summary>The colour with its red, green and blue multiplied by <paramref name="factor"/> (above 1 brighter), alpha kept.</summary>
+    public Rgba Scaled(float factor) => new(Channel(R, factor), Channel(G, factor), Channel(B, factor), A);
+
+    /// <summary>The colour <paramref name="t"/> of the way from <paramref name="from"/> to <paramref name="to"/> (0 to 1, clamped), alpha too.</summary>
+    public static Rgba Lerp(Rgba from, Rgba to, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Rgba(
+            (byte)(from.R + (to.R - from.R) * t),
+            (byte)(from.G + (to.G - from.G) * t),
+            (byte)(from.B + (to.B - from.B) * t),
+            (byte)(from.A + (to.A - from.A) * t));
+    }
+
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA"; white when the text is not a colour.</summary>
     public static Rgba FromHex(string hex)
     {
@@ -25,14 +39,7 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
         return new Rgba((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
     }
 
-    /// <summary>The colour <paramref name="t"/> of the way from <paramref name="from"/> to <paramref name="to"/>, channel by channel.</summary>
-    public static Rgba Lerp(Rgba from, Rgba to, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new Rgba(Mix(from.R, to.R, t), Mix(from.G, to.G, t), Mix(from.B, to.B, t), Mix(from.A, to.A, t));
-    }
-
-    private static byte Mix(byte from, byte to, float t) => (byte)Math.Round(from + (to - from) * t);
+    private static byte Channel(byte channel, float factor) => (byte)Math.Round(Math.Clamp(channel * factor, 0f, 255f));
 
     private static byte ToByte(float unit) => (byte)Math.Round(Math.Clamp(unit, 0f, 1f) * 255f);
 }

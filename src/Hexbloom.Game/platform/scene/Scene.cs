@@ -16,11 +16,15 @@ public sealed class Scene
     private Vector2 pressScreenPoint;
     private Vector2 pressPoint;
     private IDragHandler? drag;
+    private SceneNode? hovered;
 
     public SceneNode World { get; } = new("World");
 
     /// <summary>Interface layer, in canvas units with the origin at the canvas centre and y pointing up.</summary>
     public SceneNode Screen { get; } = new("Screen");
+
+    /// <summary>The node under the pointer whose tap would do something, or none (see <see cref="HoverAt"/>).</summary>
+    public SceneNode? Hovered => hovered;
 
     /// <summary>Raised for every key that went down, in the order they came.</summary>
     public event Action<KeyEvent>? KeyPressed;
@@ -94,8 +98,31 @@ public sealed class Scene
         if (node.OnClick is { } click && node.HitTest(point)) click();
     }
 
+    /// <summary>
+    /// The pointer is over a point: what would take a tap there, if that tap does something, becomes
+    /// <see cref="Hovered"/>, and the nodes it leaves and enters are told. A cover that only keeps taps from what
+    /// lies below hovers nothing, and hides what is under it.
+    /// </summary>
+    public void HoverAt(Vector2 screenPoint, Vector2 worldPoint)
+    {
+        var node = HitTestScreen(screenPoint) ?? HitTestWorld(worldPoint);
+        SetHovered(node is { HasTapAction: true } ? node : null);
+    }
+
+    /// <summary>The pointer left the game: nothing is hovered.</summary>
+    public void EndHover() => SetHovered(null);
+
     /// <summary>A key went down.</summary>
     public void KeyDown(KeyEvent key) => KeyPressed?.Invoke(key);
+
+    private void SetHovered(SceneNode? node)
+    {
+        if (ReferenceEquals(node, hovered)) return;
+        var left = hovered;
+        hovered = node;
+        left?.OnHoverChanged?.Invoke(false);
+        node?.OnHoverChanged?.Invoke(true);
+    }
 
     private Vector2 LayerPoint(Vector2 screenPoint, Vector2 worldPoint) => pressedOnScreen ? screenPoint : worldPoint;
 

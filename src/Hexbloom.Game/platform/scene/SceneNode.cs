@@ -26,6 +26,9 @@ public sealed class SceneNode(string name)
     /// <summary>Tint and opacity of the node's own picture; its text keeps the label's colour and takes only this opacity.</summary>
     public Rgba Color { get; set; } = Rgba.White;
 
+    /// <summary>When set, the picture's tint runs from <see cref="Color"/> at its top edge to this at its bottom edge (a vertical gradient).</summary>
+    public Rgba? BottomColor { get; set; }
+
     /// <summary>Opacity applied to the node and everything below it.</summary>
     public float GroupAlpha { get; set; } = 1f;
 
@@ -62,6 +65,12 @@ public sealed class SceneNode(string name)
 
     /// <summary>Runs when that press ends: at its release, or when it turns into a drag.</summary>
     public Action? OnTapUp { get; set; }
+
+    /// <summary>Runs with true when the pointer comes to rest over the node (it would take a tap there), with false when it leaves.</summary>
+    public Action<bool>? OnHoverChanged { get; set; }
+
+    /// <summary>Whether a tap on the node does something (it is not only a cover that keeps taps from what lies below).</summary>
+    public bool HasTapAction => OnClick is not null || OnTapDown is not null;
 
     /// <summary>Runs after <see cref="OnTapUp"/> when the press was released over the node, which still takes taps, without dragging.</summary>
     public Action? OnClick { get; set; }

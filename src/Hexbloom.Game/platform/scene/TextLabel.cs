@@ -47,8 +47,20 @@ public sealed class TextLabel
 
     public TextAlign Align { get; set; }
 
-    /// <summary>When above zero the view shrinks the text to fit this width (auto-size).</summary>
+    /// <summary>When above zero the view shrinks the text to fit this width (auto-size), icon included.</summary>
     public float MaxWidth { get; set; }
+
+    /// <summary>An outline and shadow drawn under the text, or none.</summary>
+    public TextOutline? Outline { get; set; }
+
+    /// <summary>
+    /// A picture drawn just before the text, on its line and aligned with it as one piece (a coin before a price);
+    /// its size is in the same local units as <see cref="Size"/>.
+    /// </summary>
+    public SpriteRef? Icon { get; set; }
+
+    /// <summary>The room between <see cref="Icon"/> and the text, in local units.</summary>
+    public float IconGap { get; set; }
 
     /// <summary>Shows a whole number without making a string: counters that slide change it every frame.</summary>
     public void SetNumber(int value)

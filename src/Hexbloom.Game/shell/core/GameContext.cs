@@ -80,6 +80,9 @@ public sealed class GameContext
         init => analytics = value;
     }
 
+    /// <summary>The pictures that come with the game; by default those the view generates.</summary>
+    public ISpriteStore Sprites { get; init; } = GeneratedSpriteStore.Instance;
+
     /// <summary>The ad network; by default none, so no rewarded video is ever ready.</summary>
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 

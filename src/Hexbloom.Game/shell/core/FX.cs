@@ -1,4 +1,4 @@
-namespace Hexbloom.Game.Effects;
+namespace Hexbloom.Game.Shell.Core;
 
 /// <summary>The combo banner kinds.</summary>
 public enum FX

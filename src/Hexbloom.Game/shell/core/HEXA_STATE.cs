@@ -1,4 +1,4 @@
-namespace Hexbloom.Game.Board;
+namespace Hexbloom.Game.Shell.Core;
 
 public enum HEXA_STATE
 {

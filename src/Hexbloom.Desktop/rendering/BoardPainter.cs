@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell.Core;
+using Raylib_cs;
+using static Hexbloom.Desktop.Rendering.PaintShapes;
+
+namespace Hexbloom.Desktop.Rendering;
+
+/// <summary>
+/// Paints the board's pictures: the free and the locked cell, numbered blocks, the selection ring, the travel
+/// trail and the grey target block. A hexagon spans its picture's full width corner to corner and is centred
+/// (the boards' cells stand in columns, neighbours one flat side apart).
+/// </summary>
+public sealed class BoardPainter(PaintText text)
+{
+    public static readonly Rgba CellRim = Rgba.FromHex("#C3CEE0");
+    public static readonly Rgba LockRim = Rgba.FromHex("#394059");
+    public static readonly Rgba SelectRing = Rgba.FromHex("#FFC53D");
+    public static readonly Rgba Gray = Rgba.FromHex("#7E879C");
+
+    private static readonly Rgba CellBody = Rgba.FromHex("#EDF1F8");
+    private static readonly Rgba CellShade = Rgba.FromHex("#E2E8F2");
+    private static readonly Rgba LockBody = Rgba.FromHex("#4D5573");
+    private static readonly Rgba LockIcon = Rgba.FromHex("#8790AE");
+
+    /// <summary>White on dark bodies, dark ink on light ones: whichever contrasts more with <paramref name="body"/>.</summary>
+    public static Rgba InkFor(Rgba body) => Contrast.Ratio(body, Rgba.White) >= Contrast.Ratio(body, Theme.Ink) ? Rgba.White : Theme.Ink;
+
+    public void Paint(SpriteKind kind, int value, Vector2 center, float a)
+    {
+        switch (kind)
+        {
+            case SpriteKind.HexaUnlock:
+                FillHex(center, a, 0.16f * a, CellRim);
+                FillHex(center, 0.9f * a, 0.14f * a, CellBody);
+                FillHex(center + new Vector2(0f, 0.06f * a), 0.78f * a, 0.12f * a, CellShade);
+                FillHex(center, 0.76f * a, 0.12f * a, CellBody);
+                break;
+            case SpriteKind.HexaLock:
+                FillHex(center, a, 0.16f * a, LockRim);
+                FillHex(center, 0.9f * a, 0.14f * a, LockBody);
+                PaintPadlock(center, 1.3f * a, LockIcon, LockBody);
+                break;
+            case SpriteKind.Block:
+                PaintBlock(center, a, value);
+                break;
+            case SpriteKind.GrayBlock:
+                FillBevelledHex(center, a, Gray);
+                break;
+            case SpriteKind.BlockSelect:
+                // Warm, so it stands out against the light free cells as well as the block; round outside like
+                // a block's rim, with a white line between ring and block.
+                FillHexBand(center, 0.74f * a, 0.12f * a, 0.26f * a, SelectRing);
+                FillHexBand(center, 0.74f * a, 0.06f * a, 0.12f * a, Rgba.White);
+                break;
+            case SpriteKind.Ghost:
+                PaintGhost(center, a);
+                break;
+        }
+    }
+
+    /// <summary>A padlock <paramref name="unit"/> pixels tall-ish around <paramref name="center"/>, its keyhole in <paramref name="hole"/>.</summary>
+    public static void PaintPadlock(Vector2 center, float unit, Rgba body, Rgba hole)
+    {
+        var shoulder = center + new Vector2(0f, -0.06f * unit);
+        FillArc(shoulder, 0.14f * unit, 0.23f * unit, 180f, 360f, body);
+        FillRounded(new Rectangle(shoulder.X - 0.31f * unit, shoulder.Y, 0.62f * unit, 0.44f * unit), 0.09f * unit, body);
+        FillDisc(center + new Vector2(0f, 0.12f * unit), 0.075f * unit, hole);
+        Raylib.DrawRectangleV(center + new Vector2(-0.03f * unit, 0.12f * unit), new Vector2(0.06f * unit, 0.13f * unit), hole.ToColor());
+    }
+
+    private void PaintBlock(Vector2 center, float a, int value)
+    {
+        var body = BlockPalette.ColorOf(value);
+        FillBevelledHex(center, a, body);
+        var number = value.ToString(CultureInfo.InvariantCulture);
+        var ink = InkFor(body);
+        // Digits about 0.8 of the hexagon's inradius tall, narrower for many digits; centred on their ink.
+        var size = text.Fit(number, 1.3f * a, 0.8f * a);
+        var origin = text.CenteredOrigin(number, size, center + new Vector2(0f, 0.03f * a));
+        if (ink == Rgba.White) text.Draw(number, origin + new Vector2(0f, 0.05f * a), size, new Rgba(0, 0, 0, 70));
+        text.Draw(number, origin, size, ink);
+    }
+
+    // Bands fading from a soft middle to nothing at the edge.
+    private static void PaintGhost(Vector2 center, float a)
+    {
+        const int bands = 10;
+        var core = 0.2f * a;
+        var step = (a - core) / bands;
+        FillHexBand(center, core, 0f, 0f, Rgba.White.WithAlpha(0.6f), fillCore: true);
+        for (var i = 0; i < bands; i++)
+        {
+            var t = 1f - i / (float)bands;
+            FillHexBand(center, core, i * step, (i + 1) * step, Rgba.White.WithAlpha(0.6f * t * t));
+        }
+    }
+}
