@@ -53,7 +53,8 @@ public sealed class PlayEndlessScreen : BaseScreen
         };
         scoreText.Node.Animator = scoreAnimator;
         bestScoreText = ScreenParts.TopBarLabel(hud, "BestScore", PlayScreenLayout.BestY, PlayScreenLayout.BestSize, Theme.Accent);
-        newBestEffect = ScreenParts.Badge(hud, "NewBest", new Vector2(0f, PlayScreenLayout.TopBarY - 96f), new Vector2(220f, 48f), "New best!", Theme.Accent);
+        // On an opaque pill: a badge's text takes its pill's opacity.
+        newBestEffect = ScreenParts.Badge(hud, "NewBest", new Vector2(0f, PlayScreenLayout.TopBarY - 96f), new Vector2(220f, 48f), "New best!", Theme.Accent, Theme.Panel);
         newBestAnimator = new Animator(newBestEffect.Node, context.Scheduler);
         newBestAnimator.ClipEnded += OnNewBestClipEnded;
         newBestEffect.Node.Animator = newBestAnimator;

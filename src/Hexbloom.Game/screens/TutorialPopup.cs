@@ -15,7 +15,7 @@ public sealed class TutorialPopup : BasePopup
 {
     public const string TITLE = "How to play";
     public const string MERGE_RULE = "4 or more equal blocks that touch\nmerge into one of the next number.";
-    public const string NEXT_RULE = "The small blocks show the next ones:\nthey land after a move that merges nothing.";
+    public const string NEXT_RULE = "The small blocks are the next ones:\nthey drop in when a move merges nothing.";
 
     private const float DemoBlock = 64f;
 
