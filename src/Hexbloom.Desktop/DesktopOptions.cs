@@ -12,7 +12,7 @@ public sealed record DesktopOptions
     private const int MaxWindowSide = 16384;
 
     public const string Usage =
-        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless]\n" +
+        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless] [--dev]\n" +
         "  --window WxH         window size in pixels (default 540x960)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --seed N             deterministic play, for bug reports\n" +
@@ -20,6 +20,8 @@ public sealed record DesktopOptions
         "                       else $XDG_DATA_HOME/hexbloom, else ~/.local/share/hexbloom)\n" +
         "  --config-server URL  configuration service address (default: built-in configuration and cache)\n" +
         "  --play endless       go straight into the endless game, as the main menu's endless button does\n" +
+        "  --dev                developer keys: F12 reloads the configuration, C adds five coins; the hidden\n" +
+        "                       level unlock works\n" +
         "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)";
 
     public int WindowWidth { get; init; } = DefaultWindowWidth;
@@ -41,6 +43,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The developer keys and the hidden level unlock work.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>Reads the arguments; on a mistake returns false with a message naming it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -59,7 +64,7 @@ public sealed record DesktopOptions
 
             switch (arg)
             {
-                case "--help" or "-h" or "--fullscreen" when inline is not null:
+                case "--help" or "-h" or "--fullscreen" or "--dev" when inline is not null:
                     error = $"{arg} takes no value.";
                     return false;
                 case "--help" or "-h":
@@ -67,6 +72,9 @@ public sealed record DesktopOptions
                     continue;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
+                    continue;
+                case "--dev":
+                    options = options with { Developer = true };
                     continue;
             }
 

@@ -50,7 +50,8 @@ if (options.SceneDumpFile is { } dump) options = options with { SceneDumpFile = 
 
 // raylib saves a screenshot into the working directory whenever F12 is pressed (F12 is also the
 // configuration reload key), so run inside the data folder's screenshots folder: nothing lands elsewhere.
-Directory.SetCurrentDirectory(ScreenshotFolder(dataFolder.Root));
+var screenshots = ScreenshotFolder(dataFolder.Root);
+Directory.SetCurrentDirectory(screenshots);
 
 // HEXBLOOM_LOG=debug also writes the debug lines (the whole configuration text, for one).
 var debugLog = string.Equals(Environment.GetEnvironmentVariable("HEXBLOOM_LOG"), "debug", StringComparison.OrdinalIgnoreCase);
@@ -65,6 +66,8 @@ var gameOptions = new HexbloomGameOptions
     Audio = audio,
     UrlOpener = new XdgUrlOpener(log),
     EnterEndless = options.PlayEndless,
+    Developer = new DeveloperSettings { IsOn = options.Developer },
+    ScreenshotFolder = screenshots,
 };
 new WindowHost(options, log, audio).Run(() =>
 {

@@ -13,6 +13,7 @@ public class DesktopOptionsTests
         Assert.Null(options.DataDir);
         Assert.Null(options.ConfigServer);
         Assert.Null(options.SceneDumpFile);
+        Assert.False(options.Developer);
     }
 
     [Fact]
@@ -21,7 +22,7 @@ public class DesktopOptionsTests
         string[] args =
         [
             "--window", "720x1280", "--fullscreen", "--seed", "-42", "--data-dir", "saves",
-            "--config-server", "http://127.0.0.1:5080", "--scene-dump", "dump.json",
+            "--config-server", "http://127.0.0.1:5080", "--scene-dump", "dump.json", "--dev",
         ];
 
         Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
@@ -32,6 +33,7 @@ public class DesktopOptionsTests
         Assert.Equal("saves", options.DataDir);
         Assert.Equal(new Uri("http://127.0.0.1:5080"), options.ConfigServer);
         Assert.Equal("dump.json", options.SceneDumpFile);
+        Assert.True(options.Developer);
     }
 
     [Fact]
@@ -68,6 +70,7 @@ public class DesktopOptionsTests
     [InlineData("--config-server wants an http or https address", "--config-server", "127.0.0.1:5080")]
     [InlineData("--config-server wants an http or https address", "--config-server", "file:///etc/passwd")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("--dev takes no value", "--dev=1")]
     public void Mistakes_AreNamed(string expected, params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));

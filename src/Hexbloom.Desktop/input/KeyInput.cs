@@ -3,13 +3,14 @@ using Raylib_cs;
 
 namespace Hexbloom.Desktop.Input;
 
-/// <summary>Hands the keys that went down this frame to the scene: Escape (back), Enter, Backspace, the arrows and typed characters.</summary>
+/// <summary>Hands the keys that went down this frame to the scene: Escape (back), F12, Enter, Backspace, the arrows and typed characters.</summary>
 public sealed class KeyInput(Scene scene)
 {
     // Held arrows and Backspace repeat; a held Escape or Enter acts once.
     private static readonly (KeyboardKey Key, GameKey As, bool Repeats)[] Keys =
     [
         (KeyboardKey.Escape, GameKey.Escape, false),
+        (KeyboardKey.F12, GameKey.F12, false),
         (KeyboardKey.Enter, GameKey.Enter, false),
         (KeyboardKey.KpEnter, GameKey.Enter, false),
         (KeyboardKey.Backspace, GameKey.Backspace, true),

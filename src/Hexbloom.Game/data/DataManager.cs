@@ -72,6 +72,32 @@ public sealed class DataManager : ConfigObserver
     }
 
     /// <summary>
+    /// Coins already added to the record and saved whose coin effect has not reached the counters yet; the
+    /// counters show the record without them.
+    /// </summary>
+    public int CoinsInFlight { get; private set; }
+
+    /// <summary>
+    /// Adds and saves <paramref name="value"/> coins now, as <see cref="GetCoint"/> does, but keeps them off the
+    /// counters until <see cref="LandCoint"/>: a window closed while the coins fly loses none of them.
+    /// </summary>
+    public void GetCointInFlight(int value)
+    {
+        CoinsInFlight += value;
+        GetCoint(value);
+    }
+
+    /// <summary>Lets <paramref name="value"/> of the coins in flight reach the counters.</summary>
+    public void LandCoint(int value)
+    {
+        var landed = Math.Min(value, CoinsInFlight);
+        if (landed <= 0) return;
+        CoinsInFlight -= landed;
+        // The record is unchanged: only what the counters show moves.
+        context.Events.RaiseCoinsChanged(new CoinChange(userData.Coin, 0));
+    }
+
+    /// <summary>
     /// Pays <paramref name="cost"/> and runs <paramref name="action"/>; with too few coins runs
     /// <paramref name="lackCointAction"/> and tells of the shortage instead, spending nothing. Does not save.
     /// </summary>

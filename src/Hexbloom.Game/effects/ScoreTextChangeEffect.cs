@@ -4,13 +4,17 @@ using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Effects;
 
-/// <summary>Counts a score label from one value to another, frame by frame, ending exactly on the last.</summary>
-public sealed class ScoreTextChangeEffect(GameContext context, Label textOb)
+/// <summary>A score label that counts from one value to another, frame by frame, ending exactly on the last.</summary>
+public sealed class ScoreTextChangeEffect(Label textOb, CoroutineUtil coroutine)
 {
-    private readonly TextChangeEffect slide = new(context, textOb);
+    private readonly TextChangeEffect slide = new(textOb, coroutine);
 
-    public Label textOb => slide.textOb;
+    /// <summary>The score the label shows now.</summary>
+    public int Shown => slide.Shown;
 
     /// <summary>Counts from <paramref name="from"/> to <paramref name="to"/> over <paramref name="duration"/> seconds, then runs <paramref name="callBack"/>; a newer count replaces one still running.</summary>
     public ScheduledTask DoSlidingText(int from, int to, float duration, Action? callBack) => slide.DoSlidingText(from, to, duration, callBack);
+
+    /// <summary>Stops a count and shows <paramref name="score"/> at once.</summary>
+    public void SetValue(int score) => slide.SetValue(score);
 }

@@ -2,47 +2,38 @@ using System.Collections;
 using System.Numerics;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
-using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Effects;
 
-/// <summary>
-/// Rising "+N" texts next to a counter, one at most every <see cref="timeGap"/> seconds, in the order the values were
-/// pushed. Its spawning runs for the controller's whole life, from its creation.
-/// </summary>
+/// <summary>Rising "+N" texts beside a counter, at most one every <see cref="TimeGap"/> seconds, in the order they were pushed.</summary>
 public sealed class ValueChangeFxController
 {
     private readonly Queue<int> valueQueue = new();
+    private readonly ObjectPool<ValueUnitFx> pool = new();
     private readonly WaitForSeconds gapWait;
-    private readonly ObjectPool<ValueUnitFx> pool;
 
-    /// <param name="context">The game it belongs to.</param>
-    /// <param name="parent">The counter's node the texts rise beside.</param>
-    /// <param name="position">Where, next to the counter, they start.</param>
-    /// <param name="timeGap">Seconds between two texts.</param>
-    public ValueChangeFxController(GameContext context, SceneNode parent, Vector2 position, float timeGap)
+    /// <summary>Starts its spawning task at once; it runs for the whole game.</summary>
+    public ValueChangeFxController(GameContext context, SceneNode parent, string name, Vector2 position, float timeGap)
     {
-        this.timeGap = timeGap;
+        TimeGap = timeGap;
         gapWait = new WaitForSeconds(timeGap);
-        pool = context.Singletons.Get<PoolObject>().ValueUnitFx;
-        Node = parent.AddChild("ValueChangeFx");
+        Node = parent.AddChild(name);
         Node.LocalPosition = position;
-        Node.SortingOrder = parent.SortingOrder + 2;
-        spawnTask = context.Singletons.Get<CoroutineUtil>().StartRoutine(SpawnTask());
+        Node.SortingOrder = parent.SortingOrder + 1;
+        pool.InitPool(() => new ValueUnitFx(context), Node);
+        context.Singletons.Get<CoroutineUtil>().StartRoutine(SpawnTask());
     }
+
+    /// <summary>Seconds between two rising texts.</summary>
+    public float TimeGap { get; }
 
     public SceneNode Node { get; }
 
-    public float timeGap { get; }
-
-    /// <summary>The controller's spawning, started once with it.</summary>
-    public ScheduledTask spawnTask { get; }
-
-    /// <summary>Values waiting for their text.</summary>
+    /// <summary>Values waiting for their turn.</summary>
     public int Waiting => valueQueue.Count;
 
-    /// <summary>Queues a text for <paramref name="value"/>.</summary>
+    /// <summary>Queues <paramref name="value"/> to rise after those already waiting.</summary>
     public void PushValue(int value) => valueQueue.Enqueue(value);
 
     private IEnumerator SpawnTask()
@@ -51,7 +42,10 @@ public sealed class ValueChangeFxController
         {
             if (valueQueue.Count > 0 && pool.GetObject() is { } fx)
             {
-                fx.PlaceUnder(Node);
+                fx.Node.SetParent(Node, keepWorldPosition: false);
+                fx.Node.LocalPosition = Vector2.Zero;
+                fx.Node.Scale = 1f;
+                fx.Node.SortingOrder = Node.SortingOrder;
                 fx.Active(valueQueue.Dequeue());
             }
 

@@ -57,7 +57,8 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
         circleProgess = circle.SetFill(FillMethod.Radial360);
         _ = new Picture(panel, "Hole", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize - 64f, CircleSize - 64f)) { Color = Theme.Panel };
         timeCountDownTx = ScreenParts.Label(panel, "Countdown", new Vector2(0f, 60f), 120f, Theme.Text);
-        countDownFx = new TextChangeEffect(context, timeCountDownTx);
+        countDownFx = new TextChangeEffect(timeCountDownTx, context.Singletons.Get<CoroutineUtil>());
+        countDownFx.Ticked += _ => PlaySound(Common.SOUND_ITEM.WATCH_VIDEO_TIK_TOK);
         okBt = ScreenParts.PrimaryButton(panel, "OkButton", new Vector2(0f, -186f), 440f, string.Empty, OkBtOnClick);
         skipBt = ScreenParts.SecondaryButton(panel, "SkipButton", new Vector2(0f, -296f), 240f, "Skip", SkipBtOnClick);
     }

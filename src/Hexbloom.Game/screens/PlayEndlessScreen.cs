@@ -32,7 +32,7 @@ public sealed class PlayEndlessScreen : BaseScreen
     private readonly Label newBestEffect;
     private readonly Animator scoreAnimator;
     private readonly Animator newBestAnimator;
-    private readonly TextChangeEffect scoreChange;
+    private readonly ScoreTextChangeEffect scoreChange;
     private readonly ValueChangeFxController scoreChangeFx;
     private readonly BoomItemButton itemBt;
     private bool isNewBest;
@@ -59,9 +59,9 @@ public sealed class PlayEndlessScreen : BaseScreen
         newBestAnimator.ClipEnded += OnNewBestClipEnded;
         newBestEffect.Node.Animator = newBestAnimator;
         newBestEffect.Active = false;
-        scoreChange = new TextChangeEffect(context, scoreText);
+        scoreChange = new ScoreTextChangeEffect(scoreText, context.Singletons.Get<CoroutineUtil>());
         // Left of the score: the coin counter stands on its right.
-        scoreChangeFx = new ValueChangeFxController(context, hud, new Vector2(-150f, PlayScreenLayout.TopBarY + 10f), ScoreFxGap);
+        scoreChangeFx = new ValueChangeFxController(context, hud, "ScoreChangeFx", new Vector2(-150f, PlayScreenLayout.TopBarY + 10f), ScoreFxGap);
         itemBt = new BoomItemButton(context, Root, hud, PlayScreenLayout.ItemPosition, () => Endless,
             () => Data.endlessData, () => Data.SaveGameEndlessData(), "Endless item");
     }
@@ -100,13 +100,21 @@ public sealed class PlayEndlessScreen : BaseScreen
 
     private DataManager Data => context.Singletons.Get<DataManager>();
 
+    /// <summary>Escape disarms the item, puts down a picked-up block, or pauses; the game is never left from here.</summary>
+    public override bool OnKeyDown(KeyEvent key)
+    {
+        if (key.Key != GameKey.Escape) return false;
+        PlayBackKey.Press(Endless, context);
+        return true;
+    }
+
     public override void Show()
     {
         base.Show();
         context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         var score = Data.endlessData.score;
         preScore = score;
-        scoreChange.DoSlidingText(score, score, 0f, null);
+        scoreChange.SetValue(score);
         bestScoreText.Text = "Best " + Data.userData.BestScore.ToString(CultureInfo.InvariantCulture);
         // A game resumed at its best shows the badge at once, at rest, without the fanfare.
         isNewBest = score >= Data.userData.BestScore && score > 0;
@@ -177,7 +185,7 @@ public sealed class PlayEndlessScreen : BaseScreen
         isNewBest = true;
         SetShowNewBest(true, true);
         context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.NEW_BEST_GAME_PLAY);
-        context.Singletons.Find<FireworksFx>()?.Play();
+        context.Singletons.Get<PermanentUI>().PlayFireWorkFx();
     }
 
     private void SetShowNewBest(bool isShow, bool isTheNew)

@@ -134,6 +134,14 @@ public sealed class PlayLevelScreen : BaseScreen
     }
 
     /// <summary>Shows the screen again as it was, after a continue or the pause screen.</summary>
+    /// <summary>Escape disarms the item, puts down a picked-up block, or pauses; the game is never left from here.</summary>
+    public override bool OnKeyDown(KeyEvent key)
+    {
+        if (key.Key != GameKey.Escape) return false;
+        PlayBackKey.Press(context.Singletons.Get<MapLevel>(), context);
+        return true;
+    }
+
     public override void Show()
     {
         base.Show();

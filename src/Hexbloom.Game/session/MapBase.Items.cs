@@ -35,21 +35,16 @@ public abstract partial class MapBase
     }
 
     /// <summary>
-    /// Puts the armed clearing item away unused (its button again, a tap outside the board, the back key): the session
-    /// waits for a move again and the mode's play screen gives the use back. False when no item was armed.
+    /// Takes back an armed clearing item (or one waiting to be armed), unused: its button again, a tap outside the
+    /// board, the back key. The session waits for a move again and the modes' play screens give the use back. False
+    /// when none was armed.
     /// </summary>
-    public bool DisarmItem()
+    public virtual bool DisarmItem()
     {
         if (!IsItemArmed) return false;
         isItemPending = false;
         if (state == MAP_STATE.USE_ITEM) state = MAP_STATE.WAIT;
-        OnItemDisarmed();
         return true;
-    }
-
-    /// <summary>Tells the mode's play screen that the armed item was put away unused.</summary>
-    protected virtual void OnItemDisarmed()
-    {
     }
 
     /// <summary>The clearing item removes the block on <paramref name="pos"/>; the game is saved.</summary>

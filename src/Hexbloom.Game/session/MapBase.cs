@@ -173,6 +173,17 @@ public abstract partial class MapBase
         }
     }
 
+    /// <summary>Puts down the block picked up and hides its reachable cells; false when none was picked up.</summary>
+    public bool DropSelection()
+    {
+        if (state != MAP_STATE.PICK_UP || curSelectBlock is not { } block) return false;
+        block.SetSelect(false);
+        curSelectBlock = null;
+        hexaMapCtrl?.SetActiveMoveGuide(false);
+        state = MAP_STATE.WAIT;
+        return true;
+    }
+
     /// <summary>A cell was tapped.</summary>
     public void OnSelectHexa(int pos, HEXA_STATE hexaState)
     {

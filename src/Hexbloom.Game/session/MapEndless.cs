@@ -186,13 +186,18 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
         });
     }
 
+    public override bool DisarmItem()
+    {
+        if (!base.DisarmItem()) return false;
+        PlayScreen.OnItemDisarmed();
+        return true;
+    }
+
     public override void SelectItemPos(int pos)
     {
         base.SelectItemPos(pos);
         PlayScreen.DeactiveBoomItem();
     }
-
-    protected override void OnItemDisarmed() => PlayScreen.OnItemDisarmed();
 
     public override void GameOver()
     {

@@ -187,13 +187,18 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         OfferContinue(continueOffer, COUNDOWN_TYPE.VIDEO, InThisGame(OnVideoContinue), "Level");
     }
 
+    public override bool DisarmItem()
+    {
+        if (!base.DisarmItem()) return false;
+        Screen.OnItemDisarmed();
+        return true;
+    }
+
     public override void SelectItemPos(int pos)
     {
         base.SelectItemPos(pos);
         Screen.DeactiveBoomItem();
     }
-
-    protected override void OnItemDisarmed() => Screen.OnItemDisarmed();
 
     /// <summary>The level is lost: counted, saved, and the fail screen follows; a level no longer in progress is not lost again.</summary>
     public override void GameOver()

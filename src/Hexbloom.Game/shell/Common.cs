@@ -27,6 +27,18 @@ public static class Common
     public const float COMBO_FX_INTERVAL = 0.5f;
     public const float START_BLOCK_ACHIEVE_POPUP = 8f;
 
+    // Analytics events of the main menu, the permanent layer and the timed gift.
+    public const string CLICK_PLAY_LEVEL = "Click_Play_Level";
+    public const string CLICK_PLAY_ENDLESS = "Click_Play_Endless";
+    public const string CLICK_BEST_BLOCK = "Click_Best_Block";
+    public const string CLICK_CLAIM_HOUR_GIFT = "Click_Claim_Hour_Gift";
+    public const string CLICK_FAN_PAGE = "Click_Fan_Page";
+    public const string CLICK_HAPTIC_ON = "Click_Haptic_On";
+    public const string CLICK_HAPTIC_OFF = "Click_Haptic_Off";
+    public const string CLICK_MUSIC_ON = "Click_Music_On";
+    public const string CLICK_MUSIC_OFF = "Click_Music_Off";
+    public const string CLICK_LEADER_BOARD = "Click_Leader_Board";
+
     /// <summary>The kind of each popup.</summary>
     public enum POPUP_TYPE
     {

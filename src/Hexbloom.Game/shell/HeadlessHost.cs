@@ -51,6 +51,8 @@ public sealed class HeadlessHost
             UrlOpener = options.UrlOpener,
             Time = options.Time,
             EnterEndless = options.EnterEndless,
+            Developer = options.Developer,
+            ScreenshotFolder = options.ScreenshotFolder,
         });
         Clock = new ManualClock(Game.Loop, options.FrameSeconds);
     }

@@ -38,6 +38,12 @@ public sealed class HeadlessHostOptions
     /// <summary>Where analytics events go; a log file in the data folder when none is given.</summary>
     public IAnalyticsSink? Analytics { get; init; }
 
+    /// <summary>The developer keys and the hidden level unlock; off, as for players.</summary>
+    public DeveloperSettings Developer { get; init; } = new();
+
+    /// <summary>Where a screenshot would go on F12; none, as no window takes one.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>A log that also gets every line the host records.</summary>
     public IGameLog? Log { get; init; }
 }

@@ -46,17 +46,17 @@ public sealed class HexbloomGame
         _ = new BoardFxController(Context);
         _ = new BgController(Context);
         _ = new Fading(Context);
-        _ = new FireworksFx(Context);
         _ = new CameraController(Context);
         GameManager = new GameManager(Context);
         Loader = new GameLoadManager(Context, options.EnterEndless);
-        PermanentUI = new PermanentUI(Context);
+        PermanentUI = new PermanentUI(Context) { FAN_PAGE = options.FanPage };
         _ = new UIManager(Context);
+        var input = new InputManager(Context, options.Developer, options.ScreenshotFolder);
         // The hints have a random source of their own, so that showing one changes no game.
         _ = new SplashScreen(Context, new SeededRandom(options.Seed));
         _ = new PrivacyScreen(Context, options.PrivacyPage);
         _ = new DailyGiftScreen(Context);
-        _ = new MainMenuScreen(Context);
+        _ = new MainMenuScreen(Context, options.Developer);
         _ = new ReviewScreen(Context, options.StorePage);
         _ = new GamePauseScreen(Context, options.StorePage);
         _ = new PlayEndlessScreen(Context);
@@ -72,6 +72,7 @@ public sealed class HexbloomGame
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
+        _ = new PlayServiceManager(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         ConfigManager = new ConfigManager(Context);
@@ -79,6 +80,7 @@ public sealed class HexbloomGame
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
         Level = new MapLevel(Context, Tutorial, continueScreen, targetPopup);
         Loader.Loaded += OnLoaded;
+        input.Start();
     }
 
     public FrameLoop Loop { get; }

@@ -1,5 +1,6 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Screens;
 
 namespace Hexbloom.Game.Shell;
 
@@ -26,6 +27,15 @@ public sealed class HexbloomGameOptions
     public IAnalyticsSink? Analytics { get; init; }
 
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
+
+    /// <summary>The developer keys and the hidden level unlock; off for players.</summary>
+    public DeveloperSettings Developer { get; init; } = new();
+
+    /// <summary>Where the window saves a screenshot on F12, told to the player; none when it saves none.</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>The address the fan-page button opens.</summary>
+    public string FanPage { get; init; } = PermanentUI.DEFAULT_FAN_PAGE;
 
     /// <summary>Where sounds and music go; silent when none is given.</summary>
     public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;

@@ -5,7 +5,7 @@ using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Shell;
 
-/// <summary>The pools of blocks and effects, waiting under one holder node of the world layer, and one of the interface layer for its texts.</summary>
+/// <summary>The pools of blocks and effects, all waiting under one holder node of the world layer.</summary>
 public sealed class PoolObject
 {
     public PoolObject(GameContext context, ITapGate tapGate)
@@ -17,10 +17,6 @@ public sealed class PoolObject
         MoveGhostFx.InitPool(() => new MoveGhostFx(context), poolObject);
         CoinFlyFx.InitPool(() => new CoinFlyFx(context), poolObject);
         Blocks.InitPool(() => new BlockController(context, tapGate), poolObject);
-        // Rising counter texts live on the interface layer.
-        var screenPool = context.Scene.Screen.AddChild("PoolObject");
-        screenPool.Active = false;
-        ValueUnitFx.InitPool(() => new ValueUnitFx(context), screenPool);
     }
 
     private readonly SceneNode poolObject;
@@ -34,6 +30,4 @@ public sealed class PoolObject
     public ObjectPool<MoveGhostFx> MoveGhostFx { get; } = new();
 
     public ObjectPool<CoinFlyFx> CoinFlyFx { get; } = new();
-
-    public ObjectPool<ValueUnitFx> ValueUnitFx { get; } = new();
 }

@@ -8,7 +8,7 @@ namespace Hexbloom.Game.Shell;
 
 /// <summary>
 /// Keeps the current screen, the one before it, and the popups opened since the last screen change, and hands
-/// the keys to the view that has the focus: the top open popup, else the current screen.
+/// the keys the input manager passes on to the view that has the focus: the top open popup, else the current screen.
 /// </summary>
 public sealed class UIManager
 {
@@ -22,7 +22,6 @@ public sealed class UIManager
     {
         this.context = context;
         context.Singletons.Register(this);
-        context.Scene.KeyPressed += OnKeyDown;
     }
 
     public SCREEN_TYPE CurScreenType => curScreen?.type ?? SCREEN_TYPE.NONE;
@@ -110,14 +109,15 @@ public sealed class UIManager
         if (curScreen is { CanBeShownAgain: true } && previousScreen is { CanBeShownAgain: true }) GoBackScreen();
     }
 
-    private UserData Player => context.Singletons.Get<DataManager>().userData;
-
-    // Fixtures of the screen rules run without the permanent layer.
-    private void UpdatePermanentUI(SCREEN_TYPE type) => context.Singletons.Find<PermanentUI>()?.UpdatePermanentUI(type);
-
-    private void OnKeyDown(KeyEvent key)
+    /// <summary>A key for the view with the focus; Escape that it leaves is the back key.</summary>
+    public void OnKeyDown(KeyEvent key)
     {
         if (FocusedView?.OnKeyDown(key) == true) return;
         if (key.Key == GameKey.Escape) OnBackPress();
     }
+
+    private UserData Player => context.Singletons.Get<DataManager>().userData;
+
+    // Fixtures of the screen rules run without the permanent layer.
+    private void UpdatePermanentUI(SCREEN_TYPE type) => context.Singletons.Find<PermanentUI>()?.UpdatePermanentUI(type);
 }

@@ -1,5 +1,8 @@
 using Hexbloom.Game.Board;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Desktop.Tests.Window;
 
@@ -87,6 +90,34 @@ public sealed class WindowTests(XvfbServer xvfb)
     }
 
     [WindowFact]
+    public void WithDev_TheCKeyAddsFiveSavedCoins()
+    {
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "15", "--dev");
+        game.WaitForStillScene(s => s.TappableBlocks.Any(), "the board");
+
+        game.PressKeyUntil("c", () => SavedCoins(game) == 5, "five coins");
+
+        Assert.Equal(5, SavedCoins(game));
+        game.Passed();
+    }
+
+    [WindowFact]
+    public void WithoutDev_TheCKeyAddsNothing()
+    {
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "16");
+        game.WaitForStillScene(s => s.TappableBlocks.Any(), "the board");
+        var screenshots = Path.Combine(game.DataFolder, "screenshots");
+
+        // The screenshot shows the keys reached the window: C went first.
+        game.PressKeyUntil("c", () => true, "a key press");
+        game.PressKeyUntil("F12", () => Directory.EnumerateFiles(screenshots, "*.png").Any(), "a screenshot");
+        game.WaitForScene(s => s.Nodes.Any(n => n.Text?.StartsWith("Screenshot saved in ", StringComparison.Ordinal) == true), "the screenshot alert");
+
+        Assert.Equal(0, SavedCoins(game));
+        game.Passed();
+    }
+
+    [WindowFact]
     public void SteadyFrames_AllocateNothing()
     {
         // A first game: the tutorial hand glides in and pulses over the board, the looping kind of frame.
@@ -120,6 +151,10 @@ public sealed class WindowTests(XvfbServer xvfb)
 
     internal static DumpedNode? BlockAt(SceneSnapshot scene, DumpedNode place, double spacing) =>
         scene.TappableBlocks.FirstOrDefault(b => b.DistanceTo(place) < 0.3 * spacing);
+
+    private static int SavedCoins(DesktopProcess game) =>
+        new IOUtilities(new DiskDataFolder(game.DataFolder), NullLog.Instance, TimeProvider.System)
+            .LoadFromBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData()).Coin;
 
     private static Screenshot Capture(DesktopProcess game, string name)
     {

@@ -3,36 +3,32 @@ using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Game.Tests.Effects;
 
 public class ValueEffectsTests
 {
-    private static readonly string Tick = SoundMusicManager.ClipName(Common.SOUND_ITEM.WATCH_VIDEO_TIK_TOK);
-
-    private readonly RecordingAudioPlayer audio = new();
     private readonly HeadlessHost harness;
     private readonly Label label;
 
     public ValueEffectsTests()
     {
-        harness = TestHosts.NewGame(audio: audio);
+        harness = TestHosts.NewGame();
         harness.Start();
         label = new Label(harness.Game.Context.Scene.Screen, "Counter", Vector2.Zero, 40f, Rgba.White);
     }
-
-    private int Ticks => audio.Sounds.Count(s => s == Tick);
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void ASlideFrom100To250Over0_5s_EndsOnExactly250_ThenCallsBackOnce(bool asScore)
     {
-        var context = harness.Game.Context;
+        var coroutine = harness.Get<CoroutineUtil>();
         var done = 0;
-        if (asScore) new ScoreTextChangeEffect(context, label).DoSlidingText(100, 250, Common.TEXT_CHANGE_TIME, () => done++);
-        else new TextChangeEffect(context, label).DoSlidingText(100, 250, Common.TEXT_CHANGE_TIME, () => done++);
+        if (asScore) new ScoreTextChangeEffect(label, coroutine).DoSlidingText(100, 250, Common.TEXT_CHANGE_TIME, () => done++);
+        else new TextChangeEffect(label, coroutine).DoSlidingText(100, 250, Common.TEXT_CHANGE_TIME, () => done++);
 
         Assert.Equal("100", label.Text);
         harness.Clock.Advance(0.25);
@@ -49,9 +45,10 @@ public class ValueEffectsTests
     [Fact]
     public void ACountdownFrom6_ShowsEachSecondWithATick_ThenShows0AndCallsBackAt6s()
     {
-        var countdown = new TextChangeEffect(harness.Game.Context, label);
+        var countdown = new TextChangeEffect(label, harness.Get<CoroutineUtil>());
         var done = 0;
-        var ticksBefore = Ticks;
+        var ticks = new List<int>();
+        countdown.Ticked += ticks.Add;
         countdown.DoCountDown(6, 0, () => done++);
 
         var shown = new List<string>();
@@ -63,7 +60,7 @@ public class ValueEffectsTests
 
         harness.Clock.Frame();
         Assert.Equal(["6", "5", "4", "3", "2", "1"], shown);
-        Assert.Equal(6, Ticks - ticksBefore);
+        Assert.Equal([6, 5, 4, 3, 2, 1], ticks);
         Assert.Equal("0", label.Text);
         Assert.Equal(1, done);
         Assert.False(countdown.isCountDown);
@@ -72,25 +69,26 @@ public class ValueEffectsTests
     [Fact]
     public void ACountdownStoppedAt3_KeepsShowing3_WithNoFurtherTickAndNoCallback()
     {
-        var countdown = new TextChangeEffect(harness.Game.Context, label);
+        var countdown = new TextChangeEffect(label, harness.Get<CoroutineUtil>());
         var done = 0;
+        var ticks = 0;
+        countdown.Ticked += _ => ticks++;
         countdown.DoCountDown(6, 0, () => done++);
         harness.Clock.Advance(3.1);
         Assert.Equal("3", label.Text);
-        var ticks = Ticks;
 
         countdown.StopCountDown();
         harness.Clock.Advance(5);
 
         Assert.Equal("3", label.Text);
-        Assert.Equal(ticks, Ticks);
+        Assert.Equal(4, ticks);
         Assert.Equal(0, done);
     }
 
     [Fact]
     public void TwoValuesPushedInOneFrame_RiseOneGapApart_InOrder_AndAZeroKeepsTheLastText()
     {
-        var fx = new ValueChangeFxController(harness.Game.Context, harness.Game.Context.Scene.Screen, Vector2.Zero, timeGap: 0.3f);
+        var fx = new ValueChangeFxController(harness.Game.Context, harness.Game.Context.Scene.Screen, "Gains", Vector2.Zero, timeGap: 0.3f);
         harness.Clock.Advance(0.1);
         fx.PushValue(40);
         fx.PushValue(-15);

@@ -46,7 +46,7 @@ public class GamePauseScreenTests
         Assert.True(pause.ResumeButton.Tap());
         Assert.True(play.IsShowing);
         Assert.False(pause.IsShowing);
-        Assert.Equal(["Click_Pause", "Click_Resume"], AnalyticsLog.Names(harness.DataFolder).Where(n => n.StartsWith("Click_")));
+        Assert.Equal(["Click_Pause", "Click_Resume"], AnalyticsLog.Names(harness.DataFolder).Where(n => n is "Click_Pause" or "Click_Resume"));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Hexbloom.Game.Effects;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
@@ -57,7 +56,7 @@ public class PlayEndlessScreenTests
         Assert.Equal(isNewBest, screen.IsNewBest);
         Assert.Equal(isNewBest, screen.IsNewBestShown);
         Assert.Equal(isNewBest ? 1 : 0, NewBestSounds);
-        Assert.Equal(isNewBest, harness.Get<FireworksFx>().ActiveSparks > 0);
+        Assert.Equal(isNewBest, harness.Get<PermanentUI>().FireWork.IsPlaying);
         // Set by hand, the old best was never saved: only a new best is.
         Assert.Equal(isNewBest ? score : 0, harness.SavedUser().BestScore);
     }
@@ -69,13 +68,13 @@ public class PlayEndlessScreenTests
         var screen = harness.Get<PlayEndlessScreen>();
         Score(harness, 50);
         harness.Clock.Advance(2);
-        Assert.Equal(0, harness.Get<FireworksFx>().ActiveSparks);
+        Assert.False(harness.Get<PermanentUI>().FireWork.IsPlaying);
 
         Score(harness, 80);
 
         Assert.True(screen.IsNewBestShown);
         Assert.Equal(1, NewBestSounds);
-        Assert.Equal(0, harness.Get<FireworksFx>().ActiveSparks);
+        Assert.False(harness.Get<PermanentUI>().FireWork.IsPlaying);
         Assert.Equal(80, harness.SavedUser().BestScore);
     }
 
@@ -87,7 +86,7 @@ public class PlayEndlessScreenTests
 
         Assert.True(screen.IsNewBestShown);
         Assert.Equal(0, NewBestSounds);
-        Assert.Equal(0, harness.Get<FireworksFx>().ActiveSparks);
+        Assert.False(harness.Get<PermanentUI>().FireWork.IsPlaying);
 
         // Nor does its next score sound: it was celebrated in this showing already.
         Score(harness, 130);

@@ -66,10 +66,10 @@ public class ViewLayoutTests
         Assert.Equal((0f, Theme.Accent), (score.WorldPosition.X, best.Text!.Color));
         Assert.True(best.WorldPosition.Y < score.WorldPosition.Y);
         Assert.InRange(best.WorldPosition.Y - best.Text.Size / 2f, bar.X, bar.Y);
-        var pill = Root("PermanentLayer").Children.Single(c => c.Name == "CoinGroup");
+        var pill = Root("PermanentLayer").Children.Single(c => c.Name == "CoinGroup").Children.Single(c => c.Name == "CoinInGame");
         Assert.Equal(PlayScreenLayout.TopBarY, pill.WorldPosition.Y);
         Assert.True(pill.WorldPosition.X > 0f);
-        Assert.Equal(SpriteNames.Coin, pill.Children.Single().Text!.Icon?.Name);
+        Assert.Equal(SpriteNames.Coin, pill.Children.Single(c => c.Name == "CoinText").Text!.Icon?.Name);
     }
 
     [Fact]

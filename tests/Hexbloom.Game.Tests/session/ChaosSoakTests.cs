@@ -91,6 +91,13 @@ public class ChaosSoakTests
             return offer.SkipButton.Tap() ? "continue declined" : "wait for skip";
         }
 
+        // The pause screen (opened by a refused payment) is left the way its resume leaves it.
+        if (harness.Get<GamePauseScreen>().IsShowing)
+        {
+            harness.Get<UIManager>().GoBackScreen();
+            return "pause closed";
+        }
+
         if (harness.Get<GameOverScreen>() is { IsShowing: true } over && over.ReplayButton.Tap()) return "endless over";
         if (harness.Get<LevelFailScreen>() is { IsShowing: true } fail && fail.ReplayButton.Tap()) return "level failed";
         if (harness.Get<LevelCompleteScreen>() is { IsShowing: true } complete)

@@ -241,7 +241,8 @@ public class MapEndlessContinueTests
         harness.Game.Context.Scene.KeyDown(new KeyEvent(GameKey.Escape));
         harness.Clock.Advance(8);
 
-        Assert.Equal(SCREEN_TYPE.PLAY_ENDLESS, ui.CurScreenType);
+        // Over the board the back key pauses the game instead of leaving it.
+        Assert.Equal(SCREEN_TYPE.PAUSE, ui.CurScreenType);
         Assert.False(offer.IsShowing);
         Assert.NotEmpty(harness.Board.EmptyList);
         Assert.Equal(0, GameOvers(harness));

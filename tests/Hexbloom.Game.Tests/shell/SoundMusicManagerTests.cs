@@ -185,7 +185,7 @@ public class SoundMusicManagerTests
         ui.ShowAlertMessage("second", null);
         Assert.Single(audio.Sounds);
 
-        harness.Clock.Advance(PermanentUI.AlertSeconds + 0.1);
+        harness.Clock.Advance(AlertStrip.ShowSeconds + AlertStrip.QueueCheckSeconds + 0.1);
 
         Assert.Equal(["ALERT_MSG_SOUND", "ALERT_MSG_SOUND"], audio.Sounds);
     }

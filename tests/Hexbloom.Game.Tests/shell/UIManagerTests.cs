@@ -70,8 +70,12 @@ public class UIManagerTests
 
     private static (UIManager Ui, ScreenA A, ScreenB B, PopupA P, PopupB Q) Build() => Build(NewContext());
 
-    private static (UIManager Ui, ScreenA A, ScreenB B, PopupA P, PopupB Q) Build(GameContext context) =>
-        (new UIManager(context), new ScreenA(context), new ScreenB(context), new PopupA(context), new PopupB(context));
+    private static (UIManager Ui, ScreenA A, ScreenB B, PopupA P, PopupB Q) Build(GameContext context)
+    {
+        // The keys reach the screen manager through the input manager.
+        new InputManager(context, new DeveloperSettings(), null).Start();
+        return (new UIManager(context), new ScreenA(context), new ScreenB(context), new PopupA(context), new PopupB(context));
+    }
 
     private static GameContext NewContext() =>
         new(new FrameLoop().Scheduler, new SeededRandom(1), new RecordingLog(), new MemoryResourceStore());

@@ -11,4 +11,5 @@ public enum GameKey
     Up = 5,
     Down = 6,
     Character = 7,
+    F12 = 8,
 }
