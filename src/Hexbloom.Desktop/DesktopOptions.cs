@@ -12,7 +12,7 @@ public sealed record DesktopOptions
     private const int MaxWindowSide = 16384;
 
     public const string Usage =
-        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless] [--dev]\n" +
+        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless|levels] [--dev]\n" +
         "  --window WxH         window size in pixels (default 540x960)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --seed N             deterministic play, for bug reports\n" +
@@ -20,6 +20,7 @@ public sealed record DesktopOptions
         "                       else $XDG_DATA_HOME/hexbloom, else ~/.local/share/hexbloom)\n" +
         "  --config-server URL  configuration service address (default: built-in configuration and cache)\n" +
         "  --play endless       go straight into the endless game, as the main menu's endless button does\n" +
+        "  --play levels        open the level list once the first screen is up\n" +
         "  --dev                developer keys: F12 reloads the configuration, C adds five coins; the hidden\n" +
         "                       level unlock works\n" +
         "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)";
@@ -40,6 +41,9 @@ public sealed record DesktopOptions
 
     /// <summary>Go on into the endless game once the first screen is up.</summary>
     public bool PlayEndless { get; init; }
+
+    /// <summary>Open the level list once the first screen is up.</summary>
+    public bool PlayLevels { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -115,13 +119,13 @@ public sealed record DesktopOptions
                     options = options with { DataDir = value };
                     break;
                 case "--play":
-                    if (value != "endless")
+                    if (value is not ("endless" or "levels"))
                     {
-                        error = $"--play knows only \"endless\", not \"{value}\".";
+                        error = $"--play knows only \"endless\" and \"levels\", not \"{value}\".";
                         return false;
                     }
 
-                    options = options with { PlayEndless = true };
+                    options = options with { PlayEndless = value == "endless", PlayLevels = value == "levels" };
                     break;
                 case "--config-server":
                     if (!WebAddress.TryParse(value, out var uri))

@@ -66,6 +66,7 @@ var gameOptions = new HexbloomGameOptions
     Audio = audio,
     UrlOpener = new XdgUrlOpener(log),
     EnterEndless = options.PlayEndless,
+    EnterLevelSelect = options.PlayLevels,
     Developer = new DeveloperSettings { IsOn = options.Developer },
     ScreenshotFolder = screenshots,
 };

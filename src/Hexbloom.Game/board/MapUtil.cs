@@ -4,7 +4,7 @@ using Hexbloom.Game.Config;
 
 namespace Hexbloom.Game.Board;
 
-/// <summary>Helpers that place a board, price its cells and count the levels.</summary>
+/// <summary>Helpers that place a board, price its cells, count the levels and space the level interstitials.</summary>
 public static class MapUtil
 {
     /// <summary>Where the board named <paramref name="name"/> stands inside its session; (0, 0) when it has no entry.</summary>
@@ -28,6 +28,28 @@ public static class MapUtil
 
     /// <summary>The number of configured levels.</summary>
     public static int GetLevelCount(AllLevelConfig config) => config.allLevelInfo?.Count ?? 0;
+
+    /// <summary>Whether a new endless game at the endless mode's <paramref name="playCount"/> deserves an interstitial: every interval-th one.</summary>
+    public static bool IsShowGameEndlessFullAds(AdsConfig? config, int playCount) =>
+        config is { gameEndlessFullAdsInterval: > 0 } && playCount % config.gameEndlessFullAdsInterval == 0;
+
+    /// <summary>
+    /// Whether a level change or replay of level <paramref name="level"/> (from 0) at the level mode's
+    /// <paramref name="playCount"/> deserves an interstitial: none before the configured start, then every
+    /// interval-th play by the first entry covering the level, every play past them all.
+    /// </summary>
+    public static bool IsShowGameLevelFullAds(AdsConfig? config, int level, int playCount)
+    {
+        if (config is null) return false;
+        var sinceStart = playCount - config.gameLevelFullAdsStart;
+        if (sinceStart < 0) return false;
+        foreach (var entry in config.gameLevelFullAdsInterval ?? [])
+        {
+            if (entry.level >= level) return sinceStart % entry.interval == 0;
+        }
+
+        return true;
+    }
 
     /// <summary>Reads "x,y"; (0, 0) when the text is not two decimal numbers.</summary>
     public static Vector2 StringToVector(string? data)

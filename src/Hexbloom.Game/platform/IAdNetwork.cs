@@ -1,7 +1,7 @@
 namespace Hexbloom.Game.Platform;
 
 /// <summary>
-/// The ad network's rewarded video, as the ads manager needs it. Events may arrive on any thread; when the viewer
+/// The ad network's rewarded video and interstitial, as the ads manager needs them. Events may arrive on any thread; when the viewer
 /// earned the reward, <see cref="RewardedVideoRewarded"/> comes before <see cref="RewardedVideoClosed"/>.
 /// </summary>
 public interface IAdNetwork
@@ -19,4 +19,14 @@ public interface IAdNetwork
     event Action? RewardedVideoRewarded;
 
     event Action? RewardedVideoClosed;
+
+    /// <summary>Starts loading a new interstitial in place of the last; <see cref="IsInterstitialLoaded"/> turns true when it is ready.</summary>
+    void LoadInterstitial(string unitId);
+
+    bool IsInterstitialLoaded { get; }
+
+    void ShowInterstitial();
+
+    /// <summary>Raised once when a shown interstitial closes.</summary>
+    event Action? InterstitialClosed;
 }

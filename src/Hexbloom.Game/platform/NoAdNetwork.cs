@@ -1,11 +1,13 @@
 namespace Hexbloom.Game.Platform;
 
-/// <summary>The desktop has no ad network: no rewarded video ever loads, so every video offer shows its not-ready path.</summary>
+/// <summary>The desktop has no ad network: no advert ever loads, so every video offer shows its not-ready path and no interstitial shows.</summary>
 public sealed class NoAdNetwork : IAdNetwork
 {
     public static readonly NoAdNetwork Instance = new();
 
     public bool IsRewardedVideoLoaded => false;
+
+    public bool IsInterstitialLoaded => false;
 
     public event Action? RewardedVideoRewarded
     {
@@ -14,6 +16,12 @@ public sealed class NoAdNetwork : IAdNetwork
     }
 
     public event Action? RewardedVideoClosed
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action? InterstitialClosed
     {
         add { }
         remove { }
@@ -28,6 +36,14 @@ public sealed class NoAdNetwork : IAdNetwork
     }
 
     public void ShowRewardedVideo()
+    {
+    }
+
+    public void LoadInterstitial(string unitId)
+    {
+    }
+
+    public void ShowInterstitial()
     {
     }
 }

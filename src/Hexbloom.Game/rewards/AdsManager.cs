@@ -7,9 +7,9 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Rewards;
 
 /// <summary>
-/// The game's only contact with the ad network: keeps one rewarded video requested, shows it with a reward and
-/// an ignore callback, and holds game time still while it is up. The network's close event is handled at the end of
-/// the frame, on the game loop.
+/// The game's only contact with the ad network: keeps one rewarded video and one interstitial requested, shows the
+/// video with a reward and an ignore callback and the interstitial when the game's rules allow one, and holds game
+/// time still while either is up. The network's close events are handled at the end of the frame, on the game loop.
 /// </summary>
 public sealed class AdsManager
 {
@@ -25,6 +25,9 @@ public sealed class AdsManager
 
     // Written by the network's rewarded event, which may arrive on another thread.
     private volatile bool isGetBonus;
+    private bool isBlockFullAds;
+    private bool hasInterstitial;
+    private Action? interstitialCallBack;
     private string requestPos = string.Empty;
     private Action? videoRewardCallBack;
     private Action? videoRewardIgnoreCallback;
@@ -60,10 +63,48 @@ public sealed class AdsManager
         {
             network.RewardedVideoRewarded += HandleRewardBasedVideoRewarded;
             network.RewardedVideoClosed += HandleRewardBasedVideoClosed;
+            network.InterstitialClosed += HandleOnAdClosed;
             isSubscribed = true;
         }
 
+        RequestInterstitial();
         RequestRewardBasedVideo();
+    }
+
+    public void RequestInterstitial()
+    {
+        if (!isAdInit) return;
+        hasInterstitial = true;
+        network.LoadInterstitial(Config?.fullAdsId ?? string.Empty);
+    }
+
+    /// <summary>An interstitial has loaded; before the first request, asks for one and answers no.</summary>
+    public bool IsInterstitialReady()
+    {
+        if (!isAdInit) return false;
+        if (hasInterstitial) return network.IsInterstitialLoaded;
+        RequestInterstitial();
+        return false;
+    }
+
+    /// <summary>
+    /// Shows an interstitial when one is ready, <paramref name="gameCondition"/> holds and no rewarded video paid
+    /// lately; <paramref name="callBack"/> runs when it closes, or at once when none shows.
+    /// </summary>
+    public void CheckShowInterstitial(bool gameCondition, Action? callBack)
+    {
+        if (!gameCondition || isBlockFullAds || !IsInterstitialReady())
+        {
+            callBack?.Invoke();
+            return;
+        }
+
+        TimeScale.HoldStill();
+        Sound?.PauseMusic();
+        interstitialCallBack = callBack;
+        network.ShowInterstitial();
+        // The next one loads while this one is on screen.
+        RequestInterstitial();
     }
 
     public void RequestRewardBasedVideo()
@@ -99,6 +140,17 @@ public sealed class AdsManager
         context.Scheduler.Post(() => OnVideoClosed(rewarded));
     }
 
+    private void HandleOnAdClosed() => context.Scheduler.Post(OnInterstitialClosed);
+
+    private void OnInterstitialClosed()
+    {
+        TimeScale.ReleaseStill();
+        Sound?.ResumeMusic();
+        var done = interstitialCallBack;
+        interstitialCallBack = null;
+        done?.Invoke();
+    }
+
     private void OnVideoClosed(bool rewarded)
     {
         TimeScale.ReleaseStill();
@@ -109,6 +161,9 @@ public sealed class AdsManager
         videoRewardIgnoreCallback = null;
         if (rewarded)
         {
+            // A player who has just watched a video for a reward is not shown an interstitial for a while.
+            isBlockFullAds = true;
+            context.Singletons.Get<CoroutineUtil>().ExecuteDelay(Config?.blockFullAdsAfterVideo ?? 0, () => isBlockFullAds = false);
             reward?.Invoke();
             isGetBonus = false;
             LogEvent(EVENT_VIDEO_DONE);

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Config;
 using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
-using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -16,11 +18,19 @@ namespace Hexbloom.Game.Screens;
 /// </summary>
 public sealed class GamePauseScreen : BaseScreen
 {
+    public const string CLICK_RESUME = "Click_Resume";
+    public const string CLICK_RESTART = "Click_Restart";
+    public const string CLICK_GAME_OVER_REVIEW = "Click_GameOver_Review";
+
     /// <summary>The restart's cut: the new board shows through an overlay that clears this fast.</summary>
     public const float RESTART_CLEAR_SPEED = 4f;
 
-    private static readonly Vector2 ResumeBeside = new(125f, 90f);
-    private static readonly Vector2 ResumeCentred = new(0f, 90f);
+    private const float RowY = 90f;
+    private const float RowButtonWidth = 230f;
+    private const float ListWidth = 400f;
+
+    private static readonly Vector2 ResumeBeside = new(125f, RowY);
+    private static readonly Vector2 ResumeCentred = new(0f, RowY);
 
     private readonly Button gohomeBt;
     private readonly Button reviewBt;
@@ -36,13 +46,15 @@ public sealed class GamePauseScreen : BaseScreen
     {
         this.storePage = storePage;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        var panel = ScreenParts.Panel(shade, "Panel", new Vector2(0f, 20f), new Vector2(560f, 700f)).Node;
-        ScreenParts.Label(panel, "Title", new Vector2(0f, 250f), 64f, Rgba.White, "Paused");
-        resumeBt = ScreenParts.Button(panel, "ResumeButton", ResumeCentred, new Vector2(250f, 88f), "Resume", OnResumeBtClick);
-        levelBt = ScreenParts.Button(panel, "LevelButton", new Vector2(-135f, 90f), new Vector2(230f, 88f), "Levels", OnLevelBtClick, ScreenParts.Secondary);
-        restartBt = ScreenParts.Button(panel, "RestartButton", new Vector2(0f, -40f), new Vector2(400f, 64f), "Restart", OnRestartBtClick, ScreenParts.Secondary);
-        gohomeBt = ScreenParts.Button(panel, "HomeButton", new Vector2(0f, -130f), new Vector2(400f, 64f), "Home", OnGoHomeBtClick, ScreenParts.Secondary);
-        reviewBt = ScreenParts.Button(panel, "ReviewButton", new Vector2(0f, -220f), new Vector2(400f, 64f), "Rate us", OnReviewBtClick, ScreenParts.Secondary);
+        var panelSize = new Vector2(560f, 700f);
+        var panel = ScreenParts.Panel(shade, "Panel", new Vector2(0f, 20f), panelSize).Node;
+        ScreenParts.Title(panel, "Title", new Vector2(0f, 250f), "Paused", panelSize.X - 2f * ScreenParts.SideMargin);
+        resumeBt = ScreenParts.PrimaryButton(panel, "ResumeButton", ResumeCentred, RowButtonWidth + 20f, "Resume", OnResumeBtClick);
+        levelBt = ScreenParts.Button(panel, "LevelButton", new Vector2(-135f, RowY), new Vector2(RowButtonWidth, ScreenParts.PrimaryHeight), "Levels", OnLevelBtClick,
+            ScreenParts.Secondary);
+        restartBt = ScreenParts.SecondaryButton(panel, "RestartButton", new Vector2(0f, -40f), ListWidth, "Restart", OnRestartBtClick);
+        gohomeBt = ScreenParts.SecondaryButton(panel, "HomeButton", new Vector2(0f, -130f), ListWidth, "Home", OnGoHomeBtClick);
+        reviewBt = ScreenParts.SecondaryButton(panel, "ReviewButton", new Vector2(0f, -220f), ListWidth, "Rate us", OnReviewBtClick);
         levelBt.Active = false;
     }
 
@@ -72,48 +84,54 @@ public sealed class GamePauseScreen : BaseScreen
 
     public void OnGoHomeBtClick()
     {
-        LogEvent("Click_Go_Home");
+        LogEvent(Common.CLICK_GO_HOME);
         PlayTouch();
         context.Singletons.Get<MainMenuScreen>().Show();
     }
 
     public void OnResumeBtClick()
     {
-        LogEvent("Click_Resume");
+        LogEvent(CLICK_RESUME);
         PlayTouch();
         onResumeClick?.Invoke();
     }
 
-    /// <summary>Restarts the game paused, after an interstitial when one is due; there is no confirmation.</summary>
+    /// <summary>Restarts the game paused, after an interstitial when the mode's rule calls for one; there is no confirmation.</summary>
     public void OnRestartBtClick()
     {
-        LogEvent("Click_Restart");
+        LogEvent(CLICK_RESTART);
         PlayTouch();
-        InterstitialStandIn.CheckShowInterstitial(() =>
-        {
-            // The old board and the new one are swapped under a quick clearing cover.
-            if (context.Singletons.Find<Fading>() is { } fading)
-            {
-                fading.fadeSpeed = RESTART_CLEAR_SPEED;
-                fading.alpha = 1f;
-                fading.PlayFadeOutEffect(null);
-            }
-
-            onRestartClick?.Invoke();
-        });
+        var ads = context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig();
+        var isShowAds = playType == SCREEN_TYPE.PLAY_LEVEL
+            ? MapUtil.IsShowGameLevelFullAds(ads, context.Singletons.Get<MapLevel>().Level, context.Singletons.Get<MapLevel>().PlayCount)
+            : MapUtil.IsShowGameEndlessFullAds(ads, context.Singletons.Get<MapEndless>().PlayCount);
+        context.Singletons.Get<AdsManager>().CheckShowInterstitial(isShowAds, Restart);
     }
 
     public void OnLevelBtClick()
     {
         PlayTouch();
-        LevelSelectStandIn.Show(context);
+        context.Singletons.Get<LevelSelectScreen>().Show();
     }
 
     public void OnReviewBtClick()
     {
-        LogEvent("Click_GameOver_Review");
+        LogEvent(CLICK_GAME_OVER_REVIEW);
         PlayTouch();
         if (!WebAddress.TryOpen(context.UrlOpener, storePage)) context.Events.RaiseAlert(ReviewScreen.STORE_NOT_OPENED);
+    }
+
+    private void Restart()
+    {
+        // The old board and the new one are swapped under a quick clearing cover.
+        if (context.Singletons.Find<Fading>() is { } fading)
+        {
+            fading.fadeSpeed = RESTART_CLEAR_SPEED;
+            fading.alpha = 1f;
+            fading.PlayFadeOutEffect(null);
+        }
+
+        onRestartClick?.Invoke();
     }
 
     private void LogEvent(string name) => context.Singletons.Get<LogManager>().LogEvent(name);

@@ -26,7 +26,6 @@ public sealed class PlayEndlessScreen : BaseScreen
     private static readonly AnimationClip NewBestLoopClip = new("NewBestLoop", 1.6f, static (badge, t) => badge.Scale = 1f + 0.05f * MathF.Sin(t * MathF.Tau), loop: true);
 
     private readonly SceneNode hud;
-    private readonly Button pauseBt;
     private readonly Label scoreText;
     private readonly Label bestScoreText;
     private readonly Label newBestEffect;
@@ -66,7 +65,7 @@ public sealed class PlayEndlessScreen : BaseScreen
             () => Data.endlessData, () => Data.SaveGameEndlessData(), "Endless item");
     }
 
-    public Button PauseButton => pauseBt;
+    public Button pauseBt { get; }
 
     public Button ItemButton => itemBt.Button;
 

@@ -12,8 +12,9 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Screens;
 
 /// <summary>
-/// The screen over a level's board: the level number, the target with the progress towards it and the tick of
-/// a reached target. The level mode feeds it; it never decides whether a level is done.
+/// The screen over a level's board: the level number, the target with the progress towards it, the tick of a
+/// reached target, the pause button and the place of the timed watch-video button. The level mode feeds it; it
+/// never decides whether a level is done.
 /// </summary>
 public sealed class PlayLevelScreen : BaseScreen
 {
@@ -34,9 +35,9 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly ImageFill levelDoneFill;
     private readonly BoomItemButton itemBt;
     private readonly SceneNode hud;
-    private readonly Button pauseBt;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
+    private bool isWatchVideoIngame;
 
     public PlayLevelScreen(GameContext context) : base(context, SCREEN_TYPE.PLAY_LEVEL)
     {
@@ -46,7 +47,7 @@ public sealed class PlayLevelScreen : BaseScreen
         hud.SortingOrder = Root.SortingOrder;
         var root = hud;
         Slots = new PlayScreenSlots(root);
-        pauseBt = PlayScreenParts.PauseButtonIn(Slots, OnPauseBtClick);
+        pauseBt = PlayScreenParts.PauseButtonIn(Slots, OnPauseClick);
         leveTx = ScreenParts.TopBarLabel(root, "Level", PlayScreenLayout.TopBarY, Theme.TitleSize, Theme.Text);
 
         targetScoreGroup = root.AddChild("TargetScore");
@@ -77,15 +78,15 @@ public sealed class PlayLevelScreen : BaseScreen
 
     public Button ItemButton => itemBt.Button;
 
-    public Button PauseButton => pauseBt;
-
     public BoomItemButton Item => itemBt;
 
     /// <summary>The item button's picture: <see cref="ResourceManager.ItemFree"/> or <see cref="ResourceManager.ItemAds"/>.</summary>
     public SpriteRef? ItemImage => itemBt.ItemImage;
 
-    /// <summary>The places of the pause and watch-video buttons.</summary>
+    /// <summary>The places of the pause and watch-video buttons; the watch-video button's reward is <see cref="OnWatchVideoReward"/>.</summary>
     public PlayScreenSlots Slots { get; }
+
+    public Button pauseBt { get; }
 
     /// <summary>The item button is in its free mode (no video needed).</summary>
     public bool IsItemFree => itemBt.IsItemFree;
@@ -145,13 +146,12 @@ public sealed class PlayLevelScreen : BaseScreen
     public override void Show()
     {
         base.Show();
+        // Resume shows this screen itself: going back a screen could land on the level list the pause opened.
+        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_LEVEL, Level.RestartLevel, Show);
         // Back on the board after a continue offer, as on the endless board.
         context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         // Also the way in of a new attempt, whose unused item gets its free mode back here.
         itemBt.Refresh();
-        // Also a level resumed from the menu, which comes back here without its start.
-        var level = context.Singletons.Get<MapLevel>();
-        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_LEVEL, level.RestartLevel, UI.GoBackScreen);
     }
 
     /// <summary>Shows <paramref name="progress"/>: a score counts to it over 0.3 s, a block target fills its slots.</summary>
@@ -200,7 +200,6 @@ public sealed class PlayLevelScreen : BaseScreen
     /// <summary>The mode put the armed item away unused: the screen comes back and the use is given back.</summary>
     public void OnItemDisarmed() => itemBt.OnItemDisarmed();
 
-    public void OnPauseBtClick() => PlayScreenParts.OpenPause(context);
 
     /// <summary>Free mode (the attempt's one free use) or video mode.</summary>
     public void SetItemFreeType(bool isFree) => itemBt.SetItemFreeType(isFree);
@@ -210,7 +209,26 @@ public sealed class PlayLevelScreen : BaseScreen
 
     public void OnItemBtClick() => itemBt.OnItemBtClick();
 
+    public void OnPauseClick() => PlayScreenParts.OpenPause(context);
+
+    /// <summary>The reward of the timed watch-video button: its coins, and no interstitial at the next level change.</summary>
+    public void OnWatchVideoReward()
+    {
+        Data.GetCoint(context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig()?.levelVideoAdsReward ?? 0);
+        isWatchVideoIngame = true;
+    }
+
+    /// <summary>True once after a watch-video reward, which spares the player the next interstitial that would have shown.</summary>
+    public bool CheckIgnoreFullAdsByWatchVideo()
+    {
+        if (!isWatchVideoIngame) return false;
+        isWatchVideoIngame = false;
+        return true;
+    }
+
     private DataManager Data => context.Singletons.Get<DataManager>();
+
+    private MapLevel Level => context.Singletons.Get<MapLevel>();
 
     private ResourceManager Resources => context.Singletons.Get<ResourceManager>();
 

@@ -13,7 +13,7 @@ public static class PlayScreenParts
     /// <summary>A play screen's pause button: logged, sounded, and the pause screen with its last configuration.</summary>
     public static void OpenPause(GameContext context)
     {
-        context.Singletons.Get<LogManager>().LogEvent("Click_Pause");
+        context.Singletons.Get<LogManager>().LogEvent(Common.CLICK_PAUSE);
         context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.PAUSE);
         context.Singletons.Get<GamePauseScreen>().Show();
     }

@@ -80,6 +80,11 @@ public static class Common
     public const float CANVAS_WIDTH = 720f;
     public const float CANVAS_HEIGHT = 1280f;
 
+    // Analytics events of the level screens.
+    public const string CLICK_GO_HOME = "Click_Go_Home";
+    public const string CLICK_PAUSE = "Click_Pause";
+    public const string CLICK_SHARE = "Click_Share";
+
     /// <summary>Today's day number: whole local days since <see cref="AnchorDay"/>; it changes at local midnight.</summary>
     public static long GetTotalDay(TimeProvider time, IGameLog log)
     {

@@ -17,11 +17,13 @@ namespace Hexbloom.Game.Shell;
 public sealed class HexbloomGame
 {
     private readonly bool enterEndless;
+    private readonly bool enterLevelSelect;
 
     public HexbloomGame(HexbloomGameOptions options)
     {
         Loop = new FrameLoop();
         enterEndless = options.EnterEndless;
+        enterLevelSelect = options.EnterLevelSelect;
         // Services the options leave out get the context's defaults.
         Context = new GameContext(Loop.Scheduler, new SeededRandom(options.Seed), options.Log, options.Resources)
         {
@@ -48,7 +50,7 @@ public sealed class HexbloomGame
         _ = new Fading(Context);
         _ = new CameraController(Context);
         GameManager = new GameManager(Context);
-        Loader = new GameLoadManager(Context, options.EnterEndless);
+        Loader = new GameLoadManager(Context, options.EnterEndless || options.EnterLevelSelect);
         PermanentUI = new PermanentUI(Context) { FAN_PAGE = options.FanPage };
         _ = new UIManager(Context);
         var input = new InputManager(Context, options.Developer, options.ScreenshotFolder);
@@ -67,8 +69,9 @@ public sealed class HexbloomGame
         _ = new TutorialPopup(Context);
         _ = new PlayLevelScreen(Context);
         var targetPopup = new LevelTargetPopup(Context);
-        _ = new LevelCompleteScreen(Context);
+        _ = new LevelCompleteScreen(Context, options.StorePage);
         _ = new LevelFailScreen(Context);
+        _ = new LevelSelectScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
@@ -130,6 +133,7 @@ public sealed class HexbloomGame
         // The first real screen starts the music.
         Sound.PlayMusic();
         if (enterEndless) Endless.StartPlay();
+        else if (enterLevelSelect) Context.Singletons.Get<LevelSelectScreen>().Show();
         IsStarted = true;
     }
 }

@@ -54,4 +54,7 @@ public sealed class HexbloomGameOptions
 
     /// <summary>Once the first screen is up, goes on into the endless game as the main menu's endless button does.</summary>
     public bool EnterEndless { get; init; }
+
+    /// <summary>Once the first screen is up, opens the level list, as the pause screen's level button does.</summary>
+    public bool EnterLevelSelect { get; init; }
 }

@@ -10,7 +10,7 @@ public class TimeScaleTests
 {
     private static (HeadlessHost Harness, AdsManager Ads, TimeScaleKeeper Keeper, Fading Fading) Started()
     {
-        var harness = TestHosts.NewGame(ads: new FakeAdNetwork { Fill = true });
+        var harness = TestHosts.NewGame(ads: new FakeAdNetwork { Fill = true, FillInterstitial = true });
         harness.Start();
         return (harness, harness.Get<AdsManager>(), harness.Get<TimeScaleKeeper>(), harness.Get<Fading>());
     }
@@ -22,8 +22,10 @@ public class TimeScaleTests
     {
         var (harness, ads, keeper, fading) = Started();
         ads.ShowRewardVideo(() => { }, () => { }, "Endless help");
-        // A second full-screen advert over the first one (an interstitial, when they come).
-        keeper.HoldStill();
+        var interstitialDone = 0;
+        ads.CheckShowInterstitial(true, () => interstitialDone++);
+        Assert.True(harness.Ads.IsInterstitialShowing);
+        Assert.Equal(2, keeper.StillHolds);
         Assert.Equal(0f, Scale(harness));
 
         var faded = 0;
@@ -42,7 +44,9 @@ public class TimeScaleTests
         harness.Clock.Advance(0.5);
         Assert.Equal(frozen, harness.Clock.Time);
 
-        keeper.ReleaseStill();
+        harness.Ads.CloseInterstitial();
+        harness.Clock.Frame();
+        Assert.Equal(1, interstitialDone);
         Assert.Equal(1f, Scale(harness));
         harness.Clock.Advance(0.5);
         Assert.True(harness.Clock.Time > frozen);

@@ -36,7 +36,7 @@ public class GamePauseScreenTests
     {
         var harness = Started();
         var play = harness.Get<PlayEndlessScreen>();
-        var pause = Pause(harness, play.PauseButton);
+        var pause = Pause(harness, play.pauseBt);
 
         Assert.Equal(SCREEN_TYPE.PLAY_ENDLESS, pause.playType);
         Assert.False(pause.LevelButton.Active);
@@ -55,7 +55,7 @@ public class GamePauseScreenTests
         var harness = Started();
         StartLevel(harness);
         var play = harness.Get<PlayLevelScreen>();
-        var pause = Pause(harness, play.PauseButton);
+        var pause = Pause(harness, play.pauseBt);
 
         Assert.Equal(SCREEN_TYPE.PLAY_LEVEL, pause.playType);
         Assert.True(pause.LevelButton.Active);
@@ -80,7 +80,7 @@ public class GamePauseScreenTests
 
         Assert.True(again.Get<PlayLevelScreen>().IsShowing);
         Assert.Equal(SCREEN_TYPE.PLAY_LEVEL, again.Get<GamePauseScreen>().playType);
-        Assert.True(Pause(again, again.Get<PlayLevelScreen>().PauseButton).LevelButton.Active);
+        Assert.True(Pause(again, again.Get<PlayLevelScreen>().pauseBt).LevelButton.Active);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class GamePauseScreenTests
         var harness = Started();
         harness.Game.DataManager.endlessData.score = 300;
         var plays = harness.Endless.PlayCount;
-        var pause = Pause(harness, harness.Get<PlayEndlessScreen>().PauseButton);
+        var pause = Pause(harness, harness.Get<PlayEndlessScreen>().pauseBt);
 
         Assert.True(pause.RestartButton.Tap());
 
@@ -118,12 +118,39 @@ public class GamePauseScreenTests
     }
 
     [Fact]
+    public void RestartOfTheEndlessGame_OnItsInterstitialTurn_WaitsForTheInterstitialToClose()
+    {
+        var harness = TestHosts.NewGame(3, ads: new FakeAdNetwork { FillInterstitial = true });
+        harness.Start();
+        var interval = harness.Game.ConfigManager.CommonConfig.GetAdsConfig()!.gameEndlessFullAdsInterval;
+        var pause = harness.Get<GamePauseScreen>();
+        while (harness.Endless.PlayCount % interval != 0)
+        {
+            Pause(harness, harness.Get<PlayEndlessScreen>().pauseBt);
+            Assert.True(pause.RestartButton.Tap());
+            Assert.Equal(0, harness.Ads.InterstitialShows);
+            harness.SettleStart(harness.Endless);
+        }
+
+        var plays = harness.Endless.PlayCount;
+        Pause(harness, harness.Get<PlayEndlessScreen>().pauseBt);
+        Assert.True(pause.RestartButton.Tap());
+        Assert.True(harness.Ads.IsInterstitialShowing);
+        Assert.Equal(plays, harness.Endless.PlayCount);
+
+        harness.Ads.CloseInterstitial();
+        harness.Clock.Frame();
+        Assert.Equal(plays + 1, harness.Endless.PlayCount);
+        Assert.True(harness.Get<PlayEndlessScreen>().IsShowing);
+    }
+
+    [Fact]
     public void RestartOfALevel_PlaysItAgainFromItsStart()
     {
         var harness = Started();
         StartLevel(harness);
         var level = harness.Level.Level;
-        var pause = Pause(harness, harness.Get<PlayLevelScreen>().PauseButton);
+        var pause = Pause(harness, harness.Get<PlayLevelScreen>().pauseBt);
 
         Assert.True(pause.RestartButton.Tap());
         harness.SettleStart(harness.Level);
@@ -138,7 +165,7 @@ public class GamePauseScreenTests
     {
         var harness = Started();
         var blocks = harness.BoardBlocks();
-        var pause = Pause(harness, harness.Get<PlayEndlessScreen>().PauseButton);
+        var pause = Pause(harness, harness.Get<PlayEndlessScreen>().pauseBt);
 
         Assert.True(pause.GoHomeButton.Tap());
 
@@ -150,27 +177,27 @@ public class GamePauseScreenTests
     }
 
     [Fact]
-    public void TheLevelButton_LeadsTowardsTheLevels_AndRateUs_OpensTheStorePage()
+    public void TheLevelButton_OpensTheLevelList_AndRateUs_OpensTheStorePage()
     {
         var opener = new RecordingUrlOpener();
         var harness = TestHosts.NewGame(3, urlOpener: opener);
         harness.Start();
         StartLevel(harness);
-        var pause = Pause(harness, harness.Get<PlayLevelScreen>().PauseButton);
+        var pause = Pause(harness, harness.Get<PlayLevelScreen>().pauseBt);
 
         Assert.True(pause.ReviewButton.Tap());
         Assert.Equal([new Uri(new HexbloomGameOptions().StorePage)], opener.Opened);
         Assert.Contains("Click_GameOver_Review", AnalyticsLog.Names(harness.DataFolder));
 
         Assert.True(pause.LevelButton.Tap());
-        Assert.Equal(SCREEN_TYPE.MAIN_MENU, harness.Get<UIManager>().CurScreenType);
+        Assert.Equal(SCREEN_TYPE.LEVEL_SELECT, harness.Get<UIManager>().CurScreenType);
     }
 
     [Fact]
     public void WhilePaused_TheClockRuns()
     {
         var harness = Started();
-        Pause(harness, harness.Get<PlayEndlessScreen>().PauseButton);
+        Pause(harness, harness.Get<PlayEndlessScreen>().pauseBt);
         var before = harness.Clock.Time;
 
         harness.Clock.Advance(1);

@@ -101,7 +101,7 @@ public class TutorialIntroTests
         var hand = harness.Game.Tutorial.Layer.HandHolder;
         Assert.True(harness.Clock.RunUntil(() => harness.Game.Tutorial.Layer.IsHandShown, 1));
 
-        Assert.True(harness.Get<PlayEndlessScreen>().PauseButton.Tap());
+        Assert.True(harness.Get<PlayEndlessScreen>().pauseBt.Tap());
         Assert.False(hand.Active);
         Assert.True(harness.Get<GamePauseScreen>().ResumeButton.Tap());
         Assert.True(hand.Active);

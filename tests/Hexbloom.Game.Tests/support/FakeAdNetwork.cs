@@ -2,7 +2,7 @@ using Hexbloom.Game.Platform;
 
 namespace Hexbloom.Game.Tests.Support;
 
-/// <summary>An ad network the test drives: it says whether a load fills, and plays the viewer's reward and close.</summary>
+/// <summary>An ad network the test drives: it says whether a load fills, and plays the viewer's reward and close, and an interstitial's close.</summary>
 public sealed class FakeAdNetwork : IAdNetwork
 {
     /// <summary>Loads succeed at once while true.</summary>
@@ -15,6 +15,17 @@ public sealed class FakeAdNetwork : IAdNetwork
     public int Loads { get; private set; }
 
     public int Shows { get; private set; }
+
+    /// <summary>Interstitial loads succeed at once while true.</summary>
+    public bool FillInterstitial { get; set; }
+
+    public bool IsInterstitialLoaded { get; private set; }
+
+    public int InterstitialShows { get; private set; }
+
+    public bool IsInterstitialShowing { get; private set; }
+
+    public event Action? InterstitialClosed;
 
     public event Action? RewardedVideoRewarded;
 
@@ -35,6 +46,22 @@ public sealed class FakeAdNetwork : IAdNetwork
         Shows++;
         IsRewardedVideoLoaded = false;
         IsShowing = true;
+    }
+
+    public void LoadInterstitial(string unitId) => IsInterstitialLoaded = FillInterstitial;
+
+    public void ShowInterstitial()
+    {
+        InterstitialShows++;
+        IsInterstitialLoaded = false;
+        IsInterstitialShowing = true;
+    }
+
+    /// <summary>The viewer closes the interstitial.</summary>
+    public void CloseInterstitial()
+    {
+        IsInterstitialShowing = false;
+        InterstitialClosed?.Invoke();
     }
 
     /// <summary>The viewer watches to the end: the reward event, then the close event.</summary>
