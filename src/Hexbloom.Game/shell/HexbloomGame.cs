@@ -73,6 +73,7 @@ public sealed class HexbloomGame
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
         _ = new PlayServiceManager(Context);
+        _ = new LeaderboardPosting(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         ConfigManager = new ConfigManager(Context);
