@@ -74,6 +74,7 @@ public sealed class HexbloomGame
         _ = new PlayAnalytics(Context);
         _ = new PlayServiceManager(Context);
         _ = new LeaderboardPosting(Context);
+        _ = new LeaderboardScreen(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         ConfigManager = new ConfigManager(Context);
