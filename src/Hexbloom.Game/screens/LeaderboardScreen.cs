@@ -65,9 +65,9 @@ public sealed class LeaderboardScreen : BasePopup
         var titleWidth = PanelSize.X - 2f * (ScreenParts.CloseInset + ScreenParts.CloseSize + ScreenParts.IconGap);
         ScreenParts.Title(panel, "Title", new Vector2(0f, 496f), TITLE, titleWidth);
 
-        tabs[0] = Tab(panel, "ScoreTab", -224f, 176f, "Best score", () => ShowBoard(LEADER_BOARD.SCORE));
-        tabs[1] = Tab(panel, "LevelTab", -32f, 176f, "Level", () => ShowBoard(LEADER_BOARD.LEVEL));
-        tabs[2] = Tab(panel, "AchievementsTab", 192f, 240f, "Achievements", ShowAchievements);
+        tabs[0] = Tab(panel, "ScoreTab", -220f, 184f, "Best score", () => ShowBoard(LEADER_BOARD.SCORE));
+        tabs[1] = Tab(panel, "LevelTab", -44f, 136f, "Level", () => ShowBoard(LEADER_BOARD.LEVEL));
+        tabs[2] = Tab(panel, "AchievementsTab", 176f, 272f, "Achievements", ShowAchievements);
         tabMarker = new Picture(panel, "TabMarker", Vector2.Zero) { Color = Theme.Accent };
 
         boardGroup = panel.AddChild("Board");
@@ -267,6 +267,11 @@ public sealed class LeaderboardScreen : BasePopup
 
     private void SkipName() => ShowBoard(ShownBoard ?? LEADER_BOARD.SCORE);
 
-    private static Button Tab(SceneNode panel, string name, float x, float width, string caption, Action onClick) =>
-        ScreenParts.SecondaryButton(panel, name, new Vector2(x, 400f), width, caption, onClick);
+    // The tabs' captions share one size, so no tab looks more important than another.
+    private static Button Tab(SceneNode panel, string name, float x, float width, string caption, Action onClick)
+    {
+        var tab = ScreenParts.SecondaryButton(panel, name, new Vector2(x, 400f), width, caption, onClick);
+        tab.Caption.Node.Text!.Size = Theme.CaptionSize;
+        return tab;
+    }
 }
