@@ -76,8 +76,8 @@ public sealed class GameLoadManager
         Get<TutorialManager>().Init();
         // Offline, the check also starts the re-checks that sign the player in once the service answers.
         if (Get<GameManager>().CheckInternet()) Get<PlayServiceManager>().Init();
-        // The ad network runs on this machine, so adverts need no network, only an application id.
-        if (!string.IsNullOrEmpty(Get<ConfigManager>().CommonConfig.GetAdsConfig()?.appAdsId)) Get<AdsManager>().Init();
+        // The ad network runs on this machine, so adverts need no network; switched off, it is one that never fills.
+        Get<AdsManager>().Init();
         Get<LogManager>().Init();
         Get<SoundMusicManager>().Init();
         Get<UIManager>().Init();
