@@ -26,4 +26,6 @@ public enum SpriteKind
     LevelCurrent = 20,
     LevelLock = 21,
     AppIcon = 22,
+    Cursor = 23,
+    NoMove = 24,
 }
