@@ -13,6 +13,7 @@ public sealed record DesktopOptions
 
     public const string Usage =
         "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless|levels] [--dev]\n" +
+        "                        [--ads SETTINGS | --no-ads]\n" +
         "  --window WxH         window size in pixels (default 540x960)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --seed N             deterministic play, for bug reports\n" +
@@ -21,6 +22,9 @@ public sealed record DesktopOptions
         "  --config-server URL  configuration service address (default: built-in configuration and cache)\n" +
         "  --play endless       go straight into the endless game, as the main menu's endless button does\n" +
         "  --play levels        open the level list once the first screen is up\n" +
+        "  --ads fill=F,load=S  adverts: the share of loads that fill (0 to 1, default 0.9) and the mean\n" +
+        "                       seconds a load takes (0 to 60, default 1)\n" +
+        "  --no-ads             no adverts: nothing loads, video buttons are dimmed, no banner\n" +
         "  --dev                developer keys: F12 reloads the configuration, C adds five coins; the hidden\n" +
         "                       level unlock works\n" +
         "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)";
@@ -47,6 +51,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>How the game's own ad network behaves; null with --no-ads.</summary>
+    public LocalAdSettings? Ads { get; init; } = new();
+
     /// <summary>The developer keys and the hidden level unlock work.</summary>
     public bool Developer { get; init; }
 
@@ -68,7 +75,7 @@ public sealed record DesktopOptions
 
             switch (arg)
             {
-                case "--help" or "-h" or "--fullscreen" or "--dev" when inline is not null:
+                case "--help" or "-h" or "--fullscreen" or "--dev" or "--no-ads" when inline is not null:
                     error = $"{arg} takes no value.";
                     return false;
                 case "--help" or "-h":
@@ -77,12 +84,15 @@ public sealed record DesktopOptions
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
                     continue;
+                case "--no-ads":
+                    options = options with { Ads = null };
+                    continue;
                 case "--dev":
                     options = options with { Developer = true };
                     continue;
             }
 
-            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--play"))
+            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--play" or "--ads"))
             {
                 error = $"Unknown option \"{arg}\".";
                 return false;
@@ -117,6 +127,15 @@ public sealed record DesktopOptions
                     break;
                 case "--data-dir":
                     options = options with { DataDir = value };
+                    break;
+                case "--ads":
+                    if (!LocalAdSettings.TryParse(value, out var ads, out var adsError))
+                    {
+                        error = $"--ads: {adsError}";
+                        return false;
+                    }
+
+                    options = options with { Ads = ads };
                     break;
                 case "--play":
                     if (value is not ("endless" or "levels"))

@@ -26,6 +26,7 @@ public enum SpriteKind
     LevelCurrent = 20,
     LevelLock = 21,
     AppIcon = 22,
-    Cursor = 23,
-    NoMove = 24,
+    Background = 23,
+    Cursor = 24,
+    NoMove = 25,
 }

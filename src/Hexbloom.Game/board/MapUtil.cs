@@ -26,26 +26,31 @@ public static class MapUtil
         return prices[Math.Clamp(index, 0, prices.Count - 1)];
     }
 
-    /// <summary>The number of configured levels.</summary>
-    public static int GetLevelCount(AllLevelConfig config) => config.allLevelInfo?.Count ?? 0;
-
     /// <summary>
-    /// Whether a level change or replay of level <paramref name="level"/> (from 0) at the level mode's
-    /// <paramref name="playCount"/> deserves an interstitial: none before the configured start, then every
-    /// interval-th play by the first entry covering the level, every play past them all.
+    /// Whether playing level <paramref name="level"/> (from 0) at level play count <paramref name="playCount"/> deserves
+    /// an interstitial: none before the configured start, then every interval-th play of the first condition that
+    /// reaches the level, every play beyond them all. An interval below 1 never shows one; without advert settings
+    /// none shows.
     /// </summary>
     public static bool IsShowGameLevelFullAds(AdsConfig? config, int level, int playCount)
     {
         if (config is null) return false;
         var sinceStart = playCount - config.gameLevelFullAdsStart;
         if (sinceStart < 0) return false;
-        foreach (var entry in config.gameLevelFullAdsInterval ?? [])
+        foreach (var condition in config.gameLevelFullAdsInterval ?? [])
         {
-            if (entry.level >= level) return sinceStart % entry.interval == 0;
+            if (condition.level >= level) return condition.interval >= 1 && sinceStart % condition.interval == 0;
         }
 
         return true;
     }
+
+    /// <summary>Whether starting an endless game again at play count <paramref name="playCount"/> deserves an interstitial; an interval below 1 never does.</summary>
+    public static bool IsShowGameEndlessFullAds(AdsConfig? config, int playCount) =>
+        config is { gameEndlessFullAdsInterval: >= 1 } && playCount % config.gameEndlessFullAdsInterval == 0;
+
+    /// <summary>The number of configured levels.</summary>
+    public static int GetLevelCount(AllLevelConfig config) => config.allLevelInfo?.Count ?? 0;
 
     /// <summary>Reads "x,y"; (0, 0) when the text is not two decimal numbers.</summary>
     public static Vector2 StringToVector(string? data)

@@ -1,13 +1,17 @@
 namespace Hexbloom.Game.Platform;
 
-/// <summary>The desktop has no ad network: no advert ever loads, so every video offer shows its not-ready path and no interstitial shows.</summary>
+/// <summary>Adverts switched off: nothing ever loads, so every video offer shows its not-ready path and no banner takes room.</summary>
 public sealed class NoAdNetwork : IAdNetwork
 {
     public static readonly NoAdNetwork Instance = new();
 
     public bool IsRewardedVideoLoaded => false;
 
-    public bool IsInterstitialLoaded => false;
+    public event Action? RewardedVideoLoaded
+    {
+        add { }
+        remove { }
+    }
 
     public event Action? RewardedVideoRewarded
     {
@@ -16,12 +20,6 @@ public sealed class NoAdNetwork : IAdNetwork
     }
 
     public event Action? RewardedVideoClosed
-    {
-        add { }
-        remove { }
-    }
-
-    public event Action? InterstitialClosed
     {
         add { }
         remove { }
@@ -39,11 +37,34 @@ public sealed class NoAdNetwork : IAdNetwork
     {
     }
 
-    public void LoadInterstitial(string unitId)
-    {
-    }
+    public IInterstitialAd CreateInterstitial(string unitId) => Unfilled.Instance;
 
-    public void ShowInterstitial()
+    public IBannerAd CreateBanner(string unitId) => Unfilled.Instance;
+
+    private sealed class Unfilled : IInterstitialAd, IBannerAd
     {
+        public static readonly Unfilled Instance = new();
+
+        public bool IsLoaded => false;
+
+        public event Action? Loaded
+        {
+            add { }
+            remove { }
+        }
+
+        public event Action? Closed
+        {
+            add { }
+            remove { }
+        }
+
+        public void Load()
+        {
+        }
+
+        public void Show()
+        {
+        }
     }
 }

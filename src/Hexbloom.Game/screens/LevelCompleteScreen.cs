@@ -70,7 +70,7 @@ public sealed class LevelCompleteScreen : BaseScreen
     public Button shareBt { get; }
 
     /// <summary>The video bonus button; it takes one video per showing.</summary>
-    public Button VideoButton => videoBt.Button;
+    public Button VideoButton => videoBt.button;
 
     /// <summary>False after the last configured level: there is no next one.</summary>
     public bool IsNextInteractable => NextButton.Interactable;
@@ -86,7 +86,7 @@ public sealed class LevelCompleteScreen : BaseScreen
     public override void Init()
     {
         base.Init();
-        videoBt.AdsActive("Level complete", DisableVideo, OnVideoReward);
+        videoBt.AdsActive(OnVideoReward, DisableVideo, "Level complete");
     }
 
     /// <summary>Shows the won level <paramref name="level"/> (from 0) and its <paramref name="reward"/>; Next runs <paramref name="nextBtCallBack"/>.</summary>
@@ -96,7 +96,7 @@ public sealed class LevelCompleteScreen : BaseScreen
         goldRewardTx.Text = reward.ToString(CultureInfo.InvariantCulture);
         this.reward = reward;
         this.level = level;
-        videoBt.Button.Interactable = true;
+        videoBt.button.Interactable = true;
         goldVideoBonusTx.Text = "+" + VideoBonus.ToString(CultureInfo.InvariantCulture);
         NextButton.Interactable = !IsLastLevel;
         onNextBtClick = nextBtCallBack;
@@ -182,7 +182,7 @@ public sealed class LevelCompleteScreen : BaseScreen
         });
     }
 
-    private void DisableVideo() => videoBt.Button.Interactable = false;
+    private void DisableVideo() => videoBt.button.Interactable = false;
 
     private void PlayTouch() => context.Singletons.Find<SoundMusicManager>()?.PlaySound(Common.SOUND_ITEM.TOUCH);
 }

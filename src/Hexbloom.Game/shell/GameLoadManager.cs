@@ -74,8 +74,8 @@ public sealed class GameLoadManager
         Get<CameraController>().Init();
         Get<LocalizationManager>().Init();
         Get<TutorialManager>().Init();
-        // The ad network runs on this machine, so adverts need no network, only an application id.
-        if (!string.IsNullOrEmpty(Get<ConfigManager>().CommonConfig.GetAdsConfig()?.appAdsId)) Get<AdsManager>().Init();
+        // The ad network runs on this machine, so adverts need no network; switched off, it is one that never fills.
+        Get<AdsManager>().Init();
         // Nothing else of this build needs the network; the check still starts the re-checks while offline.
         Get<GameManager>().CheckInternet();
         Get<LogManager>().Init();

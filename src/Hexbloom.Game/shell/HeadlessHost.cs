@@ -31,7 +31,6 @@ public sealed class HeadlessHost
         Log = new RecordingLog(options.Log);
         DataFolder = options.DataFolder ?? new MemoryDataFolder();
         Resources = options.Resources;
-        AdNetwork = options.AdNetwork;
         Analytics = options.Analytics;
         if ((options.TutorialDone || options.PrivacyAccepted) && !DataFolder.Exists(Common.LOCAL_USER_DATA_FILE_PATH))
         {
@@ -45,7 +44,8 @@ public sealed class HeadlessHost
             Log = Log,
             DataFolder = DataFolder,
             Resources = Resources,
-            AdNetwork = AdNetwork,
+            AdNetwork = options.AdNetwork,
+            LocalAds = options.LocalAds,
             Analytics = Analytics,
             Audio = options.Audio,
             UrlOpener = options.UrlOpener,
@@ -54,6 +54,7 @@ public sealed class HeadlessHost
             Developer = options.Developer,
             ScreenshotFolder = options.ScreenshotFolder,
         });
+        AdNetwork = Game.Context.AdNetwork;
         Clock = new ManualClock(Game.Loop, options.FrameSeconds);
     }
 

@@ -32,6 +32,9 @@ public sealed class HeadlessHostOptions
 
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 
+    /// <summary>When set, adverts come from the game's own local network with these settings instead of <see cref="AdNetwork"/>.</summary>
+    public LocalAdSettings? LocalAds { get; init; }
+
     /// <summary>Where sounds and music go; silent when none is given.</summary>
     public IAudioPlayer Audio { get; init; } = SilentAudioPlayer.Instance;
 

@@ -23,6 +23,8 @@ public sealed class HexbloomGame
     {
         Loop = new FrameLoop();
         enterEndless = options.EnterEndless;
+        // The local network draws from a random source of its own: advert outcomes never move the game's own draws.
+        LocalAds = options.LocalAds is { } adSettings ? new LocalAdNetwork(Loop.Scheduler, new SeededRandom(unchecked(options.Seed * 7919 + 17)), adSettings) : null;
         enterLevelSelect = options.EnterLevelSelect;
         // Services the options leave out get the context's defaults.
         Context = new GameContext(Loop.Scheduler, new SeededRandom(options.Seed), options.Log, options.Resources)
@@ -30,7 +32,7 @@ public sealed class HexbloomGame
             DataFolder = options.DataFolder,
             Time = options.Time,
             Analytics = options.Analytics,
-            AdNetwork = options.AdNetwork,
+            AdNetwork = LocalAds ?? options.AdNetwork,
             Audio = options.Audio,
             Http = options.Http,
             UrlOpener = options.UrlOpener,
@@ -38,6 +40,7 @@ public sealed class HexbloomGame
         };
 
         _ = new CoroutineUtil(Context);
+        _ = new TimeScaleKeeper(Context);
         Localization = new LocalizationManager(Context);
         // Pictures first: pools, boards and screens pick theirs as they are made.
         new ResourceManager(Context).Init();
@@ -45,6 +48,8 @@ public sealed class HexbloomGame
         _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);
         _ = new BoardFxController(Context);
+        _ = new BgController(Context);
+        _ = new Fading(Context);
         _ = new CameraController(Context);
         GameManager = new GameManager(Context);
         Loader = new GameLoadManager(Context, options.EnterEndless || options.EnterLevelSelect);
@@ -57,10 +62,10 @@ public sealed class HexbloomGame
         _ = new DailyGiftScreen(Context);
         _ = new MainMenuScreen(Context, options.Developer);
         _ = new ReviewScreen(Context, options.StorePage);
-        _ = new GamePauseScreen(Context);
+        _ = new GamePauseScreen(Context, options.StorePage);
         _ = new PlayEndlessScreen(Context);
         var continueScreen = new ContinueScreen(Context);
-        _ = new GameOverScreen(Context);
+        _ = new GameOverScreen(Context, options.StorePage);
         var unlockPopup = new UnlockHexaPopup(Context);
         _ = new AchieveNewblockPopup(Context);
         _ = new TutorialPopup(Context);
@@ -75,6 +80,7 @@ public sealed class HexbloomGame
         _ = new PlayServiceManager(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
+        if (LocalAds is not null) _ = new AdOverlay(Context, LocalAds);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
@@ -84,6 +90,9 @@ public sealed class HexbloomGame
     }
 
     public FrameLoop Loop { get; }
+
+    /// <summary>The ad network that runs inside the game, when the options asked for it.</summary>
+    public LocalAdNetwork? LocalAds { get; }
 
     public GameContext Context { get; }
 

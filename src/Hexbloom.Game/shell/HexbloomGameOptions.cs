@@ -28,6 +28,8 @@ public sealed class HexbloomGameOptions
 
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 
+    /// <summary>When set, adverts come from a network inside the game with these settings, and <see cref="AdNetwork"/> is not used.</summary>
+    public LocalAdSettings? LocalAds { get; init; }
     /// <summary>The developer keys and the hidden level unlock; off for players.</summary>
     public DeveloperSettings Developer { get; init; } = new();
 

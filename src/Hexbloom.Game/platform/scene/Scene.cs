@@ -104,6 +104,12 @@ public sealed class Scene
     }
 
     /// <summary>
+    /// While set, sees every key before <see cref="KeyPressed"/> does; a key it takes (returns true for) goes no
+    /// further. A layer over everything, such as an advert, sets it while it is up.
+    /// </summary>
+    public Func<KeyEvent, bool>? KeyInterceptor { get; set; }
+
+    /// <summary>
     /// The pointer is over a point: what would take a tap there, if that tap does something, becomes
     /// <see cref="Hovered"/>, and the nodes it leaves and enters are told. A cover that only keeps taps from what
     /// lies below hovers nothing, and hides what is under it.
@@ -118,7 +124,11 @@ public sealed class Scene
     public void EndHover() => SetHovered(null);
 
     /// <summary>A key went down.</summary>
-    public void KeyDown(KeyEvent key) => KeyPressed?.Invoke(key);
+    public void KeyDown(KeyEvent key)
+    {
+        if (KeyInterceptor?.Invoke(key) == true) return;
+        KeyPressed?.Invoke(key);
+    }
 
     private void SetHovered(SceneNode? node)
     {
