@@ -10,14 +10,17 @@ namespace Hexbloom.Game.Tests.Shell;
 
 public class TabFocusTests
 {
-    public static readonly TheoryData<SCREEN_TYPE> Screens = [SCREEN_TYPE.MAIN_MENU, SCREEN_TYPE.PLAY_ENDLESS, SCREEN_TYPE.LEVEL_SELECT];
+    public static readonly TheoryData<SCREEN_TYPE> Screens = [SCREEN_TYPE.MAIN_MENU, SCREEN_TYPE.PLAY_ENDLESS, SCREEN_TYPE.PAUSE, SCREEN_TYPE.LEVEL_SELECT];
 
     private static HeadlessHost On(SCREEN_TYPE type)
     {
-        if (type == SCREEN_TYPE.PLAY_ENDLESS)
+        if (type is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PAUSE)
         {
             var game = TestHosts.NewGame();
             game.Start();
+            if (type == SCREEN_TYPE.PAUSE) game.Press(Escape);
+            game.Clock.Advance(1);
+            Assert.Equal(type, game.Get<UIManager>().CurScreenType);
             return game;
         }
 
