@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Hexbloom.ConfigService.Leaderboard;
+using Hexbloom.ConfigService.Store;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Microsoft.AspNetCore.Http.Features;
@@ -26,8 +28,11 @@ public static class ConfigServiceApp
     public static string? DataDir(IReadOnlyList<string> args) =>
         DataFolderResolver.Resolve(args, Environment.GetEnvironmentVariable, DATA_DIR_ENV, "hexbloom-config");
 
-    /// <summary>Builds the service; "--urls" chooses where it listens. <paramref name="extraLog"/> also receives the log.</summary>
-    public static WebApplication Build(string[] args, string dataDir, ILoggerProvider? extraLog = null)
+    /// <summary>
+    /// Builds the service over the store <paramref name="settings"/> name; "--urls" chooses where it listens.
+    /// <paramref name="extraLog"/> also receives the log; <paramref name="time"/> is the store's clock.
+    /// </summary>
+    public static WebApplication Build(string[] args, ServiceSettings settings, ILoggerProvider? extraLog = null, TimeProvider? time = null)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
@@ -42,13 +47,17 @@ public static class ConfigServiceApp
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(o => o.Limits.MaxRequestBodySize = MAX_REQUEST_BYTES);
         builder.Services.Configure<FormOptions>(o => o.MultipartBodyLengthLimit = MAX_REQUEST_BYTES);
-        builder.Services.AddSingleton(new ConfigStore(dataDir, BuiltInConfig.Bundle(), TimeProvider.System));
+        // Opened here, so a store that cannot be used stops the start; made by a factory, so the container closes it.
+        var store = settings.OpenStore(time ?? TimeProvider.System);
+        builder.Services.AddSingleton<IServiceStore>(_ => store);
+        builder.Services.AddSingleton(settings);
+        builder.Services.AddSingleton<LeaderboardFunctions>();
         builder.Services.AddSingleton<GameRequestHandler>();
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Hexbloom.ConfigService");
         app.Use((http, next) => Guard(http, next, log));
-        var publicDir = Directory.CreateDirectory(Path.Combine(dataDir, PUBLIC_FOLDER)).FullName;
+        var publicDir = Directory.CreateDirectory(Path.Combine(settings.DataDir, PUBLIC_FOLDER)).FullName;
         app.UseStaticFiles(new StaticFileOptions { FileProvider = new PhysicalFileProvider(publicDir) });
         app.MapPost(GameClient.SERVICE_PATH, GameRequest);
         return app;
@@ -58,7 +67,7 @@ public static class ConfigServiceApp
     {
         if (!http.Request.HasFormContentType)
         {
-            await Answer(http, StatusCodes.Status400BadRequest, GameRequestHandler.Error(ERROR_CODE.INVALID_FORMAT, "The request is not a form."));
+            await Answer(http, StatusCodes.Status400BadRequest, ServiceAnswer.Error(ERROR_CODE.INVALID_FORMAT, "The request is not a form."));
             return;
         }
 
@@ -72,13 +81,15 @@ public static class ConfigServiceApp
             // The form reader's own limits (field count, key and value lengths), a multipart body without its closing
             // boundary or with broken part headers, a body shorter than it said: all of them the client's fault.
             http.Items[FAILURE_ITEM] = e.GetType().Name + ": " + e.Message;
-            await Answer(http, StatusCodes.Status400BadRequest, GameRequestHandler.Error(ERROR_CODE.INVALID_FORMAT, "The request is malformed."));
+            await Answer(http, StatusCodes.Status400BadRequest, ServiceAnswer.Error(ERROR_CODE.INVALID_FORMAT, "The request is malformed."));
             return;
         }
 
         var function = form["FunctionName"].ToString();
         http.Items[FUNCTION_ITEM] = function;
-        await Answer(http, StatusCodes.Status200OK, handler.Handle(function, form["Data"].ToString()));
+        // Data is never logged: the leaderboard's carries the player's token.
+        var answer = handler.Handle(function, form["Data"].ToString());
+        await Answer(http, answer.Status, answer);
     }
 
     /// <summary>Logs one line per request and turns every failure into a plain answer without inner details.</summary>
@@ -94,7 +105,7 @@ public static class ConfigServiceApp
         {
             failure = e.Message;
             var text = e.StatusCode == StatusCodes.Status413PayloadTooLarge ? "The request is too large." : "The request is malformed.";
-            if (!http.Response.HasStarted) await Answer(http, e.StatusCode, GameRequestHandler.Error(ERROR_CODE.INVALID_FORMAT, text));
+            if (!http.Response.HasStarted) await Answer(http, e.StatusCode, ServiceAnswer.Error(ERROR_CODE.INVALID_FORMAT, text));
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -121,11 +132,12 @@ public static class ConfigServiceApp
         }
     }
 
-    private static Task Answer(HttpContext http, int status, string json)
+    // The status given wins over the answer's own: a refused body is a 400 or 413 whatever its error code.
+    private static Task Answer(HttpContext http, int status, ServiceAnswer answer)
     {
         http.Response.StatusCode = status;
         http.Response.ContentType = "application/json; charset=utf-8";
-        return http.Response.WriteAsync(json);
+        return http.Response.WriteAsync(answer.Body);
     }
 
     // A request line stays one short line whatever a client sends as a function name.

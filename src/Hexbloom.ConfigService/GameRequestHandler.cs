@@ -1,30 +1,34 @@
+using Hexbloom.ConfigService.Leaderboard;
+using Hexbloom.ConfigService.Store;
 using Hexbloom.Game.Config;
+using Hexbloom.Game.Services;
 
 namespace Hexbloom.ConfigService;
 
-/// <summary>Answers the service's functions: the JSON text of the answer for a function name and its data.</summary>
-public sealed class GameRequestHandler(ConfigStore store)
+/// <summary>Answers the service's functions: the answer for a function name and its data.</summary>
+public sealed class GameRequestHandler(IServiceStore store, LeaderboardFunctions leaderboard)
 {
     public const string GET_CONFIG = "GetConfig";
 
-    /// <summary>The answer body; failures are answers with an error code, never exceptions.</summary>
-    public string Handle(string functionName, string data) => functionName switch
+    /// <summary>The answer; failures are answers with an error code, never exceptions.</summary>
+    public ServiceAnswer Handle(string functionName, string data) => functionName switch
     {
         ConfigManager.GET_ALL_CONFIG => WithRequest(data, GetAllConfig),
         GET_CONFIG => WithRequest(data, GetConfig),
-        _ => Error(ERROR_CODE.FUNCTION_NOT_FOUND, "Unknown function."),
+        PlayServiceManager.REGISTER => leaderboard.Register(data),
+        PlayServiceManager.RENAME => leaderboard.Rename(data),
+        PlayServiceManager.POST_SCORE => leaderboard.PostScore(data),
+        PlayServiceManager.GET_LEADERBOARD => leaderboard.GetLeaderboard(data),
+        _ => ServiceAnswer.Error(ERROR_CODE.FUNCTION_NOT_FOUND, "Unknown function."),
     };
 
-    /// <summary>An error answer with no details of the service's inner working.</summary>
-    public static string Error(ERROR_CODE code, string text) => ConfigJson.Write(new BaseResponse { errorCode = code, errorString = text });
-
-    private string GetAllConfig(ConfigRequest request)
+    private ServiceAnswer GetAllConfig(ConfigRequest request)
     {
         var latest = store.Latest();
-        return ConfigJson.Write(new AllConfigResonse { version = latest.Version, allConfig = latest.Bundle });
+        return ServiceAnswer.Ok(ConfigJson.Write(new AllConfigResonse { version = latest.Version, allConfig = latest.Bundle }));
     }
 
-    private string GetConfig(ConfigRequest request)
+    private ServiceAnswer GetConfig(ConfigRequest request)
     {
         var latest = store.Latest();
         var text = request.configName switch
@@ -35,17 +39,17 @@ public sealed class GameRequestHandler(ConfigStore store)
             _ => null,
         };
         return text is null
-            ? Error(ERROR_CODE.INVALID_FORMAT, "Unknown configuration name.")
-            : ConfigJson.Write(new ConfigResonse { version = latest.Version, configStr = text });
+            ? ServiceAnswer.Error(ERROR_CODE.INVALID_FORMAT, "Unknown configuration name.")
+            : ServiceAnswer.Ok(ConfigJson.Write(new ConfigResonse { version = latest.Version, configStr = text }));
     }
 
-    private static string WithRequest(string data, Func<ConfigRequest, string> answer)
+    private static ServiceAnswer WithRequest(string data, Func<ConfigRequest, ServiceAnswer> answer)
     {
         if (!ConfigJson.TryRead<ConfigRequest>(data, out var request, out _))
-            return Error(ERROR_CODE.INVALID_FORMAT, "Data is not a configuration request.");
+            return ServiceAnswer.Error(ERROR_CODE.INVALID_FORMAT, "Data is not a configuration request.");
         // Only the current channel is published; a negative version was never handed out.
         if (request.type != CONFIG_TYPE.CURRENT || request.configVer < 0)
-            return Error(ERROR_CODE.INVALID_VERSION_REQUEST, "Only the current channel and versions from 0 are served.");
+            return ServiceAnswer.Error(ERROR_CODE.INVALID_VERSION_REQUEST, "Only the current channel and versions from 0 are served.");
         return answer(request);
     }
 }

@@ -1,5 +1,6 @@
+using System.Data.Common;
+using Hexbloom.ConfigService.Store;
 using Hexbloom.Game.Config;
-using Microsoft.Data.Sqlite;
 
 namespace Hexbloom.ConfigService;
 
@@ -7,7 +8,7 @@ namespace Hexbloom.ConfigService;
 public static class PublishCommand
 {
     /// <summary>Publishes and returns 0, or names every problem on <paramref name="error"/> and returns 1 with nothing published.</summary>
-    public static int Run(string folder, string dataDir, TextWriter output, TextWriter error)
+    public static int Run(string folder, ServiceSettings settings, TextWriter output, TextWriter error)
     {
         int Refuse(IEnumerable<string> problems)
         {
@@ -28,7 +29,7 @@ public static class PublishCommand
 
         try
         {
-            var store = new ConfigStore(dataDir, BuiltInConfig.Bundle(), TimeProvider.System);
+            using var store = settings.OpenStore(TimeProvider.System);
             output.WriteLine($"Published version {store.Publish(bundle)} from {folder}.");
             return 0;
         }
@@ -36,13 +37,13 @@ public static class PublishCommand
         {
             return Refuse([e.Message]);
         }
-        catch (SqliteException e)
+        catch (DbException e)
         {
-            return Refuse([$"The configuration store in {dataDir} cannot be written: {e.Message}"]);
+            return Refuse([$"The configuration store cannot be written: {e.Message}"]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refuse([$"The data folder {dataDir} cannot be used: {e.Message}"]);
+            return Refuse([$"The data folder {settings.DataDir} cannot be used: {e.Message}"]);
         }
     }
 

@@ -12,7 +12,8 @@ public sealed record DesktopOptions
     private const int MaxWindowSide = 16384;
 
     public const string Usage =
-        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless] [--dev]\n" +
+        "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless|levels] [--dev]\n" +
+        "                        [--ads SETTINGS | --no-ads]\n" +
         "  --window WxH         window size in pixels (default 540x960)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --seed N             deterministic play, for bug reports\n" +
@@ -20,6 +21,10 @@ public sealed record DesktopOptions
         "                       else $XDG_DATA_HOME/hexbloom, else ~/.local/share/hexbloom)\n" +
         "  --config-server URL  configuration service address (default: built-in configuration and cache)\n" +
         "  --play endless       go straight into the endless game, as the main menu's endless button does\n" +
+        "  --play levels        open the level list once the first screen is up\n" +
+        "  --ads fill=F,load=S  adverts: the share of loads that fill (0 to 1, default 0.9) and the mean\n" +
+        "                       seconds a load takes (0 to 60, default 1)\n" +
+        "  --no-ads             no adverts: nothing loads, video buttons are dimmed, no banner\n" +
         "  --dev                developer keys: F12 reloads the configuration, C adds five coins; the hidden\n" +
         "                       level unlock works\n" +
         "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)";
@@ -41,7 +46,13 @@ public sealed record DesktopOptions
     /// <summary>Go on into the endless game once the first screen is up.</summary>
     public bool PlayEndless { get; init; }
 
+    /// <summary>Open the level list once the first screen is up.</summary>
+    public bool PlayLevels { get; init; }
+
     public bool ShowHelp { get; init; }
+
+    /// <summary>How the game's own ad network behaves; null with --no-ads.</summary>
+    public LocalAdSettings? Ads { get; init; } = new();
 
     /// <summary>The developer keys and the hidden level unlock work.</summary>
     public bool Developer { get; init; }
@@ -64,7 +75,7 @@ public sealed record DesktopOptions
 
             switch (arg)
             {
-                case "--help" or "-h" or "--fullscreen" or "--dev" when inline is not null:
+                case "--help" or "-h" or "--fullscreen" or "--dev" or "--no-ads" when inline is not null:
                     error = $"{arg} takes no value.";
                     return false;
                 case "--help" or "-h":
@@ -73,12 +84,15 @@ public sealed record DesktopOptions
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
                     continue;
+                case "--no-ads":
+                    options = options with { Ads = null };
+                    continue;
                 case "--dev":
                     options = options with { Developer = true };
                     continue;
             }
 
-            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--play"))
+            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--play" or "--ads"))
             {
                 error = $"Unknown option \"{arg}\".";
                 return false;
@@ -114,14 +128,23 @@ public sealed record DesktopOptions
                 case "--data-dir":
                     options = options with { DataDir = value };
                     break;
-                case "--play":
-                    if (value != "endless")
+                case "--ads":
+                    if (!LocalAdSettings.TryParse(value, out var ads, out var adsError))
                     {
-                        error = $"--play knows only \"endless\", not \"{value}\".";
+                        error = $"--ads: {adsError}";
                         return false;
                     }
 
-                    options = options with { PlayEndless = true };
+                    options = options with { Ads = ads };
+                    break;
+                case "--play":
+                    if (value is not ("endless" or "levels"))
+                    {
+                        error = $"--play knows only \"endless\" and \"levels\", not \"{value}\".";
+                        return false;
+                    }
+
+                    options = options with { PlayEndless = value == "endless", PlayLevels = value == "levels" };
                     break;
                 case "--config-server":
                     if (!WebAddress.TryParse(value, out var uri))

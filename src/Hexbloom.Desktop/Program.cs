@@ -68,6 +68,8 @@ var gameOptions = new HexbloomGameOptions
     Audio = audio,
     UrlOpener = new XdgUrlOpener(log),
     EnterEndless = options.PlayEndless,
+    LocalAds = options.Ads,
+    EnterLevelSelect = options.PlayLevels,
     Developer = new DeveloperSettings { IsOn = options.Developer },
     ScreenshotFolder = screenshots,
 };

@@ -89,10 +89,12 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         using var font = new GameFont(rasters);
         using var atlas = new SpriteAtlas(new SpritePainter(font), log);
         using var renderer = new SceneRenderer(atlas, font);
+        var banner = new BannerStrip(font);
         SetWindowIcon(atlas);
         var ready = game.GetAwaiter().GetResult();
         var loop = ready.Loop;
         var scene = ready.Context.Scene;
+        var ads = ready.LocalAds;
         var pointer = new PointerInput(scene);
         var keys = new KeyInput(scene);
         var dump = options.SceneDumpFile is { } dumpFile ? new SceneDump(dumpFile, ready, stats) : null;
@@ -119,7 +121,9 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
-                view = CanvasView.Fit(width, height);
+                // A loaded banner is never hidden: the canvas fits into the window above it.
+                var bannerHeight = ads is { IsBannerLoaded: true } ? BannerStrip.HeightFor(width, height) : 0;
+                view = CanvasView.Fit(width, height - bannerHeight);
                 var frameSeconds = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 loop.RunFrame(frameSeconds);
                 audio.Update(frameSeconds);
@@ -129,6 +133,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
                 var drawn = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Present(view, width, height);
+                if (bannerHeight > 0) banner.Draw(width, height, bannerHeight);
                 var presented = Stopwatch.GetTimestamp();
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 Raylib.EndDrawing();

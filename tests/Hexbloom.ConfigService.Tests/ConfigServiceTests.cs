@@ -1,20 +1,20 @@
 using System.Net;
 using System.Text.Json;
+using Hexbloom.ConfigService.Tests.Stores;
 using Hexbloom.Game.Config;
-using Microsoft.Data.Sqlite;
 
 namespace Hexbloom.ConfigService.Tests;
 
-public sealed class ConfigServiceTests : IAsyncLifetime
+public abstract class ConfigServiceTests : IAsyncLifetime
 {
     private static readonly HttpClient Http = new();
     private ServiceHost service = null!;
 
-    public async Task InitializeAsync() => service = await ServiceHost.Start();
+    public async Task InitializeAsync() => service = await ServiceHost.Start(TestStores.New(GetType()));
 
     public async Task DisposeAsync() => await service.DisposeAsync();
 
-    [Fact]
+    [StoreFact]
     public async Task An_empty_store_starts_with_the_built_in_configuration_as_version_1()
     {
         var answer = await GetAllConfig(0);
@@ -26,7 +26,7 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         Assert.Equal(builtIn.allLevelConfigStr, answer.allConfig.allLevelConfigStr);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task A_published_bundle_is_served_as_the_next_version_at_once_and_after_a_restart()
     {
         Assert.Equal(0, service.Publish(TestBundles.Marked(helpCost: 321)));
@@ -35,11 +35,11 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         Assert.Equal(2, answer.version);
         Assert.Equal(321, ConfigJson.Read<EndlessConfig>(answer.allConfig.endlessConfigStr)!.helpCost);
 
-        var store = new ConfigStore(service.DataDir, BuiltInConfig.Bundle(), TimeProvider.System);
+        using var store = service.Settings.OpenStore(TimeProvider.System);
         Assert.Equal(2, store.Latest().Version);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task An_invalid_bundle_is_refused_with_each_problem_named_and_nothing_is_published()
     {
         var bundle = TestBundles.Changed(
@@ -56,7 +56,7 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         Assert.Equal(1, (await GetAllConfig(0)).version);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task A_folder_missing_a_text_or_holding_unreadable_text_is_refused()
     {
         var missing = TestBundles.Marked(helpCost: 1);
@@ -74,7 +74,7 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         Assert.Equal(1, (await GetAllConfig(0)).version);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("GetAllConfig", """{"type":0,"configName":"","configVer":0}""", ERROR_CODE.OK)]
     [InlineData("GetAllConfig", """{"type":0,"configVer":9}""", ERROR_CODE.OK)]
     [InlineData("GetAllConfig", "not json", ERROR_CODE.INVALID_FORMAT)]
@@ -98,7 +98,7 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         AssertNoInnerDetails(body);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task One_named_record_comes_with_the_version()
     {
         var (_, body) = await Post(Form("GetConfig", """{"type":0,"configName":"AllLevelConfig","configVer":0}"""));
@@ -108,7 +108,7 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         Assert.Equal(BuiltInConfig.Bundle().allLevelConfigStr, answer.configStr);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Bad_requests_are_refused_and_the_service_keeps_answering()
     {
         var oversized = Form("GetAllConfig", new string('x', ConfigServiceApp.MAX_REQUEST_BYTES + 1));
@@ -129,24 +129,20 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         Assert.Equal((ERROR_CODE.OK, 1), ((await GetAllConfig(0)).errorCode, (await GetAllConfig(0)).version));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task A_failing_store_gives_a_plain_500_and_the_service_answers_again_once_mended()
     {
-        var database = Path.Combine(service.DataDir, ConfigStore.FILE_NAME);
-        var saved = Path.Combine(service.DataDir, "saved.db");
-        File.Move(database, saved);
-        SqliteConnection.ClearAllPools();
-        await File.WriteAllTextAsync(database, "this is not a database, it only has the name of one");
+        service.Store.Break();
 
         var (status, body) = await Post(Form("GetAllConfig", """{"type":0,"configVer":0}"""));
 
         Assert.Equal(HttpStatusCode.InternalServerError, status);
         Assert.Equal("The service failed.", body);
-        File.Move(saved, database, overwrite: true);
+        service.Store.Mend();
         Assert.Equal(1, (await GetAllConfig(0)).version);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Every_request_is_logged_in_one_line()
     {
         await GetAllConfig(0);
@@ -170,7 +166,7 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         { "no boundary named", "multipart/form-data", "--XYZ\r\n\r\n--XYZ--\r\n" },
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(MalformedBodies))]
     public async Task A_malformed_body_is_refused_as_a_malformed_request(string why, string contentType, string body)
     {
@@ -186,7 +182,7 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         Assert.Equal(1, (await GetAllConfig(0)).version);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Control_characters_a_client_sends_reach_the_log_escaped()
     {
         await Post(Form("Bad\u001b[31mRed\u0007Bell\u0008Back\\u001b\u202Eevil", "{}"));
@@ -196,7 +192,7 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         Assert.DoesNotContain(line, c => char.IsControl(c) || c == '\u202E');
     }
 
-    [Fact]
+    [StoreFact]
     public async Task Files_of_the_public_folder_are_served()
     {
         await File.WriteAllTextAsync(Path.Combine(service.DataDir, ConfigServiceApp.PUBLIC_FOLDER, "crossAds.csv"), "2,http://example.invalid/x\n");
@@ -235,4 +231,9 @@ public sealed class ConfigServiceTests : IAsyncLifetime
         // And it is still a readable answer.
         Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(body).RootElement.ValueKind);
     }
+
+    public sealed class OnSqlite : ConfigServiceTests;
+
+    [OnPostgres]
+    public sealed class OnPostgres : ConfigServiceTests;
 }

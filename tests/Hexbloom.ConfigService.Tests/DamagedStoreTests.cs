@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Hexbloom.ConfigService.Store;
 using Microsoft.Data.Sqlite;
 
 namespace Hexbloom.ConfigService.Tests;
@@ -20,7 +21,7 @@ public sealed class DamagedStoreTests : IDisposable
         File.WriteAllText(Path.Combine(bundleDir, "AllLevelConfig.json"), bundle.allLevelConfigStr);
     }
 
-    private string Database => Path.Combine(dataDir, ConfigStore.FILE_NAME);
+    private string Database => Path.Combine(dataDir, SqliteStore.FILE_NAME);
 
     /// <summary>Each kind of damage and a phrase the message must hold.</summary>
     public static TheoryData<string, string> Damages => new()
@@ -59,7 +60,7 @@ public sealed class DamagedStoreTests : IDisposable
         var before = Fingerprint();
         var error = new StringWriter();
 
-        var exitCode = PublishCommand.Run(bundleDir, dataDir, TextWriter.Null, error);
+        var exitCode = PublishCommand.Run(bundleDir, new ServiceSettings(dataDir), TextWriter.Null, error);
 
         Assert.Equal(1, exitCode);
         Assert.Contains($"Refused {bundleDir}: nothing was published.", error.ToString());
@@ -92,7 +93,7 @@ public sealed class DamagedStoreTests : IDisposable
 
         var error = new StringWriter();
 
-        var exitCode = PublishCommand.Run(bundleDir, dataDir, TextWriter.Null, error);
+        var exitCode = PublishCommand.Run(bundleDir, new ServiceSettings(dataDir), TextWriter.Null, error);
 
         Assert.Equal(1, exitCode);
         Assert.Contains("the next version would be 2147483648; versions run from 1 to 2147483647", error.ToString());
@@ -118,7 +119,7 @@ public sealed class DamagedStoreTests : IDisposable
                 break;
             case "cut short":
                 // A real store with a few versions, of which only the first page survives.
-                var store = new ConfigStore(dataDir, BuiltInConfig.Bundle(), TimeProvider.System);
+                var store = new SqliteStore(dataDir, BuiltInConfig.Bundle(), TimeProvider.System);
                 for (var i = 0; i < 3; i++) store.Publish(BuiltInConfig.Bundle());
                 SqliteConnection.ClearAllPools();
                 var bytes = File.ReadAllBytes(Database);

@@ -1,5 +1,4 @@
-using System.Net;
-using System.Net.Sockets;
+using Hexbloom.ConfigService.Tests.Stores;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
@@ -7,7 +6,7 @@ using Hexbloom.Game.Shell;
 
 namespace Hexbloom.ConfigService.Tests;
 
-public sealed class GameAgainstServiceTests : IAsyncLifetime
+public abstract class GameAgainstServiceTests : IAsyncLifetime
 {
     private static readonly int ShippedHelpCost = ConfigJson.Read<EndlessConfig>(BuiltInConfig.Bundle().endlessConfigStr)!.helpCost;
 
@@ -16,7 +15,7 @@ public sealed class GameAgainstServiceTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        service = await ServiceHost.Start();
+        service = await ServiceHost.Start(TestStores.New(GetType()));
         // Versions 2 to 5; only the last announces new levels.
         for (var cost = 2; cost <= 5; cost++) Assert.Equal(0, service.Publish(TestBundles.Marked(helpCost: cost * 101, isNewLevel: cost == 5)));
     }
@@ -27,7 +26,7 @@ public sealed class GameAgainstServiceTests : IAsyncLifetime
         Directory.Delete(playerDir, recursive: true);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_new_player_adopts_the_newest_version_and_caches_it()
     {
         var game = Play();
@@ -42,7 +41,7 @@ public sealed class GameAgainstServiceTests : IAsyncLifetime
         Assert.Empty(game.Log.Errors);
     }
 
-    [Fact]
+    [StoreFact]
     public void The_same_version_keeps_the_cache_and_writes_nothing()
     {
         Play();
@@ -57,11 +56,11 @@ public sealed class GameAgainstServiceTests : IAsyncLifetime
         Assert.Equal(user, File.ReadAllBytes(PlayerFile(Common.LOCAL_USER_DATA_FILE_PATH)));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task A_lower_service_version_is_recorded_and_the_cached_content_stays_in_use()
     {
         Play();
-        await using var older = await ServiceHost.Start();
+        await using var older = await ServiceHost.Start(TestStores.New(GetType()));
         for (var cost = 2; cost <= 3; cost++) Assert.Equal(0, older.Publish(TestBundles.Marked(helpCost: cost * 1000)));
 
         var lower = Play(older.BaseAddress);
@@ -76,7 +75,7 @@ public sealed class GameAgainstServiceTests : IAsyncLifetime
         Assert.Equal(505, next.Config.EndLessConfig.helpCost);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_deleted_cache_falls_back_to_the_built_in_texts_and_the_next_start_adopts_the_service_again()
     {
         Play();
@@ -95,7 +94,7 @@ public sealed class GameAgainstServiceTests : IAsyncLifetime
         Assert.Equal(505, next.Config.EndLessConfig.helpCost);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_player_stored_with_version_minus_1_is_served_again_and_adopts_the_newest()
     {
         // What a single answer carrying version -1 used to leave behind; the service refuses a request for it.
@@ -110,12 +109,12 @@ public sealed class GameAgainstServiceTests : IAsyncLifetime
         Assert.Equal(505, game.Config.EndLessConfig.helpCost);
     }
 
-    [Fact]
+    [StoreFact]
     public void An_unreachable_service_leaves_the_cache_in_use()
     {
         Play();
 
-        var offline = Play($"http://127.0.0.1:{ClosedPort()}");
+        var offline = Play($"http://127.0.0.1:{ClosedPort.Next()}");
 
         Assert.Contains("Fail response", offline.Log.Infos);
         Assert.Equal(505, offline.Config.EndLessConfig.helpCost);
@@ -126,12 +125,8 @@ public sealed class GameAgainstServiceTests : IAsyncLifetime
 
     private string PlayerFile(string name) => Path.Combine(playerDir, name);
 
-    private static int ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+    public sealed class OnSqlite : GameAgainstServiceTests;
+
+    [OnPostgres]
+    public sealed class OnPostgres : GameAgainstServiceTests;
 }

@@ -1,11 +1,12 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.ConfigService.Tests;
 
-/// <summary>One run of the game's data and configuration managers over a player's data folder, asking a real service.</summary>
+/// <summary>One run of the game's data, configuration and leaderboard managers over a player's data folder, asking a real service.</summary>
 public sealed class PlayerGame
 {
     private readonly FrameLoop loop = new();
@@ -21,6 +22,7 @@ public sealed class PlayerGame
         _ = new GameClient(context, new GameClientSettings { ConfigServer = serviceAddress });
         Config = new ConfigManager(context);
         Data = new DataManager(context);
+        Leaderboard = new PlayServiceManager(context);
     }
 
     public RecordingLog Log { get; } = new();
@@ -31,6 +33,8 @@ public sealed class PlayerGame
 
     public DataManager Data { get; }
 
+    public PlayServiceManager Leaderboard { get; }
+
     public int Completed { get; private set; }
 
     /// <summary>The start-up steps of the game: load the player, settle the configuration; frames run until it is settled.</summary>
@@ -38,12 +42,7 @@ public sealed class PlayerGame
     {
         Data.Init();
         Config.GetConfig(() => Completed++);
-        var deadline = DateTime.UtcNow.AddSeconds(8);
-        while (Completed == 0 && DateTime.UtcNow < deadline)
-        {
-            loop.RunFrame(1f / 60f);
-            Thread.Sleep(2);
-        }
+        RunUntil(() => Completed > 0);
 
         // A few more frames: a second continuation would show up here.
         for (var i = 0; i < 5; i++) loop.RunFrame(1f / 60f);
@@ -55,5 +54,16 @@ public sealed class PlayerGame
     {
         Assert.True(StringDataHolderFormat.TryRead(Folder.ReadAll(name), out var holder, out var error), error);
         return holder;
+    }
+
+    /// <summary>Runs frames in real time, for the answers of the service, until <paramref name="condition"/> holds or 8 s passed.</summary>
+    public void RunUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(8);
+        while (!condition() && DateTime.UtcNow < deadline)
+        {
+            loop.RunFrame(1f / 60f);
+            Thread.Sleep(2);
+        }
     }
 }

@@ -36,6 +36,16 @@ public class DesktopOptionsTests
         Assert.True(options.Developer);
     }
 
+    [Theory]
+    [InlineData("endless", true, false)]
+    [InlineData("levels", false, true)]
+    public void Play_GoesIntoTheEndlessGameOrTheLevelList(string where, bool endless, bool levels)
+    {
+        Assert.True(DesktopOptions.TryParse(["--play", where], out var options, out var error), error);
+
+        Assert.Equal((endless, levels), (options.PlayEndless, options.PlayLevels));
+    }
+
     [Fact]
     public void ValuesMayFollowAnEqualsSign()
     {

@@ -16,7 +16,7 @@ public class SameGamesTests
         var dump = new GameDump();
         Simulation.RunEndless(200, seed: 1, dump: dump);
 
-        Assert.Equal("a40be7ec7d5cb26dc6ef639493250267fcc0cd6d32eadb2dc631dba5f69b46d3", Digest(dump));
+        Assert.Equal("a7c883c1070dd2eb4a9a135824f962193a5008641402fc9eaca384102ab6d768", Digest(dump));
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public class SameGamesTests
         var dump = new GameDump();
         Simulation.RunLevels(50, seed: 1, dump: dump);
 
-        Assert.Equal("51778b8c8ecd5c509298be57d65a653dcdea1b26c673699eb16f0f6ffd6d73da", Digest(dump));
+        Assert.Equal("35705293d226e5267f66df7fd1eeddb24338c22e6fd186d7eef6fafa5b3560e3", Digest(dump));
     }
 
     private static string Digest(GameDump dump) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(dump.ToString())));

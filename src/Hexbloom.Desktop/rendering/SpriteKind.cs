@@ -26,4 +26,7 @@ public enum SpriteKind
     LevelCurrent = 20,
     LevelLock = 21,
     AppIcon = 22,
+    Background = 23,
+    Cursor = 24,
+    NoMove = 25,
 }

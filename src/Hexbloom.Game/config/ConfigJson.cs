@@ -26,7 +26,14 @@ public static class ConfigJson
     public static T? Read<T>(string? json) where T : class => TryRead<T>(json, out var record, out _) ? record : null;
 
     /// <summary>Reads a record, or says in <paramref name="error"/> why the text could not be read.</summary>
-    public static bool TryRead<T>(string? json, [NotNullWhen(true)] out T? record, out string error) where T : class
+    public static bool TryRead<T>(string? json, [NotNullWhen(true)] out T? record, out string error) where T : class =>
+        TryRead(json, TypeInfo<T>(), out record, out error);
+
+    /// <summary>
+    /// Reads a record whose metadata another subsystem compiles (its own messages), with the same rules: give it a
+    /// context built with the options of this class.
+    /// </summary>
+    public static bool TryRead<T>(string? json, JsonTypeInfo<T> info, [NotNullWhen(true)] out T? record, out string error) where T : class
     {
         record = null;
         if (string.IsNullOrWhiteSpace(json))
@@ -36,7 +43,7 @@ public static class ConfigJson
         }
         try
         {
-            record = JsonSerializer.Deserialize(json, TypeInfo<T>());
+            record = JsonSerializer.Deserialize(json, info);
         }
         catch (JsonException e)
         {
@@ -54,6 +61,9 @@ public static class ConfigJson
 
     /// <summary>The record as JSON text.</summary>
     public static string Write<T>(T record) where T : class => JsonSerializer.Serialize(record, TypeInfo<T>());
+
+    /// <summary>The record as JSON text, by metadata another subsystem compiles.</summary>
+    public static string Write<T>(T record, JsonTypeInfo<T> info) where T : class => JsonSerializer.Serialize(record, info);
 
     /// <summary>Writes the record's JSON text, as UTF-8, to <paramref name="writer"/>.</summary>
     public static void Write<T>(Utf8JsonWriter writer, T record) where T : class => JsonSerializer.Serialize(writer, record, TypeInfo<T>());

@@ -8,4 +8,15 @@ public enum ERROR_CODE
     INVALID_NEW_VERSION = 2,
     INVALID_VERSION_REQUEST = 3,
     INVALID_FORMAT = 4,
+
+    /// <summary>The leaderboard token is missing, forged, replaced or another player's.</summary>
+    UNAUTHORIZED = 5,
+
+    /// <summary>More leaderboard posts than a player may send in a minute.</summary>
+    TOO_MANY_REQUESTS = 6,
+
+    /// <summary>A leaderboard value below 0 or above what the game can reach.</summary>
+    OUT_OF_RANGE = 7,
+
+    INVALID_NAME = 8,
 }

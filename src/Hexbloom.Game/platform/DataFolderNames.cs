@@ -8,6 +8,7 @@ public static class DataFolderNames
     public const string GAME_ENDLESS_DATA = "gameEndlessData.dat";
     public const string CONFIG_CACHE = "config.dat";
     public const string PREFERENCES = "prefs.json";
+    public const string PLAYER = "player.json";
 
     /// <summary>Written between a temporary file's name and its 32 hex digits.</summary>
     public const string TEMP_MARKER = ".tmp-";
@@ -20,8 +21,11 @@ public static class DataFolderNames
     /// </summary>
     public static readonly IReadOnlySet<string> Written = new HashSet<string>(StringComparer.Ordinal)
     {
-        USER_DATA, GAME_LEVEL_DATA, GAME_ENDLESS_DATA, CONFIG_CACHE, PREFERENCES,
+        USER_DATA, GAME_LEVEL_DATA, GAME_ENDLESS_DATA, CONFIG_CACHE, PREFERENCES, PLAYER,
     };
+
+    /// <summary>Files holding a secret: written readable and writable by the user only.</summary>
+    public static readonly IReadOnlySet<string> Private = new HashSet<string>(StringComparer.Ordinal) { PLAYER };
 
     /// <summary>Refuses names that are empty, hold a path or point outside the folder.</summary>
     public static string Check(string name)

@@ -62,7 +62,7 @@ public sealed class DiskDataFolder : IDataFolder
             // A folder that could not be made at the start is tried again at every save.
             Directory.CreateDirectory(Root);
             // Unbuffered: a full disk fails the write itself, not a flush hidden in the stream's disposal.
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var stream = new FileStream(temp, CreateOptions(name)))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -91,6 +91,14 @@ public sealed class DiskDataFolder : IDataFolder
     public void Delete(string name) => File.Delete(PathOf(name));
 
     private string PathOf(string name) => Path.Combine(Root, DataFolderNames.Check(name));
+
+    private static FileStreamOptions CreateOptions(string name)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
+        // Made so from the start: a secret must never stand in a file others can read, not even for a moment.
+        if (!OperatingSystem.IsWindows() && DataFolderNames.Private.Contains(name)) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
+    }
 
     /// <summary>A write cut short by a crash leaves only its temporary file; the real file is untouched.</summary>
     private void RemoveLeftovers()

@@ -12,4 +12,10 @@ public interface IGameClock
     float TimeScale { get; set; }
 
     long FrameCount { get; }
+
+    /// <summary>Seconds of frame time since start, whatever the time scale: adverts count down on it while game time stands still.</summary>
+    double UnscaledTime { get; }
+
+    /// <summary>Frame seconds that passed in the current frame, whatever the time scale.</summary>
+    float UnscaledDeltaTime { get; }
 }

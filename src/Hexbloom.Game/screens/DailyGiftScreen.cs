@@ -35,7 +35,7 @@ public sealed class DailyGiftScreen : BaseScreen
 
     public Button claimBt { get; }
 
-    public Button VideoBt => videoBt.Button;
+    public Button VideoBt => videoBt.button;
 
     public IReadOnlyList<DailyGiftItem> Days => dayList.Items;
 
@@ -51,12 +51,12 @@ public sealed class DailyGiftScreen : BaseScreen
         coinGift = DailyGiftItem.Gifts[Data.userData.CurDay];
         IsDouble = false;
         isClaimed = false;
-        videoBt.AdsActive(VIDEO_PLACEMENT, null, () =>
+        videoBt.AdsActive(() =>
         {
             dayList.SetDouble();
             IsDouble = true;
             VideoBt.Interactable = false;
-        });
+        }, null, VIDEO_PLACEMENT);
     }
 
     public override void Show()

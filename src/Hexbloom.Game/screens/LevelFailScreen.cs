@@ -1,5 +1,9 @@
 using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform.Controls;
+using Hexbloom.Game.Rewards;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
@@ -34,12 +38,15 @@ public sealed class LevelFailScreen : BaseScreen
         onReplayBtClick = replayCallback;
     }
 
+    /// <summary>Plays the level again, after an interstitial when the level rule allows one.</summary>
     public void ReplayBtClick()
     {
         if (!IsShowing) return;
+        var adsConfig = context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig();
+        var isShowAds = MapUtil.IsShowGameLevelFullAds(adsConfig, ShownLevel - 1, context.Singletons.Get<MapLevel>().PlayCount);
         Hide();
         var replay = onReplayBtClick;
         onReplayBtClick = null;
-        replay?.Invoke();
+        context.Singletons.Get<AdsManager>().CheckShowInterstitial(isShowAds, replay);
     }
 }

@@ -5,6 +5,7 @@ using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -12,8 +13,9 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Screens;
 
 /// <summary>
-/// The screen over a level's board: the level number, the target with the progress towards it and the tick of
-/// a reached target. The level mode feeds it; it never decides whether a level is done.
+/// The screen over a level's board: the level number, the target with the progress towards it, the tick of a
+/// reached target, the pause button and the place of the timed watch-video button. The level mode feeds it; it
+/// never decides whether a level is done.
 /// </summary>
 public sealed class PlayLevelScreen : BaseScreen
 {
@@ -33,14 +35,21 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly Picture levelDoneImage;
     private readonly ImageFill levelDoneFill;
     private readonly BoomItemButton itemBt;
+    private readonly WatchVideoButton watchVideo;
+    private readonly SceneNode hud;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
+    private bool isWatchVideoIngame;
 
     public PlayLevelScreen(GameContext context) : base(context, SCREEN_TYPE.PLAY_LEVEL)
     {
-        // No tap area of its own: taps between its labels reach the board below.
-        var root = Root;
+        // No tap area of its own: taps between its labels reach the board below. Everything but the item button
+        // stands in the hud, which fades out while the item is armed.
+        hud = Root.AddChild("Hud");
+        hud.SortingOrder = Root.SortingOrder;
+        var root = hud;
         Slots = new PlayScreenSlots(root);
+        pauseBt = PlayScreenParts.PauseButtonIn(Slots, OnPauseClick);
         leveTx = ScreenParts.TopBarLabel(root, "Level", PlayScreenLayout.TopBarY, Theme.TitleSize, Theme.Text);
 
         targetScoreGroup = root.AddChild("TargetScore");
@@ -65,17 +74,24 @@ public sealed class PlayLevelScreen : BaseScreen
         };
         // The tick is drawn in from the left.
         levelDoneFill = levelDoneImage.SetFill(FillMethod.Horizontal);
-        itemBt = new BoomItemButton(context, root, PlayScreenLayout.ItemPosition, () => context.Singletons.Get<MapLevel>(),
+        itemBt = new BoomItemButton(context, Root, hud, PlayScreenLayout.ItemPosition, () => context.Singletons.Get<MapLevel>(),
             () => Data.gameLevelData, () => Data.SaveGameLevelData(), "Level item");
+        watchVideo = new WatchVideoButton(context, Slots.WatchVideo, Vector2.Zero, PlayMode.Level);
     }
 
+    public WatchVideoButton WatchVideo => watchVideo;
+
     public Button ItemButton => itemBt.Button;
+
+    public BoomItemButton Item => itemBt;
 
     /// <summary>The item button's picture: <see cref="ResourceManager.ItemFree"/> or <see cref="ResourceManager.ItemAds"/>.</summary>
     public SpriteRef? ItemImage => itemBt.ItemImage;
 
-    /// <summary>The places of the pause and watch-video buttons.</summary>
+    /// <summary>The places of the pause and watch-video buttons; the watch-video button's reward is <see cref="OnWatchVideoReward"/>.</summary>
     public PlayScreenSlots Slots { get; }
+
+    public Button pauseBt { get; }
 
     /// <summary>The item button is in its free mode (no video needed).</summary>
     public bool IsItemFree => itemBt.IsItemFree;
@@ -123,7 +139,12 @@ public sealed class PlayLevelScreen : BaseScreen
         }
     }
 
-    /// <summary>Shows the screen again as it was, after a continue or the pause screen.</summary>
+    public override void Init()
+    {
+        base.Init();
+        watchVideo.Init();
+    }
+
     /// <summary>Escape disarms the item, puts down a picked-up block, or pauses; the game is never left from here.</summary>
     public override bool OnKeyDown(KeyEvent key)
     {
@@ -132,9 +153,17 @@ public sealed class PlayLevelScreen : BaseScreen
         return true;
     }
 
+    /// <summary>Shows the screen again as it was, after a continue or the pause screen.</summary>
     public override void Show()
     {
         base.Show();
+        if (context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig() is { } ads)
+        {
+            watchVideo.Active(ads.levelVideoAdsPoint ?? [], ads.videoAdsBtShowTime, ads.levelVideoShowNumber, OnWatchVideoReward, "LevelPlay");
+        }
+
+        // Resume shows this screen itself: going back a screen could land on the level list the pause opened.
+        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_LEVEL, Level.RestartLevel, Show);
         // Back on the board after a continue offer, as on the endless board.
         context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         // Also the way in of a new attempt, whose unused item gets its free mode back here.
@@ -181,18 +210,41 @@ public sealed class PlayLevelScreen : BaseScreen
         if (isShow) tickTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetDoneFill, 0f, 1f, DoneTickSeconds, null);
     }
 
-    /// <summary>The armed item has been used: the screen comes back and the button takes taps again.</summary>
+    /// <summary>The armed item has been used: the screen comes back.</summary>
     public void DeactiveBoomItem() => itemBt.DeactiveBoomItem();
+
+    /// <summary>The mode put the armed item away unused: the screen comes back and the use is given back.</summary>
+    public void OnItemDisarmed() => itemBt.OnItemDisarmed();
+
 
     /// <summary>Free mode (the attempt's one free use) or video mode.</summary>
     public void SetItemFreeType(bool isFree) => itemBt.SetItemFreeType(isFree);
 
-    /// <summary>Fades the whole screen out while the item is armed, and back in after.</summary>
+    /// <summary>Fades everything but the item button out while the item is armed, and back in after.</summary>
     public void SetActiveItemUI(bool isShow) => itemBt.SetActiveItemUI(isShow);
 
     public void OnItemBtClick() => itemBt.OnItemBtClick();
 
+    public void OnPauseClick() => PlayScreenParts.OpenPause(context);
+
+    /// <summary>The reward of the timed watch-video button: its coins, and no interstitial at the next level change.</summary>
+    public void OnWatchVideoReward()
+    {
+        Data.GetCoint(context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig()?.levelVideoAdsReward ?? 0);
+        isWatchVideoIngame = true;
+    }
+
+    /// <summary>True once after a watch-video reward, which spares the player the next interstitial that would have shown.</summary>
+    public bool CheckIgnoreFullAdsByWatchVideo()
+    {
+        if (!isWatchVideoIngame) return false;
+        isWatchVideoIngame = false;
+        return true;
+    }
+
     private DataManager Data => context.Singletons.Get<DataManager>();
+
+    private MapLevel Level => context.Singletons.Get<MapLevel>();
 
     private ResourceManager Resources => context.Singletons.Get<ResourceManager>();
 

@@ -4,7 +4,6 @@ using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
-using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
@@ -18,13 +17,10 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
     /// <summary>The bought cell opens on the board this long after the purchase.</summary>
     public const float UNLOCK_DELAY = 0.7f;
 
-    /// <summary>The discount is granted this long after the video's reward.</summary>
-    public const float VIDEO_REWARD_DELAY = 0.5f;
-
     private readonly Label priceTx;
     private readonly Label discountTx;
     private readonly Button okBt;
-    private readonly Button videoBt;
+    private readonly VideoButton videoAdsBt;
     private readonly Button closeBt;
 
     public UnlockHexaPopup(GameContext context) : base(context, Common.POPUP_TYPE.UNLOCK_HEXA)
@@ -41,8 +37,9 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
         _ = new Picture(panel, "Cell", new Vector2(0f, 100f), resources.hexaSpriteList.GetValueOrDefault(HEXA_STATE.LOCK)?.Sized(120f, 120f));
         priceTx = ScreenParts.Price(panel, "Price", new Vector2(0f, -8f), 72f);
         okBt = ScreenParts.PrimaryButton(panel, "OkButton", new Vector2(0f, -120f), 420f, "Buy", OnOkBtClick);
-        videoBt = ScreenParts.SecondaryButton(panel, "VideoButton", new Vector2(0f, -232f), 420f, "Watch video", OnVideoBtTap);
+        var videoBt = ScreenParts.SecondaryButton(panel, "VideoButton", new Vector2(0f, -232f), 420f, "Watch video", () => videoAdsBt!.OnButtonClick());
         videoBt.Caption.SetIcon(new SpriteRef(SpriteNames.Video, 40f, 40f), ScreenParts.IconGap);
+        videoAdsBt = new VideoButton(context, videoBt);
         discountTx = ScreenParts.DiscountRibbon(videoBt);
     }
 
@@ -61,7 +58,16 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
 
     public Button OkButton => okBt;
 
-    public Button VideoButton => videoBt;
+    public Button VideoButton => videoAdsBt.button;
+
+    /// <summary>The video behaviour of <see cref="VideoButton"/>: dimmed while no video is ready.</summary>
+    public VideoButton VideoAds => videoAdsBt;
+
+    public override void Init()
+    {
+        base.Init();
+        videoAdsBt.AdsActive(OnVideoBtClick, null, "Unlock cell");
+    }
 
     public Button CloseButton => closeBt;
 
@@ -74,7 +80,7 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
         this.pos = pos;
         SetPriceText(price);
         discountTx.Text = "-" + discount.ToString(CultureInfo.InvariantCulture) + "%";
-        videoBt.Interactable = true;
+        VideoButton.Interactable = true;
     }
 
     /// <summary>Buys the cell: with too few coins the popup closes and the coin alert shows; nothing is bought.</summary>
@@ -87,7 +93,7 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
         var newPrice = price - price * discount / 100;
         context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetPriceText, price, newPrice, Common.TEXT_CHANGE_TIME, null);
         price = newPrice;
-        videoBt.Interactable = false;
+        VideoButton.Interactable = false;
     }
 
     private void Buy()
@@ -97,19 +103,6 @@ public sealed class UnlockHexaPopup : BasePopup, IUnlockOffer
         context.Singletons.Get<DataManager>().UnlockHexa(cell);
         Hide();
         context.Singletons.Get<CoroutineUtil>().ExecuteDelay(UNLOCK_DELAY, () => context.Singletons.Get<MapEndless>().UnLockHexa(cell));
-    }
-
-    // The video button: with no video ready it only says so.
-    private void OnVideoBtTap()
-    {
-        var ads = context.Singletons.Get<AdsManager>();
-        if (!ads.IsRewardVideoReady())
-        {
-            context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_CONNECT_VIDEO_ADS, null);
-            return;
-        }
-
-        ads.ShowRewardVideo(() => context.Singletons.Get<CoroutineUtil>().ExecuteDelay(VIDEO_REWARD_DELAY, OnVideoBtClick), () => { }, "Unlock cell");
     }
 
     private void SetPriceText(int shown) => priceTx.SetNumber(shown);

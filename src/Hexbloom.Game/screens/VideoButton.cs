@@ -7,44 +7,88 @@ using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 
-/// <summary>A button that pays its reward through a rewarded video; with none ready it says so.</summary>
-public sealed class VideoButton
+/// <summary>
+/// The watch-a-video-for-this behaviour of a button: while switched on it is dimmed whenever no rewarded video is
+/// ready, a tap plays one, and the host's reward runs half a second after the reward.
+/// </summary>
+public sealed class VideoButton : AdsStatusObserver
 {
+    /// <summary>The host's reward runs this long after the video's reward.</summary>
+    public const float REWARD_DELAY = 0.5f;
+
+    /// <summary>The button's opacity while no video is ready.</summary>
+    public const float NOT_READY_ALPHA = 0.55f;
+
     private readonly GameContext context;
     private string requestPos = string.Empty;
-    private Action? onReward;
-    private Action? onCancel;
+    private Action? rewardCallBack;
+    private Action? cancelCallBack;
 
-    public VideoButton(GameContext context, SceneNode parent, string name, Vector2 position, Vector2 size, string caption)
+    /// <summary>A new button with the behaviour; its taps go to <see cref="OnButtonClick"/>.</summary>
+    public VideoButton(GameContext context, SceneNode parent, string name, Vector2 position, Vector2 size, string caption, ButtonStyle? style = null)
     {
         this.context = context;
-        Button = ScreenParts.Button(parent, name, position, size, caption, OnClick, ScreenParts.Secondary);
+        button = ScreenParts.Button(parent, name, position, size, caption, OnButtonClick, style ?? ScreenParts.Secondary);
     }
 
-    public Button Button { get; }
-
-    /// <summary>Arms the button: a tap shows a video for <paramref name="placement"/>; <paramref name="reward"/> runs when it paid, <paramref name="cancel"/> when it closed early.</summary>
-    public void AdsActive(string placement, Action? cancel, Action reward)
+    /// <summary>The behaviour on a button the host made; the host sends its taps to <see cref="OnButtonClick"/> while the behaviour is on.</summary>
+    public VideoButton(GameContext context, Button button)
     {
-        requestPos = placement;
-        onCancel = cancel;
-        onReward = reward;
+        this.context = context;
+        this.button = button;
     }
 
-    private void OnClick()
+    public Button button { get; }
+
+    /// <summary>The video behaviour is switched on.</summary>
+    public bool isActive { get; private set; }
+
+    /// <summary>A rewarded video was ready when last told.</summary>
+    public bool isAdsReady { get; private set; }
+
+    /// <summary>
+    /// Switches the behaviour on with the host's actions (either may be empty) for placement <paramref name="requestPos"/>,
+    /// and takes the readiness at once. Called again while on, it replaces the actions.
+    /// </summary>
+    public void AdsActive(Action? rewardCallBack, Action? cancelCallBack, string requestPos)
     {
-        if (onReward is not { } reward) return;
-        var ads = context.Singletons.Get<AdsManager>();
-        if (!ads.IsRewardVideoReady())
+        this.rewardCallBack = rewardCallBack;
+        this.cancelCallBack = cancelCallBack;
+        this.requestPos = requestPos;
+        if (isActive) return;
+        isActive = true;
+        Ads.AdsObserver(this);
+    }
+
+    /// <summary>Switches the behaviour off: the button is no longer dimmed and no longer plays videos.</summary>
+    public void AdsDeactive()
+    {
+        if (!isActive) return;
+        isActive = false;
+        Ads.RemoveAdsObserver(this);
+        button.Node.GroupAlpha = 1f;
+    }
+
+    public void VideoAdsStatusChangeEvent(bool isReady)
+    {
+        isAdsReady = isReady;
+        button.Node.GroupAlpha = isReady ? 1f : NOT_READY_ALPHA;
+    }
+
+    /// <summary>A tap: plays a video when one is ready, else says that none is.</summary>
+    public void OnButtonClick()
+    {
+        if (!isActive) return;
+        if (!isAdsReady)
         {
-            context.Events.RaiseAlert(context.Singletons.Get<LocalizationManager>().GetString(STRING_ID.ALERT_CONNECT_VIDEO_ADS));
+            context.Singletons.Get<PermanentUI>().ShowAlertMessage(STRING_ID.ALERT_CONNECT_VIDEO_ADS, null);
             return;
         }
 
-        ads.ShowRewardVideo(reward, onCancel ?? NoOp, requestPos);
+        var reward = rewardCallBack;
+        var cancel = cancelCallBack;
+        Ads.ShowRewardVideo(() => context.Singletons.Get<CoroutineUtil>().ExecuteDelay(REWARD_DELAY, reward), () => cancel?.Invoke(), requestPos);
     }
 
-    private static void NoOp()
-    {
-    }
+    private AdsManager Ads => context.Singletons.Get<AdsManager>();
 }

@@ -15,7 +15,11 @@ namespace Hexbloom.Game.Session;
 public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueOffer continueOffer, IUnlockOffer unlockOffer)
     : MapSingleton<MapEndless>(context)
 {
-    public const float GAME_OVER_SCREEN_DELAY = 1f;
+    /// <summary>
+    /// The game-over screen comes this long after the game over, while the last of the falling blocks are still in
+    /// view: later, an empty board would stand under the full score for a moment.
+    /// </summary>
+    public const float GAME_OVER_SCREEN_DELAY = 0.6f;
 
     /// <summary>A full board found when the play screen is shown, with no continue used, ends the game this long after.</summary>
     public const float SHOWN_FULL_GAME_OVER_DELAY = 0.75f;
@@ -43,6 +47,8 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
         ShowPlayArea();
         var user = Data.userData;
         if (user.endlessUnlockHexa.Count == 0) user.endlessUnlockHexa = [.. Config.startHexaList!];
+        // A game saved before the best at its start was kept takes the best held now, before play can raise it.
+        if (Record.preBestScore == GameEndlessData.UNKNOWN_BEST) Record.preBestScore = user.BestScore;
         if (!Record.onGoingGame)
         {
             StartGame();
@@ -87,7 +93,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     {
         base.Reset(keepMap);
         PlayCount++;
-        Data.endlessData = new GameEndlessData { onGoingGame = true };
+        Data.endlessData = new GameEndlessData { onGoingGame = true, preBestScore = Data.userData.BestScore };
         Data.SaveGameEndlessData();
     }
 
@@ -185,7 +191,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     public override bool DisarmItem()
     {
         if (!base.DisarmItem()) return false;
-        PlayScreen.DeactiveBoomItem();
+        PlayScreen.OnItemDisarmed();
         return true;
     }
 
@@ -202,8 +208,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
         events.RaiseGameLost(new GameOutcome(Mode, 0, Record.score));
         Record.onGoingGame = false;
         Data.SaveGameEndlessData();
-        var score = Record.score;
-        Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => GameOverScreen.Show(score, () =>
+        Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => GameOverScreen.Show(() =>
         {
             RestartGame();
             PlayScreen.Show();

@@ -49,13 +49,21 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
     public override void StartPlay()
     {
         Init();
+        var resumes = Record.onGoingGame && IsConfiguredLevel(Record.level);
+        if (!resumes && !IsConfiguredLevel(Data.userData.LastLevel))
+        {
+            // Every level is done: the player picks one to play again.
+            context.Singletons.Get<LevelSelectScreen>().Show();
+            return;
+        }
+
         ShowPlayArea();
-        if (!Record.onGoingGame) StartLevel(Data.userData.LastLevel);
+        if (!resumes) StartLevel(Data.userData.LastLevel);
         else if (CheckMapExist()) Screen.Show();
         else LoadSaveGame();
     }
 
-    /// <summary>Starts level <paramref name="_level"/> (from 0): the target popup, then the board and its start blocks.</summary>
+    /// <summary>Starts level <paramref name="_level"/> (from 0): the target popup, then the board and its start blocks. A number past the configured levels starts nothing.</summary>
     public void StartLevel(int _level) => StartLevel(_level, isRestart: false);
 
     /// <summary>Plays the level on the board again from its start.</summary>
@@ -190,7 +198,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
     public override bool DisarmItem()
     {
         if (!base.DisarmItem()) return false;
-        Screen.DeactiveBoomItem();
+        Screen.OnItemDisarmed();
         return true;
     }
 
@@ -240,8 +248,19 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         if (Data.userData.TutStep == 0 && Level == TutorialLayout.LEVEL) StartTutorial(TutorialLayout.LEVEL_BLOCK_POS, TutorialLayout.LEVEL_PUT_POS);
     }
 
+    /// <summary>Whether <paramref name="level"/> (from 0) is one of the configured levels.</summary>
+    public bool IsConfiguredLevel(int level) => level >= 0 && level < MapUtil.GetLevelCount(Configs.AllLevelConfig);
+
     private void StartLevel(int level, bool isRestart)
     {
+        // The lookup would serve the first level's content under that number, and its completion would undo the
+        // player's record of having done them all.
+        if (!IsConfiguredLevel(level))
+        {
+            context.Log.Error("No level " + (level + 1) + " to start");
+            return;
+        }
+
         Reset(false);
         ShowPlayArea();
         Level = level;

@@ -46,6 +46,7 @@ public static class Common
         ACHIEVE_NEW_BLOCK = 1,
         LEVEL_TARGET = 2,
         UNLOCK_HEXA = 3,
+        LEADER_BOARD = 4,
     }
 
     /// <summary>The game's sound effects; the clip of each is named after it followed by "_SOUND".</summary>
@@ -79,6 +80,11 @@ public static class Common
     /// <summary>The reference canvas of the interface layer, portrait; windows letterbox it.</summary>
     public const float CANVAS_WIDTH = 720f;
     public const float CANVAS_HEIGHT = 1280f;
+
+    // Analytics events of the level screens.
+    public const string CLICK_GO_HOME = "Click_Go_Home";
+    public const string CLICK_PAUSE = "Click_Pause";
+    public const string CLICK_SHARE = "Click_Share";
 
     /// <summary>Today's day number: whole local days since <see cref="AnchorDay"/>; it changes at local midnight.</summary>
     public static long GetTotalDay(TimeProvider time, IGameLog log)

@@ -74,10 +74,10 @@ public sealed class GameLoadManager
         Get<CameraController>().Init();
         Get<LocalizationManager>().Init();
         Get<TutorialManager>().Init();
-        // The ad network runs on this machine, so adverts need no network, only an application id.
-        if (!string.IsNullOrEmpty(Get<ConfigManager>().CommonConfig.GetAdsConfig()?.appAdsId)) Get<AdsManager>().Init();
-        // Nothing else of this build needs the network; the check still starts the re-checks while offline.
-        Get<GameManager>().CheckInternet();
+        // Offline, the check also starts the re-checks that sign the player in once the service answers.
+        if (Get<GameManager>().CheckInternet()) Get<PlayServiceManager>().Init();
+        // The ad network runs on this machine, so adverts need no network; switched off, it is one that never fills.
+        Get<AdsManager>().Init();
         Get<LogManager>().Init();
         Get<SoundMusicManager>().Init();
         Get<UIManager>().Init();

@@ -31,7 +31,6 @@ public sealed class HeadlessHost
         Log = new RecordingLog(options.Log);
         DataFolder = options.DataFolder ?? new MemoryDataFolder();
         Resources = options.Resources;
-        AdNetwork = options.AdNetwork;
         Analytics = options.Analytics;
         if ((options.TutorialDone || options.PrivacyAccepted) && !DataFolder.Exists(Common.LOCAL_USER_DATA_FILE_PATH))
         {
@@ -45,7 +44,8 @@ public sealed class HeadlessHost
             Log = Log,
             DataFolder = DataFolder,
             Resources = Resources,
-            AdNetwork = AdNetwork,
+            AdNetwork = options.AdNetwork,
+            LocalAds = options.LocalAds,
             Analytics = Analytics,
             Audio = options.Audio,
             UrlOpener = options.UrlOpener,
@@ -53,7 +53,10 @@ public sealed class HeadlessHost
             EnterEndless = options.EnterEndless,
             Developer = options.Developer,
             ScreenshotFolder = options.ScreenshotFolder,
+            ClientSettings = options.ClientSettings,
+            Http = options.Http,
         });
+        AdNetwork = Game.Context.AdNetwork;
         Clock = new ManualClock(Game.Loop, options.FrameSeconds);
     }
 

@@ -17,18 +17,22 @@ namespace Hexbloom.Game.Shell;
 public sealed class HexbloomGame
 {
     private readonly bool enterEndless;
+    private readonly bool enterLevelSelect;
 
     public HexbloomGame(HexbloomGameOptions options)
     {
         Loop = new FrameLoop();
         enterEndless = options.EnterEndless;
+        // The local network draws from a random source of its own: advert outcomes never move the game's own draws.
+        LocalAds = options.LocalAds is { } adSettings ? new LocalAdNetwork(Loop.Scheduler, new SeededRandom(unchecked(options.Seed * 7919 + 17)), adSettings) : null;
+        enterLevelSelect = options.EnterLevelSelect;
         // Services the options leave out get the context's defaults.
         Context = new GameContext(Loop.Scheduler, new SeededRandom(options.Seed), options.Log, options.Resources)
         {
             DataFolder = options.DataFolder,
             Time = options.Time,
             Analytics = options.Analytics,
-            AdNetwork = options.AdNetwork,
+            AdNetwork = LocalAds ?? options.AdNetwork,
             Audio = options.Audio,
             Http = options.Http,
             UrlOpener = options.UrlOpener,
@@ -36,6 +40,7 @@ public sealed class HexbloomGame
         };
 
         _ = new CoroutineUtil(Context);
+        _ = new TimeScaleKeeper(Context);
         Localization = new LocalizationManager(Context);
         // Pictures first: pools, boards and screens pick theirs as they are made.
         new ResourceManager(Context).Init();
@@ -43,9 +48,11 @@ public sealed class HexbloomGame
         _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);
         _ = new BoardFxController(Context);
+        _ = new BgController(Context);
+        _ = new Fading(Context);
         _ = new CameraController(Context);
         GameManager = new GameManager(Context);
-        Loader = new GameLoadManager(Context, options.EnterEndless);
+        Loader = new GameLoadManager(Context, options.EnterEndless || options.EnterLevelSelect);
         PermanentUI = new PermanentUI(Context) { FAN_PAGE = options.FanPage };
         _ = new UIManager(Context);
         var input = new InputManager(Context, options.Developer, options.ScreenshotFolder);
@@ -55,22 +62,27 @@ public sealed class HexbloomGame
         _ = new DailyGiftScreen(Context);
         _ = new MainMenuScreen(Context, options.Developer);
         _ = new ReviewScreen(Context, options.StorePage);
-        _ = new GamePauseScreen(Context);
+        _ = new GamePauseScreen(Context, options.StorePage);
         _ = new PlayEndlessScreen(Context);
         var continueScreen = new ContinueScreen(Context);
-        _ = new GameOverScreen(Context);
+        _ = new GameOverScreen(Context, options.StorePage);
         var unlockPopup = new UnlockHexaPopup(Context);
         _ = new AchieveNewblockPopup(Context);
         _ = new TutorialPopup(Context);
         _ = new PlayLevelScreen(Context);
         var targetPopup = new LevelTargetPopup(Context);
-        _ = new LevelCompleteScreen(Context);
+        _ = new LevelCompleteScreen(Context, options.StorePage);
         _ = new LevelFailScreen(Context);
+        _ = new LevelSelectScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
+        _ = new PlayServiceManager(Context);
+        _ = new LeaderboardPosting(Context);
+        _ = new LeaderboardScreen(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
+        if (LocalAds is not null) _ = new AdOverlay(Context, LocalAds);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
@@ -80,6 +92,9 @@ public sealed class HexbloomGame
     }
 
     public FrameLoop Loop { get; }
+
+    /// <summary>The ad network that runs inside the game, when the options asked for it.</summary>
+    public LocalAdNetwork? LocalAds { get; }
 
     public GameContext Context { get; }
 
@@ -126,6 +141,7 @@ public sealed class HexbloomGame
         // The first real screen starts the music.
         Sound.PlayMusic();
         if (enterEndless) Endless.StartPlay();
+        else if (enterLevelSelect) Context.Singletons.Get<LevelSelectScreen>().Show();
         IsStarted = true;
     }
 }

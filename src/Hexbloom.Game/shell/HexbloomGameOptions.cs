@@ -28,6 +28,8 @@ public sealed class HexbloomGameOptions
 
     public IAdNetwork AdNetwork { get; init; } = NoAdNetwork.Instance;
 
+    /// <summary>When set, adverts come from a network inside the game with these settings, and <see cref="AdNetwork"/> is not used.</summary>
+    public LocalAdSettings? LocalAds { get; init; }
     /// <summary>The developer keys and the hidden level unlock; off for players.</summary>
     public DeveloperSettings Developer { get; init; } = new();
 
@@ -54,4 +56,7 @@ public sealed class HexbloomGameOptions
 
     /// <summary>Once the first screen is up, goes on into the endless game as the main menu's endless button does.</summary>
     public bool EnterEndless { get; init; }
+
+    /// <summary>Once the first screen is up, opens the level list, as the pause screen's level button does.</summary>
+    public bool EnterLevelSelect { get; init; }
 }

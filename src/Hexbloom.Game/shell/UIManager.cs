@@ -1,5 +1,7 @@
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell.Core;
 
@@ -14,6 +16,7 @@ public sealed class UIManager
     private readonly Stack<BasePopup> popupStack = new();
     private BaseScreen? curScreen;
     private BaseScreen? previousScreen;
+    private bool isCrossAdsChecked;
 
     private readonly GameContext context;
 
@@ -56,6 +59,7 @@ public sealed class UIManager
         curScreen = screen;
         UpdatePermanentUI(screen.type);
         context.Events.RaiseScreenShown(screen.type);
+        if (screen.type == SCREEN_TYPE.MAIN_MENU) CheckShowCrossAds();
     }
 
     /// <summary>Called by <see cref="BaseView.Show"/> of a popup only; a popup shown twice is on the stack twice.</summary>
@@ -78,13 +82,21 @@ public sealed class UIManager
         if (!Player.IsReviewed) context.Singletons.Get<ReviewScreen>().Show();
     }
 
-    /// <summary>The main menu's first arrival would offer another game or show the banner; neither is in this build yet.</summary>
+    /// <summary>The main menu's first arrival in a run shows the bottom banner (the screen change asks); later arrivals do nothing.</summary>
     public void CheckShowCrossAds()
     {
+        if (isCrossAdsChecked) return;
+        isCrossAdsChecked = true;
+        // Fixtures of the screen rules run without adverts.
+        context.Singletons.Find<AdsManager>()?.showBannerAd();
     }
 
-    /// <summary>Fades the permanent layer's coin counter out while the clearing item is armed, and back in after.</summary>
-    public void SetItemUI(bool isActive) => context.Singletons.Get<PermanentUI>().SetActiveItemUI(isActive);
+    /// <summary>Item mode: the permanent layer's coin counter fades out and the background dims while the clearing item is armed, and both come back after.</summary>
+    public void SetItemUI(bool isActive)
+    {
+        context.Singletons.Get<PermanentUI>().SetActiveItemUI(isActive);
+        context.Singletons.Find<BgController>()?.SetActiveItemUI(isActive);
+    }
 
     /// <summary>Shows the screen that was current before this one; there is one step of history.</summary>
     public void GoBackScreen() => previousScreen?.Show();
@@ -104,10 +116,11 @@ public sealed class UIManager
         if (curScreen is { CanBeShownAgain: true } && previousScreen is { CanBeShownAgain: true }) GoBackScreen();
     }
 
-    /// <summary>A key for the view with the focus; Escape that it leaves is the back key.</summary>
+    /// <summary>A key for the view with the focus, then for the keyboard's focus and board cursor; Escape that they leave is the back key.</summary>
     public void OnKeyDown(KeyEvent key)
     {
         if (FocusedView?.OnKeyDown(key) == true) return;
+        if (context.Singletons.Find<KeyboardPlay>()?.OnKeyDown(key) == true) return;
         if (key.Key == GameKey.Escape) OnBackPress();
     }
 

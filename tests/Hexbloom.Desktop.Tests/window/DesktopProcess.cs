@@ -124,6 +124,18 @@ public sealed class DesktopProcess : IDisposable
         return ClickUntil(node.X, node.Y, condition, what);
     }
 
+    /// <summary>Saves a screenshot as NAME.png in the test's folder, and beside the folder HEXBLOOM_SCREENSHOTS names, to be looked at.</summary>
+    public void Keep(string name)
+    {
+        var shot = Screenshot.Take(Display, Folder);
+        shot.SavePng(Path.Combine(Folder, name + ".png"));
+        if (Environment.GetEnvironmentVariable("HEXBLOOM_SCREENSHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(Path.Combine(Folder, name + ".png"), Path.Combine(keep, name + ".png"), overwrite: true);
+        }
+    }
+
     public int WaitForExit(TimeSpan limit)
     {
         Assert.True(process.WaitForExit(limit), $"Hexbloom did not exit within {limit.TotalSeconds:0} s.\n{Output}");

@@ -12,30 +12,20 @@ namespace Hexbloom.Desktop.Tests.Window;
 /// the tests and by the binary itself when it starts again.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class NativeBinaryTests(XvfbServer xvfb) : IAsyncLifetime
+public sealed class NativeBinaryTests(XvfbServer xvfb) : IDisposable
 {
     private const int ServiceHelpCost = 707;
     private const int ServiceVersion = 2;
     private readonly string dataFolder = Directory.CreateTempSubdirectory("hexbloom-native-").FullName;
-    private ServiceHost service = null!;
 
-    public async Task InitializeAsync()
-    {
-        service = await ServiceHost.Start();
-        Assert.Equal(0, service.Publish(TestBundles.Marked(helpCost: ServiceHelpCost)));
-    }
-
-    public async Task DisposeAsync()
-    {
-        await service.DisposeAsync();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
     [NativeWindowFact]
     public void The_native_binary_plays_on_the_services_configuration_and_resumes_a_move_after_a_restart()
     {
+        using var service = new ConfigServiceProgram(TestBundles.Marked(helpCost: ServiceHelpCost));
         List<(double X, double Y, int Value)> board;
-        using (var game = DesktopProcess.InDataFolder(xvfb.Display, dataFolder, "--seed", "41", "--config-server", service.BaseAddress))
+        using (var game = DesktopProcess.InDataFolder(xvfb.Display, dataFolder, "--seed", "41", "--config-server", service.Address))
         {
             var moved = DiskTroubleWindowTests.Move(game);
             board = Blocks(moved);
@@ -50,7 +40,7 @@ public sealed class NativeBinaryTests(XvfbServer xvfb) : IAsyncLifetime
         Assert.Equal(ServiceHelpCost, ConfigJson.Read<EndlessConfig>(ConfigJson.Read<AllConfig>(cache.content)!.endlessConfigStr)!.helpCost);
 
         // Another seed: a new game would deal other blocks, so the same board can only come from the saves.
-        using var again = DesktopProcess.InDataFolder(xvfb.Display, dataFolder, "--seed", "42", "--config-server", service.BaseAddress);
+        using var again = DesktopProcess.InDataFolder(xvfb.Display, dataFolder, "--seed", "42", "--config-server", service.Address);
         var resumed = again.WaitForStillScene(s => s.TappableBlocks.Any() && s.Cells.Count() > 7, "the resumed board");
         Assert.Equal(board, Blocks(resumed));
         Assert.Contains($"Keep config version: {ServiceVersion}", again.Log);

@@ -25,18 +25,18 @@ public sealed class StartUpTests(XvfbServer xvfb)
             // The service never answers: the splash stays up for the request's whole time-out.
             var splash = first.WaitForScene(s => s.Screen == "SPLASH" && s.Named("Hint") is not null, "the splash");
             Assert.Contains(splash.Named("Hint")!.Text!.Replace('\n', ' '), SplashScreen.hintTexts);
-            Keep(first, "splash");
+            first.Keep("splash");
             first.WaitForScene(s => s.Screen == "DAILY_GIFT", "the daily gift");
             first.WaitForStillScene(s => s.Screen == "PRIVACY" && s.Named("OkButton") is { Tappable: true }, "the privacy terms");
-            Keep(first, "privacy");
+            first.Keep("privacy");
 
             first.ClickNodeUntil("PrivacyButton", _ => File.Exists(opened), "the privacy page handed to xdg-open");
             first.ClickNodeUntil("OkButton", s => s.Screen == "DAILY_GIFT", "the daily gift again");
             first.WaitForStillScene(s => s.Named("ClaimButton") is { Tappable: true }, "the claim button");
-            Keep(first, "daily-gift");
+            first.Keep("daily-gift");
             first.ClickNodeUntil("ClaimButton", s => s.Screen == "MAIN_MENU", "the main menu");
             first.WaitForStillScene(s => s.Named("CoinText")?.Text == "50", "the day's 50 coins on the counter");
-            Keep(first, "main-menu");
+            first.Keep("main-menu");
             first.AskToClose();
 
             Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(15)));
@@ -66,17 +66,5 @@ public sealed class StartUpTests(XvfbServer xvfb)
         File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{record}'\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return bin;
-    }
-
-    // Kept beside the test's folder when HEXBLOOM_SCREENSHOTS names a folder, to be looked at.
-    private static void Keep(DesktopProcess game, string name)
-    {
-        var shot = Screenshot.Take(game.Display, game.Folder);
-        shot.SavePng(Path.Combine(game.Folder, name + ".png"));
-        if (Environment.GetEnvironmentVariable("HEXBLOOM_SCREENSHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(Path.Combine(game.Folder, name + ".png"), Path.Combine(keep, name + ".png"), overwrite: true);
-        }
     }
 }

@@ -83,7 +83,7 @@ public class PlayerRecordJsonTests
         AssertKeys(ConfigJson.Write(new GameProgress()), "levelProgress", "score", "maxBlock");
         AssertKeys(ConfigJson.Write(new GameEndlessData()),
             "onGoingGame", "usedHelpCount", "usedItemCount", "listCurrentBlockValue", "listNextBlockValue",
-            "score", "maxBlock", "minSpawnValue", "maxSpawnValue");
+            "score", "maxBlock", "minSpawnValue", "maxSpawnValue", "preBestScore");
         AssertKeys(ConfigJson.Write(new BlockData(1, 2)), "pos", "value");
     }
 

@@ -31,7 +31,7 @@ public class DailyGiftScreenTests
         {
             Assert.True(screen.VideoBt.Tap());
             ads.WatchToEnd();
-            game.Wait(DailyGiftItem.DoubleCountSeconds + 0.1);
+            game.Wait(VideoButton.REWARD_DELAY + DailyGiftItem.DoubleCountSeconds + 0.1);
             Assert.True(screen.IsDouble);
             Assert.False(screen.VideoBt.Interactable);
             Assert.Equal(DailyGiftItem.Gifts.Select(g => (2 * g).ToString()), screen.Days.Select(d => d.CoinText));

@@ -152,7 +152,7 @@ public class SoundMusicManagerTests
         harness.Get<ContinueScreen>().Show(COUNDOWN_TYPE.COINT, 6, 1, () => { }, () => { }, () => { }, "test");
 
         harness.Clock.Advance(6.5);
-        harness.Get<GameOverScreen>().Show(120, () => { });
+        harness.Get<GameOverScreen>().Show(() => { });
 
         Assert.Equal([.. Enumerable.Repeat("WATCH_VIDEO_TIK_TOK_SOUND", 6), "WATCH_VIDEO_TIME_OUT_SOUND", "GAME_OVER_SOUND"], audio.Sounds);
         Assert.Equal(["pause", "resume"], audio.Music);

@@ -40,17 +40,25 @@ public static class TestLevels
 
     public static int Count => 5;
 
-    /// <summary>The shipped resources with these levels, their maps and the maps' places.</summary>
-    public static IResourceStore Resources()
+    /// <summary>The shipped resources with these levels (or <paramref name="levels"/>), their maps and the maps' places; <paramref name="ads"/> changes the advert settings.</summary>
+    public static IResourceStore Resources(AllLevelConfig? levels = null, Action<AdsConfig>? ads = null)
     {
-        var common = ConfigBundles.Common();
-        common.mapPosition!.Add(new MapPosition { map = Hex3, pos = "0,0" });
-        common.mapPosition.Add(new MapPosition { map = Row4, pos = "0,0" });
+        var common = Common();
+        ads?.Invoke(common.GetAdsConfig()!);
         return new MemoryResourceStore(EmbeddedResourceStore.Instance)
             .Add(MapBase.MAP_PATH + Hex3, TestMaps.Hexagon(3))
             .Add(MapBase.MAP_PATH + Row4, TestMaps.Row(4))
             .Add(ConfigFileName.FOLDER + ConfigFileName.CommonConfig, ConfigJson.Write(common))
-            .Add(ConfigFileName.FOLDER + ConfigFileName.AllLevelConfig, ConfigJson.Write(Config()));
+            .Add(ConfigFileName.FOLDER + ConfigFileName.AllLevelConfig, ConfigJson.Write(levels ?? Config()));
+    }
+
+    /// <summary>The shipped common configuration with the places of these levels' maps.</summary>
+    public static CommonConfig Common()
+    {
+        var common = ConfigBundles.Common();
+        common.mapPosition!.Add(new MapPosition { map = Hex3, pos = "0,0" });
+        common.mapPosition.Add(new MapPosition { map = Row4, pos = "0,0" });
+        return common;
     }
 
     public static AllLevelConfig Config() => new()
@@ -65,6 +73,9 @@ public static class TestLevels
             Level(Hex3, Block(1, 3), 40, [At(9, 2), At(10, 2), At(15, 2), At(16, 2), Next(35, 1), Next(36, 1)]),
         ],
     };
+
+    /// <summary><paramref name="count"/> levels, each the one-merge level: moving 24 to 16 completes it.</summary>
+    public static AllLevelConfig OneMergeLevels(int count) => new() { allLevelInfo = Enumerable.Range(0, count).Select(_ => Config().allLevelInfo![OneMerge]).ToList() };
 
     private static LevelConfig Level(string map, TargetConfig target, int reward, List<BlockSpawnData> blocks, int minValue = 1, int maxValue = 1) => new()
     {

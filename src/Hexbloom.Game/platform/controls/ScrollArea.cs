@@ -104,6 +104,9 @@ public sealed class ScrollArea : IDragHandler, IFrameTask
         }
     }
 
+    /// <summary>Ends the coasting of a released drag: the content stays where it is (springing back if out of bounds).</summary>
+    public void StopMovement() => Velocity = Vector2.Zero;
+
     /// <summary>The lowest and highest content positions inside the bounds.</summary>
     public Vector2 MinPosition => new(MathF.Min(0f, ViewportSize.X - contentSize.X), 0f);
 

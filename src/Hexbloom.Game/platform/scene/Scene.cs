@@ -29,6 +29,9 @@ public sealed class Scene
     /// <summary>Raised for every key that went down, in the order they came.</summary>
     public event Action<KeyEvent>? KeyPressed;
 
+    /// <summary>Raised whenever the pointer is pressed or moves, held or not.</summary>
+    public event Action? PointerUsed;
+
     /// <summary>The topmost tappable node under a world point, or none.</summary>
     public SceneNode? HitTestWorld(Vector2 world) => HitTest(World, world);
 
@@ -49,6 +52,7 @@ public sealed class Scene
     /// </summary>
     public SceneNode? PointerDown(Vector2 screenPoint, Vector2 worldPoint)
     {
+        PointerUsed?.Invoke();
         // One pointer: a press that never saw its release ends where the new one begins.
         if (pressed is not null) PointerUp(screenPoint, worldPoint);
         var node = HitTestScreen(screenPoint);
@@ -62,9 +66,10 @@ public sealed class Scene
         return node;
     }
 
-    /// <summary>The pointer moved while pressed: past <see cref="DragThreshold"/> the press becomes a drag of the nearest handler above it.</summary>
+    /// <summary>The pointer moved; while pressed, past <see cref="DragThreshold"/> the press becomes a drag of the nearest handler above it.</summary>
     public void PointerMove(Vector2 screenPoint, Vector2 worldPoint)
     {
+        PointerUsed?.Invoke();
         if (pressed is not { } node) return;
         var pointer = new PointerEvent(LayerPoint(screenPoint, worldPoint), pressPoint);
         if (drag is null)
@@ -99,6 +104,12 @@ public sealed class Scene
     }
 
     /// <summary>
+    /// While set, sees every key before <see cref="KeyPressed"/> does; a key it takes (returns true for) goes no
+    /// further. A layer over everything, such as an advert, sets it while it is up.
+    /// </summary>
+    public Func<KeyEvent, bool>? KeyInterceptor { get; set; }
+
+    /// <summary>
     /// The pointer is over a point: what would take a tap there, if that tap does something, becomes
     /// <see cref="Hovered"/>, and the nodes it leaves and enters are told. A cover that only keeps taps from what
     /// lies below hovers nothing, and hides what is under it.
@@ -113,7 +124,11 @@ public sealed class Scene
     public void EndHover() => SetHovered(null);
 
     /// <summary>A key went down.</summary>
-    public void KeyDown(KeyEvent key) => KeyPressed?.Invoke(key);
+    public void KeyDown(KeyEvent key)
+    {
+        if (KeyInterceptor?.Invoke(key) == true) return;
+        KeyPressed?.Invoke(key);
+    }
 
     private void SetHovered(SceneNode? node)
     {

@@ -19,6 +19,12 @@ public static class SpriteNames
     public const string HexaUnlock = BoardFolder + "Common/UnlockHexa";
     public const string HexaLock = BoardFolder + "Common/LockHexa";
     public const string BlockSelect = BoardFolder + "Common/BlockSelect";
+
+    /// <summary>The keyboard cursor: a hexagonal ring around a cell.</summary>
+    public const string Cursor = BoardFolder + "Common/Cursor";
+
+    /// <summary>A cell the selected block cannot reach: a struck-through ring.</summary>
+    public const string NoMove = BoardFolder + "Common/NoMove";
     public const string Ghost = "Sprites/Fx/Ghost";
 
     /// <summary>A white disc, tinted by its node.</summary>
@@ -26,6 +32,9 @@ public static class SpriteNames
 
     /// <summary>A white square, tinted by its node.</summary>
     public const string White = "Sprites/UI/Common/White";
+
+    /// <summary>The screen's vertical gradient behind the board, which the game tints.</summary>
+    public const string Background = "Sprites/UI/Common/Background";
 
     /// <summary>A white rounded rectangle; drawn with a <see cref="SpriteRef.Slice"/>, its corners keep their radius at any size.</summary>
     public const string Round = "Sprites/UI/Common/Round";
@@ -96,13 +105,14 @@ public static class SpriteNames
         var sizes = new Dictionary<string, (float, float)>(StringComparer.Ordinal);
         var square = (SquareSize, SquareSize);
         foreach (var path in Block) sizes[path] = square;
-        foreach (var path in (string[])[HexaUnlock, HexaLock, BlockSelect, Ghost, Circle, White, Round, SoftShadow, Coin, CoinHeap,
+        foreach (var path in (string[])[HexaUnlock, HexaLock, BlockSelect, Cursor, NoMove, Ghost, Circle, White, Round, SoftShadow, Coin, CoinHeap,
                      Close, Pause, Video, LevelCompleted, LevelCurrent, LevelLock, ItemFree, ItemAds, GrayBlock])
         {
             sizes[path] = square;
         }
 
         sizes[Ribbon] = (SquareSize, SquareSize * 0.4f);
+        sizes[Background] = (SquareSize * 0.5625f, SquareSize);
         sizes[FxAwesome] = (BannerWidth, BannerHeight);
         for (var n = 2; n < FxMultiplier.Length; n++) sizes[FxMultiplier[n]] = (BannerWidth, BannerHeight);
         return sizes;

@@ -1,4 +1,4 @@
-namespace Hexbloom.ConfigService;
+namespace Hexbloom.ConfigService.Store;
 
 /// <summary>The version store cannot be used: what is wrong, and with which file. The file is left as it is.</summary>
 public sealed class ConfigStoreException(string path, string problem, Exception? inner = null)
