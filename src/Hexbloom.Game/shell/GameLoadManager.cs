@@ -76,8 +76,8 @@ public sealed class GameLoadManager
         Get<TutorialManager>().Init();
         // The ad network runs on this machine, so adverts need no network; switched off, it is one that never fills.
         Get<AdsManager>().Init();
-        // Nothing else of this build needs the network; the check still starts the re-checks while offline.
-        Get<GameManager>().CheckInternet();
+        // The check also starts the re-checks while offline; the promotion is not retried by them.
+        if (Get<GameManager>().CheckInternet()) context.Singletons.Find<CrossAdsLoader>()?.Init();
         Get<LogManager>().Init();
         Get<SoundMusicManager>().Init();
         Get<UIManager>().Init();
