@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell.Core;
 using Raylib_cs;
 using static Hexbloom.Desktop.Rendering.PaintShapes;
 
@@ -42,6 +43,9 @@ public static class ShapePainter
                     FillRounded(new Rectangle(inset, inset, width - 2f * inset, height - 2f * inset), margin * 2f - inset, Rgba.White.WithAlpha(0.18f));
                 }
 
+                break;
+            case SpriteKind.Background:
+                Raylib.DrawRectangleGradientV(0, 0, (int)width, (int)height, Theme.BackgroundTop.ToColor(), Theme.BackgroundBottom.ToColor());
                 break;
             case SpriteKind.Ribbon:
                 FillRounded(new Rectangle(0f, 0f, width, height), 0.25f * height, Rgba.FromHex("#A52A2A"));

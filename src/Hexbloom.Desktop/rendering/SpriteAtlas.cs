@@ -56,7 +56,8 @@ public sealed class SpriteAtlas : IDisposable
         if (entry is null) return false;
         var share = ShapePainter.SliceShare(entry.Kind);
         if (slicePixels > 0f && share > 0f) pixelSize = slicePixels / share;
-        var step = entry.Kind == SpriteKind.White ? 0 : SizeStep(pixelSize);
+        // Flat or a straight gradient: stretched, the smallest picture looks the same as a large one.
+        var step = entry.Kind is SpriteKind.White or SpriteKind.Background ? 0 : SizeStep(pixelSize);
         entry.Textures[step] ??= Generate(entry, step);
         texture = entry.Textures[step]!.Value;
         if (slicePixels > 0f) sourceSlice = share * texture.Width;
@@ -107,6 +108,7 @@ public sealed class SpriteAtlas : IDisposable
             SpriteNames.White => SpriteKind.White,
             SpriteNames.Circle => SpriteKind.Circle,
             SpriteNames.Round => SpriteKind.Round,
+            SpriteNames.Background => SpriteKind.Background,
             SpriteNames.SoftShadow => SpriteKind.SoftShadow,
             SpriteNames.Ribbon => SpriteKind.Ribbon,
             SpriteNames.HexaUnlock => SpriteKind.HexaUnlock,

@@ -26,4 +26,5 @@ public enum SpriteKind
     LevelCurrent = 20,
     LevelLock = 21,
     AppIcon = 22,
+    Background = 23,
 }

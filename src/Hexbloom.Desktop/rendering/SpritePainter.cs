@@ -52,7 +52,7 @@ public sealed class SpritePainter
             case SpriteKind.Banner:
                 banners.Paint(value, width, height);
                 break;
-            case SpriteKind.White or SpriteKind.Circle or SpriteKind.Round or SpriteKind.SoftShadow or SpriteKind.Ribbon:
+            case SpriteKind.White or SpriteKind.Circle or SpriteKind.Round or SpriteKind.SoftShadow or SpriteKind.Ribbon or SpriteKind.Background:
                 ShapePainter.Paint(kind, width, height);
                 break;
             default:

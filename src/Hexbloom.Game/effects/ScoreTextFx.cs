@@ -14,7 +14,7 @@ public sealed class ScoreTextFx : IPoolable<ScoreTextFx>
     public const float RiseSeconds = 0.6f;
 
     /// <summary>How far above the cell's centre the text starts: clear of the number of the block made there.</summary>
-    public const float StartLift = 48f;
+    public const float StartLift = 60f;
 
     public const float TextSize = 44f;
 

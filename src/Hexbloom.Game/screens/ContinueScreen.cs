@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
@@ -27,12 +28,12 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
 
     private const float CircleSize = 300f;
 
-    private static readonly WaitForSeconds OneSecond = new(1f);
     private static readonly WaitForSeconds SkipWait = new(SKIP_DELAY);
 
     private readonly Label guideTx;
     private readonly ImageFill circleProgess;
     private readonly Label timeCountDownTx;
+    private readonly TextChangeEffect countDownFx;
     private readonly Button okBt;
     private readonly Button skipBt;
     private Action? okAction;
@@ -41,7 +42,6 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
     private string log = string.Empty;
     private ScheduledTask? circleCountDownTask;
     private ScheduledTask? waitToDisplaySkipTask;
-    private ScheduledTask? countDownTask;
 
     public ContinueScreen(GameContext context) : base(context, SCREEN_TYPE.CONTINUE)
     {
@@ -58,6 +58,8 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
         circleProgess = circle.SetFill(FillMethod.Radial360);
         _ = new Picture(panel, "Hole", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize - 64f, CircleSize - 64f)) { Color = Theme.Panel };
         timeCountDownTx = ScreenParts.Label(panel, "Countdown", new Vector2(0f, 60f), 120f, Theme.Text);
+        countDownFx = new TextChangeEffect(timeCountDownTx, context.Singletons.Get<CoroutineUtil>());
+        countDownFx.Ticked += _ => PlaySound(Common.SOUND_ITEM.WATCH_VIDEO_TIK_TOK);
         okBt = ScreenParts.PrimaryButton(panel, "OkButton", new Vector2(0f, -186f), 440f, string.Empty, OkBtOnClick);
         skipBt = ScreenParts.SecondaryButton(panel, "SkipButton", new Vector2(0f, -296f), 240f, "Skip", SkipBtOnClick);
     }
@@ -103,7 +105,8 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
                 break;
             case COUNDOWN_TYPE.COINT:
                 guideTx.Text = COINT_GUIDE;
-                okBt.Caption.Text = "Pay coins";
+                // The price of the continue, with the coin before it; only the endless mode offers one for coins.
+                okBt.Caption.Text = context.Singletons.Get<ConfigManager>().EndLessConfig.helpCost.ToString(CultureInfo.InvariantCulture);
                 okBt.Caption.SetIcon(ScreenParts.Coin(48f), ScreenParts.IconGap);
                 break;
         }
@@ -143,7 +146,7 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
     public void Stop()
     {
         circleCountDownTask?.Stop();
-        countDownTask?.Stop();
+        countDownFx.StopCountDown();
         IsCountDown = false;
     }
 
@@ -155,22 +158,9 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
         skipBt.Active = false;
         IsCountDown = true;
         var scheduler = context.Scheduler;
-        countDownTask = scheduler.StartRoutine(CountDownTask());
+        countDownFx.DoCountDown(time, 0, OnTimeOut);
         circleCountDownTask = scheduler.StartRoutine(CircleProgressTask(time));
         waitToDisplaySkipTask = scheduler.StartRoutine(WaitToDisplaySkip());
-    }
-
-    private IEnumerator CountDownTask()
-    {
-        for (var current = time; current > 0; current--)
-        {
-            timeCountDownTx.Text = current.ToString(CultureInfo.InvariantCulture);
-            PlaySound(Common.SOUND_ITEM.WATCH_VIDEO_TIK_TOK);
-            yield return OneSecond;
-        }
-
-        timeCountDownTx.Text = "0";
-        OnTimeOut();
     }
 
     private IEnumerator CircleProgressTask(float duration)

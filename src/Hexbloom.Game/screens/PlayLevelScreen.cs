@@ -6,7 +6,6 @@ using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Rewards;
-using Hexbloom.Game.Services;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -37,15 +36,20 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly ImageFill levelDoneFill;
     private readonly BoomItemButton itemBt;
     private readonly WatchVideoButton watchVideo;
+    private readonly SceneNode hud;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
     private bool isWatchVideoIngame;
 
     public PlayLevelScreen(GameContext context) : base(context, SCREEN_TYPE.PLAY_LEVEL)
     {
-        // No tap area of its own: taps between its labels reach the board below.
-        var root = Root;
+        // No tap area of its own: taps between its labels reach the board below. Everything but the item button
+        // stands in the hud, which fades out while the item is armed.
+        hud = Root.AddChild("Hud");
+        hud.SortingOrder = Root.SortingOrder;
+        var root = hud;
         Slots = new PlayScreenSlots(root);
+        pauseBt = PlayScreenParts.PauseButtonIn(Slots, OnPauseClick);
         leveTx = ScreenParts.TopBarLabel(root, "Level", PlayScreenLayout.TopBarY, Theme.TitleSize, Theme.Text);
 
         targetScoreGroup = root.AddChild("TargetScore");
@@ -70,8 +74,7 @@ public sealed class PlayLevelScreen : BaseScreen
         };
         // The tick is drawn in from the left.
         levelDoneFill = levelDoneImage.SetFill(FillMethod.Horizontal);
-        pauseBt = ScreenParts.RoundButton(Slots.Pause, "PauseButton", Vector2.Zero, PlayScreenLayout.PauseSize, SpriteNames.Pause, OnPauseClick);
-        itemBt = new BoomItemButton(context, root, PlayScreenLayout.ItemPosition, () => context.Singletons.Get<MapLevel>(),
+        itemBt = new BoomItemButton(context, Root, hud, PlayScreenLayout.ItemPosition, () => context.Singletons.Get<MapLevel>(),
             () => Data.gameLevelData, () => Data.SaveGameLevelData(), "Level item");
         watchVideo = new WatchVideoButton(context, Slots.WatchVideo, Vector2.Zero, PlayMode.Level);
     }
@@ -79,6 +82,8 @@ public sealed class PlayLevelScreen : BaseScreen
     public WatchVideoButton WatchVideo => watchVideo;
 
     public Button ItemButton => itemBt.Button;
+
+    public BoomItemButton Item => itemBt;
 
     /// <summary>The item button's picture: <see cref="ResourceManager.ItemFree"/> or <see cref="ResourceManager.ItemAds"/>.</summary>
     public SpriteRef? ItemImage => itemBt.ItemImage;
@@ -205,22 +210,22 @@ public sealed class PlayLevelScreen : BaseScreen
         if (isShow) tickTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetDoneFill, 0f, 1f, DoneTickSeconds, null);
     }
 
-    /// <summary>The armed item has been used: the screen comes back and the button takes taps again.</summary>
+    /// <summary>The armed item has been used: the screen comes back.</summary>
     public void DeactiveBoomItem() => itemBt.DeactiveBoomItem();
+
+    /// <summary>The mode put the armed item away unused: the screen comes back and the use is given back.</summary>
+    public void OnItemDisarmed() => itemBt.OnItemDisarmed();
+
 
     /// <summary>Free mode (the attempt's one free use) or video mode.</summary>
     public void SetItemFreeType(bool isFree) => itemBt.SetItemFreeType(isFree);
 
-    /// <summary>Fades the whole screen out while the item is armed, and back in after.</summary>
+    /// <summary>Fades everything but the item button out while the item is armed, and back in after.</summary>
     public void SetActiveItemUI(bool isShow) => itemBt.SetActiveItemUI(isShow);
 
     public void OnItemBtClick() => itemBt.OnItemBtClick();
 
-    public void OnPauseClick()
-    {
-        context.Singletons.Get<LogManager>().LogEvent(Common.CLICK_PAUSE);
-        context.Singletons.Get<GamePauseScreen>().Show();
-    }
+    public void OnPauseClick() => PlayScreenParts.OpenPause(context);
 
     /// <summary>The reward of the timed watch-video button: its coins, and no interstitial at the next level change.</summary>
     public void OnWatchVideoReward()

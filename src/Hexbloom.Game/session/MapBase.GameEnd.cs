@@ -1,4 +1,5 @@
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -36,6 +37,10 @@ public abstract partial class MapBase
 
     private GamePhase phase;
     private AdsManager? ads;
+
+    // The grant a video's reward has scheduled; a second video watched before it comes replaces it, so one
+    // continue never clears the board twice.
+    private ScheduledTask? grantTask;
 
     /// <summary>A continue's help has been granted in this game and play goes on.</summary>
     public bool isOnHelp => phase == GamePhase.HelpGranted;
@@ -78,7 +83,8 @@ public abstract partial class MapBase
         Ads.ShowRewardVideo(InThisGame(() =>
         {
             EnterHelp();
-            Delay(VIDEO_HELP_DELAY, InThisGame(GrantContinue));
+            grantTask?.Stop();
+            grantTask = Delay(VIDEO_HELP_DELAY, InThisGame(GrantContinue));
         }), closedWithoutReward, position);
     }
 
@@ -105,7 +111,11 @@ public abstract partial class MapBase
     {
         if (phase is GamePhase.OverScheduled or GamePhase.Over) return;
         phase = GamePhase.OverScheduled;
-        Delay(delay, InThisGame(GameOver));
+        Delay(delay, InThisGame(() =>
+        {
+            // A continue earned in the meantime (a level's offer taken again after a video closed early) keeps the game.
+            if (phase == GamePhase.OverScheduled) GameOver();
+        }));
     }
 
     /// <summary>Enters the end of the game; false when it has ended already, and the game over must not run again.</summary>

@@ -34,7 +34,11 @@ public abstract partial class MapBase
         state = MAP_STATE.USE_ITEM;
     }
 
-    /// <summary>Takes back an armed clearing item (or one waiting to be armed), unused; false when none was armed.</summary>
+    /// <summary>
+    /// Takes back an armed clearing item (or one waiting to be armed), unused: its button again, a tap outside the
+    /// board, the back key. The session waits for a move again and the modes' play screens give the use back. False
+    /// when none was armed.
+    /// </summary>
     public virtual bool DisarmItem()
     {
         if (!IsItemArmed) return false;

@@ -518,9 +518,28 @@ public abstract partial class MapBase
 
     /// <summary>
     /// Starts the move tutorial on the board: step 0 is a tap on the block standing on <paramref name="blockPos"/>,
-    /// step 1 a tap on cell <paramref name="putPos"/>. Without a block there, no step is shown.
+    /// step 1 a tap on cell <paramref name="putPos"/>. Without a block there, no step is shown. The first time in a run
+    /// the rules come first, in the tutorial popup, and the steps begin once it is closed.
     /// </summary>
     protected void StartTutorial(int blockPos, int putPos)
+    {
+        if (Tutorial.IsIntroShown || context.Singletons.Find<TutorialPopup>() is not { } popup)
+        {
+            AttachTutorialTargets(blockPos, putPos);
+            return;
+        }
+
+        Tutorial.IsIntroShown = true;
+        popup.SetCloseCallBack(InThisGame(() =>
+        {
+            popup.SetCloseCallBack(null);
+            // Closed because the player went to the other mode: that mode runs its own tutorial.
+            if (Node.Active) AttachTutorialTargets(blockPos, putPos);
+        }));
+        popup.Show();
+    }
+
+    private void AttachTutorialTargets(int blockPos, int putPos)
     {
         var map = hexaMapCtrl!;
         if (map.IsValidPos(blockPos) && map.GetHexa(blockPos).ContainBlock is { } block)

@@ -15,7 +15,11 @@ namespace Hexbloom.Game.Session;
 public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueOffer continueOffer, IUnlockOffer unlockOffer)
     : MapSingleton<MapEndless>(context)
 {
-    public const float GAME_OVER_SCREEN_DELAY = 1f;
+    /// <summary>
+    /// The game-over screen comes this long after the game over, while the last of the falling blocks are still in
+    /// view: later, an empty board would stand under the full score for a moment.
+    /// </summary>
+    public const float GAME_OVER_SCREEN_DELAY = 0.6f;
 
     /// <summary>A full board found when the play screen is shown, with no continue used, ends the game this long after.</summary>
     public const float SHOWN_FULL_GAME_OVER_DELAY = 0.75f;
@@ -187,7 +191,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     public override bool DisarmItem()
     {
         if (!base.DisarmItem()) return false;
-        PlayScreen.DeactiveBoomItem();
+        PlayScreen.OnItemDisarmed();
         return true;
     }
 

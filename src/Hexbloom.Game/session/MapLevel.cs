@@ -198,7 +198,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
     public override bool DisarmItem()
     {
         if (!base.DisarmItem()) return false;
-        Screen.DeactiveBoomItem();
+        Screen.OnItemDisarmed();
         return true;
     }
 

@@ -18,6 +18,9 @@ public sealed class TutorialLayer
 
     private const int LayerOrder = 90;
 
+    // The top of the fingertip's outline above the hand's origin; the tap bounce only ever moves the hand down.
+    private const float FingertipTop = 6f + (34f + 8f) / 2f;
+
     private static readonly AnimationClip ShowClip = new("Show", 0.2f, static (hand, t) => hand.GroupAlpha = t);
     private static readonly AnimationClip HideClip = new("Hide", 0.2f, static (hand, t) => hand.GroupAlpha = 1f - t);
 
@@ -41,6 +44,7 @@ public sealed class TutorialLayer
     private ScheduledTask? moveTask;
     private bool isHandShown;
     private readonly SceneNode pulse;
+    private readonly SceneNode reach;
     private readonly SceneNode hand;
 
     public TutorialLayer(GameContext context)
@@ -49,10 +53,12 @@ public sealed class TutorialLayer
         HandHolder = context.Scene.Screen.AddChild("TutorialHand");
         HandHolder.SortingOrder = LayerOrder;
         HandHolder.GroupAlpha = 0f;
-        (pulse, hand) = BuildHand(context.Scheduler);
+        (pulse, reach, hand) = BuildHand(context.Scheduler);
         view = new Animator(HandHolder, context.Scheduler);
         view.ParameterChanged += OnViewParameterChanged;
         HandHolder.Animator = view;
+        // The hand belongs to the board: over the pause or any other screen it would point at nothing there.
+        context.Events.ScreenShown += type => HandHolder.Active = type is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL;
     }
 
     /// <summary>The interface node carrying the hand; it is moved by its position on the interface layer.</summary>
@@ -60,10 +66,14 @@ public sealed class TutorialLayer
 
     public bool IsHandShown => isHandShown;
 
+    /// <summary>How far below the target's centre the hand's highest point stands, in interface units; it never covers the number.</summary>
+    public float HandTopBelowTarget { get; private set; }
+
     /// <summary>Glides the hand to <paramref name="target"/>; <paramref name="wasShowing"/> false brings it in from off the screen.</summary>
     public void ShowTutStep(TutorialTarget target, bool wasShowing, Vector2 handOffset)
     {
         var handPos = ScreenSpace.WorldToScreen(target.Node.WorldPosition) + handOffset;
+        ReachTo(target.Node, handOffset);
         if (!wasShowing) HandHolder.LocalPosition = ScreenSpace.ViewportToScreen(OffScreenViewport);
         StopHand();
         delayTask = coroutine.ExecuteDelay(HAND_DELAY, () =>
@@ -81,7 +91,16 @@ public sealed class TutorialLayer
         view.SetBool("IsShow", false);
     }
 
-    private (SceneNode Pulse, SceneNode Hand) BuildHand(FrameScheduler scheduler)
+    // The fingertip rests on the target's lower edge, below its number; the ring around the target stays centred on it.
+    private void ReachTo(SceneNode target, Vector2 handOffset)
+    {
+        var halfHeight = target.Sprite is { } sprite ? sprite.Height * target.WorldScale * ScreenSpace.PIXELS_PER_WORLD_UNIT / 2f : 0f;
+        var drop = MathF.Max(0f, halfHeight + handOffset.Y + FingertipTop);
+        reach.LocalPosition = new Vector2(0f, -drop);
+        HandTopBelowTarget = -(handOffset.Y + FingertipTop - drop);
+    }
+
+    private (SceneNode Pulse, SceneNode Reach, SceneNode Hand) BuildHand(FrameScheduler scheduler)
     {
         var pulse = HandHolder.AddChild("Pulse");
         pulse.LocalPosition = new Vector2(0f, 50f);
@@ -89,13 +108,14 @@ public sealed class TutorialLayer
         pulse.Sprite = new SpriteRef(SpriteNames.BlockSelect, 110f, 110f);
         pulse.Animator = new Animator(pulse, scheduler);
 
-        var hand = HandHolder.AddChild("Hand");
+        var reach = HandHolder.AddChild("Reach");
+        var hand = reach.AddChild("Hand");
         hand.Animator = new Animator(hand, scheduler);
         // Each part is an outline with the skin drawn over it: fingertip, finger, palm.
         AddHandPart(hand, "Fingertip", SpriteNames.Circle, new Vector2(0f, 6f), new Vector2(34f, 34f));
         AddHandPart(hand, "Finger", SpriteNames.White, new Vector2(0f, -22f), new Vector2(34f, 56f));
         AddHandPart(hand, "Palm", SpriteNames.Circle, new Vector2(6f, -72f), new Vector2(78f, 78f));
-        return (pulse, hand);
+        return (pulse, reach, hand);
     }
 
     private static void AddHandPart(SceneNode hand, string name, string sprite, Vector2 position, Vector2 size)

@@ -33,6 +33,9 @@ public sealed class TutorialManager : ITapGate
         tutLayer = new TutorialLayer(context);
     }
 
+    /// <summary>The tutorial popup with the rules has been shown in this run; it comes before the first step once.</summary>
+    public bool IsIntroShown { get; set; }
+
     /// <summary>A step is shown and taps are gated.</summary>
     public bool IsShowing { get; private set; }
 

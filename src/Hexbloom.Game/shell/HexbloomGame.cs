@@ -48,6 +48,8 @@ public sealed class HexbloomGame
         _ = new PoolObject(Context, Tutorial);
         _ = new ComboFxController(Context);
         _ = new BoardFxController(Context);
+        _ = new BgController(Context);
+        _ = new Fading(Context);
         _ = new CameraController(Context);
         GameManager = new GameManager(Context);
         Loader = new GameLoadManager(Context, options.EnterEndless || options.EnterLevelSelect);
@@ -60,7 +62,7 @@ public sealed class HexbloomGame
         _ = new DailyGiftScreen(Context);
         _ = new MainMenuScreen(Context, options.Developer);
         _ = new ReviewScreen(Context, options.StorePage);
-        _ = new GamePauseScreen(Context);
+        _ = new GamePauseScreen(Context, options.StorePage);
         _ = new PlayEndlessScreen(Context);
         var continueScreen = new ContinueScreen(Context);
         _ = new GameOverScreen(Context, options.StorePage);

@@ -1,4 +1,5 @@
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
@@ -102,8 +103,12 @@ public sealed class UIManager
         context.Singletons.Find<AdsManager>()?.showBannerAd();
     }
 
-    /// <summary>Fades the permanent layer's coin counter out while the clearing item is armed, and back in after.</summary>
-    public void SetItemUI(bool isActive) => context.Singletons.Get<PermanentUI>().SetActiveItemUI(isActive);
+    /// <summary>Item mode: the permanent layer's coin counter fades out and the background dims while the clearing item is armed, and both come back after.</summary>
+    public void SetItemUI(bool isActive)
+    {
+        context.Singletons.Get<PermanentUI>().SetActiveItemUI(isActive);
+        context.Singletons.Find<BgController>()?.SetActiveItemUI(isActive);
+    }
 
     /// <summary>Shows the screen that was current before this one; there is one step of history.</summary>
     public void GoBackScreen() => previousScreen?.Show();

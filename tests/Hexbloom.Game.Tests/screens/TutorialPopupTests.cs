@@ -7,19 +7,30 @@ namespace Hexbloom.Game.Tests.Screens;
 
 public class TutorialPopupTests
 {
-    [Fact]
-    public void Show_CountsAStepWithoutSaving_OkHidesAndRunsTheCloseCallback()
+    // The first game shows the rules on its own; the tests below show the popup again themselves.
+    private static TutorialPopup StartedWithTheRulesClosed(HeadlessHost harness)
     {
-        var harness = TestHosts.NewGame(tutorialDone: false);
         harness.Start();
         var popup = harness.Get<TutorialPopup>();
+        Assert.True(popup.IsShowing);
+        harness.Game.Context.Scene.KeyDown(new KeyEvent(GameKey.Escape));
+        Assert.False(popup.IsShowing);
+        return popup;
+    }
+
+    [Fact]
+    public void Show_CountsNoStep_OkHidesAndRunsTheCloseCallback()
+    {
+        var harness = TestHosts.NewGame(tutorialDone: false);
+        var popup = StartedWithTheRulesClosed(harness);
         var closed = 0;
         popup.SetCloseCallBack(() => closed++);
         var savedBefore = harness.DataFolder.ReadAll(Common.LOCAL_USER_DATA_FILE_PATH);
 
         popup.Show();
         Assert.True(popup.IsShowing);
-        Assert.Equal(1, harness.Game.DataManager.userData.TutStep);
+        // The steps are the hand's alone: a counted popup would skip the first of them.
+        Assert.Equal(0, harness.Game.DataManager.userData.TutStep);
         Assert.Equal(savedBefore, harness.DataFolder.ReadAll(Common.LOCAL_USER_DATA_FILE_PATH));
         popup.CreateDemoItem(3);
         popup.CreateDemoItem(4);
@@ -36,8 +47,7 @@ public class TutorialPopupTests
     public void ClosedByOk_ThenHiddenAgainByTheBackKey_TheCloseCallbackRunsOnce()
     {
         var harness = TestHosts.NewGame(tutorialDone: false);
-        harness.Start();
-        var popup = harness.Get<TutorialPopup>();
+        var popup = StartedWithTheRulesClosed(harness);
         var closed = 0;
         popup.SetCloseCallBack(() => closed++);
         popup.Show();

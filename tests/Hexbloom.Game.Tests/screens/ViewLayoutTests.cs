@@ -59,8 +59,10 @@ public class ViewLayoutTests
 
         Assert.Equal(HalfHeight - ScreenParts.TopMargin, bar.Y);
         Assert.Equal(-HalfWidth + ScreenParts.SideMargin + PlayScreenLayout.PauseSize / 2f, screen.Slots.Pause.WorldPosition.X);
-        var score = screen.Root.Children.Single(c => c.Name == "Score");
-        var best = screen.Root.Children.Single(c => c.Name == "BestScore");
+        // Everything but the item button stands in the hud, which fades while the item is armed.
+        var hud = screen.Root.Children.Single(c => c.Name == "Hud");
+        var score = hud.Children.Single(c => c.Name == "Score");
+        var best = hud.Children.Single(c => c.Name == "BestScore");
         Assert.Equal((0f, Theme.Accent), (score.WorldPosition.X, best.Text!.Color));
         Assert.True(best.WorldPosition.Y < score.WorldPosition.Y);
         Assert.InRange(best.WorldPosition.Y - best.Text.Size / 2f, bar.X, bar.Y);

@@ -128,6 +128,61 @@ public class MapEndlessContinueTests
         Assert.Empty(harness.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACoinOffersButton_ShowsItsPrice_AVideoOffersDoesNot(bool videoReady)
+    {
+        var harness = NewGame(videoReady);
+        FillTheTriangle(harness);
+        var offer = WaitForOffer(harness);
+
+        var caption = offer.OkButton.Caption;
+        var price = harness.Game.ConfigManager.EndLessConfig.helpCost.ToString();
+        Assert.Equal(videoReady ? "Watch video" : price, caption.Text);
+        Assert.Equal(videoReady ? SpriteNames.Video : SpriteNames.Coin, caption.Icon?.Name);
+    }
+
+    [Fact]
+    public void AfterATimeOut_TheBoardIsNeverSeenEmpty_BeforeTheGameOverScreen()
+    {
+        var harness = NewGame(videoReady: false);
+        FillTheTriangle(harness);
+        var offer = WaitForOffer(harness);
+        Assert.True(harness.Clock.RunUntil(() => !offer.IsShowing, 7));
+        var over = harness.Get<GameOverScreen>();
+        var halfHeight = Common.SCREEN_WIDTH_IN_WORLD * Common.CANVAS_HEIGHT / Common.CANVAS_WIDTH / 2f;
+
+        for (var frame = 0; !over.IsShowing; frame++)
+        {
+            Assert.True(frame < 300, "no game-over screen");
+            // Blocks on their cells or falling off, as long as one is still in the picture.
+            var inView = harness.Board.Node.Children.Concat(harness.Board.hexagonCtrlList.SelectMany(h => h.Node.Children))
+                .Any(n => n.Name == "Block" && n.Active && Math.Abs(n.WorldPosition.Y) < halfHeight);
+            Assert.True(inView, $"{harness.Clock.Time:F2}: an empty board stands under the score");
+            harness.Clock.Frame();
+        }
+    }
+
+    [Fact]
+    public void TwoVideosWatchedForOneOffer_ClearTheBoardOnce()
+    {
+        var harness = NewGame(videoReady: true);
+        FillTheTriangle(harness);
+        var offer = WaitForOffer(harness);
+        Assert.True(offer.OkButton.Tap());
+        harness.Ads.WatchToEnd();
+        harness.Clock.Frame();
+        // Before the first reward's continue comes, the offer is taken again.
+        Assert.True(offer.OkButton.Tap());
+        harness.Ads.WatchToEnd();
+        harness.Clock.Advance(3);
+
+        Assert.Single(harness.Log.Infos, l => l == "Help");
+        Assert.Equal(1, harness.SavedEndless().usedHelpCount);
+        Assert.Empty(harness.Log.Errors);
+    }
+
     [Fact]
     public void WithAVideo_TheFirstContinueIsAVideo_TheSecondCostsCoins_AndAThirdFullBoardEndsTheGame()
     {

@@ -223,9 +223,10 @@ public class MapEndlessTests
         Assert.True(screen.ItemButton.Tap());
         Assert.Equal(MAP_STATE.USE_ITEM, endless.State);
         Assert.Equal("Select a block to clear it", ui.CurrentAlert);
-        Assert.False(screen.ItemButton.IsTappable);
+        // Armed, the button stays up to put the item away again.
+        Assert.True(screen.Item.IsArmedShown);
         harness.Clock.Advance(0.6);
-        Assert.Equal((0f, 0f), (screen.Root.GroupAlpha, ui.CoinGroupAlpha));
+        Assert.Equal((0f, 0f), (screen.HudAlpha, ui.CoinGroupAlpha));
         Assert.Equal(SpriteNames.ItemAds, screen.ItemImage?.Name);
         Assert.Equal(1, harness.SavedEndless().usedItemCount);
 
@@ -236,7 +237,8 @@ public class MapEndlessTests
         Assert.Equal(15, Assert.Single(endless.NextBlocks).Pos);
         Assert.Equal([(16, 1), (22, 2)], harness.SavedEndless().listCurrentBlockValue.Select(b => (b.pos, b.value)).OrderBy(b => b.Item1));
         harness.Clock.Advance(0.6);
-        Assert.Equal((1f, 1f), (screen.Root.GroupAlpha, ui.CoinGroupAlpha));
+        Assert.Equal((1f, 1f), (screen.HudAlpha, ui.CoinGroupAlpha));
+        Assert.False(screen.Item.IsArmedShown);
         Assert.True(screen.ItemButton.IsTappable);
 
         Assert.True(screen.ItemButton.Tap());

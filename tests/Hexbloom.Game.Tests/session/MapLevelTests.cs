@@ -443,6 +443,26 @@ public class MapLevelTests
         Assert.Empty(harness.Log.Errors);
     }
 
+    [Fact]
+    public void AVideoClosedEarly_ThenWatchedToTheEndBeforeTheFail_KeepsTheLevel()
+    {
+        var (harness, offer) = FullBoardWithAnOffer();
+        Assert.True(offer.OkButton.Tap());
+        harness.Ads.Close();
+        harness.Clock.Frame();
+
+        // Still on the offer, the player tries again within the second the fail waits.
+        Assert.True(offer.OkButton.Tap());
+        harness.Ads.WatchToEnd();
+        harness.Clock.Advance(MapBase.DECLINED_GAME_OVER_DELAY + MapLevel.LEVEL_FAIL_SCREEN_DELAY + 1);
+        harness.Settle(harness.Level);
+
+        Assert.Equal(0, LogCount(harness, "Game Over"));
+        Assert.True(harness.Game.DataManager.gameLevelData.onGoingGame);
+        Assert.False(harness.Get<LevelFailScreen>().IsShowing);
+        Assert.Empty(harness.Log.Errors);
+    }
+
     public static TheoryData<string> DeclinedOffers => ["skip", "time-out", "video closed early"];
 
     [Theory]
@@ -489,11 +509,12 @@ public class MapLevelTests
 
         Assert.True(screen.ItemButton.Tap());
         Assert.Equal(MAP_STATE.USE_ITEM, level.State);
-        Assert.False(screen.ItemButton.IsTappable);
+        Assert.True(screen.Item.IsArmedShown);
         Assert.True(level.Board!.GetHexa(0).ContainBlock!.Node.Tap());
 
         Assert.Equal(MAP_STATE.WAIT, level.State);
         Assert.Null(level.Board.GetHexa(0).ContainBlock);
+        Assert.False(screen.Item.IsArmedShown);
         Assert.True(screen.ItemButton.IsTappable);
         Assert.Equal(1, harness.Game.DataManager.gameLevelData.usedItemCount);
         harness.Clock.Advance(BoomItemButton.ITEM_DELAY + 0.05);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexbloom.Game.Config;
+using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
@@ -12,7 +13,17 @@ public class TutorialTests
     {
         var harness = TestHosts.NewGame(seed: 5, tutorialDone: false);
         harness.Start();
+        CloseRules(harness);
+        harness.Clock.Frame();
         return harness;
+    }
+
+    // The first game opens on the rules; the steps begin when they are closed.
+    private static void CloseRules(HeadlessHost harness)
+    {
+        var popup = harness.Get<TutorialPopup>();
+        Assert.True(harness.Clock.RunUntil(() => popup.IsShowing), "the rules never showed");
+        Assert.True(popup.OkButton.Tap());
     }
 
     private static TutEndless Layout(HeadlessHost harness) => harness.Game.ConfigManager.CommonConfig.tutConfig!.tutEndless!;
@@ -71,6 +82,7 @@ public class TutorialTests
         var harness = TestHosts.NewGame(seed: 5, tutorialDone: false);
         harness.Game.Start();
         var tutorial = harness.Game.Tutorial;
+        CloseRules(harness);
         Assert.True(harness.Clock.RunUntil(() => tutorial.IsShowing));
         var shownAt = harness.Clock.Time;
         var hand = tutorial.Layer.HandHolder;

@@ -33,6 +33,9 @@ public sealed class FakeAdNetwork : IAdNetwork
     /// <summary>The interstitial on screen, if any.</summary>
     public FakeInterstitial? ShownInterstitial => Interstitials.LastOrDefault(i => i.IsShowing);
 
+    /// <summary>An interstitial is on screen now.</summary>
+    public bool IsInterstitialShowing => ShownInterstitial is not null;
+
     /// <summary>The viewer closes the interstitial on screen.</summary>
     public void CloseInterstitial() => ShownInterstitial?.Close();
 

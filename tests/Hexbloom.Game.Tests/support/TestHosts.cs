@@ -12,7 +12,7 @@ public static class TestHosts
 {
     /// <param name="tutorialDone">A player new to this data folder has already done the tutorial, so taps are not gated.</param>
     public static HeadlessHost NewGame(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null, FakeAdNetwork? ads = null,
-        bool tutorialDone = true, RecordingAnalyticsSink? analytics = null) =>
+        bool tutorialDone = true, RecordingAnalyticsSink? analytics = null, IAudioPlayer? audio = null, IUrlOpener? urlOpener = null) =>
         new(new HeadlessHostOptions
         {
             Seed = seed,
@@ -22,6 +22,8 @@ public static class TestHosts
             TutorialDone = tutorialDone,
             PrivacyAccepted = true,
             Analytics = analytics,
+            Audio = audio ?? SilentAudioPlayer.Instance,
+            UrlOpener = urlOpener ?? NoUrlOpener.Instance,
         });
 
     public static (int Pos, int Value)[] BlocksOf(MapBase mode) =>

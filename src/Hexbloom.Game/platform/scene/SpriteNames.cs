@@ -27,6 +27,9 @@ public static class SpriteNames
     /// <summary>A white square, tinted by its node.</summary>
     public const string White = "Sprites/UI/Common/White";
 
+    /// <summary>The screen's vertical gradient behind the board, which the game tints.</summary>
+    public const string Background = "Sprites/UI/Common/Background";
+
     /// <summary>A white rounded rectangle; drawn with a <see cref="SpriteRef.Slice"/>, its corners keep their radius at any size.</summary>
     public const string Round = "Sprites/UI/Common/Round";
 
@@ -103,6 +106,7 @@ public static class SpriteNames
         }
 
         sizes[Ribbon] = (SquareSize, SquareSize * 0.4f);
+        sizes[Background] = (SquareSize * 0.5625f, SquareSize);
         sizes[FxAwesome] = (BannerWidth, BannerHeight);
         for (var n = 2; n < FxMultiplier.Length; n++) sizes[FxMultiplier[n]] = (BannerWidth, BannerHeight);
         return sizes;
