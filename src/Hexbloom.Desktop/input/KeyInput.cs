@@ -3,16 +3,18 @@ using Raylib_cs;
 
 namespace Hexbloom.Desktop.Input;
 
-/// <summary>Hands the keys that went down this frame to the scene: Escape (back), F12, Enter, Backspace, the arrows and typed characters.</summary>
+/// <summary>Hands the keys that went down this frame to the scene: Escape (back), F12, Enter, Space, Tab, Backspace, the arrows and typed characters.</summary>
 public sealed class KeyInput(Scene scene)
 {
-    // Held arrows and Backspace repeat; a held Escape or Enter acts once.
+    // Held arrows, Tab and Backspace repeat; a held Escape, Enter or Space acts once.
     private static readonly (KeyboardKey Key, GameKey As, bool Repeats)[] Keys =
     [
         (KeyboardKey.Escape, GameKey.Escape, false),
         (KeyboardKey.F12, GameKey.F12, false),
         (KeyboardKey.Enter, GameKey.Enter, false),
         (KeyboardKey.KpEnter, GameKey.Enter, false),
+        (KeyboardKey.Space, GameKey.Space, false),
+        (KeyboardKey.Tab, GameKey.Tab, true),
         (KeyboardKey.Backspace, GameKey.Backspace, true),
         (KeyboardKey.Left, GameKey.Left, true),
         (KeyboardKey.Right, GameKey.Right, true),
@@ -30,8 +32,8 @@ public sealed class KeyInput(Scene scene)
 
         for (var typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
         {
-            // Characters outside the basic plane are not typed into the game's fields.
-            if (typed <= char.MaxValue && !char.IsControl((char)typed)) scene.KeyDown(new KeyEvent(GameKey.Character, (char)typed));
+            // Characters outside the basic plane are not typed into the game's fields; the space bar came as its key.
+            if (typed <= char.MaxValue && typed != ' ' && !char.IsControl((char)typed)) scene.KeyDown(new KeyEvent(GameKey.Character, (char)typed));
         }
     }
 }

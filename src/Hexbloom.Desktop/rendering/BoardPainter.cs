@@ -19,6 +19,7 @@ public sealed class BoardPainter(PaintText text)
     public static readonly Rgba LockRim = Rgba.FromHex("#394059");
     public static readonly Rgba SelectRing = Rgba.FromHex("#FFC53D");
     public static readonly Rgba Gray = Rgba.FromHex("#7E879C");
+    public static readonly Rgba CursorRing = Theme.PrimaryTop;
 
     private static readonly Rgba CellBody = Rgba.FromHex("#EDF1F8");
     private static readonly Rgba CellShade = Rgba.FromHex("#E2E8F2");
@@ -55,6 +56,14 @@ public sealed class BoardPainter(PaintText text)
                 FillHexBand(center, 0.74f * a, 0.12f * a, 0.26f * a, SelectRing);
                 FillHexBand(center, 0.74f * a, 0.06f * a, 0.12f * a, Rgba.White);
                 break;
+            case SpriteKind.Cursor:
+                // Cool, unlike the warm selection ring, and edged in ink so it reads on light cells and dark blocks alike.
+                FillHexBand(center, 0.7f * a, 0.06f * a, 0.3f * a, Theme.Ink);
+                FillHexBand(center, 0.7f * a, 0.11f * a, 0.25f * a, CursorRing);
+                break;
+            case SpriteKind.NoMove:
+                PaintNoMark(center, 0.5f * a);
+                break;
             case SpriteKind.Ghost:
                 PaintGhost(center, a);
                 break;
@@ -82,6 +91,16 @@ public sealed class BoardPainter(PaintText text)
         var origin = text.CenteredOrigin(number, size, center + new Vector2(0f, 0.03f * a));
         if (ink == Rgba.White) text.Draw(number, origin + new Vector2(0f, 0.05f * a), size, new Rgba(0, 0, 0, 70));
         text.Draw(number, origin, size, ink);
+    }
+
+    // A struck-through ring of radius r, edged in ink.
+    private static void PaintNoMark(Vector2 center, float r)
+    {
+        var slash = new Vector2(0.7f * r, -0.7f * r);
+        FillArc(center, 0.74f * r, 1.06f * r, 0f, 360f, Theme.Ink);
+        FillBar(center - slash, center + slash, 0.36f * r, Theme.Ink);
+        FillArc(center, 0.8f * r, r, 0f, 360f, Theme.Bad);
+        FillBar(center - slash, center + slash, 0.22f * r, Theme.Bad);
     }
 
     // Bands fading from a soft middle to nothing at the edge.

@@ -50,6 +50,18 @@ public static class RichText
         }
     }
 
+    /// <summary>Fills <paramref name="output"/> with every character of <paramref name="text"/>, tags and all, in the label's colour.</summary>
+    public static void Plain(ReadOnlySpan<char> text, List<RichChar> output)
+    {
+        output.Clear();
+        for (var i = 0; i < text.Length;)
+        {
+            Rune.DecodeFromUtf16(text[i..], out var rune, out var consumed);
+            output.Add(new RichChar(rune.Value, null));
+            i += consumed;
+        }
+    }
+
     // "<color=#RRGGBB>" or "<color=#RRGGBBAA>", the value optionally in double quotes.
     private static bool TryReadOpenTag(ReadOnlySpan<char> text, out Rgba color, out int length)
     {

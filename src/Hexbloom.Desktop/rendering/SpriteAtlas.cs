@@ -114,6 +114,8 @@ public sealed class SpriteAtlas : IDisposable
             SpriteNames.HexaUnlock => SpriteKind.HexaUnlock,
             SpriteNames.HexaLock => SpriteKind.HexaLock,
             SpriteNames.BlockSelect => SpriteKind.BlockSelect,
+            SpriteNames.Cursor => SpriteKind.Cursor,
+            SpriteNames.NoMove => SpriteKind.NoMove,
             SpriteNames.Ghost => SpriteKind.Ghost,
             SpriteNames.GrayBlock => SpriteKind.GrayBlock,
             SpriteNames.Coin => SpriteKind.Coin,

@@ -27,4 +27,6 @@ public enum SpriteKind
     LevelLock = 21,
     AppIcon = 22,
     Background = 23,
+    Cursor = 24,
+    NoMove = 25,
 }

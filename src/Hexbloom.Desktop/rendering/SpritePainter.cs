@@ -29,6 +29,8 @@ public sealed class SpritePainter
         SpriteKind.HexaUnlock => BoardPainter.CellRim,
         SpriteKind.HexaLock or SpriteKind.LevelLock => BoardPainter.LockRim,
         SpriteKind.BlockSelect => BoardPainter.SelectRing,
+        SpriteKind.Cursor => BoardPainter.CursorRing,
+        SpriteKind.NoMove => Theme.Bad,
         SpriteKind.Block => BlockPalette.ColorOf(value).Scaled(0.78f),
         SpriteKind.GrayBlock => BoardPainter.Gray.Scaled(0.78f),
         SpriteKind.LevelCompleted => Theme.Good.Scaled(0.78f),
@@ -45,7 +47,7 @@ public sealed class SpritePainter
     {
         switch (kind)
         {
-            case SpriteKind.HexaUnlock or SpriteKind.HexaLock or SpriteKind.Block or SpriteKind.GrayBlock or SpriteKind.BlockSelect or SpriteKind.Ghost:
+            case SpriteKind.HexaUnlock or SpriteKind.HexaLock or SpriteKind.Block or SpriteKind.GrayBlock or SpriteKind.BlockSelect or SpriteKind.Cursor or SpriteKind.NoMove or SpriteKind.Ghost:
                 // The hexagon's inradius: centre to the middle of a flat side.
                 board.Paint(kind, value, new Vector2(width / 2f, height / 2f), width / 2f * PaintShapes.Cos30);
                 break;

@@ -26,7 +26,8 @@ public sealed class TextLayout
     {
         if (label.Revision == revision) return;
         revision = label.Revision;
-        RichText.Parse(label.Chars, chars);
+        if (label.IsRichText) RichText.Parse(label.Chars, chars);
+        else RichText.Plain(label.Chars, chars);
         glyphs.Clear();
         lines.Clear();
         Width = 0f;

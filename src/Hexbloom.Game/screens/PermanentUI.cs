@@ -252,12 +252,21 @@ public sealed class PermanentUI
         hapticBt.Caption.Text = settings.IsHaptic ? HAPTIC_ON : HAPTIC_OFF;
     }
 
-    /// <summary>The leaderboard: no service to sign in to, so it says to check the connection.</summary>
+    /// <summary>Opens the leaderboard once signed in; otherwise says to check the connection.</summary>
     public void OnLeaderBoardClick()
     {
         Log(Common.CLICK_LEADER_BOARD);
         Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
-        ShowAlertMessage(STRING_ID.ALERT_CONNECT_LEADER_BOARD, null);
+        var leaderboard = context.Singletons.Find<PlayServiceManager>();
+        leaderboard?.UpdateSignInStatus();
+        if (leaderboard is not { IsReady: true })
+        {
+            ShowAlertMessage(STRING_ID.ALERT_CONNECT_LEADER_BOARD, null);
+            return;
+        }
+
+        Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
+        leaderboard.OpenLeaderBoard();
     }
 
     public void OnFacebookClick()

@@ -96,11 +96,16 @@ public sealed class PlayServiceManager
         else onOpenLeaderBoard();
     }
 
-    /// <summary>The game has no achievements; a signed-out player is told so in the log as the leaderboard does.</summary>
+    /// <summary>Opens the achievements on the leaderboard screen when signed in; set by that screen.</summary>
+    public Action? onOpenAchievement;
+
+    /// <summary>Opens the achievements when signed in; otherwise the log says "Achievement error".</summary>
     public void OpenAchievement()
     {
         UpdateSignInStatus();
-        context.Log.Info(IsReady ? "No achievements" : "Achievement error");
+        if (!IsReady) context.Log.Info("Achievement error");
+        else if (onOpenAchievement is null) context.Log.Info("No achievements screen");
+        else onOpenAchievement();
     }
 
     /// <summary>Posts an endless game's score; the service keeps the player's best.</summary>

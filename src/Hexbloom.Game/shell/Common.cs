@@ -46,7 +46,8 @@ public static class Common
         ACHIEVE_NEW_BLOCK = 1,
         LEVEL_TARGET = 2,
         UNLOCK_HEXA = 3,
-        CROSS_ADS = 4,
+        LEADER_BOARD = 4,
+        CROSS_ADS = 5,
     }
 
     /// <summary>The game's sound effects; the clip of each is named after it followed by "_SOUND".</summary>

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Shell;
@@ -61,14 +62,15 @@ public sealed class GameManager
     }
 
     /// <summary>
-    /// Checks again. The advert network is local and started with or without a service; the leaderboard is not
-    /// offered in this build, and the cross-promotion is not retried (its offer only comes with the first main menu).
-    /// So a network that came back only ends the re-checks.
+    /// Checks again and signs the player in to the leaderboard once the service answers after being unreachable.
+    /// The advert network is local and started with or without a service, and the cross-promotion is not retried
+    /// (its offer only comes with the first main menu).
     /// </summary>
     public void FrequenceCheckInternet()
     {
         recheckTask = null;
-        CheckInternet();
+        var hadInternet = isHasInternet;
+        if (CheckInternet() && !hadInternet) context.Singletons.Get<PlayServiceManager>().Init();
     }
 
     private void ScheduleRecheck()

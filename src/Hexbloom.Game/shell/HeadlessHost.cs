@@ -53,6 +53,8 @@ public sealed class HeadlessHost
             EnterEndless = options.EnterEndless,
             Developer = options.Developer,
             ScreenshotFolder = options.ScreenshotFolder,
+            ClientSettings = options.ClientSettings,
+            Http = options.Http,
         });
         AdNetwork = Game.Context.AdNetwork;
         Clock = new ManualClock(Game.Loop, options.FrameSeconds);

@@ -1,3 +1,4 @@
+using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 
 namespace Hexbloom.Game.Shell;
@@ -46,6 +47,12 @@ public sealed class HeadlessHostOptions
 
     /// <summary>Where a screenshot would go on F12; none, as no window takes one.</summary>
     public string? ScreenshotFolder { get; init; }
+
+    /// <summary>Where the configuration and leaderboard service is; none by default, so nothing is asked.</summary>
+    public GameClientSettings ClientSettings { get; init; } = new();
+
+    /// <summary>How requests reach that service; real HTTP when none is given.</summary>
+    public IHttpService? Http { get; init; }
 
     /// <summary>A log that also gets every line the host records.</summary>
     public IGameLog? Log { get; init; }

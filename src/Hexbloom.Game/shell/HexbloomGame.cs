@@ -78,6 +78,8 @@ public sealed class HexbloomGame
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
         _ = new PlayServiceManager(Context);
+        _ = new LeaderboardPosting(Context);
+        _ = new LeaderboardScreen(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         if (LocalAds is not null) _ = new AdOverlay(Context, LocalAds);

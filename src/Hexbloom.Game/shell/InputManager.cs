@@ -10,7 +10,7 @@ namespace Hexbloom.Game.Shell;
 /// Turns the keys into actions: Escape is the back key (the view with the focus may take it first); F12 tells
 /// where the window's screenshot went; with the developer settings on, F12 also reloads the configuration and C
 /// adds five coins. Back first: F12 or C in the frame of another action does nothing. Other keys go to the view with
-/// the focus.
+/// the focus, then to the keyboard's play (<see cref="KeyboardPlay"/>).
 /// </summary>
 public sealed class InputManager
 {
@@ -33,6 +33,7 @@ public sealed class InputManager
         this.screenshotFolder = screenshotFolder;
         context.Singletons.Register(this);
         InputKeyboard = true;
+        _ = new KeyboardPlay(context);
         context.Scene.KeyPressed += OnKeyDown;
     }
 

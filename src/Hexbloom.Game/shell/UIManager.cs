@@ -128,10 +128,11 @@ public sealed class UIManager
         if (curScreen is { CanBeShownAgain: true } && previousScreen is { CanBeShownAgain: true }) GoBackScreen();
     }
 
-    /// <summary>A key for the view with the focus; Escape that it leaves is the back key.</summary>
+    /// <summary>A key for the view with the focus, then for the keyboard's focus and board cursor; Escape that they leave is the back key.</summary>
     public void OnKeyDown(KeyEvent key)
     {
         if (FocusedView?.OnKeyDown(key) == true) return;
+        if (context.Singletons.Find<KeyboardPlay>()?.OnKeyDown(key) == true) return;
         if (key.Key == GameKey.Escape) OnBackPress();
     }
 

@@ -78,6 +78,19 @@ public class RichTextTests
         Assert.Equal([(int)'a', 0x1F600, 'b'], chars.Select(c => c.Codepoint));
     }
 
+    [Theory]
+    [InlineData("<color=#FF0000>Bo</color>")]
+    [InlineData("a\U0001F600<b>")]
+    public void PlainText_ShowsTagsAsTyped_InTheLabelsColour(string text)
+    {
+        var chars = new List<RichChar> { new('x', Orange) };
+
+        RichText.Plain(text, chars);
+
+        Assert.Equal(text, Text(chars));
+        Assert.All(chars, c => Assert.Null(c.Color));
+    }
+
     private static List<RichChar> Parse(string text)
     {
         var chars = new List<RichChar> { new('z', null) };

@@ -55,4 +55,17 @@ public class TextLabelTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Turning_the_colour_tags_off_or_on_is_a_change_and_setting_them_as_they_are_is_not()
+    {
+        var label = new TextLabel { Text = "<color=#FF0000>Bo</color>" };
+        var before = label.Revision;
+
+        label.IsRichText = true;
+        Assert.Equal(before, label.Revision);
+        label.IsRichText = false;
+        Assert.NotEqual(before, label.Revision);
+        Assert.Equal("<color=#FF0000>Bo</color>", label.Text);
+    }
 }

@@ -18,9 +18,13 @@ public sealed class FakeDownloads(FrameScheduler scheduler) : IHttpService
     public void Get(Uri url, int maxBytes, TimeSpan timeout, Action<HttpDownload> onComplete)
     {
         Asked.Add((url.AbsoluteUri, maxBytes));
-        var answer = !Files.TryGetValue(url.AbsoluteUri, out var bytes) ? new HttpDownload(404, "NotFound", [])
-            : bytes.Length > maxBytes ? HttpDownload.Failure(HttpResult.ANSWER_TOO_LARGE)
-            : new HttpDownload(200, "OK", bytes);
+        var answer = Answer(Files, url, maxBytes);
         scheduler.Post(() => onComplete(answer));
     }
+
+    /// <summary>The answer <paramref name="files"/> give for <paramref name="url"/>: its bytes, a 404, or too large for <paramref name="maxBytes"/>.</summary>
+    public static HttpDownload Answer(IReadOnlyDictionary<string, byte[]> files, Uri url, int maxBytes) =>
+        !files.TryGetValue(url.AbsoluteUri, out var bytes) ? new HttpDownload(404, "NotFound", [])
+            : bytes.Length > maxBytes ? HttpDownload.Failure(HttpResult.ANSWER_TOO_LARGE)
+            : new HttpDownload(200, "OK", bytes);
 }

@@ -29,6 +29,13 @@ public sealed class Label
         set => text.Align = value;
     }
 
+    /// <summary>Colour tags are read as tags (the default); off, the text shows exactly as it is.</summary>
+    public bool IsRichText
+    {
+        get => text.IsRichText;
+        set => text.IsRichText = value;
+    }
+
     /// <summary>When above zero the text shrinks to fit this width.</summary>
     public float MaxWidth
     {

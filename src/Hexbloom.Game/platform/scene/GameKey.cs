@@ -1,6 +1,6 @@
 namespace Hexbloom.Game.Platform.Scene;
 
-/// <summary>The keys the game listens to; letters and digits come as <see cref="Character"/> with the typed character.</summary>
+/// <summary>The keys the game listens to; letters and digits come as <see cref="Character"/> with the typed character; the space bar comes as <see cref="Space"/> only.</summary>
 public enum GameKey
 {
     Escape = 0,
@@ -12,4 +12,6 @@ public enum GameKey
     Down = 6,
     Character = 7,
     F12 = 8,
+    Tab = 9,
+    Space = 10,
 }

@@ -29,6 +29,9 @@ public sealed class Scene
     /// <summary>Raised for every key that went down, in the order they came.</summary>
     public event Action<KeyEvent>? KeyPressed;
 
+    /// <summary>Raised whenever the pointer is pressed or moves, held or not.</summary>
+    public event Action? PointerUsed;
+
     /// <summary>The topmost tappable node under a world point, or none.</summary>
     public SceneNode? HitTestWorld(Vector2 world) => HitTest(World, world);
 
@@ -49,6 +52,7 @@ public sealed class Scene
     /// </summary>
     public SceneNode? PointerDown(Vector2 screenPoint, Vector2 worldPoint)
     {
+        PointerUsed?.Invoke();
         // One pointer: a press that never saw its release ends where the new one begins.
         if (pressed is not null) PointerUp(screenPoint, worldPoint);
         var node = HitTestScreen(screenPoint);
@@ -62,9 +66,10 @@ public sealed class Scene
         return node;
     }
 
-    /// <summary>The pointer moved while pressed: past <see cref="DragThreshold"/> the press becomes a drag of the nearest handler above it.</summary>
+    /// <summary>The pointer moved; while pressed, past <see cref="DragThreshold"/> the press becomes a drag of the nearest handler above it.</summary>
     public void PointerMove(Vector2 screenPoint, Vector2 worldPoint)
     {
+        PointerUsed?.Invoke();
         if (pressed is not { } node) return;
         var pointer = new PointerEvent(LayerPoint(screenPoint, worldPoint), pressPoint);
         if (drag is null)

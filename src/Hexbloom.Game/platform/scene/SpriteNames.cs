@@ -19,6 +19,12 @@ public static class SpriteNames
     public const string HexaUnlock = BoardFolder + "Common/UnlockHexa";
     public const string HexaLock = BoardFolder + "Common/LockHexa";
     public const string BlockSelect = BoardFolder + "Common/BlockSelect";
+
+    /// <summary>The keyboard cursor: a hexagonal ring around a cell.</summary>
+    public const string Cursor = BoardFolder + "Common/Cursor";
+
+    /// <summary>A cell the selected block cannot reach: a struck-through ring.</summary>
+    public const string NoMove = BoardFolder + "Common/NoMove";
     public const string Ghost = "Sprites/Fx/Ghost";
 
     /// <summary>A white disc, tinted by its node.</summary>
@@ -99,7 +105,7 @@ public static class SpriteNames
         var sizes = new Dictionary<string, (float, float)>(StringComparer.Ordinal);
         var square = (SquareSize, SquareSize);
         foreach (var path in Block) sizes[path] = square;
-        foreach (var path in (string[])[HexaUnlock, HexaLock, BlockSelect, Ghost, Circle, White, Round, SoftShadow, Coin, CoinHeap,
+        foreach (var path in (string[])[HexaUnlock, HexaLock, BlockSelect, Cursor, NoMove, Ghost, Circle, White, Round, SoftShadow, Coin, CoinHeap,
                      Close, Pause, Video, LevelCompleted, LevelCurrent, LevelLock, ItemFree, ItemAds, GrayBlock])
         {
             sizes[path] = square;

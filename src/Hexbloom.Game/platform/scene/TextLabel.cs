@@ -19,6 +19,7 @@ public sealed class TextLabel
     private char[]? digits;
     private int digitCount;
     private int number;
+    private bool isRichText = true;
 
     /// <summary>What the label shows; after <see cref="SetNumber"/> its string is made on first reading.</summary>
     public string Text
@@ -42,6 +43,18 @@ public sealed class TextLabel
     public int Revision { get; private set; }
 
     public float Size { get; set; } = 1f;
+
+    /// <summary>Colour tags in the text are read as tags; off for outside input such as player names, shown as typed.</summary>
+    public bool IsRichText
+    {
+        get => isRichText;
+        set
+        {
+            if (isRichText == value) return;
+            isRichText = value;
+            Revision++;
+        }
+    }
 
     public Rgba Color { get; set; } = Rgba.White;
 

@@ -1,0 +1,77 @@
+using Hexbloom.Game.Platform.Scene;
+
+namespace Hexbloom.Desktop.Tests.Window;
+
+/// <summary>The real window played with the keyboard alone, through xdotool, and read from the scene dump.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class KeyboardWindowTests(XvfbServer xvfb)
+{
+    private const int Moves = 10;
+    private static readonly double Half = Math.Sqrt(3) / 2;
+
+    // The step keys and where each leads on the window, in cell spacings (the window's y points down).
+    private static readonly (string Key, double X, double Y)[] Steps =
+        [("Up", 0, -1), ("Down", 0, 1), ("q", -Half, -0.5), ("e", Half, -0.5), ("a", -Half, 0.5), ("d", Half, 0.5)];
+
+    [WindowFact]
+    public void TenMovesAndThePause_ByKeysAlone()
+    {
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "21");
+        var scene = game.WaitForStillScene(s => s.TappableBlocks.Any() && s.Cells.Count() > 7, "the board with its blocks");
+        var spacing = scene.CellSpacing;
+        game.PressKeyUntil("Down", () => Cursor(game.WaitForScene(_ => true, "a scene")) is not null, "the cursor shown");
+
+        for (var move = 0; move < Moves; move++)
+        {
+            scene = game.WaitForStillScene(s => s.Screen == "PLAY_ENDLESS" && Cursor(s) is not null, "the board at rest");
+            var (block, cell) = WindowTests.FirstBlockWithAFreeNeighbour(scene, spacing);
+            WalkTo(game, block, spacing);
+            game.PressKeyUntil("Return", () => WindowTests.IsSelected(game.WaitForScene(_ => true, "a scene"), block, spacing), "the block selected");
+            WalkTo(game, cell, spacing);
+            if (move == 0)
+            {
+                game.WaitForScene(s => s.Nodes.Any(n => n.Name == "RouteDot"), "the route shown");
+                game.Keep("keyboard-route");
+            }
+
+            game.PressKeyUntil("space", () => WindowTests.BlockAt(game.WaitForScene(_ => true, "a scene"), cell, spacing) is not null, $"move {move + 1} landing");
+        }
+
+        game.PressKeyUntil("Escape", () => game.WaitForScene(_ => true, "a scene").Screen == "PAUSE", "the pause screen");
+        game.Passed();
+    }
+
+    private static DumpedNode? Cursor(SceneSnapshot scene) => scene.Nodes.FirstOrDefault(n => n.Sprite == SpriteNames.Cursor);
+
+    // Presses step keys, each until the cursor stands on the cell it leads to, until the cursor is on the place.
+    private static void WalkTo(DesktopProcess game, DumpedNode place, double spacing)
+    {
+        var scene = game.WaitForScene(s => Cursor(s) is not null, "the cursor");
+        var cells = scene.Cells.ToList();
+        var path = StepsBetween(cells, cells.MinBy(c => c.DistanceTo(Cursor(scene)!))!, cells.MinBy(c => c.DistanceTo(place))!, spacing);
+        foreach (var (key, next) in path)
+        {
+            game.PressKeyUntil(key, () => Cursor(game.WaitForScene(_ => true, "a scene")) is { } c && c.DistanceTo(next) < 0.2 * spacing, $"the cursor at {next.X}, {next.Y}");
+        }
+    }
+
+    private static List<(string Key, DumpedNode To)> StepsBetween(List<DumpedNode> cells, DumpedNode from, DumpedNode to, double spacing)
+    {
+        var came = new Dictionary<DumpedNode, (DumpedNode From, string Key)> { [from] = (from, "") };
+        var queue = new Queue<DumpedNode>([from]);
+        while (queue.TryDequeue(out var cell) && !ReferenceEquals(cell, to))
+        {
+            foreach (var (key, dx, dy) in Steps)
+            {
+                var next = cells.FirstOrDefault(c => Math.Abs(c.X - cell.X - dx * spacing) < 0.2 * spacing && Math.Abs(c.Y - cell.Y - dy * spacing) < 0.2 * spacing);
+                if (next is null || came.ContainsKey(next)) continue;
+                came[next] = (cell, key);
+                queue.Enqueue(next);
+            }
+        }
+
+        var path = new List<(string, DumpedNode)>();
+        for (var cell = to; !ReferenceEquals(cell, from); cell = came[cell].From) path.Insert(0, (came[cell].Key, cell));
+        return path;
+    }
+}
