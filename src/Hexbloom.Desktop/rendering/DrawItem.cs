@@ -47,4 +47,7 @@ public struct DrawItem
     public Rgba? BottomTint;
 
     public float Alpha;
+
+    /// <summary>The picture's edges continue out to the window's edges, beyond the canvas.</summary>
+    public bool Backdrop;
 }

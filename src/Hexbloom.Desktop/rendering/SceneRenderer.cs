@@ -73,11 +73,19 @@ public sealed class SceneRenderer : IDisposable
     public void Present(CanvasView view, int windowWidth, int windowHeight)
     {
         var size = view.SizeInWindow;
-        // The bars continue the background, so a window of any shape looks like one picture.
+        // The bars continue the background, so a window of any shape looks like one picture: the theme's gradient
+        // under everything, then the frame's backdrops (the tinted background, a popup's shade) stretched out.
         Raylib.ClearBackground(BackgroundBottom.ToColor());
         PaintBlend.Begin();
         Raylib.DrawRectangle(0, 0, windowWidth, (int)view.Offset.Y + 1, BackgroundTop.ToColor());
         Raylib.DrawRectangleGradientV(0, (int)view.Offset.Y, windowWidth, (int)size.Y, BackgroundTop.ToColor(), BackgroundBottom.ToColor());
+        var bars = new WindowBars(view, windowWidth, windowHeight);
+        if (!bars.IsEmpty)
+        {
+            BackdropPass(worldItems, view.Offset, in bars);
+            BackdropPass(screenItems, view.Offset, in bars);
+        }
+
         Raylib.DrawTexturePro(
             canvas.Texture,
             new Rectangle(0f, 0f, canvas.Texture.Width, -canvas.Texture.Height),
@@ -102,6 +110,45 @@ public sealed class SceneRenderer : IDisposable
         canvas = ColorTarget.Load(Math.Max(1, (int)MathF.Ceiling(CanvasView.Width * scale)), Math.Max(1, (int)MathF.Ceiling(CanvasView.Height * scale)));
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         wholeCanvas = new Rectangle(0f, 0f, canvas.Texture.Width, canvas.Texture.Height);
+    }
+
+    private static void BackdropPass(List<DrawItem> items, Vector2 canvasOffset, in WindowBars bars)
+    {
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
+        {
+            if (!item.Backdrop || item.Text is not null || item.Fill is not null) continue;
+            // Past its edges the picture repeats its edge pixels.
+            Raylib.SetTextureWrap(item.Texture, TextureWrap.Clamp);
+            var corner = canvasOffset + item.Center - item.Size / 2f;
+            var picture = new Rectangle(corner, item.Size);
+            for (var i = 0; i < WindowBars.Count; i++)
+            {
+                var bar = bars[i];
+                if (bar.Width > 0f && bar.Height > 0f) DrawStretched(in item, picture, bar);
+            }
+        }
+    }
+
+    // The part `area` (window pixels) of the picture placed at `picture` and continued past its edges; the tint
+    // runs down the picture and keeps its end colours above and below it.
+    private static void DrawStretched(in DrawItem item, Rectangle picture, Rectangle area)
+    {
+        var (left, top, right, bottom) = (area.X, area.Y, area.X + area.Width, area.Y + area.Height);
+        var (u0, u1) = ((left - picture.X) / picture.Width, (right - picture.X) / picture.Width);
+        var (t0, t1) = ((top - picture.Y) / picture.Height, (bottom - picture.Y) / picture.Height);
+        var end = item.BottomTint ?? item.Tint;
+        var topColor = Rgba.Lerp(item.Tint, end, Math.Clamp(t0, 0f, 1f)).ToColor(item.Alpha);
+        var bottomColor = Rgba.Lerp(item.Tint, end, Math.Clamp(t1, 0f, 1f)).ToColor(item.Alpha);
+        // Stored upside down: the picture's top row is at v = 1.
+        var (v0, v1) = (1f - t0, 1f - t1);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(item.Texture.Id);
+        BatchVertex.Add(topColor, u0, v0, left, top);
+        BatchVertex.Add(bottomColor, u0, v1, left, bottom);
+        BatchVertex.Add(bottomColor, u1, v1, right, bottom);
+        BatchVertex.Add(topColor, u1, v0, right, top);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void BackgroundPass() =>
@@ -195,6 +242,7 @@ public sealed class SceneRenderer : IDisposable
             Tint = node.Color,
             BottomTint = node.BottomColor,
             Alpha = alpha,
+            Backdrop = node.Backdrop,
         });
     }
 

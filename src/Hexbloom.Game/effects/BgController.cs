@@ -34,6 +34,7 @@ public sealed class BgController
         context.Singletons.Register(this);
         Node = context.Scene.World.AddChild("Background");
         Node.SortingOrder = DrawOrder;
+        Node.Backdrop = true;
         Node.Sprite = new SpriteRef(SpriteNames.Background, Common.SCREEN_WIDTH_IN_WORLD, WorldHeight);
         tapArea = TapArea.Rect(Common.SCREEN_WIDTH_IN_WORLD, WorldHeight);
         tapArea.Enabled = false;

@@ -74,6 +74,7 @@ public static class ScreenParts
         var canvas = new Vector2(Common.CANVAS_WIDTH, Common.CANVAS_HEIGHT);
         var shade = new Picture(view, name, Vector2.Zero, new SpriteRef(SpriteNames.White, canvas.X, canvas.Y)) { Color = Theme.Shade };
         shade.Node.SortingOrder = view.SortingOrder;
+        shade.Node.Backdrop = true;
         shade.BlockTaps(canvas);
         return shade;
     }

@@ -78,6 +78,32 @@ public sealed class WindowTests(XvfbServer xvfb)
     }
 
     [WindowFact]
+    public void InAWideWindow_APopupsShade_CoversTheBarsToo()
+    {
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "17", "--no-ads", "--window", "1200x700");
+        var board = game.WaitForStillScene(s => s.TappableBlocks.Any() && s.WindowWidth == 1200, "the board");
+        var canvasLeft = (1200 - 700 * 720 / 1280.0) / 2;
+        var (originX, originY) = game.WindowOrigin();
+        var y = originY + 350;
+        var open = Capture(game, "wide-board");
+
+        game.ClickNodeUntil("PauseButton", s => s.Named("HomeButton") is { Tappable: true }, "the pause screen");
+        game.WaitForStillScene(s => s.Named("HomeButton") is { Tappable: true }, "the pause screen at rest");
+        var shot = Capture(game, "wide-pause");
+
+        // Just outside the canvas looks like just inside it, and both are darker than before the shade.
+        var inside = shot.Mean(originX + canvasLeft + 4, y);
+        var outside = shot.Mean(originX + canvasLeft - 4, y);
+        var farOutside = shot.Mean(originX + 20, y);
+        Assert.True(Screenshot.Difference(inside, outside) <= 6, $"bar {outside} next to the shaded canvas {inside}; see {game.Folder}");
+        Assert.True(Screenshot.Difference(outside, farOutside) <= 6, $"the bar's far end {farOutside} unlike its near end {outside}");
+        var unshaded = open.Mean(originX + 20, y);
+        Assert.True(unshaded.R + unshaded.G + unshaded.B > outside.R + outside.G + outside.B + 30, $"the bar {outside} is not shaded (was {unshaded})");
+        Assert.True(board.WindowHeight == 700);
+        game.Passed();
+    }
+
+    [WindowFact]
     public void F12Screenshots_LandInTheDataFolder_NotTheWorkingFolder()
     {
         using var game = new DesktopProcess(xvfb.Display, "--seed", "13");

@@ -42,6 +42,12 @@ public sealed class SceneNode(string name)
 
     public SpriteRef? Sprite { get; set; }
 
+    /// <summary>
+    /// A picture behind a whole screen (the background, a popup's shade): where the window is wider or taller than
+    /// the canvas, its edges are continued to the window's edges.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
     public TextLabel? Text { get; set; }
 
     public TapArea? TapArea { get; set; }
