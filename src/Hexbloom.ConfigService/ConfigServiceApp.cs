@@ -59,6 +59,7 @@ public static class ConfigServiceApp
         app.Use((http, next) => Guard(http, next, log));
         var publicDir = Directory.CreateDirectory(Path.Combine(settings.DataDir, PUBLIC_FOLDER)).FullName;
         app.UseStaticFiles(new StaticFileOptions { FileProvider = new PhysicalFileProvider(publicDir) });
+        CrossAdsSample.Use(app);
         app.MapPost(GameClient.SERVICE_PATH, GameRequest);
         return app;
     }

@@ -67,6 +67,7 @@ var gameOptions = new HexbloomGameOptions
     ClientSettings = GameClientSettings.Resolve(options.ConfigServer?.OriginalString, Environment.GetEnvironmentVariable),
     Audio = audio,
     UrlOpener = new XdgUrlOpener(log),
+    PictureDecoder = new RaylibPictureDecoder(),
     EnterEndless = options.PlayEndless,
     LocalAds = options.Ads,
     EnterLevelSelect = options.PlayLevels,

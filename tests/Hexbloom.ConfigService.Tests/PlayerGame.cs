@@ -1,12 +1,13 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.ConfigService.Tests;
 
-/// <summary>One run of the game's data, configuration and leaderboard managers over a player's data folder, asking a real service.</summary>
+/// <summary>One run of the game's data, configuration, leaderboard and promotion managers over a player's data folder, asking a real service.</summary>
 public sealed class PlayerGame
 {
     private readonly FrameLoop loop = new();
@@ -23,6 +24,8 @@ public sealed class PlayerGame
         Config = new ConfigManager(context);
         Data = new DataManager(context);
         Leaderboard = new PlayServiceManager(context);
+        CrossAds = new CrossAdsLoader(context, serviceAddress is null ? null : new Uri(serviceAddress + CrossAdsSample.LIST_PATH), PictureHeader.Instance, NoInstalledApps.Instance);
+        Preferences = context.Preferences;
     }
 
     public RecordingLog Log { get; } = new();
@@ -34,6 +37,11 @@ public sealed class PlayerGame
     public DataManager Data { get; }
 
     public PlayServiceManager Leaderboard { get; }
+
+    /// <summary>The promotion loader, asking the service's promotion list.</summary>
+    public CrossAdsLoader CrossAds { get; }
+
+    public IPreferenceStore Preferences { get; }
 
     public int Completed { get; private set; }
 

@@ -25,7 +25,7 @@ public class SameGamesTests
         var dump = new GameDump();
         Simulation.RunLevels(50, seed: 1, dump: dump);
 
-        Assert.Equal("35705293d226e5267f66df7fd1eeddb24338c22e6fd186d7eef6fafa5b3560e3", Digest(dump));
+        Assert.Equal("a5a85c115bf45910976a75d19cae9492517844b696da263cf1b9f48eab4c6571", Digest(dump));
     }
 
     private static string Digest(GameDump dump) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(dump.ToString())));

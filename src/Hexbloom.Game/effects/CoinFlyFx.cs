@@ -46,7 +46,7 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
         coinPool.OnBackToPool = static coin => coin.OnReturned();
     }
 
-    /// <summary>Appears at world point <paramref name="from"/>, flies to <paramref name="target"/> after <paramref name="flyDelayTime"/> in <paramref name="duration"/>, then pays one coin.</summary>
+    /// <summary>Appears at world point <paramref name="from"/>, flies to <paramref name="target"/> after <paramref name="flyDelayTime"/> in <paramref name="duration"/>, then lets one of the coins in flight reach the counters.</summary>
     public void AppearAndFly(Vector2 from, Vector2 target, float duration, float flyDelayTime)
     {
         Node.SetParent(context.Scene.World, keepWorldPosition: false);
@@ -61,7 +61,7 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
             {
                 if (flightLife != life) return;
                 animator.SetBool("IsShow", false);
-                Data.GetCoint(1);
+                Data.LandCoint(1);
             });
         });
     }

@@ -9,6 +9,8 @@ public static class DataFolderNames
     public const string CONFIG_CACHE = "config.dat";
     public const string PREFERENCES = "prefs.json";
     public const string PLAYER = "player.json";
+    public const string CROSS_ADS_LIST = "crossAds.csv";
+    public const string CROSS_ADS_PICTURE = "crossAds.jpg";
 
     /// <summary>Written between a temporary file's name and its 32 hex digits.</summary>
     public const string TEMP_MARKER = ".tmp-";
@@ -21,7 +23,7 @@ public static class DataFolderNames
     /// </summary>
     public static readonly IReadOnlySet<string> Written = new HashSet<string>(StringComparer.Ordinal)
     {
-        USER_DATA, GAME_LEVEL_DATA, GAME_ENDLESS_DATA, CONFIG_CACHE, PREFERENCES, PLAYER,
+        USER_DATA, GAME_LEVEL_DATA, GAME_ENDLESS_DATA, CONFIG_CACHE, PREFERENCES, PLAYER, CROSS_ADS_LIST, CROSS_ADS_PICTURE,
     };
 
     /// <summary>Files holding a secret: written readable and writable by the user only.</summary>

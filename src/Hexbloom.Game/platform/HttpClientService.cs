@@ -19,49 +19,70 @@ public sealed class HttpClientService(FrameScheduler scheduler) : IHttpService
 
     public void PostForm(Uri url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan timeout, Action<HttpResult> onComplete)
     {
-        // The form is built here so that later changes of the caller's list cannot reach the request.
-        var content = new FormUrlEncodedContent(fields);
+        // The request is built here so that later changes of the caller's list cannot reach it.
+        var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(fields) };
         _ = Task.Run(async () =>
         {
-            var result = await Exchange(url, content, timeout).ConfigureAwait(false);
+            var result = await Exchange(request, MAX_ANSWER_BYTES, timeout, ToText, HttpResult.Failure).ConfigureAwait(false);
             scheduler.Post(() => onComplete(result));
         });
     }
 
-    private static async Task<HttpResult> Exchange(Uri url, HttpContent content, TimeSpan timeout)
+    public void Get(Uri url, int maxBytes, TimeSpan timeout, Action<HttpDownload> onComplete)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        var request = new HttpRequestMessage(HttpMethod.Get, url);
+        _ = Task.Run(async () =>
+        {
+            var result = await Exchange(request, maxBytes, timeout, ToBytes, HttpDownload.Failure).ConfigureAwait(false);
+            scheduler.Post(() => onComplete(result));
+        });
+    }
+
+    /// <summary>Sends <paramref name="request"/> and reads its whole body; every way it can fail ends in <paramref name="failure"/>.</summary>
+    private static async Task<T> Exchange<T>(HttpRequestMessage request, int maxBytes, TimeSpan timeout,
+        Func<HttpResponseMessage, byte[], Task<T>> answer, Func<string, string, T> failure)
     {
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = content };
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
-            if (response.Content.Headers.ContentLength > MAX_ANSWER_BYTES) return TooLarge();
-            var bytes = await ReadBounded(response.Content, cancel.Token).ConfigureAwait(false);
-            if (bytes is null) return TooLarge();
-            if (await Decode(bytes, response.Content.Headers.ContentType).ConfigureAwait(false) is not { } body)
-                return HttpResult.Failure(HttpResult.UNKNOWN_CHARSET, $"the answer's charset \"{response.Content.Headers.ContentType?.CharSet}\" is unknown");
-            return new HttpResult((int)response.StatusCode, StatusName(response.StatusCode), body);
+            if (response.Content.Headers.ContentLength > maxBytes) return TooLarge(maxBytes, failure);
+            var bytes = await ReadBounded(response.Content, maxBytes, cancel.Token).ConfigureAwait(false);
+            if (bytes is null) return TooLarge(maxBytes, failure);
+            return await answer(response, bytes).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
-            return HttpResult.Failure(HttpResult.TIMEOUT, $"no whole answer within {timeout.TotalMilliseconds:0} ms");
+            return failure(HttpResult.TIMEOUT, $"no whole answer within {timeout.TotalMilliseconds:0} ms");
         }
         catch (Exception e)
         {
             // Whatever else broke the exchange (refused connection, cut answer), the caller is owed its one completion:
             // the start-up waits for it.
-            return HttpResult.Failure(HttpResult.CONNECTION_FAILED, e.Message);
+            return failure(HttpResult.CONNECTION_FAILED, e.Message);
         }
         finally
         {
-            content.Dispose();
+            request.Dispose();
         }
     }
 
-    private static HttpResult TooLarge() => HttpResult.Failure(HttpResult.ANSWER_TOO_LARGE, $"the answer is larger than {MAX_ANSWER_BYTES} bytes");
+    private static async Task<HttpResult> ToText(HttpResponseMessage response, byte[] bytes)
+    {
+        if (await Decode(bytes, response.Content.Headers.ContentType).ConfigureAwait(false) is not { } body)
+            return HttpResult.Failure(HttpResult.UNKNOWN_CHARSET, $"the answer's charset \"{response.Content.Headers.ContentType?.CharSet}\" is unknown");
+        return new HttpResult((int)response.StatusCode, StatusName(response.StatusCode), body);
+    }
 
-    /// <summary>The body, or null as soon as it passes <see cref="MAX_ANSWER_BYTES"/> (an endless answer ends there).</summary>
-    private static async Task<byte[]?> ReadBounded(HttpContent content, CancellationToken cancel)
+    private static Task<HttpDownload> ToBytes(HttpResponseMessage response, byte[] bytes) =>
+        Task.FromResult(new HttpDownload((int)response.StatusCode, StatusName(response.StatusCode), bytes));
+
+    private static T TooLarge<T>(int maxBytes, Func<string, string, T> failure) =>
+        failure(HttpResult.ANSWER_TOO_LARGE, $"the answer is larger than {maxBytes} bytes");
+
+    /// <summary>The body, or null as soon as it passes <paramref name="maxBytes"/> (an endless answer ends there).</summary>
+    private static async Task<byte[]?> ReadBounded(HttpContent content, int maxBytes, CancellationToken cancel)
     {
         await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         using var body = new MemoryStream();
@@ -69,7 +90,7 @@ public sealed class HttpClientService(FrameScheduler scheduler) : IHttpService
         int read;
         while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
         {
-            if (body.Length + read > MAX_ANSWER_BYTES) return null;
+            if (body.Length + read > maxBytes) return null;
             body.Write(chunk, 0, read);
         }
 

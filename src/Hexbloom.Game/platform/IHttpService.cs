@@ -9,4 +9,11 @@ public interface IHttpService
     /// loop during a frame, never inside this call.
     /// </summary>
     void PostForm(Uri url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan timeout, Action<HttpResult> onComplete);
+
+    /// <summary>
+    /// Downloads the body of <paramref name="url"/> with a GET, refusing a body over <paramref name="maxBytes"/> and
+    /// waiting at most <paramref name="timeout"/>; a redirect is an answer, not followed. <paramref name="onComplete"/>
+    /// runs exactly once, on the main loop during a frame, never inside this call.
+    /// </summary>
+    void Get(Uri url, int maxBytes, TimeSpan timeout, Action<HttpDownload> onComplete);
 }

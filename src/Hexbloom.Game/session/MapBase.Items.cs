@@ -129,12 +129,23 @@ public abstract partial class MapBase
 
         blocks.AddRange(nextBlockList);
         var coinTarget = PermanentLayer.GetCointBtWorldPos();
+        // Every block's coin is the player's as the clearing begins; the flying coins only show them arriving, so a
+        // window closed mid-flight loses none.
+        Data.GetCointInFlight(blocks.Count);
         while (blocks.Count > 0)
         {
             var index = context.Random.Range(0, blocks.Count);
             var block = blocks[index];
-            Pools.CoinFlyFx.GetObject()?.AppearAndFly(map.GetHexaPosition(block.Pos), coinTarget, CLEAR_COIN_FLY_TIME,
-                context.Random.Range(CLEAR_COIN_MIN_DELAY, CLEAR_COIN_MAX_DELAY));
+            if (Pools.CoinFlyFx.GetObject() is { } coin)
+            {
+                coin.AppearAndFly(map.GetHexaPosition(block.Pos), coinTarget, CLEAR_COIN_FLY_TIME,
+                    context.Random.Range(CLEAR_COIN_MIN_DELAY, CLEAR_COIN_MAX_DELAY));
+            }
+            else
+            {
+                Data.LandCoint(1);
+            }
+
             if (block.State == BLOCK_STATE.SHOW)
             {
                 Detach(block.Pos, BLOCK_STATE.HIDE);

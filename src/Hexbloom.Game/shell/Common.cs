@@ -47,6 +47,7 @@ public static class Common
         LEVEL_TARGET = 2,
         UNLOCK_HEXA = 3,
         LEADER_BOARD = 4,
+        CROSS_ADS = 5,
     }
 
     /// <summary>The game's sound effects; the clip of each is named after it followed by "_SOUND".</summary>

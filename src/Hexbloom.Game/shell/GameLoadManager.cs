@@ -75,9 +75,12 @@ public sealed class GameLoadManager
         Get<LocalizationManager>().Init();
         Get<TutorialManager>().Init();
         // Offline, the check also starts the re-checks that sign the player in once the service answers.
-        if (Get<GameManager>().CheckInternet()) Get<PlayServiceManager>().Init();
+        var isOnline = Get<GameManager>().CheckInternet();
+        if (isOnline) Get<PlayServiceManager>().Init();
         // The ad network runs on this machine, so adverts need no network; switched off, it is one that never fills.
         Get<AdsManager>().Init();
+        // The promotion is not retried by the re-checks: its offer comes only with the first main menu.
+        if (isOnline) context.Singletons.Find<CrossAdsLoader>()?.Init();
         Get<LogManager>().Init();
         Get<SoundMusicManager>().Init();
         Get<UIManager>().Init();

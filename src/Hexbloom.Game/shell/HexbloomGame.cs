@@ -83,6 +83,8 @@ public sealed class HexbloomGame
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         if (LocalAds is not null) _ = new AdOverlay(Context, LocalAds);
+        _ = new CrossAdsLoader(Context, options.CrossAdsListAddress(), options.PictureDecoder, options.InstalledApps);
+        _ = new CrossAdsPanel(Context, options.PictureDecoder);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);

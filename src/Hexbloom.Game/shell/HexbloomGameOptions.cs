@@ -51,6 +51,25 @@ public sealed class HexbloomGameOptions
     /// <summary>The privacy policy, which the privacy screen opens.</summary>
     public string PrivacyPage { get; init; } = "https://hexbloom.example.org/privacy";
 
+    /// <summary>
+    /// CROSS_ADS_INFO_URL, the address of the promotion list; when none is given, "crossAds.csv" of the configuration
+    /// service, which serves a sample list.
+    /// </summary>
+    public string? CrossAdsInfoUrl { get; init; }
+
+    /// <summary>Tells whether a downloaded picture decodes; by default the check of its header.</summary>
+    public IPictureDecoder PictureDecoder { get; init; } = PictureHeader.Instance;
+
+    /// <summary>Whether the promoted app is installed; by default never.</summary>
+    public IInstalledApps InstalledApps { get; init; } = NoInstalledApps.Instance;
+
+    /// <summary>The promotion list's address: <see cref="CrossAdsInfoUrl"/>, else the one the configuration service serves.</summary>
+    public Uri? CrossAdsListAddress()
+    {
+        var text = CrossAdsInfoUrl ?? (ClientSettings.BaseAddress is { } service ? service.TrimEnd('/') + "/" + DataFolderNames.CROSS_ADS_LIST : null);
+        return WebAddress.TryParse(text, out var address) ? address : null;
+    }
+
     /// <summary>Screens and popups come and go with their motion; off, at once.</summary>
     public bool ViewMotion { get; init; } = true;
 

@@ -13,6 +13,9 @@ namespace Hexbloom.Game.Shell;
 /// </summary>
 public sealed class UIManager
 {
+    /// <summary>Seconds between the main menu's arrival and the promotion.</summary>
+    public const float CROSS_ADS_DELAY = 0.5f;
+
     private readonly Stack<BasePopup> popupStack = new();
     private BaseScreen? curScreen;
     private BaseScreen? previousScreen;
@@ -82,11 +85,20 @@ public sealed class UIManager
         if (!Player.IsReviewed) context.Singletons.Get<ReviewScreen>().Show();
     }
 
-    /// <summary>The main menu's first arrival in a run shows the bottom banner (the screen change asks); later arrivals do nothing.</summary>
+    /// <summary>
+    /// The main menu's first arrival in a run (the screen change asks): the promotion half a second later when there is
+    /// one to show and the player has an endless score, else the bottom banner at once. Later arrivals do nothing.
+    /// </summary>
     public void CheckShowCrossAds()
     {
         if (isCrossAdsChecked) return;
         isCrossAdsChecked = true;
+        if (context.Singletons.Find<CrossAdsLoader>()?.IsNeedCrossAdsLoader() == true && context.Singletons.Get<DataManager>().endlessData.score != 0)
+        {
+            context.Singletons.Get<CoroutineUtil>().ExecuteDelay(CROSS_ADS_DELAY, () => context.Singletons.Get<CrossAdsPanel>().Show());
+            return;
+        }
+
         // Fixtures of the screen rules run without adverts.
         context.Singletons.Find<AdsManager>()?.showBannerAd();
     }

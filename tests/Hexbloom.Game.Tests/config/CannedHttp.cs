@@ -2,7 +2,10 @@ using Hexbloom.Game.Platform;
 
 namespace Hexbloom.Game.Tests.Config;
 
-/// <summary>Answers every form post with one fixed result on the next frame, and keeps the forms it was sent.</summary>
+/// <summary>
+/// Answers every form post with one fixed result on the next frame, and keeps the forms it was sent; downloads find
+/// no server.
+/// </summary>
 public sealed class CannedHttp(FrameScheduler scheduler, HttpResult answer) : IHttpService
 {
     public HttpResult Answer { get; set; } = answer;
@@ -15,4 +18,7 @@ public sealed class CannedHttp(FrameScheduler scheduler, HttpResult answer) : IH
         var answer = Answer;
         scheduler.Post(() => onComplete(answer));
     }
+
+    public void Get(Uri url, int maxBytes, TimeSpan timeout, Action<HttpDownload> onComplete) =>
+        scheduler.Post(() => onComplete(HttpDownload.Failure(HttpResult.NO_SERVER)));
 }

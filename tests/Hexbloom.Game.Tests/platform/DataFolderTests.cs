@@ -1,4 +1,5 @@
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Data;
@@ -115,7 +116,7 @@ public class DataFolderTests
         string[] written =
         [
             Common.LOCAL_USER_DATA_FILE_PATH, Common.LOCAL_GAME_LEVEL_FILE_PATH, Common.LOCAL_GAME_ENDLESS_FILE_PATH, Common.LOCAL_CONFIG_FILE_PATH,
-            FilePreferenceStore.FILE_NAME, PlayServiceManager.FILE_NAME,
+            FilePreferenceStore.FILE_NAME, PlayServiceManager.FILE_NAME, CrossAdsLoader.CROSS_ADS_FILE, CrossAdsLoader.CROSS_ADS_IMG_FILE,
         ];
 
         Assert.Equal(written.Order(StringComparer.Ordinal), DataFolderNames.Written.Order(StringComparer.Ordinal));

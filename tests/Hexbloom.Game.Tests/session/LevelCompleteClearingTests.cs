@@ -8,7 +8,7 @@ namespace Hexbloom.Game.Tests.Session;
 public class LevelCompleteClearingTests
 {
     [Fact]
-    public void Clearing_TakesEveryBoardAndNextBlock_OneEvery0_025s_EachPayingACoinOnArrival()
+    public void Clearing_TakesEveryBoardAndNextBlock_OneEvery0_025s_ItsCoinsSavedAtOnce_AndShownAsEachLands()
     {
         var harness = TestHosts.NewGame(seed: 3);
         harness.Start();
@@ -34,11 +34,16 @@ public class LevelCompleteClearingTests
         }
 
         Assert.All(times.Zip(times.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.025, 0.025 + harness.Clock.FrameSeconds + 1e-6));
-        Assert.Equal(coins, harness.Game.DataManager.userData.Coin);
+        // The coins are the player's, and on disk, while they fly; the counters leave them out until they land.
+        var data = harness.Game.DataManager;
+        Assert.Equal(coins + boardBlocks + nexts.Count, data.userData.Coin);
+        Assert.Equal(coins + boardBlocks + nexts.Count, harness.SavedUser().Coin);
+        Assert.Equal(boardBlocks + nexts.Count, data.CoinsInFlight);
 
         var coinPool = harness.Get<PoolObject>().CoinFlyFx;
         harness.Clock.RunUntil(() => coinPool.CreatedCount == coinPool.Count, 3);
-        Assert.Equal(coins + boardBlocks + nexts.Count, harness.Game.DataManager.userData.Coin);
+        Assert.Equal(coins + boardBlocks + nexts.Count, data.userData.Coin);
+        Assert.Equal(0, data.CoinsInFlight);
         Assert.Equal(MAP_STATE.WAIT, endless.State);
         Assert.Empty(harness.Log.Errors);
     }

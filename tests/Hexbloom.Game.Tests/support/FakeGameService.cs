@@ -1,6 +1,7 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Services;
+using Hexbloom.Game.Tests.Rewards;
 
 namespace Hexbloom.Game.Tests.Support;
 
@@ -27,6 +28,9 @@ public sealed class FakeGameService : IHttpService
 
     public List<(string Function, string Data)> Requests { get; } = [];
 
+    /// <summary>The bodies downloads find, by address; an address not listed is a 404.</summary>
+    public Dictionary<string, byte[]> Files { get; } = [];
+
     /// <summary>The settings that point a game at this service.</summary>
     public static GameClientSettings Settings => new() { ConfigServer = "http://127.0.0.1:9" };
 
@@ -43,6 +47,13 @@ public sealed class FakeGameService : IHttpService
         Requests.Add((function, form["Data"]));
         var result = !Online ? HttpResult.Failure(HttpResult.CONNECTION_FAILED)
             : new HttpResult(200, "OK", Answers.GetValueOrDefault(function, NotFound));
+        (scheduler ?? throw new InvalidOperationException("not attached to a game")).Post(() => onComplete(result));
+    }
+
+    /// <summary>Downloads from the table of <see cref="Files"/> while online; a connection failure while offline.</summary>
+    public void Get(Uri url, int maxBytes, TimeSpan timeout, Action<HttpDownload> onComplete)
+    {
+        var result = Online ? FakeDownloads.Answer(Files, url, maxBytes) : HttpDownload.Failure(HttpResult.CONNECTION_FAILED);
         (scheduler ?? throw new InvalidOperationException("not attached to a game")).Post(() => onComplete(result));
     }
 
