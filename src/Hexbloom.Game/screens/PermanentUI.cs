@@ -32,6 +32,9 @@ public sealed class PermanentUI
     public const string HAPTIC_OFF = "Haptic off";
 
     private const int LayerOrder = 100;
+    private const float SettingsButtonWidth = 112f;
+    private const float SettingsButtonGap = 4f;
+    private const float SettingsCaptionSize = 24f;
 
     private readonly GameContext context;
     private readonly SceneNode settingsGroup;
@@ -57,10 +60,10 @@ public sealed class PermanentUI
         settingsGroup = layer.AddChild("SettingsButtons");
         settingsGroup.LocalPosition = new Vector2(0f, PlayScreenLayout.TopBarY);
         settingsGroup.SortingOrder = LayerOrder;
-        musicBt = SettingsButton("MusicButton", -262f, 132f, MUSIC_ON, OnMusicBtClick);
-        hapticBt = SettingsButton("HapticButton", -122f, 132f, HAPTIC_ON, OnHapticClick);
-        leaderBoardBt = SettingsButton("LeaderBoardButton", -5f, 86f, "Ranks", OnLeaderBoardClick);
-        facebookBt = SettingsButton("FanPageButton", 89f, 86f, "Fans", OnFacebookClick);
+        musicBt = SettingsButton("MusicButton", 0, MUSIC_ON, OnMusicBtClick);
+        hapticBt = SettingsButton("HapticButton", 1, HAPTIC_ON, OnHapticClick);
+        leaderBoardBt = SettingsButton("LeaderBoardButton", 2, "Ranks", OnLeaderBoardClick);
+        facebookBt = SettingsButton("FanPageButton", 3, "Fans", OnFacebookClick);
 
         // Both counters stand in one place at the right of the top bar; the screen decides which one shows.
         coinGroup = layer.AddChild("CoinGroup");
@@ -279,8 +282,14 @@ public sealed class PermanentUI
     /// <summary>The play counter pauses the game.</summary>
     public void OnCoinIngameClick() => context.Singletons.Find<GamePauseScreen>()?.Show();
 
-    private Button SettingsButton(string name, float x, float width, string caption, Action onClick) =>
-        ScreenParts.Button(settingsGroup, name, new Vector2(x, 0f), new Vector2(width, 64f), caption, onClick, ScreenParts.Secondary);
+    // Four equal buttons from the left margin, so their captions come out at one size.
+    private Button SettingsButton(string name, int slot, string caption, Action onClick)
+    {
+        var x = -Common.CANVAS_WIDTH / 2f + ScreenParts.SideMargin + SettingsButtonWidth / 2f + slot * (SettingsButtonWidth + SettingsButtonGap);
+        var button = ScreenParts.Button(settingsGroup, name, new Vector2(x, 0f), new Vector2(SettingsButtonWidth, 64f), caption, onClick, ScreenParts.Secondary);
+        button.Caption.Size = SettingsCaptionSize;
+        return button;
+    }
 
     private void SetShown(bool isShowBt, bool inGame, bool outGame)
     {

@@ -37,6 +37,13 @@ public sealed class Label
     }
 
     /// <summary>When above zero the text shrinks to fit this width.</summary>
+    /// <summary>The font size on the canvas, before any shrinking to <see cref="MaxWidth"/>.</summary>
+    public float Size
+    {
+        get => text.Size;
+        set => text.Size = value;
+    }
+
     public float MaxWidth
     {
         get => text.MaxWidth;
