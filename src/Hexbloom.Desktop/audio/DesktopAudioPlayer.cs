@@ -33,6 +33,9 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
     private float fadeSeconds;
     private float fadeElapsed;
 
+    /// <summary>Opened, and the sounds are loaded or there is nothing to load (no device, a failed synthesis).</summary>
+    public bool IsSettled => isOpened && synthesis is null && loading is null;
+
     public bool HasClip(string clip) => EffectSounds.ClipNames.Contains(clip);
 
     public void PlaySound(string clip)

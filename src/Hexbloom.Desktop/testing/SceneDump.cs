@@ -55,6 +55,7 @@ public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
             json.WriteNumber("drawMs", stats.AverageDrawMilliseconds);
             json.WriteNumber("presentMs", stats.AveragePresentMilliseconds);
             json.WriteNumber("allocatedBytes", stats.AllocatedBytes);
+            json.WriteNumber("redrawnShare", stats.RedrawnShare);
             json.WriteString("screen", ui.CurScreenType.ToString());
             WriteBoard(json, view);
             json.WriteStartArray("nodes");
