@@ -171,6 +171,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     {
         var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (Environment.GetEnvironmentVariable("NAT2_TRIM") is not null) GlibcAllocator.ReturnFreePages();
         log.Debug($"Start-up garbage released: managed heap {before / 1024} KB committed before, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1024} KB after.");
     }
 

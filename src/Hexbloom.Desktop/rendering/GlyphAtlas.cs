@@ -3,13 +3,17 @@ using Raylib_cs;
 namespace Hexbloom.Desktop.Rendering;
 
 /// <summary>
-/// Packs a font size's glyph bitmaps into one RGBA image, white with the coverage in alpha, in shelves of glyphs of
-/// falling height and only as tall as they need: a power-of-two atlas would be up to half empty, and the renderer
-/// keeps every texture's pixels in memory.
+/// Packs a font size's glyph bitmaps into one grey-and-alpha image, white with the coverage in alpha, in shelves of
+/// glyphs of falling height and only as tall as they need: a power-of-two atlas would be up to half empty, and the
+/// renderer keeps every texture's pixels in memory. Sampled, it gives the same colours as a white RGBA image in half
+/// the memory.
 /// </summary>
 public static unsafe class GlyphAtlas
 {
     private const int WidthStep = 64;
+
+    // Grey, then alpha, in memory order.
+    private const ushort ClearWhite = 0x00FF;
 
     /// <summary>
     /// The atlas of <paramref name="count"/> glyphs, each with <paramref name="padding"/> clear pixels around it, and
@@ -47,9 +51,9 @@ public static unsafe class GlyphAtlas
         }
 
         var height = Math.Max(1, y + shelf);
-        var pixels = (uint*)Raylib.MemAlloc((uint)(width * height * 4));
+        var pixels = (ushort*)Raylib.MemAlloc((uint)(width * height * 2));
         // White everywhere, clear where no glyph is: sampling past a glyph's edge blends in no colour.
-        new Span<uint>(pixels, width * height).Fill(0x00FFFFFFu);
+        new Span<ushort>(pixels, width * height).Fill(ClearWhite);
         for (var i = 0; i < count; i++)
         {
             var image = glyphs[i].Image;
@@ -58,13 +62,13 @@ public static unsafe class GlyphAtlas
             for (var row = 0; coverage != null && row < image.Height; row++)
             {
                 var target = pixels + (top + row) * width + left;
-                for (var column = 0; column < image.Width; column++) target[column] = 0x00FFFFFFu | ((uint)coverage[row * image.Width + column] << 24);
+                for (var column = 0; column < image.Width; column++) target[column] = (ushort)(ClearWhite | (coverage[row * image.Width + column] << 8));
             }
 
             Raylib.UnloadImage(image);
             glyphs[i].Image = default;
         }
 
-        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 }
