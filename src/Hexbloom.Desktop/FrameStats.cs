@@ -57,7 +57,14 @@ public sealed class FrameStats
 
     private static double Milliseconds(long ticks) => Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds;
 
-    public void RecordFirstFrame(TimeSpan sinceProcessStart) => FirstFrameMilliseconds = Math.Round(sinceProcessStart.TotalMilliseconds, 1);
+    /// <summary>The screen the first frame showed, "NONE" before it.</summary>
+    public string FirstFrameScreen { get; private set; } = "NONE";
+
+    public void RecordFirstFrame(TimeSpan sinceProcessStart, string screen)
+    {
+        FirstFrameMilliseconds = Math.Round(sinceProcessStart.TotalMilliseconds, 1);
+        FirstFrameScreen = screen;
+    }
 
     private double Average(double[] samples)
     {

@@ -157,8 +157,8 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     // What the first frame did not wait for: its report, the frame rate's cap, the window's icon and the sound.
     private void AfterFirstFrame(SpriteAtlas atlas, HexbloomGame game)
     {
-        using (var process = Process.GetCurrentProcess()) stats.RecordFirstFrame(DateTime.Now - process.StartTime);
-        var screen = game.Context.Singletons.Get<UIManager>().CurScreenType;
+        var screen = game.Context.Singletons.Get<UIManager>().CurScreenType.ToString();
+        using (var process = Process.GetCurrentProcess()) stats.RecordFirstFrame(DateTime.Now - process.StartTime, screen);
         log.Info($"First frame {stats.FirstFrameMilliseconds:0} ms after start, showing {screen} ({atlas.GeneratedCount} pictures painted in {atlas.GenerationTime.TotalMilliseconds:0} ms).");
         Raylib.SetTargetFPS(TargetFps);
         SetWindowIcon(atlas);
@@ -166,12 +166,13 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     }
 
     // Start-up leaves the loading's and the sound synthesis's buffers behind, most of them large; one full
-    // collection hands their pages back instead of keeping them until the heap next grows that far.
+    // collection hands their pages back instead of keeping them until the heap next grows that far. The C heap
+    // keeps what the window library and the renderer freed while starting; that goes back too.
     private void ReleaseStartUpGarbage()
     {
         var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (Environment.GetEnvironmentVariable("NAT2_TRIM") is not null) GlibcAllocator.ReturnFreePages();
+        GlibcAllocator.ReturnFreePages();
         log.Debug($"Start-up garbage released: managed heap {before / 1024} KB committed before, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1024} KB after.");
     }
 

@@ -51,6 +51,7 @@ public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
             json.WriteNumber("windowHeight", windowHeight);
             json.WriteNumber("frames", stats.Frames);
             json.WriteNumber("firstFrameMs", stats.FirstFrameMilliseconds);
+            json.WriteString("firstFrameScreen", stats.FirstFrameScreen);
             json.WriteNumber("updateMs", stats.AverageUpdateMilliseconds);
             json.WriteNumber("drawMs", stats.AverageDrawMilliseconds);
             json.WriteNumber("presentMs", stats.AveragePresentMilliseconds);
