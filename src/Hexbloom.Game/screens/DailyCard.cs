@@ -19,7 +19,12 @@ public sealed class DailyCard
     public const string PLAY = "Play";
     public const string RESUME = "Resume";
     public const string TOP_TEN = "Top 10";
-    public static readonly Vector2 Size = new(600f, 104f);
+    public static readonly Vector2 Size = new(600f, 100f);
+
+    // The play button (or the score in its place) and the top-ten button share the card's right part.
+    private const float ActionX = 48f;
+    private const float ActionWidth = 164f;
+    private const float TopWidth = 132f;
 
     private readonly GameContext context;
     private readonly Label dayTx;
@@ -33,13 +38,13 @@ public sealed class DailyCard
         var left = -Size.X / 2f + 28f;
         new Label(Node, "DailyTitle", new Vector2(left, 20f), 24f, Theme.TextSecondary, "DAILY CHALLENGE") { Align = TextAlign.Left, MaxWidth = 240f };
         dayTx = new Label(Node, "Day", new Vector2(left, -18f), 34f, Theme.Text) { Align = TextAlign.Left, MaxWidth = 240f };
-        PlayButton = ScreenParts.Button(Node, "DailyPlayButton", new Vector2(62f, 0f), new Vector2(176f, 68f), PLAY, OnPlayClick);
+        PlayButton = ScreenParts.Button(Node, "DailyPlayButton", new Vector2(ActionX, 0f), new Vector2(ActionWidth, 64f), PLAY, OnPlayClick);
         scoreGroup = Node.AddChild("DailyScore");
-        scoreGroup.LocalPosition = new Vector2(62f, 0f);
+        scoreGroup.LocalPosition = new Vector2(ActionX, 0f);
         scoreGroup.SortingOrder = Node.SortingOrder + 1;
-        new Label(scoreGroup, "ScoreTitle", new Vector2(0f, 22f), 22f, Theme.TextSecondary, "YOUR SCORE") { MaxWidth = 176f };
-        scoreTx = new Label(scoreGroup, "Score", new Vector2(0f, -14f), 40f, Theme.Accent) { MaxWidth = 176f };
-        TopButton = ScreenParts.Button(Node, "DailyTopButton", new Vector2(Size.X / 2f - 16f - 70f, 0f), new Vector2(140f, 68f), TOP_TEN, OnTopClick,
+        new Label(scoreGroup, "ScoreTitle", new Vector2(0f, 22f), 22f, Theme.TextSecondary, "YOUR SCORE") { MaxWidth = ActionWidth };
+        scoreTx = new Label(scoreGroup, "Score", new Vector2(0f, -14f), 40f, Theme.Accent) { MaxWidth = ActionWidth };
+        TopButton = ScreenParts.Button(Node, "DailyTopButton", new Vector2(Size.X / 2f - 18f - TopWidth / 2f, 0f), new Vector2(TopWidth, 64f), TOP_TEN, OnTopClick,
             ScreenParts.Secondary);
     }
 

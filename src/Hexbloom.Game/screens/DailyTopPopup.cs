@@ -20,7 +20,8 @@ public sealed class DailyTopPopup : BasePopup
     public const string OFFLINE = "Offline: the ranking needs a connection.";
     public const string EMPTY = "No scores yet today. Be the first!";
 
-    private static readonly Vector2 PanelSize = new(620f, 960f);
+    private static readonly Vector2 PanelSize = new(620f, 880f);
+    private const float FirstRowY = 230f;
 
     private readonly LeaderboardRow[] rows = new LeaderboardRow[ROWS];
     private readonly Label dayTx;
@@ -35,12 +36,13 @@ public sealed class DailyTopPopup : BasePopup
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, PanelSize).Node;
         Panel = panel;
         var width = PanelSize.X - 2f * ScreenParts.SideMargin;
-        ScreenParts.Title(panel, "Title", new Vector2(0f, 405f), "Daily top 10", width - 120f);
-        dayTx = ScreenParts.Label(panel, "Day", new Vector2(0f, 340f), Theme.CaptionSize, Theme.Accent);
+        ScreenParts.Title(panel, "Title", new Vector2(0f, 365f), "Daily top 10", width - 120f);
+        dayTx = ScreenParts.Label(panel, "Day", new Vector2(0f, 300f), Theme.CaptionSize, Theme.Accent);
         dayTx.MaxWidth = width;
-        for (var i = 0; i < ROWS; i++) rows[i] = new LeaderboardRow(panel, "Row" + i, new Vector2(0f, 280f - i * LeaderboardRow.Height), width);
-        statusTx = ScreenParts.Body(panel, "Status", new Vector2(0f, 130f), "", width, Theme.TextSecondary);
-        ownTx = ScreenParts.Label(panel, "Own", new Vector2(0f, -350f), Theme.BodySize, Theme.Text);
+        for (var i = 0; i < ROWS; i++) rows[i] = new LeaderboardRow(panel, "Row" + i, new Vector2(0f, FirstRowY - i * LeaderboardRow.Height), width);
+        // In the middle of where the rows would stand.
+        statusTx = ScreenParts.Body(panel, "Status", new Vector2(0f, FirstRowY - (ROWS - 1) * LeaderboardRow.Height / 2f), "", width, Theme.TextSecondary);
+        ownTx = ScreenParts.Label(panel, "Own", new Vector2(0f, -375f), Theme.BodySize, Theme.Accent);
         ownTx.MaxWidth = width;
         CloseButton = ScreenParts.CloseButton(panel, PanelSize, OnCloseClick);
     }

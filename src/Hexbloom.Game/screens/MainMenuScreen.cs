@@ -82,7 +82,7 @@ public sealed class MainMenuScreen : BaseScreen
         var giftButton = ScreenParts.Button(Root, "GiftButton", new Vector2(0f, -40f), new Vector2(300f, 64f), string.Empty, () => { }, ScreenParts.Secondary);
         ScreenParts.Label(giftButton.Node, "GiftTitle", new Vector2(0f, 52f), 28f, SecondaryText, "FREE GIFT");
         Gift = new GiftButton(context, giftButton);
-        Daily = new DailyCard(context, Root, new Vector2(0f, -168f));
+        Daily = new DailyCard(context, Root, new Vector2(0f, -160f));
         playEndlessBt = ScreenParts.Button(Root, "PlayEndlessButton", new Vector2(0f, -285f), new Vector2(440f, 88f), "Endless", OnPlayEndlessBtClick);
         playLevelBt = ScreenParts.Button(Root, "PlayLevelButton", new Vector2(0f, -400f), new Vector2(440f, 88f), "Levels", OnPlayLevelBtClick);
         curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -475f), 36f, Rgba.White);

@@ -52,6 +52,9 @@ public sealed class MapDaily : MapSingleton<MapDaily>
 
     public int Score => Record.score;
 
+    /// <summary>Every move is added to the saved game; off for a replay, which has its moves already and so saves little.</summary>
+    public bool RecordsMoves { get; set; } = true;
+
     /// <summary>The UTC day of the game's clock.</summary>
     public DateOnly Today => DailyChallenge.Today(context.Time);
 
@@ -166,7 +169,7 @@ public sealed class MapDaily : MapSingleton<MapDaily>
 
     private void OnMoveStarted(MoveStart move)
     {
-        if (move.Mode != PlayMode.Daily || !Record.onGoingGame) return;
+        if (move.Mode != PlayMode.Daily || !RecordsMoves || !Record.onGoingGame) return;
         Record.moves.Add(move.From);
         Record.moves.Add(move.To);
     }

@@ -32,6 +32,7 @@ public sealed class DailyReplayer
         {
             if (!started && !(started = host.TryStart())) throw new InvalidOperationException("The replaying game did not start.");
             var daily = host.Game.Daily;
+            daily.RecordsMoves = false;
             var record = host.Game.DataManager;
             daily.PlayChallenge(day);
             if (!host.TrySettleStart(daily, MaxFramesPerStep)) throw new InvalidOperationException("The day's board did not start.");
