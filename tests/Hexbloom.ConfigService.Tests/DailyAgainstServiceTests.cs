@@ -55,6 +55,25 @@ public abstract class DailyAgainstServiceTests : IAsyncLifetime
         Assert.Empty(game.Log.Errors);
     }
 
+    [StoreFact]
+    public void A_challenge_finished_offline_is_posted_from_the_main_menu_of_the_next_start()
+    {
+        var folder = new MemoryDataFolder();
+        var signUp = new DailyGame(service.BaseAddress, folder);
+        signUp.Start();
+        signUp.RunUntil(() => signUp.Host.Get<PlayServiceManager>().IsReady);
+
+        var offline = new DailyGame(null, folder).Play();
+        Assert.False(offline.Record.posted);
+        Assert.Empty(service.Store.Rows("SELECT player_id FROM daily_score"));
+
+        var next = new DailyGame(service.BaseAddress, folder);
+        next.Start();
+        next.RunUntil(() => next.Record.posted);
+
+        Assert.Equal(Convert.ToInt64(offline.Record.score), Convert.ToInt64(Assert.Single(service.Store.Rows("SELECT score FROM daily_score"))[0]));
+    }
+
     [StoreTheory]
     [InlineData("one score digit changed", HttpStatusCode.BadRequest)]
     [InlineData("one move swapped", HttpStatusCode.BadRequest)]

@@ -20,8 +20,12 @@ public sealed class DailyGame
         Time = new ManualTimeProvider(Noon);
         folder ??= new MemoryDataFolder();
         // The day's gift is claimed already, so the game opens on the main menu.
-        var player = new UserData { TutStep = HeadlessHost.TutorialDoneStep, LastDay = Common.GetTotalDay(Time, NullLog.Instance) };
-        new IOUtilities(folder, NullLog.Instance, Time).SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, player, DataManager.version);
+        if (!folder.Exists(Common.LOCAL_USER_DATA_FILE_PATH))
+        {
+            var player = new UserData { TutStep = HeadlessHost.TutorialDoneStep, LastDay = Common.GetTotalDay(Time, NullLog.Instance) };
+            new IOUtilities(folder, NullLog.Instance, Time).SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, player, DataManager.version);
+        }
+
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             DataFolder = folder, Time = Time, EnterEndless = false, Log = Log,
