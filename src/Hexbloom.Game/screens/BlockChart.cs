@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using Hexbloom.Game.Board;
+using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform.Controls;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell.Core;
+
+namespace Hexbloom.Game.Screens;
+
+/// <summary>How often merges made each block value: one bar per value in the block's own colour, the value under it and the count over it.</summary>
+public sealed class BlockChart
+{
+    public const string TITLE = "Blocks made";
+    public const string EMPTY = "Merge blocks to see them here";
+
+    /// <summary>The most values drawn: the highest ones, as many as blocks have pictures.</summary>
+    public const int MAX_BARS = SpriteNames.MaxBlockValue;
+
+    private const float BarShare = 0.72f;
+    private const float CountGap = 18f;
+
+    private readonly ChartFrame frame;
+    private readonly List<(Picture Bar, Label Value, Label Count)> bars = [];
+    private readonly List<int> shownValues = [];
+
+    public BlockChart(SceneNode parent, Vector2 position)
+    {
+        frame = new ChartFrame(parent, "BlockChart", position, TITLE, EMPTY) { NoteColor = Theme.TextSecondary };
+    }
+
+    public SceneNode Node => frame.Node;
+
+    /// <summary>The bars shown now, lowest value first, with the value each stands for.</summary>
+    public IEnumerable<(int Value, Picture Bar)> Bars => shownValues.Select((value, i) => (value, bars[i].Bar));
+
+    /// <summary>The count labels over the bars now, in the bars' order.</summary>
+    public IEnumerable<string> Counts => bars.Take(shownValues.Count).Select(b => b.Count.Text);
+
+    public Label EmptyNote => frame.EmptyNote;
+
+    /// <summary>Draws <paramref name="record"/>'s counts per block value.</summary>
+    public void Show(StatisticsData record)
+    {
+        var counts = record.blockCounts;
+        var shown = Math.Min(counts.Count, MAX_BARS);
+        shownValues.Clear();
+        foreach (var (bar, value, count) in bars)
+        {
+            bar.Active = false;
+            value.Active = false;
+            count.Active = false;
+        }
+
+        frame.SetEmpty(shown == 0);
+        if (shown == 0) return;
+
+        var entries = counts.Skip(counts.Count - shown).ToArray();
+        var max = entries.Max(e => e.Value);
+        var slot = ChartFrame.SlotWidth(shown);
+        for (var i = 0; i < shown; i++)
+        {
+            var (bar, value, count) = Bar(i);
+            var entry = entries[i];
+            shownValues.Add(entry.Key);
+            var height = ChartFrame.HeightOf(entry.Value, max);
+            ChartFrame.PlaceColumn(bar, i, shown, height, BarShare);
+            bar.Color = BlockPalette.ColorOf(entry.Key);
+            var x = ChartFrame.SlotX(i, shown);
+            value.Text = entry.Key.ToString(CultureInfo.InvariantCulture);
+            value.MaxWidth = slot - 2f;
+            value.Node.LocalPosition = new Vector2(x, ChartFrame.UnderBaselineY);
+            value.Active = true;
+            count.Text = StatisticsFormat.Number(entry.Value);
+            count.MaxWidth = slot - 2f;
+            count.Node.LocalPosition = new Vector2(x, ChartFrame.BaselineY + height + CountGap);
+            count.Active = true;
+        }
+    }
+
+    // Bars are made as the record first needs them and kept for later showings.
+    private (Picture Bar, Label Value, Label Count) Bar(int index)
+    {
+        while (bars.Count <= index)
+        {
+            var n = bars.Count;
+            bars.Add((new Picture(frame.Plot, "Bar" + n, Vector2.Zero),
+                new Label(frame.Plot, "Value" + n, Vector2.Zero, Theme.CaptionSize, Theme.Text),
+                new Label(frame.Plot, "Count" + n, Vector2.Zero, Theme.CaptionSize, Theme.TextSecondary)));
+        }
+
+        return bars[index];
+    }
+}
