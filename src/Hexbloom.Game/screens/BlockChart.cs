@@ -8,20 +8,20 @@ using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 
-/// <summary>How often merges made each block value: one bar per value in the block's own colour, the value under it and the count over it.</summary>
+/// <summary>How often merges made each block value: one bar per value in the block's own colour, the value under it.</summary>
 public sealed class BlockChart
 {
     public const string TITLE = "Blocks made";
     public const string EMPTY = "Merge blocks to see them here";
+    public const string MOST_MADE = "Most made: ";
 
     /// <summary>The most values drawn: the highest ones, as many as blocks have pictures.</summary>
     public const int MAX_BARS = SpriteNames.MaxBlockValue;
 
     private const float BarShare = 0.72f;
-    private const float CountGap = 18f;
 
     private readonly ChartFrame frame;
-    private readonly List<(Picture Bar, Label Value, Label Count)> bars = [];
+    private readonly List<(Picture Bar, Label Value)> bars = [];
     private readonly List<int> shownValues = [];
 
     public BlockChart(SceneNode parent, Vector2 position)
@@ -34,8 +34,10 @@ public sealed class BlockChart
     /// <summary>The bars shown now, lowest value first, with the value each stands for.</summary>
     public IEnumerable<(int Value, Picture Bar)> Bars => shownValues.Select((value, i) => (value, bars[i].Bar));
 
-    /// <summary>The count labels over the bars now, in the bars' order.</summary>
-    public IEnumerable<string> Counts => bars.Take(shownValues.Count).Select(b => b.Count.Text);
+    /// <summary>The values written under the bars now, in the bars' order.</summary>
+    public IEnumerable<string> ValueTexts => bars.Take(shownValues.Count).Select(b => b.Value.Text);
+
+    public string Note => frame.Note;
 
     public Label EmptyNote => frame.EmptyNote;
 
@@ -45,11 +47,10 @@ public sealed class BlockChart
         var counts = record.blockCounts;
         var shown = Math.Min(counts.Count, MAX_BARS);
         shownValues.Clear();
-        foreach (var (bar, value, count) in bars)
+        foreach (var (bar, value) in bars)
         {
             bar.Active = false;
             value.Active = false;
-            count.Active = false;
         }
 
         frame.SetEmpty(shown == 0);
@@ -60,33 +61,28 @@ public sealed class BlockChart
         var slot = ChartFrame.SlotWidth(shown);
         for (var i = 0; i < shown; i++)
         {
-            var (bar, value, count) = Bar(i);
+            var (bar, value) = Bar(i);
             var entry = entries[i];
             shownValues.Add(entry.Key);
-            var height = ChartFrame.HeightOf(entry.Value, max);
-            ChartFrame.PlaceColumn(bar, i, shown, height, BarShare);
+            ChartFrame.PlaceColumn(bar, i, shown, ChartFrame.HeightOf(entry.Value, max), BarShare);
             bar.Color = BlockPalette.ColorOf(entry.Key);
-            var x = ChartFrame.SlotX(i, shown);
             value.Text = entry.Key.ToString(CultureInfo.InvariantCulture);
             value.MaxWidth = slot - 2f;
-            value.Node.LocalPosition = new Vector2(x, ChartFrame.UnderBaselineY);
+            value.Node.LocalPosition = new Vector2(ChartFrame.SlotX(i, shown), ChartFrame.UnderBaselineY);
             value.Active = true;
-            count.Text = StatisticsFormat.Number(entry.Value);
-            count.MaxWidth = slot - 2f;
-            count.Node.LocalPosition = new Vector2(x, ChartFrame.BaselineY + height + CountGap);
-            count.Active = true;
         }
+
+        // The first of the most made values, lowest first.
+        frame.Note = MOST_MADE + entries.First(e => e.Value == max).Key.ToString(CultureInfo.InvariantCulture);
     }
 
     // Bars are made as the record first needs them and kept for later showings.
-    private (Picture Bar, Label Value, Label Count) Bar(int index)
+    private (Picture Bar, Label Value) Bar(int index)
     {
         while (bars.Count <= index)
         {
             var n = bars.Count;
-            bars.Add((new Picture(frame.Plot, "Bar" + n, Vector2.Zero),
-                new Label(frame.Plot, "Value" + n, Vector2.Zero, Theme.CaptionSize, Theme.Text),
-                new Label(frame.Plot, "Count" + n, Vector2.Zero, Theme.CaptionSize, Theme.TextSecondary)));
+            bars.Add((new Picture(frame.Plot, "Bar" + n, Vector2.Zero), new Label(frame.Plot, "Value" + n, Vector2.Zero, Theme.CaptionSize, Theme.Text)));
         }
 
         return bars[index];

@@ -22,6 +22,9 @@ public sealed class ChartFrame
     /// <summary>Where the labels under the baseline stand.</summary>
     public const float UnderBaselineY = BaselineY - 28f;
 
+    // The lowest an entry is drawn, so that its colour still shows.
+    private const float MinHeight = 8f;
+
     private const float Padding = 24f;
     private const float HeaderY = 96f;
     private const float LineThickness = 2f;
@@ -105,5 +108,5 @@ public sealed class ChartFrame
     }
 
     /// <summary>The height of an entry of <paramref name="value"/> against the largest, <paramref name="max"/>; never so low that it vanishes.</summary>
-    public static float HeightOf(long value, long max) => max <= 0 ? 4f : MathF.Max(4f, PlotHeight * value / max);
+    public static float HeightOf(long value, long max) => max <= 0 ? MinHeight : MathF.Max(MinHeight, PlotHeight * value / max);
 }

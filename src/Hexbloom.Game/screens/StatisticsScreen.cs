@@ -24,11 +24,11 @@ public sealed class StatisticsScreen : BaseScreen
     public const string MERGES = "Merges made";
     public const string LEVELS_COMPLETED = "Levels completed";
     public const string EMPTY_TITLE = "No games yet";
-    public const string EMPTY_BODY = "Your scores and blocks will show here";
+    public const string EMPTY_BODY = "Play a game, and your scores,\nmerges and blocks show here";
 
     private const float ContentWidth = Common.CANVAS_WIDTH - 2f * ScreenParts.SideMargin;
     private static readonly Vector2 FiguresSize = new(ContentWidth, 456f);
-    private static readonly Vector2 EmptySize = new(ContentWidth, 520f);
+    private static readonly Vector2 EmptySize = new(ContentWidth, 600f);
 
     private readonly SceneNode figures;
     private readonly SceneNode emptyState;
@@ -55,11 +55,11 @@ public sealed class StatisticsScreen : BaseScreen
 
         emptyState = Root.AddChild("EmptyState");
         emptyState.SortingOrder = Root.SortingOrder;
-        var card = ScreenParts.Panel(emptyState, "EmptyPanel", new Vector2(0f, 80f), EmptySize).Node;
-        EmptyBlock = new Picture(card, "Block", new Vector2(0f, 110f));
-        ScreenParts.Title(card, "EmptyTitle", new Vector2(0f, -40f), EMPTY_TITLE, ContentWidth - 64f);
-        ScreenParts.Body(card, "EmptyBody", new Vector2(0f, -110f), EMPTY_BODY, ContentWidth - 64f, Theme.TextSecondary);
-        PlayButton = ScreenParts.PrimaryButton(card, "PlayButton", new Vector2(0f, -200f), 400f, "Play endless", OnPlayClick);
+        var card = ScreenParts.Panel(emptyState, "EmptyPanel", new Vector2(0f, 40f), EmptySize).Node;
+        EmptyBlock = new Picture(card, "Block", new Vector2(0f, 170f));
+        ScreenParts.Title(card, "EmptyTitle", new Vector2(0f, 40f), EMPTY_TITLE, ContentWidth - 64f);
+        ScreenParts.Body(card, "EmptyBody", new Vector2(0f, -50f), EMPTY_BODY, ContentWidth - 64f, Theme.TextSecondary);
+        PlayButton = ScreenParts.PrimaryButton(card, "PlayButton", new Vector2(0f, -170f), 400f, "Play endless", OnPlayClick);
 
         BackButton = ScreenParts.SecondaryButton(Root, "BackButton", new Vector2(0f, -548f), 400f, "Back", OnBackClick);
     }
