@@ -15,6 +15,9 @@ public sealed class ScoreChart
 
     private const float ColumnShare = 0.7f;
 
+    // Half the width the best score's label may take over its column.
+    private const float BestLabelReach = 80f;
+
     private readonly ChartFrame frame;
     private readonly Picture[] columns = new Picture[StatisticsData.LAST_SCORES_COUNT];
     private readonly Label bestTx;
@@ -25,10 +28,10 @@ public sealed class ScoreChart
     {
         frame = new ChartFrame(parent, "ScoreChart", position, TITLE, EMPTY) { NoteColor = Theme.TextSecondary };
         for (var i = 0; i < columns.Length; i++) columns[i] = new Picture(frame.Plot, "Column" + i, Vector2.Zero) { Active = false };
-        bestTx = new Label(frame.Plot, "Best", Vector2.Zero, Theme.CaptionSize, Theme.Accent) { Outline = Theme.Lifted };
+        bestTx = new Label(frame.Plot, "Best", Vector2.Zero, Theme.CaptionSize, Theme.Accent) { Outline = Theme.Lifted, MaxWidth = 2f * BestLabelReach };
         var edge = ChartFrame.PlotWidth / 2f;
-        oldestTx = new Label(frame.Plot, "Oldest", new Vector2(-edge, ChartFrame.UnderBaselineY), Theme.CaptionSize, Theme.TextSecondary, "Oldest") { Align = TextAlign.Left };
-        latestTx = new Label(frame.Plot, "Latest", new Vector2(edge, ChartFrame.UnderBaselineY), Theme.CaptionSize, Theme.TextSecondary, "Latest") { Align = TextAlign.Right };
+        oldestTx = new Label(frame.Plot, "Oldest", new Vector2(-edge, ChartFrame.UnderBaselineY), Theme.CaptionSize, Theme.TextSecondary, "Oldest") { Align = TextAlign.Left, MaxWidth = edge };
+        latestTx = new Label(frame.Plot, "Latest", new Vector2(edge, ChartFrame.UnderBaselineY), Theme.CaptionSize, Theme.TextSecondary, "Latest") { Align = TextAlign.Right, MaxWidth = edge };
     }
 
     public SceneNode Node => frame.Node;
@@ -76,7 +79,7 @@ public sealed class ScoreChart
         bestTx.Text = StatisticsFormat.Number(scores[best]);
         // Over the best column, kept inside the card however near its edge the column stands.
         var top = BestColumn.Node.LocalPosition.Y + BestColumn.Sprite!.Value.Height / 2f + 20f;
-        var half = ChartFrame.PlotWidth / 2f - 60f;
+        var half = ChartFrame.PlotWidth / 2f - BestLabelReach;
         bestTx.Node.LocalPosition = new Vector2(Math.Clamp(BestColumn.Node.LocalPosition.X, -half, half), top);
         frame.Note = AVERAGE + StatisticsFormat.Number(record.AverageScore());
         // Both ends are named only when there is more than one game between them.
