@@ -20,8 +20,12 @@ public sealed class BlockChart
 
     private const float BarShare = 0.72f;
 
+    // A light rim round every bar, so that the darkest block colours still stand out from the card.
+    private const float RimWidth = 2f;
+    private static readonly Rgba RimColor = Theme.TextSecondary.WithAlpha(0.45f);
+
     private readonly ChartFrame frame;
-    private readonly List<(Picture Bar, Label Value)> bars = [];
+    private readonly List<(Picture Rim, Picture Bar, Label Value)> bars = [];
     private readonly List<int> shownValues = [];
 
     public BlockChart(SceneNode parent, Vector2 position)
@@ -47,8 +51,9 @@ public sealed class BlockChart
         var counts = record.blockCounts;
         var shown = Math.Min(counts.Count, MAX_BARS);
         shownValues.Clear();
-        foreach (var (bar, value) in bars)
+        foreach (var (rim, bar, value) in bars)
         {
+            rim.Active = false;
             bar.Active = false;
             value.Active = false;
         }
@@ -61,11 +66,14 @@ public sealed class BlockChart
         var slot = ChartFrame.SlotWidth(shown);
         for (var i = 0; i < shown; i++)
         {
-            var (bar, value) = Bar(i);
+            var (rim, bar, value) = Bar(i);
             var entry = entries[i];
             shownValues.Add(entry.Key);
             ChartFrame.PlaceColumn(bar, i, shown, ChartFrame.HeightOf(entry.Value, max), BarShare);
             bar.Color = BlockPalette.ColorOf(entry.Key);
+            rim.Sprite = bar.Sprite!.Value.Sized(bar.Sprite.Value.Width + 2f * RimWidth, bar.Sprite.Value.Height + 2f * RimWidth);
+            rim.Node.LocalPosition = bar.Node.LocalPosition;
+            rim.Active = true;
             value.Text = entry.Key.ToString(CultureInfo.InvariantCulture);
             value.MaxWidth = slot - 2f;
             value.Node.LocalPosition = new Vector2(ChartFrame.SlotX(i, shown), ChartFrame.UnderBaselineY);
@@ -77,12 +85,14 @@ public sealed class BlockChart
     }
 
     // Bars are made as the record first needs them and kept for later showings.
-    private (Picture Bar, Label Value) Bar(int index)
+    private (Picture Rim, Picture Bar, Label Value) Bar(int index)
     {
         while (bars.Count <= index)
         {
             var n = bars.Count;
-            bars.Add((new Picture(frame.Plot, "Bar" + n, Vector2.Zero), new Label(frame.Plot, "Value" + n, Vector2.Zero, Theme.CaptionSize, Theme.Text)));
+            // The rim is made first, so that it draws under its bar.
+            var rim = new Picture(frame.Plot, "Rim" + n, Vector2.Zero) { Color = RimColor };
+            bars.Add((rim, new Picture(frame.Plot, "Bar" + n, Vector2.Zero), new Label(frame.Plot, "Value" + n, Vector2.Zero, Theme.CaptionSize, Theme.Text)));
         }
 
         return bars[index];
