@@ -18,6 +18,9 @@ public sealed class ScoreChart
     // Half the width the best score's label may take over its column.
     private const float BestLabelReach = 80f;
 
+    // Half the row's width that "Oldest" and "Latest" need under it.
+    private const float EndNameRoom = 140f;
+
     private readonly ChartFrame frame;
     private readonly Picture[] columns = new Picture[StatisticsData.LAST_SCORES_COUNT];
     private readonly Label bestTx;
@@ -29,9 +32,8 @@ public sealed class ScoreChart
         frame = new ChartFrame(parent, "ScoreChart", position, TITLE, EMPTY) { NoteColor = Theme.TextSecondary };
         for (var i = 0; i < columns.Length; i++) columns[i] = new Picture(frame.Plot, "Column" + i, Vector2.Zero) { Active = false };
         bestTx = new Label(frame.Plot, "Best", Vector2.Zero, Theme.CaptionSize, Theme.Accent) { Outline = Theme.Lifted, MaxWidth = 2f * BestLabelReach };
-        var edge = ChartFrame.PlotWidth / 2f;
-        oldestTx = new Label(frame.Plot, "Oldest", new Vector2(-edge, ChartFrame.UnderBaselineY), Theme.CaptionSize, Theme.TextSecondary, "Oldest") { Align = TextAlign.Left, MaxWidth = edge };
-        latestTx = new Label(frame.Plot, "Latest", new Vector2(edge, ChartFrame.UnderBaselineY), Theme.CaptionSize, Theme.TextSecondary, "Latest") { Align = TextAlign.Right, MaxWidth = edge };
+        oldestTx = new Label(frame.Plot, "Oldest", Vector2.Zero, Theme.CaptionSize, Theme.TextSecondary, "Oldest") { Align = TextAlign.Left, MaxWidth = EndNameRoom };
+        latestTx = new Label(frame.Plot, "Latest", Vector2.Zero, Theme.CaptionSize, Theme.TextSecondary, "Latest") { Align = TextAlign.Right, MaxWidth = EndNameRoom };
     }
 
     public SceneNode Node => frame.Node;
@@ -82,8 +84,12 @@ public sealed class ScoreChart
         var half = ChartFrame.PlotWidth / 2f - BestLabelReach;
         bestTx.Node.LocalPosition = new Vector2(Math.Clamp(BestColumn.Node.LocalPosition.X, -half, half), top);
         frame.Note = AVERAGE + StatisticsFormat.Number(record.AverageScore());
-        // Both ends are named only when there is more than one game between them.
-        oldestTx.Active = count > 1;
-        latestTx.Active = count > 1;
+        // The ends of the row of columns are named once the row is wide enough to hold both names apart.
+        var edge = ChartFrame.SlotWidth(count) * count / 2f;
+        var isNamed = edge >= EndNameRoom;
+        oldestTx.Active = isNamed;
+        latestTx.Active = isNamed;
+        oldestTx.Node.LocalPosition = new Vector2(-edge, ChartFrame.UnderBaselineY);
+        latestTx.Node.LocalPosition = new Vector2(edge, ChartFrame.UnderBaselineY);
     }
 }
