@@ -30,7 +30,7 @@ public sealed class BlockChart
 
     public BlockChart(SceneNode parent, Vector2 position)
     {
-        frame = new ChartFrame(parent, "BlockChart", position, TITLE, EMPTY) { NoteColor = Theme.TextSecondary };
+        frame = new ChartFrame(parent, "BlockChart", position, TITLE, EMPTY);
     }
 
     public SceneNode Node => frame.Node;

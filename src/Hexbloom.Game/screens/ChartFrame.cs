@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
@@ -11,7 +12,7 @@ namespace Hexbloom.Game.Screens;
 /// </summary>
 public sealed class ChartFrame
 {
-    public static readonly Vector2 Size = new(656f, 260f);
+    public static readonly Vector2 Size = new(Common.CANVAS_WIDTH - 2f * ScreenParts.SideMargin, 260f);
 
     /// <summary>Height of the tallest entry above the baseline, leaving room for a label over it.</summary>
     public const float PlotHeight = 104f;
@@ -45,7 +46,7 @@ public sealed class ChartFrame
             Align = TextAlign.Left,
             MaxWidth = headerWidth + 60f,
         };
-        note = new Label(Node, "Note", new Vector2(Size.X / 2f - Padding, HeaderY), Theme.CaptionSize, Theme.Accent) { Align = TextAlign.Right, MaxWidth = headerWidth - 60f };
+        note = new Label(Node, "Note", new Vector2(Size.X / 2f - Padding, HeaderY), Theme.CaptionSize, Theme.TextSecondary) { Align = TextAlign.Right, MaxWidth = headerWidth - 60f };
         baseline = new Picture(Node, "Baseline", new Vector2(0f, BaselineY - LineThickness / 2f), new SpriteRef(SpriteNames.White, PlotWidth, LineThickness))
         {
             Color = Theme.TextSecondary.WithAlpha(0.6f),
@@ -69,11 +70,6 @@ public sealed class ChartFrame
     {
         get => note.Text;
         set => note.Text = value;
-    }
-
-    public Rgba NoteColor
-    {
-        set => note.Node.Text!.Color = value;
     }
 
     /// <summary>The line shown instead of the plot while the chart has nothing to show.</summary>

@@ -29,7 +29,7 @@ public sealed class ScoreChart
 
     public ScoreChart(SceneNode parent, Vector2 position)
     {
-        frame = new ChartFrame(parent, "ScoreChart", position, TITLE, EMPTY) { NoteColor = Theme.TextSecondary };
+        frame = new ChartFrame(parent, "ScoreChart", position, TITLE, EMPTY);
         for (var i = 0; i < columns.Length; i++) columns[i] = new Picture(frame.Plot, "Column" + i, Vector2.Zero) { Active = false };
         bestTx = new Label(frame.Plot, "Best", Vector2.Zero, Theme.CaptionSize, Theme.Accent) { Outline = Theme.Lifted, MaxWidth = 2f * BestLabelReach };
         oldestTx = new Label(frame.Plot, "Oldest", Vector2.Zero, Theme.CaptionSize, Theme.TextSecondary, "Oldest") { Align = TextAlign.Left, MaxWidth = EndNameRoom };
