@@ -8,4 +8,5 @@ namespace Hexbloom.Game.Data;
 [JsonSerializable(typeof(GameEndlessData))]
 [JsonSerializable(typeof(GameLevelData))]
 [JsonSerializable(typeof(GameDailyData))]
+[JsonSerializable(typeof(StatisticsData))]
 internal sealed partial class SaveJsonContext : JsonSerializerContext;

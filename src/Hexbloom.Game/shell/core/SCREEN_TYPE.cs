@@ -17,5 +17,6 @@ public enum SCREEN_TYPE
     LEVEL_FAIL = 11,
     PLAY_LEVEL = 12,
     LEVEL_SELECT = 13,
-    PLAY_DAILY = 14,
+    STATISTICS = 14,
+    PLAY_DAILY = 15,
 }
