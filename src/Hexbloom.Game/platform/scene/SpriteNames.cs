@@ -16,6 +16,9 @@ public static class SpriteNames
 
     public const string BlockFolder = BoardFolder + "Blocks/";
 
+    /// <summary>Pictures the game keeps in its data folder are named by this, then the file's name; the view decodes the file.</summary>
+    public const string DataFolder = "data/";
+
     public const string HexaUnlock = BoardFolder + "Common/UnlockHexa";
     public const string HexaLock = BoardFolder + "Common/LockHexa";
     public const string BlockSelect = BoardFolder + "Common/BlockSelect";
