@@ -127,6 +127,8 @@ public sealed class SpriteAtlas : IDisposable
             SpriteNames.Close => SpriteKind.Close,
             SpriteNames.Pause => SpriteKind.Pause,
             SpriteNames.Video => SpriteKind.Video,
+            SpriteNames.ContinueOk => SpriteKind.ContinueOk,
+            SpriteNames.ContinueOkCoin => SpriteKind.ContinueOkCoin,
             SpriteNames.ItemFree => SpriteKind.ItemFree,
             SpriteNames.ItemAds => SpriteKind.ItemAds,
             SpriteNames.LevelCompleted => SpriteKind.LevelCompleted,

@@ -62,6 +62,12 @@ public static class SpriteNames
     public const string LevelCurrent = "Sprites/UI/LevelSelect/levelCurrent";
     public const string LevelLock = "Sprites/UI/LevelSelect/levelLock";
 
+    /// <summary>The continue offer's OK picture when a video pays for the continue.</summary>
+    public const string ContinueOk = "Sprites/UI/Continue/COOk";
+
+    /// <summary>The continue offer's OK picture when coins pay for it.</summary>
+    public const string ContinueOkCoin = "Sprites/UI/Continue/COOkCoint";
+
     public const string ItemFree = "Sprites/UI/GamePlay/GPItem";
     public const string ItemAds = "Sprites/UI/GamePlay/GPItemAds";
     public const string GrayBlock = "Sprites/UI/GamePlay/GPGrayBlock";
@@ -109,7 +115,7 @@ public static class SpriteNames
         var square = (SquareSize, SquareSize);
         foreach (var path in Block) sizes[path] = square;
         foreach (var path in (string[])[HexaUnlock, HexaLock, BlockSelect, Cursor, NoMove, Ghost, Circle, White, Round, SoftShadow, Coin, CoinHeap,
-                     Close, Pause, Video, LevelCompleted, LevelCurrent, LevelLock, ItemFree, ItemAds, GrayBlock])
+                     Close, Pause, Video, ContinueOk, ContinueOkCoin, LevelCompleted, LevelCurrent, LevelLock, ItemFree, ItemAds, GrayBlock])
         {
             sizes[path] = square;
         }
