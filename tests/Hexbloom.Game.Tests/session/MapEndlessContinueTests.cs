@@ -201,6 +201,25 @@ public class MapEndlessContinueTests
         Assert.Empty(harness.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AGrantedContinue_SavesTheClearedBoard_SoThatARestartFindsTheCellsItOpened(bool videoReady)
+    {
+        var harness = NewGame(videoReady, coins: 200);
+        var endless = harness.Endless;
+        FillTheTriangle(harness);
+        var lowest = endless.GetListMinBlockPos();
+        var offer = WaitForOffer(harness);
+        Assert.True(offer.OkButton.Tap());
+        if (videoReady) harness.Ads.WatchToEnd();
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.USE_HELP, 1));
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.WAIT, 3));
+
+        var saved = harness.SavedEndless().listCurrentBlockValue.Select(b => b.pos).Order();
+        Assert.Equal(Triangle.Except(lowest).Order(), saved);
+    }
+
     [Fact]
     public void WithAVideo_TheFirstContinueIsAVideo_TheSecondCostsCoins_AndAThirdFullBoardEndsTheGame()
     {
