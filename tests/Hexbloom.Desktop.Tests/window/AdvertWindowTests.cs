@@ -85,6 +85,8 @@ public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
         var over = game.WaitForStillScene(s => s.Named("ReplayButton") is { Tappable: true } && ShownScore(s) == Score, "the final score");
         Assert.True(countedUp.Result, $"the score never showed on its way up (see {game.Folder})");
         Assert.Equal("New best!", over.Named("NewBest")?.Text);
+        // The celebration after the count-up has settled too.
+        game.WaitForScene(s => s.Frames > over.Frames + 40, "the new best shown");
         game.Keep("gameover");
 
         game.ClickNodeUntil("ReplayButton", s => Overlay(s, "Kind")?.Text == "Advert", "the interstitial");
