@@ -134,7 +134,7 @@ public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
     }
 
     [WindowFact]
-    public void Without_adverts_the_video_buttons_are_dimmed_and_say_so_and_no_banner_takes_room()
+    public void Without_adverts_the_video_buttons_are_dimmed_and_say_so_no_banner_takes_room_and_a_continue_costs_coins()
     {
         var board = Prepare(NearlyFullBoard.Build(Score, BestBefore));
         using var game = DesktopProcess.InDataFolder(xvfb.Display, dataFolder, "--seed", "54", "--no-ads");
@@ -149,6 +149,20 @@ public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
         Assert.Equal("100", game.WaitForScene(s => s.Named("Price") is not null, "the popup").Named("Price")!.Text);
         Assert.Null(Overlay(game.WaitForScene(_ => true, "the scene"), "Kind"));
         Assert.Equal(Coins, Load<UserData>(Common.LOCAL_USER_DATA_FILE_PATH).Coin);
+
+        // Without a video the full board's only offer is for coins, and paying it clears the board.
+        game.ClickNodeUntil("CloseButton", s => s.Named("Price") is null, "the popup closed");
+        FillTheBoard(game, board);
+        var offer = game.WaitForStillScene(s => s.Named("OkButton") is { Tappable: true } && s.Named("SkipButton") is { Tappable: true }, "the coin offer");
+        Assert.Equal(ContinueScreen.COINT_GUIDE, offer.Named("Guide")?.Text);
+        game.Keep("continue-coins");
+        game.ClickNodeUntil("OkButton", s => s.Screen == "PLAY_ENDLESS", "the board again");
+        game.WaitForStillScene(s => s.TappableBlocks.Any() && s.BoardBlocks.Count < board.BlockCount, "the cleared board");
+        var player = WaitForSave<UserData>(Common.LOCAL_USER_DATA_FILE_PATH, u => u.Coin < Coins, "the continue paid");
+        Assert.Equal(Coins - 150, player.Coin);
+        // The video chance went unused and counts as taken: this was the game's last continue.
+        Assert.Equal(2, Load<GameEndlessData>(Common.LOCAL_GAME_ENDLESS_FILE_PATH).usedHelpCount);
+        Assert.DoesNotContain("ERROR", game.Log, StringComparison.Ordinal);
         game.Passed();
     }
 
