@@ -16,14 +16,22 @@ namespace Hexbloom.Desktop.Tests.Window;
 /// without adverts. Outcomes are read from the saves; the overlay, the banner and the offers are kept as screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
+public sealed class AdvertWindowTests : IDisposable
 {
+    private readonly XvfbServer xvfb;
     private const string FastAds = "fill=1,load=0.2";
     private const int Score = 1350;
     private const int BestBefore = 900;
     private const int Coins = 500;
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("hexbloom-ads-window-").FullName;
+    private readonly SavedFiles saves;
+
+    public AdvertWindowTests(XvfbServer xvfb)
+    {
+        this.xvfb = xvfb;
+        saves = new SavedFiles(dataFolder);
+    }
 
     public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
@@ -51,7 +59,7 @@ public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
         // The continue takes every block of the lowest value off, and the board is back to play on.
         var cleared = game.WaitForStillScene(s => s.Screen == "PLAY_ENDLESS" && s.TappableBlocks.Any() && s.BoardBlocks.Count < board.BlockCount, "the cleared board");
         Assert.DoesNotContain(cleared.BoardBlocks, b => b.Value == 1);
-        WaitForSave<GameEndlessData>(Common.LOCAL_GAME_ENDLESS_FILE_PATH,
+        saves.WaitFor<GameEndlessData>(Common.LOCAL_GAME_ENDLESS_FILE_PATH,
             s => s.usedHelpCount == 1 && s.listCurrentBlockValue.Count == cleared.BoardBlocks.Count, "the continue counted and the cleared board");
         DiskTroubleWindowTests.Move(game);
         Assert.Equal("PLAY_ENDLESS", game.WaitForStillScene(s => s.TappableBlocks.Any(), "the board after a move").Screen);
@@ -78,7 +86,7 @@ public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
         var countdown = stopped.Named("Countdown")?.Text;
         Thread.Sleep(1500);
         Assert.Equal(countdown, game.WaitForScene(s => s.Screen == "CONTINUE", "the offer still up").Named("Countdown")?.Text);
-        Assert.Equal(0, Load<GameEndlessData>(Common.LOCAL_GAME_ENDLESS_FILE_PATH).usedHelpCount);
+        Assert.Equal(0, saves.Load<GameEndlessData>(Common.LOCAL_GAME_ENDLESS_FILE_PATH).usedHelpCount);
 
         var countedUp = game.WatchFor(s => s.Screen == "GAME_OVER" && ShownScore(s) is > 0 and < Score, seconds: 20);
         game.ClickNodeUntil("SkipButton", s => s.Screen == "GAME_OVER", "the game-over screen");
@@ -98,8 +106,8 @@ public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
         game.ClickUntil(close.X, close.Y, s => Overlay(s, "Kind") is null, "the interstitial closed");
 
         game.WaitForStillScene(s => s.Screen == "PLAY_ENDLESS" && s.TappableBlocks.Any() && s.BoardBlocks.Count < board.BlockCount, "a new game");
-        WaitForSave<GameEndlessData>(Common.LOCAL_GAME_ENDLESS_FILE_PATH, s => s.onGoingGame && s.score == 0, "the new game saved");
-        Assert.Equal(Score, Load<UserData>(Common.LOCAL_USER_DATA_FILE_PATH).BestScore);
+        saves.WaitFor<GameEndlessData>(Common.LOCAL_GAME_ENDLESS_FILE_PATH, s => s.onGoingGame && s.score == 0, "the new game saved");
+        Assert.Equal(Score, saves.Load<UserData>(Common.LOCAL_USER_DATA_FILE_PATH).BestScore);
         Assert.DoesNotContain("ERROR", game.Log, StringComparison.Ordinal);
         game.Passed();
     }
@@ -121,13 +129,13 @@ public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
         game.ClickUntil(close.X, close.Y, s => Overlay(s, "Kind") is null, "the video closed");
         game.WaitForStillScene(s => s.Named("Price")?.Text == "70" && s.Named("OkButton") is { Tappable: true }, "the price less 30 %");
         Buy(game, first);
-        var paid = WaitForSave<UserData>(Common.LOCAL_USER_DATA_FILE_PATH, u => u.endlessUnlockHexa.Contains(first.Pos), "the first cell bought");
+        var paid = saves.WaitFor<UserData>(Common.LOCAL_USER_DATA_FILE_PATH, u => u.endlessUnlockHexa.Contains(first.Pos), "the first cell bought");
         Assert.Equal(Coins - 70, paid.Coin);
 
         var second = game.WaitForStillScene(s => s.TappableBlocks.Any(), "the board again").BoardCells.First(c => c.Locked == 1);
         OpenUnlockPopup(game, second, "150");
         Buy(game, second);
-        paid = WaitForSave<UserData>(Common.LOCAL_USER_DATA_FILE_PATH, u => u.endlessUnlockHexa.Contains(second.Pos), "the second cell bought");
+        paid = saves.WaitFor<UserData>(Common.LOCAL_USER_DATA_FILE_PATH, u => u.endlessUnlockHexa.Contains(second.Pos), "the second cell bought");
         Assert.Equal(Coins - 70 - 150, paid.Coin);
         Assert.DoesNotContain("ERROR", game.Log, StringComparison.Ordinal);
         game.Passed();
@@ -148,7 +156,7 @@ public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
         game.ClickNodeUntil("VideoButton", s => s.Nodes.Any(n => n.Text == "Video Ads not ready"), "the alert that no video is ready");
         Assert.Equal("100", game.WaitForScene(s => s.Named("Price") is not null, "the popup").Named("Price")!.Text);
         Assert.Null(Overlay(game.WaitForScene(_ => true, "the scene"), "Kind"));
-        Assert.Equal(Coins, Load<UserData>(Common.LOCAL_USER_DATA_FILE_PATH).Coin);
+        Assert.Equal(Coins, saves.Load<UserData>(Common.LOCAL_USER_DATA_FILE_PATH).Coin);
 
         // Without a video the full board's only offer is for coins, and paying it clears the board.
         game.ClickNodeUntil("CloseButton", s => s.Named("Price") is null, "the popup closed");
@@ -158,10 +166,10 @@ public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
         game.Keep("continue-coins");
         game.ClickNodeUntil("OkButton", s => s.Screen == "PLAY_ENDLESS", "the board again");
         game.WaitForStillScene(s => s.TappableBlocks.Any() && s.BoardBlocks.Count < board.BlockCount, "the cleared board");
-        var player = WaitForSave<UserData>(Common.LOCAL_USER_DATA_FILE_PATH, u => u.Coin < Coins, "the continue paid");
+        var player = saves.WaitFor<UserData>(Common.LOCAL_USER_DATA_FILE_PATH, u => u.Coin < Coins, "the continue paid");
         Assert.Equal(Coins - 150, player.Coin);
         // The video chance went unused and counts as taken: this was the game's last continue.
-        Assert.Equal(2, Load<GameEndlessData>(Common.LOCAL_GAME_ENDLESS_FILE_PATH).usedHelpCount);
+        Assert.Equal(2, saves.Load<GameEndlessData>(Common.LOCAL_GAME_ENDLESS_FILE_PATH).usedHelpCount);
         Assert.DoesNotContain("ERROR", game.Log, StringComparison.Ordinal);
         game.Passed();
     }
@@ -172,12 +180,11 @@ public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
     /// </summary>
     private NearlyFullBoard Prepare(NearlyFullBoard? board)
     {
-        var saves = new IOUtilities(new DiskDataFolder(dataFolder), NullLog.Instance, TimeProvider.System);
         var today = Common.GetTotalDay(TimeProvider.System, NullLog.Instance);
-        saves.SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH,
-            new UserData { TutStep = 2, Privacy = true, LastDay = today, CurDay = 1, Coin = Coins, BestScore = BestBefore, ConfigVer = 2 }, DataManager.version);
-        saves.SaveToBinary(Common.LOCAL_CONFIG_FILE_PATH, TestBundles.Changed(common: c => c.androidAdsConfig!.gameEndlessFullAdsInterval = 1), 2);
-        if (board is not null) saves.SaveToBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, board.Save, DataManager.version);
+        saves.Write(Common.LOCAL_USER_DATA_FILE_PATH,
+            new UserData { TutStep = 2, Privacy = true, LastDay = today, CurDay = 1, Coin = Coins, BestScore = BestBefore, ConfigVer = 2 });
+        saves.Write(Common.LOCAL_CONFIG_FILE_PATH, TestBundles.Changed(common: c => c.androidAdsConfig!.gameEndlessFullAdsInterval = 1), 2);
+        if (board is not null) saves.Write(Common.LOCAL_GAME_ENDLESS_FILE_PATH, board.Save);
         return board!;
     }
 
@@ -223,20 +230,4 @@ public sealed class AdvertWindowTests(XvfbServer xvfb) : IDisposable
     }
 
     private static int BannerHeight(SceneSnapshot scene) => BannerStrip.HeightFor(scene.WindowWidth, scene.WindowHeight);
-
-    private T Load<T>(string name) where T : class =>
-        new IOUtilities(new DiskDataFolder(dataFolder), NullLog.Instance, TimeProvider.System).LoadFromBinary(name, (T)Activator.CreateInstance(typeof(T))!);
-
-    private T WaitForSave<T>(string name, Func<T, bool> condition, string what) where T : class
-    {
-        for (var attempt = 0; attempt < 100; attempt++)
-        {
-            var saved = Load<T>(name);
-            if (condition(saved)) return saved;
-            Thread.Sleep(100);
-        }
-
-        Assert.Fail($"{name} never showed {what}.");
-        return null!;
-    }
 }

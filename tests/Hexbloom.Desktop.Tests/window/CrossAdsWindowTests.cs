@@ -1,6 +1,5 @@
 using Hexbloom.ConfigService.Tests;
 using Hexbloom.Game.Data;
-using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Shell;
@@ -24,9 +23,9 @@ public sealed class CrossAdsWindowTests(XvfbServer xvfb) : IDisposable
         using var service = new ConfigServiceProgram(TestBundles.Changed());
         // A returning player with an endless score, on a new day: the daily gift comes first, which leaves the
         // downloads time to finish before the main menu asks whether there is a promotion.
-        var saves = new IOUtilities(new DiskDataFolder(dataFolder), NullLog.Instance, TimeProvider.System);
-        saves.SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData { TutStep = 2, Privacy = true }, DataManager.version);
-        saves.SaveToBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, new GameEndlessData { score = 120 }, DataManager.version);
+        var saves = new SavedFiles(dataFolder);
+        saves.Write(Common.LOCAL_USER_DATA_FILE_PATH, new UserData { TutStep = 2, Privacy = true });
+        saves.Write(Common.LOCAL_GAME_ENDLESS_FILE_PATH, new GameEndlessData { score = 120 });
         var picture = Path.Combine(dataFolder, CrossAdsLoader.CROSS_ADS_IMG_FILE);
 
         using var game = DesktopProcess.AsPlayer(xvfb.Display, dataFolder, new Dictionary<string, string>(), "--config-server", service.Address, "--no-ads");
