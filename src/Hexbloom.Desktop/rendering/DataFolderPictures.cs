@@ -115,9 +115,7 @@ public sealed class DataFolderPictures : IDisposable
             return null;
         }
 
-        var kind = PictureHeader.KindOf(bytes, out _, out _);
-        var image = kind == PictureKind.None ? default : Raylib.LoadImageFromMemory(kind == PictureKind.Png ? ".png" : ".jpg", bytes);
-        if (kind == PictureKind.None || !Raylib.IsImageValid(image))
+        if (!RaylibPictureDecoder.TryLoadImage(bytes, out var image))
         {
             log.Error($"The picture {fileName} does not decode; nothing is drawn for it.");
             return null;
@@ -126,7 +124,7 @@ public sealed class DataFolderPictures : IDisposable
         try
         {
             var scale = MathF.Min(1f, (float)MAX_SIDE / Math.Max(image.Width, image.Height));
-            if (scale < 1f) Raylib.ImageResize(ref image, Math.Max(1, (int)(image.Width * scale)), Math.Max(1, (int)(image.Height * scale)));
+            if (scale < 1f) Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Round(image.Width * scale)), Math.Max(1, (int)MathF.Round(image.Height * scale)));
             Raylib.ImageFlipVertical(ref image);
             return upload(image);
         }

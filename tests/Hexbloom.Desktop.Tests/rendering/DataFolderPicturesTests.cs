@@ -14,6 +14,10 @@ public sealed class DataFolderPicturesTests : IDisposable
     private static readonly byte[] RedOverBluePng = Convert.FromBase64String(
         "iVBORw0KGgoAAAANSUhEUgAAAAEAAAACCAIAAAAW4yFwAAAAEElEQVQI12P4z8DAwMDwHwAIAAH/zAjTyQAAAABJRU5ErkJggg==");
 
+    // 3000 × 20, red.
+    private static readonly byte[] WidePng = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAC7gAAAAUCAIAAACSrudBAAAA+klEQVR42u3aAREAEADAQPTvTAvu7D/BAmzuAQAAAAAAAAAA/1uvAwAAAAAAAAAA4AajDAAAAAAAAAAACUYZAAAAAAAAAAASjDIAAAAAAAAAACQYZQAAAAAAAAAASDDKAAAAAAAAAACQYJQBAAAAAAAAACDBKAMAAAAAAAAAQIJRBgAAAAAAAACABKMMAAAAAAAAAAAJRhkAAAAAAAAAABKMMgAAAAAAAAAAJBhlAAAAAAAAAABIMMoAAAAAAAAAAJBglAEAAAAAAAAAIMEoAwAAAAAAAABAglEGAAAAAAAAAIAEowwAAAAAAAAAAAlGGQAAAAAAAAAAEg5PewEnQT5HMwAAAABJRU5ErkJggg==");
+
     private readonly string root = Directory.CreateTempSubdirectory("hexbloom-data-pictures-").FullName;
     private readonly DiskDataFolder folder;
     private readonly RecordingLog log = new();
@@ -71,6 +75,17 @@ public sealed class DataFolderPicturesTests : IDisposable
         Assert.Equal(old.Id, soon.Id);
         Assert.Equal((1, 2), (later.Width, later.Height));
         Assert.Equal([old.Id], unloaded);
+    }
+
+    [Fact]
+    public void A_picture_larger_than_any_texture_needs_is_scaled_down_in_its_shape()
+    {
+        folder.WriteAll(CrossAdsLoader.CROSS_ADS_IMG_FILE, WidePng);
+
+        Assert.True(pictures.TryGet(CrossAdsPanel.PICTURE_SPRITE, out var texture));
+
+        Assert.Equal(DataFolderPictures.MAX_SIDE, texture.Width);
+        Assert.Equal(20.0 * DataFolderPictures.MAX_SIDE / 3000, texture.Height, 0);
     }
 
     public static TheoryData<string, byte[]?> Unusable => new()
