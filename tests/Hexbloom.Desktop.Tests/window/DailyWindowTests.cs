@@ -16,10 +16,9 @@ public sealed class DailyWindowTests(XvfbServer xvfb)
     public void TheDailyChallenge_StartedFromTheMenuCard_KeepsEveryMoveAndTheBoardInItsSave()
     {
         var data = Directory.CreateTempSubdirectory("hexbloom-daily-test-").FullName;
-        var io = new IOUtilities(new DiskDataFolder(data), NullLog.Instance, TimeProvider.System);
+        var saves = new SavedFiles(data);
         // Past the tutorial, with the day's gift claimed, so the game opens on the main menu.
-        io.SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH,
-            new UserData { TutStep = 2, Privacy = true, LastDay = Common.GetTotalDay(TimeProvider.System, NullLog.Instance) }, DataManager.version);
+        saves.Write(Common.LOCAL_USER_DATA_FILE_PATH, new UserData { TutStep = 2, Privacy = true, LastDay = Common.GetTotalDay(TimeProvider.System, NullLog.Instance) });
         var dayBefore = Today();
         using var game = DesktopProcess.AsPlayer(xvfb.Display, data, new Dictionary<string, string>(), "--no-ads");
 
@@ -40,7 +39,8 @@ public sealed class DailyWindowTests(XvfbServer xvfb)
             board = game.WaitForStillScene(s => s.TappableBlocks.Any(), "the board between moves");
         }
 
-        var record = WaitForSavedMoves(io, played.Count);
+        // The save follows the end of each move; the last one may still be on its way.
+        var record = saves.WaitFor<GameDailyData>(Common.LOCAL_GAME_DAILY_FILE_PATH, r => r.moves.Count >= played.Count, "every move");
         board = game.WaitForStillScene(s => s.Named("Score")?.Text == record.score.ToString("N0", CultureInfo.InvariantCulture), "the saved score on screen");
         game.Keep("daily-3-played");
 
@@ -55,18 +55,4 @@ public sealed class DailyWindowTests(XvfbServer xvfb)
     }
 
     private static string Today() => DailyChallenge.Format(DailyChallenge.Today(TimeProvider.System));
-
-    // The save follows the end of each move; the last one may still be on its way.
-    private static GameDailyData WaitForSavedMoves(IOUtilities io, int count)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        var record = io.LoadFromBinary(Common.LOCAL_GAME_DAILY_FILE_PATH, new GameDailyData());
-        while (record.moves.Count < count && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(100);
-            record = io.LoadFromBinary(Common.LOCAL_GAME_DAILY_FILE_PATH, new GameDailyData());
-        }
-
-        return record;
-    }
 }
