@@ -44,10 +44,7 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
             reached_us {number} NOT NULL,
             PRIMARY KEY (board, player_id));
         CREATE INDEX IF NOT EXISTS {BESTS}_rank ON {BESTS} (board, value DESC, reached_us, player_id);
-        CREATE TABLE IF NOT EXISTS {POSTS} (
-            player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
-            posted_us {number} NOT NULL);
-        CREATE INDEX IF NOT EXISTS {POSTS}_player ON {POSTS} (player_id, posted_us);
+        {PostLog(POSTS, number)}
         CREATE TABLE IF NOT EXISTS {DAILY} (
             day integer NOT NULL,
             player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
@@ -55,10 +52,15 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
             posted_us {number} NOT NULL,
             PRIMARY KEY (day, player_id));
         CREATE INDEX IF NOT EXISTS {DAILY}_rank ON {DAILY} (day, score DESC, posted_us, player_id);
-        CREATE TABLE IF NOT EXISTS {DAILY_POSTS} (
+        {PostLog(DAILY_POSTS, number)}
+        """;
+
+    // The moments of a player's recent posts of one kind, for the limit on posts a minute.
+    private static string PostLog(string table, string number) => $"""
+        CREATE TABLE IF NOT EXISTS {table} (
             player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
             posted_us {number} NOT NULL);
-        CREATE INDEX IF NOT EXISTS {DAILY_POSTS}_player ON {DAILY_POSTS} (player_id, posted_us);
+        CREATE INDEX IF NOT EXISTS {table}_player ON {table} (player_id, posted_us);
         """;
 
     /// <summary>Appended to the look-up of a player being changed, so concurrent changes of one player wait for each other.</summary>
