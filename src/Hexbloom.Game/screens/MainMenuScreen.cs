@@ -67,14 +67,14 @@ public sealed class MainMenuScreen : BaseScreen
         bestBlockImg = new Picture(bestBlockCanvas, "BestBlock", Vector2.Zero, null);
         bestBlockBt = new Clickable(bestBlockImg.Node, new Vector2(BestBlockSize, BestBlockSize));
         bestBlockBt.Clicked += OnBestBlockBtClick;
-        pressAnimator = new Animator(bestBlockImg.Node, context.Scheduler);
+        pressAnimator = new Animator(bestBlockImg.Node, context.Scheduler, context.Pace);
         bestBlockImg.Node.Animator = pressAnimator;
         luckyCoinFx = new Picture(bestBlockCanvas, "LuckyCoinFx", Vector2.Zero, new SpriteRef(SpriteNames.Circle, 56f, 56f))
         {
             Color = Effects.CoinRewardFx.CoinColor,
             Active = false,
         };
-        luckyAnimator = new Animator(luckyCoinFx.Node, context.Scheduler);
+        luckyAnimator = new Animator(luckyCoinFx.Node, context.Scheduler, context.Pace);
         luckyAnimator.ClipEnded += _ => luckyCoinFx.Active = false;
         luckyCoinFx.Node.Animator = luckyAnimator;
         ScreenParts.Label(Root, "BestBlockTitle", new Vector2(0f, -40f), 28f, SecondaryText, "BEST BLOCK");
