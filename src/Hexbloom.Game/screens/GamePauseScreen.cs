@@ -25,7 +25,7 @@ public sealed class GamePauseScreen : BaseScreen
     /// <summary>The restart's cut: the new board shows through an overlay that clears this fast.</summary>
     public const float RESTART_CLEAR_SPEED = 4f;
 
-    private const float RowY = 90f;
+    private const float RowY = 140f;
     private const float RowButtonWidth = 230f;
     private const float ListWidth = 400f;
 
@@ -46,15 +46,16 @@ public sealed class GamePauseScreen : BaseScreen
     {
         this.storePage = storePage;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        var panelSize = new Vector2(560f, 700f);
+        var panelSize = new Vector2(560f, 720f);
         var panel = ScreenParts.Panel(shade, "Panel", new Vector2(0f, 20f), panelSize).Node;
-        ScreenParts.Title(panel, "Title", new Vector2(0f, 250f), "Paused", panelSize.X - 2f * ScreenParts.SideMargin);
+        ScreenParts.Title(panel, "Title", new Vector2(0f, 280f), "Paused", panelSize.X - 2f * ScreenParts.SideMargin);
         resumeBt = ScreenParts.PrimaryButton(panel, "ResumeButton", ResumeCentred, RowButtonWidth + 20f, "Resume", OnResumeBtClick);
         levelBt = ScreenParts.Button(panel, "LevelButton", new Vector2(-135f, RowY), new Vector2(RowButtonWidth, ScreenParts.PrimaryHeight), "Levels", OnLevelBtClick,
             ScreenParts.Secondary);
-        restartBt = ScreenParts.SecondaryButton(panel, "RestartButton", new Vector2(0f, -40f), ListWidth, "Restart", OnRestartBtClick);
-        gohomeBt = ScreenParts.SecondaryButton(panel, "HomeButton", new Vector2(0f, -130f), ListWidth, "Home", OnGoHomeBtClick);
-        reviewBt = ScreenParts.SecondaryButton(panel, "ReviewButton", new Vector2(0f, -220f), ListWidth, "Rate us", OnReviewBtClick);
+        restartBt = ScreenParts.SecondaryButton(panel, "RestartButton", new Vector2(0f, 20f), ListWidth, "Restart", OnRestartBtClick);
+        gohomeBt = ScreenParts.SecondaryButton(panel, "HomeButton", new Vector2(0f, -70f), ListWidth, "Home", OnGoHomeBtClick);
+        SettingsButton = ScreenParts.SecondaryButton(panel, "SettingsButton", new Vector2(0f, -160f), ListWidth, "Settings", OnSettingsBtClick);
+        reviewBt = ScreenParts.SecondaryButton(panel, "ReviewButton", new Vector2(0f, -250f), ListWidth, "Rate us", OnReviewBtClick);
         levelBt.Active = false;
     }
 
@@ -70,6 +71,8 @@ public sealed class GamePauseScreen : BaseScreen
     public Button ResumeButton => resumeBt;
 
     public Button LevelButton => levelBt;
+
+    public Button SettingsButton { get; }
 
     /// <summary>Configures the pause for the play screen of <paramref name="playType"/>: what restart and resume do, and whether the level button shows.</summary>
     public void SetBehavior(SCREEN_TYPE playType, Action onRestartClick, Action onResumeClick)
@@ -112,6 +115,13 @@ public sealed class GamePauseScreen : BaseScreen
     {
         PlayTouch();
         context.Singletons.Get<LevelSelectScreen>().Show();
+    }
+
+    /// <summary>Opens the settings over the pause; the game under it stays paused.</summary>
+    public void OnSettingsBtClick()
+    {
+        PlayTouch();
+        context.Singletons.Find<SettingsScreen>()?.Show();
     }
 
     public void OnReviewBtClick()

@@ -25,6 +25,10 @@ public sealed class MainMenuScreen : BaseScreen
 
     private const float BestBlockSize = 168f;
 
+    // Two equal buttons under the level label, as wide together as the mode buttons.
+    private const float SecondaryRowWidth = 212f;
+    private const float SecondaryRowX = 114f;
+
     private static readonly AnimationClip PressClip = new("Press", 0.2f, static (node, t) => node.Scale = 1.12f - 0.12f * t);
     private static readonly AnimationClip IdleClip = new("Idle", 2f, static (node, t) =>
         node.GroupAlpha = 0.35f + 0.3f * MathF.Sin(t * MathF.PI), loop: true);
@@ -85,6 +89,8 @@ public sealed class MainMenuScreen : BaseScreen
         playEndlessBt = ScreenParts.Button(Root, "PlayEndlessButton", new Vector2(0f, -285f), new Vector2(440f, 88f), "Endless", OnPlayEndlessBtClick);
         playLevelBt = ScreenParts.Button(Root, "PlayLevelButton", new Vector2(0f, -400f), new Vector2(440f, 88f), "Levels", OnPlayLevelBtClick);
         curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -475f), 36f, Rgba.White);
+        // The right half of the row of lesser actions under the level.
+        settingsBt = ScreenParts.SecondaryButton(Root, "SettingsButton", new Vector2(SecondaryRowX, -565f), SecondaryRowWidth, "Settings", OnSettingsBtClick);
         tagNewLevel = Tag(playLevelBt.Node, "TagNewLevel", "NEW", Rgba.FromHex("#FF5C5C"));
         tagCompleteAll = Tag(playLevelBt.Node, "TagCompleteAll", "ALL DONE", Rgba.FromHex("#5FD068"));
     }
@@ -99,6 +105,8 @@ public sealed class MainMenuScreen : BaseScreen
     public Button playLevelBt { get; }
 
     public Button playEndlessBt { get; }
+
+    public Button settingsBt { get; }
 
     public Label bestScoreTx { get; }
 
@@ -224,6 +232,13 @@ public sealed class MainMenuScreen : BaseScreen
         Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
         if (data.gameLevelData.onGoingGame || !user.IsCompleteAll) context.Singletons.Get<MapLevel>().StartPlay();
         else context.Singletons.Get<PermanentUI>().ShowAlertMessage(LevelCompleteScreen.ALL_LEVEL_DONE, null);
+    }
+
+    /// <summary>Opens the settings over the menu.</summary>
+    public void OnSettingsBtClick()
+    {
+        Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
+        context.Singletons.Find<SettingsScreen>()?.Show();
     }
 
     // A small label on its own coloured tag, at the top-right corner of the level button, inside it.

@@ -51,6 +51,7 @@ public static class Common
         UNLOCK_HEXA = 3,
         LEADER_BOARD = 4,
         CROSS_ADS = 5,
+        SETTINGS = 6,
     }
 
     /// <summary>The game's sound effects; the clip of each is named after it followed by "_SOUND".</summary>

@@ -76,6 +76,7 @@ public sealed class HexbloomGame
         _ = new LevelCompleteScreen(Context, options.StorePage);
         _ = new LevelFailScreen(Context);
         _ = new LevelSelectScreen(Context);
+        _ = new SettingsScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
