@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
@@ -12,7 +13,7 @@ namespace Hexbloom.Game.Screens;
 /// window and the list of keys. Every choice is saved and heard or seen at once. Tab walks its controls, Left and
 /// Right move a focused slider, Up and Down scroll the key list, Escape closes it.
 /// </summary>
-public sealed class SettingsScreen : BasePopup
+public sealed class SettingsScreen : BasePopup, IFrameTask
 {
     public const string TITLE = "Settings";
     public const string SOUND = "Sound";
@@ -31,9 +32,9 @@ public sealed class SettingsScreen : BasePopup
         ("Left, Right", "Cursor to the upper or lower cell beside"),
         ("Q, E / A, D", "Cursor up-left, up-right / down-left, down-right"),
         ("Enter or Space", "Pick up the block, or send it to the cursor"),
-        ("Tab", "Focus the next button; Enter or Space presses it"),
+        ("Tab", "Next button; Enter or Space presses it"),
         ("Escape", "Back: close, put the block down, or pause"),
-        ("F12", "Save a screenshot (with --dev: reload the configuration)"),
+        ("F12", "Save a screenshot (--dev: reload the configuration)"),
         ("C", "With --dev: add five coins"),
         ("Left, Right on a slider", "Turn the volume down or up"),
     ];
@@ -41,12 +42,13 @@ public sealed class SettingsScreen : BasePopup
     // Above the permanent layer, whose music switch would otherwise stand over the shade.
     private const int Order = 110;
     private const float RowLabelX = -296f;
-    private const float ControlLeft = -110f;
+    private const float ControlLeft = -84f;
     private const float ControlRight = 296f;
     private const float SliderRight = 200f;
     private const float SliderHeight = 56f;
     private const float ToggleHeight = 64f;
     private const float KeyTextSize = 28f;
+    private const float ScrollBarWidth = 6f;
 
     private static readonly Vector2 PanelSize = new(656f, 1152f);
     private static readonly Vector2 ListSize = new(592f, 480f);
@@ -55,6 +57,9 @@ public sealed class SettingsScreen : BasePopup
     private readonly GameSettings settings;
     private readonly Label soundValueTx;
     private readonly Label musicValueTx;
+    private readonly Picture scrollThumb;
+    private float shownScroll = float.NaN;
+    private bool ticking;
     private SoundMusicManager? sound;
 
     public SettingsScreen(GameContext context) : base(context, Common.POPUP_TYPE.SETTINGS)
@@ -89,6 +94,13 @@ public sealed class SettingsScreen : BasePopup
         }
 
         KeyList.ContentSize = new Vector2(ListSize.X, KeyGuide.Count * KeyEntryHeight);
+        // A thin bar at the list's right edge tells how much of it is shown, and where.
+        var barX = ListPosition.X + ListSize.X / 2f - ScrollBarWidth / 2f;
+        var bar = new Picture(panel, "ScrollTrack", new Vector2(barX, ListPosition.Y), new SpriteRef(SpriteNames.Round, ScrollBarWidth, ListSize.Y, ScrollBarWidth / 2f))
+        {
+            Color = Theme.Pill,
+        };
+        scrollThumb = new Picture(bar.Node, "ScrollThumb", Vector2.Zero) { Color = Theme.TextSecondary };
         settings.Changed += Refresh;
     }
 
@@ -125,6 +137,18 @@ public sealed class SettingsScreen : BasePopup
         base.Show();
         KeyList.ContentPosition = Vector2.Zero;
         Refresh();
+        PlaceScrollThumb();
+        if (ticking) return;
+        ticking = true;
+        context.Scheduler.AddTicker(this);
+    }
+
+    /// <summary>Keeps the scroll bar on the list while the settings are up.</summary>
+    public bool Tick()
+    {
+        ticking = Root.Active;
+        if (ticking) PlaceScrollThumb();
+        return ticking;
     }
 
     /// <summary>Left and Right move the focused slider; Up and Down scroll the key list. Escape is left to the back key, which closes.</summary>
@@ -192,6 +216,19 @@ public sealed class SettingsScreen : BasePopup
         musicValueTx.Text = Percent(musicVolume);
         SpeedToggle.Selected = settings.AnimationSpeed == AnimationSpeed.Fast ? 1 : 0;
         FullscreenToggle.Selected = settings.Fullscreen ? 1 : 0;
+    }
+
+    private void PlaceScrollThumb()
+    {
+        var scroll = KeyList.ContentPosition.Y;
+        if (scroll == shownScroll) return;
+        shownScroll = scroll;
+        var content = MathF.Max(KeyList.ContentSize.Y, ListSize.Y);
+        var length = ListSize.Y * ListSize.Y / content;
+        var room = ListSize.Y - length;
+        var share = KeyList.MaxPosition.Y <= 0f ? 0f : Math.Clamp(scroll / KeyList.MaxPosition.Y, 0f, 1f);
+        scrollThumb.Sprite = new SpriteRef(SpriteNames.Round, ScrollBarWidth, length, ScrollBarWidth / 2f);
+        scrollThumb.Node.LocalPosition = new Vector2(0f, room / 2f - share * room);
     }
 
     private void Touch() => Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
