@@ -19,7 +19,7 @@ public class ViewLayoutTests
     public static TheoryData<string> Views => new()
     {
         nameof(PlayEndlessScreen), nameof(PlayLevelScreen), nameof(ContinueScreen), nameof(GameOverScreen), nameof(UnlockHexaPopup),
-        nameof(AchieveNewblockPopup), nameof(TutorialPopup), nameof(LevelTargetPopup), nameof(LevelCompleteScreen), nameof(LevelFailScreen),
+        nameof(AchieveNewblockPopup), nameof(TutorialPopup), nameof(LevelTargetPopup), nameof(LevelCompleteScreen), nameof(LevelFailScreen), nameof(SettingsScreen),
         "PermanentLayer",
     };
 

@@ -23,6 +23,7 @@ public sealed class Slider : Clickable, IDragHandler
 
     // How close to a step a value counts as on it: sums of float steps are never exact.
     private const float GridSlack = 1e-3f;
+    private const int StepDigits = 4;
 
     private readonly Rgba knobColor;
     private readonly Picture fill;
@@ -83,7 +84,8 @@ public sealed class Slider : Clickable, IDragHandler
         // Steps land on multiples of the step, so a value left between them by a drag comes back to them.
         var at = value / Step;
         var from = steps > 0 ? MathF.Floor(at + GridSlack) : MathF.Ceiling(at - GridSlack);
-        MoveTo((from + steps) * Step);
+        // Rounded so that nine steps of 0.1 make 0.9 as the player reads it, not 0.90000004.
+        MoveTo(MathF.Round((from + steps) * Step, StepDigits));
     }
 
     /// <summary>Takes Left and Right (true); other keys are not the slider's.</summary>
