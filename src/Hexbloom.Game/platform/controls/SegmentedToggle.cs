@@ -41,7 +41,7 @@ public sealed class SegmentedToggle
         {
             var index = i;
             var at = new Vector2((i - 0.5f) * half, 0f);
-            var option = new Clickable(ControlNode.Create(Node, "Option" + i, at), new Vector2(half, size.Y));
+            var option = new Clickable(ControlNode.Create(Node, name + "Option" + i, at), new Vector2(half, size.Y));
             option.Node.SortingOrder = thumb.Node.SortingOrder + 1;
             option.Clicked += () => Choose(index);
             options[i] = option;
