@@ -37,6 +37,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         ("F12", "Save a screenshot (--dev: reload the configuration)"),
         ("C", "With --dev: add five coins"),
         ("Left, Right on a slider", "Turn the volume down or up"),
+        ("Up, Down in the settings", "Scroll this list"),
     ];
 
     // Above the permanent layer, whose music switch would otherwise stand over the shade.
