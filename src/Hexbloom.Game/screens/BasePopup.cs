@@ -10,6 +10,9 @@ public abstract class BasePopup : BaseView
     /// <summary>Popups draw above the screens and below the permanent layer.</summary>
     public const int POPUP_SORTING_ORDER = 70;
 
+    /// <summary>Popups that stand over the permanent layer too, whose buttons would otherwise stand over their shade and take taps.</summary>
+    public const int OVER_LAYER_SORTING_ORDER = 110;
+
     protected BasePopup(GameContext context, Common.POPUP_TYPE type) : base(context, POPUP_SORTING_ORDER)
     {
         this.type = type;

@@ -40,8 +40,6 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         ("Up, Down in the settings", "Scroll this list"),
     ];
 
-    // Above the permanent layer, whose music switch would otherwise stand over the shade.
-    private const int Order = 110;
     private const float RowLabelX = -296f;
     private const float ControlLeft = -84f;
     private const float ControlRight = 296f;
@@ -66,8 +64,8 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
     public SettingsScreen(GameContext context) : base(context, Common.POPUP_TYPE.SETTINGS)
     {
         settings = context.Singletons.Get<GameSettings>();
-        Frame.SortingOrder = Order;
-        Root.SortingOrder = Order;
+        Frame.SortingOrder = OVER_LAYER_SORTING_ORDER;
+        Root.SortingOrder = OVER_LAYER_SORTING_ORDER;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, PanelSize).Node;
         Panel = panel;
