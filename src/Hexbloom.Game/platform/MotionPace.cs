@@ -13,6 +13,7 @@ public sealed class MotionPace
     /// <summary>The share of its normal length that a motion takes now: 1, or <see cref="FAST_FACTOR"/>.</summary>
     public float Factor { get; private set; } = 1f;
 
+    /// <summary>Motions take <see cref="FAST_FACTOR"/> of their length; off, all of it.</summary>
     public bool IsFast
     {
         get => Factor < 1f;
