@@ -34,7 +34,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         ("Enter or Space", "Pick up the block, or send it to the cursor"),
         ("Tab", "Next button; Enter or Space presses it"),
         ("Escape", "Back: close, put the block down, or pause"),
-        ("F12", "Save a screenshot (--dev: reload the configuration)"),
+        ("F12", "Save a screenshot (--dev: reload the config)"),
         ("C", "With --dev: add five coins"),
         ("Left, Right on a slider", "Turn the volume down or up"),
         ("Up, Down in the settings", "Scroll this list"),
