@@ -1,4 +1,7 @@
 using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
@@ -7,13 +10,16 @@ namespace Hexbloom.Sim.Tests;
 
 /// <summary>
 /// The animation speed changes how long the game shows its moves, never the game: the same seed and the same bot play
-/// the same moves to the same boards, scores and saved files at either speed, only in fewer frames when fast.
+/// the same moves to the same boards, scores and saved files at either speed, only in fewer frames when fast. The one
+/// figure that may differ is the statistics' play time, which counts the time the animations took.
 /// </summary>
-public class AnimationSpeedTests
+public partial class AnimationSpeedTests
 {
     private const int Seed = 5;
 
-    private sealed record Run(string Dump, Dictionary<string, byte[]> Saves, long Frames);
+    private static readonly JsonSerializerOptions AllFields = new() { IncludeFields = true };
+
+    private sealed record Run(string Dump, Dictionary<string, byte[]> Saves, StatisticsData Statistics, long Frames);
 
     [Fact]
     public void FastAnimations_PlayTheSameEndlessGames_ByteForByte_InFewerFrames()
@@ -38,6 +44,9 @@ public class AnimationSpeedTests
     private static void AssertSameGames(Run normal, Run fast)
     {
         Assert.Equal(normal.Dump, fast.Dump);
+        Assert.True(fast.Statistics.secondsPlayed < normal.Statistics.secondsPlayed, "fast play took no less time");
+        fast.Statistics.secondsPlayed = normal.Statistics.secondsPlayed;
+        Assert.Equal(JsonSerializer.Serialize(normal.Statistics, AllFields), JsonSerializer.Serialize(fast.Statistics, AllFields));
         Assert.Equal(normal.Saves.Keys.Order(), fast.Saves.Keys.Order());
         foreach (var (name, bytes) in normal.Saves) Assert.True(bytes.AsSpan().SequenceEqual(fast.Saves[name]), name + " differs");
         Assert.True(fast.Frames < normal.Frames * 0.8, $"fast took {fast.Frames} frames, normal {normal.Frames}");
@@ -84,7 +93,13 @@ public class AnimationSpeedTests
     private static Run Finish(HeadlessHost host, MemoryDataFolder folder, GameDump dump)
     {
         Assert.Empty(host.Log.Errors);
-        var saves = folder.Names.Where(n => n.EndsWith(".dat", StringComparison.Ordinal)).ToDictionary(n => n, folder.ReadAll);
-        return new Run(dump.ToString(), saves, host.Game.Context.Clock.FrameCount);
+        var saves = folder.Names.Where(n => n.EndsWith(".dat", StringComparison.Ordinal) && n != StatisticsRecorder.FILE_NAME).ToDictionary(n => n, folder.ReadAll);
+        var statistics = new IOUtilities(folder, NullLog.Instance, TimeProvider.System).LoadFromBinary(StatisticsRecorder.FILE_NAME, new StatisticsData());
+        Assert.True(statistics.gamesPlayed > 0, "no statistics kept");
+        return new Run(StatisticsHash().Replace(dump.ToString(), string.Empty), saves, statistics, host.Game.Context.Clock.FrameCount);
     }
+
+    // The dump's hash of the statistics file, which holds the play time.
+    [GeneratedRegex(@" statistics\.dat=[0-9a-f]+")]
+    private static partial Regex StatisticsHash();
 }

@@ -19,8 +19,8 @@ public class ViewLayoutTests
     public static TheoryData<string> Views => new()
     {
         nameof(PlayEndlessScreen), nameof(PlayLevelScreen), nameof(ContinueScreen), nameof(GameOverScreen), nameof(UnlockHexaPopup),
-        nameof(AchieveNewblockPopup), nameof(TutorialPopup), nameof(LevelTargetPopup), nameof(LevelCompleteScreen), nameof(LevelFailScreen), nameof(SettingsScreen),
-        "PermanentLayer",
+        nameof(AchieveNewblockPopup), nameof(TutorialPopup), nameof(LevelTargetPopup), nameof(LevelCompleteScreen), nameof(LevelFailScreen),
+        nameof(StatisticsScreen), nameof(SettingsScreen), "PermanentLayer",
     };
 
     [Theory]
