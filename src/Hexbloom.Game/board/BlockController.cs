@@ -163,7 +163,7 @@ public sealed class BlockController : IPoolable<BlockController>
         selectRing.Active = isSelect;
     }
 
-    /// <summary>Travels along <paramref name="path"/> (top = first step), 0.05 s per cell, then calls back.</summary>
+    /// <summary>Travels along <paramref name="path"/> (top = first step), 0.05 s per cell at the normal pace, then calls back.</summary>
     public void Move(Stack<Vector2> path, Action? moveCompleteCallBack)
     {
         events.RaiseTrailMarked(new TrailMark(Node.WorldPosition, Node.Parent));
