@@ -66,6 +66,7 @@ public sealed class HexbloomGame
         _ = new ReviewScreen(Context, options.StorePage);
         _ = new GamePauseScreen(Context, options.StorePage);
         _ = new PlayEndlessScreen(Context);
+        _ = new PlayDailyScreen(Context);
         var continueScreen = new ContinueScreen(Context);
         _ = new GameOverScreen(Context, options.StorePage);
         var unlockPopup = new UnlockHexaPopup(Context);
@@ -84,6 +85,8 @@ public sealed class HexbloomGame
         _ = new PlayServiceManager(Context);
         _ = new LeaderboardPosting(Context);
         _ = new LeaderboardScreen(Context);
+        _ = new DailyPosting(Context);
+        _ = new DailyTopPopup(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         if (LocalAds is not null) _ = new AdOverlay(Context, LocalAds);
@@ -94,6 +97,7 @@ public sealed class HexbloomGame
         Statistics = new StatisticsRecorder(Context);
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
         Level = new MapLevel(Context, Tutorial, continueScreen, targetPopup);
+        Daily = new MapDaily(Context, Tutorial);
         Loader.Loaded += OnLoaded;
         input.Start();
     }
@@ -118,6 +122,8 @@ public sealed class HexbloomGame
     public PermanentUI PermanentUI { get; }
 
     public MapEndless Endless { get; }
+
+    public MapDaily Daily { get; }
 
     public MapLevel Level { get; }
 
@@ -146,6 +152,7 @@ public sealed class HexbloomGame
         DataManager.SaveUserData();
         DataManager.SaveGameEndlessData();
         DataManager.SaveGameLevelData();
+        if (DataManager.DailyData.onGoingGame) DataManager.SaveGameDailyData();
         Statistics.Save();
     }
 
