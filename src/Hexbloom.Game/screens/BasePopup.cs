@@ -10,8 +10,8 @@ public abstract class BasePopup : BaseView
     /// <summary>Popups draw above the screens and below the permanent layer.</summary>
     public const int POPUP_SORTING_ORDER = 70;
 
-    /// <summary>Popups that stand over the permanent layer too, whose buttons would otherwise stand over their shade and take taps.</summary>
-    public const int OVER_LAYER_SORTING_ORDER = 110;
+    /// <summary>For popups that cover the whole screen: above the permanent layer, whose buttons would otherwise stand over the shade and take taps.</summary>
+    public const int OVER_PERMANENT_SORTING_ORDER = 110;
 
     protected BasePopup(GameContext context, Common.POPUP_TYPE type) : base(context, POPUP_SORTING_ORDER)
     {

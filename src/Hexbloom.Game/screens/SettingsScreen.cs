@@ -64,8 +64,8 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
     public SettingsScreen(GameContext context) : base(context, Common.POPUP_TYPE.SETTINGS)
     {
         settings = context.Singletons.Get<GameSettings>();
-        Frame.SortingOrder = OVER_LAYER_SORTING_ORDER;
-        Root.SortingOrder = OVER_LAYER_SORTING_ORDER;
+        Frame.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
+        Root.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, PanelSize).Node;
         Panel = panel;
