@@ -69,12 +69,13 @@ var gameOptions = new HexbloomGameOptions
     UrlOpener = new XdgUrlOpener(log),
     PictureDecoder = new RaylibPictureDecoder(),
     EnterEndless = options.PlayEndless,
+    Fullscreen = options.Fullscreen,
     LocalAds = options.Ads,
     EnterLevelSelect = options.PlayLevels,
     Developer = new DeveloperSettings { IsOn = options.Developer },
     ScreenshotFolder = screenshots,
 };
-new WindowHost(options, log, audio, debugLog).Run(() =>
+new WindowHost(options, log, audio, dataFolder, debugLog).Run(() =>
 {
     var game = new HexbloomGame(gameOptions);
     game.Start();

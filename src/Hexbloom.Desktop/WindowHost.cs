@@ -16,7 +16,7 @@ namespace Hexbloom.Desktop;
 /// shows the splash before anything else is done; sound starts after it. With <paramref name="traceFrames"/> every
 /// frame that allocates managed memory is logged (debug lines) with what each of its phases allocated.
 /// </summary>
-public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudioPlayer audio, bool traceFrames)
+public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudioPlayer audio, DiskDataFolder dataFolder, bool traceFrames)
 {
     public const string Title = "Hexbloom";
     private const int TargetFps = 60;
@@ -74,7 +74,8 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     {
         // The drawing side is made ready while the game may still be building.
         using var font = new GameFont(rasters);
-        using var atlas = new SpriteAtlas(new SpritePainter(font), log);
+        using var dataPictures = new DataFolderPictures(dataFolder, log);
+        using var atlas = new SpriteAtlas(new SpritePainter(font), log, dataPictures);
         using var renderer = new SceneRenderer(atlas, font);
         var banner = new BannerStrip(font);
         var ready = game.GetAwaiter().GetResult();
@@ -104,6 +105,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         {
             while (!Raylib.WindowShouldClose() && Volatile.Read(ref closeAsked) == 0)
             {
+                FollowFullscreen(ready.Settings.Fullscreen);
                 var phases = new FramePhases();
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
@@ -174,6 +176,12 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GlibcAllocator.ReturnFreePages();
         log.Debug($"Start-up garbage released: managed heap {before / 1024} KB committed before, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1024} KB after.");
+    }
+
+    // The settings' switch (or the saved choice at start) fills the screen or gives the window back.
+    private static void FollowFullscreen(bool wanted)
+    {
+        if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private static void SetWindowIcon(SpriteAtlas atlas)

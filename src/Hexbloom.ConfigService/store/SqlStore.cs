@@ -16,6 +16,8 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
     protected const string PLAYERS = "player";
     protected const string BESTS = "leaderboard_best";
     protected const string POSTS = "leaderboard_post";
+    protected const string DAILY = "daily_score";
+    protected const string DAILY_POSTS = "daily_post";
 
     public abstract string Name { get; }
 
@@ -42,10 +44,23 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
             reached_us {number} NOT NULL,
             PRIMARY KEY (board, player_id));
         CREATE INDEX IF NOT EXISTS {BESTS}_rank ON {BESTS} (board, value DESC, reached_us, player_id);
-        CREATE TABLE IF NOT EXISTS {POSTS} (
+        {PostLog(POSTS, number)}
+        CREATE TABLE IF NOT EXISTS {DAILY} (
+            day integer NOT NULL,
+            player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
+            score {number} NOT NULL,
+            posted_us {number} NOT NULL,
+            PRIMARY KEY (day, player_id));
+        CREATE INDEX IF NOT EXISTS {DAILY}_rank ON {DAILY} (day, score DESC, posted_us, player_id);
+        {PostLog(DAILY_POSTS, number)}
+        """;
+
+    // The moments of a player's recent posts of one kind, for the limit on posts a minute.
+    private static string PostLog(string table, string number) => $"""
+        CREATE TABLE IF NOT EXISTS {table} (
             player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
             posted_us {number} NOT NULL);
-        CREATE INDEX IF NOT EXISTS {POSTS}_player ON {POSTS} (player_id, posted_us);
+        CREATE INDEX IF NOT EXISTS {table}_player ON {table} (player_id, posted_us);
         """;
 
     /// <summary>Appended to the look-up of a player being changed, so concurrent changes of one player wait for each other.</summary>
@@ -119,24 +134,17 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
         using var connection = Open();
         using var transaction = BeginWrite(connection);
         if (Verify(connection, transaction, playerId, tokenHash) is null) return new PostOutcome(PostStatus.Refused);
-
         var now = Now();
-        using var command = Command(connection, $"DELETE FROM {POSTS} WHERE player_id = @id AND posted_us <= @since;", transaction);
-        Add(command, "@id", playerId);
-        Add(command, "@since", now - (long)window.TotalMicroseconds);
-        command.ExecuteNonQuery();
-        command.CommandText = $"SELECT count(*) FROM {POSTS} WHERE player_id = @id;";
-        if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) >= maxPosts) return new PostOutcome(PostStatus.TooMany);
+        if (!TryCountPost(connection, transaction, POSTS, playerId, now, maxPosts, window)) return new PostOutcome(PostStatus.TooMany);
 
-        command.CommandText = $"INSERT INTO {POSTS} (player_id, posted_us) VALUES (@id, @now);";
-        Add(command, "@now", now);
-        command.ExecuteNonQuery();
         // Only a better value moves the row, so an equal value keeps the moment it was first reached.
-        command.CommandText = $"""
+        using var command = Command(connection, $"""
             INSERT INTO {BESTS} (board, player_id, value, reached_us) VALUES (@board, @id, @value, @now)
             ON CONFLICT (board, player_id) DO UPDATE SET value = excluded.value, reached_us = excluded.reached_us
             WHERE excluded.value > {BESTS}.value;
-            """;
+            """, transaction);
+        Add(command, "@id", playerId);
+        Add(command, "@now", now);
         Add(command, "@board", (int)board);
         Add(command, "@value", value);
         command.ExecuteNonQuery();
@@ -144,6 +152,46 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
         var best = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
         transaction.Commit();
         return new PostOutcome(PostStatus.Kept, best);
+    }
+
+    public DailyStatus CheckDaily(long playerId, byte[] tokenHash, DateOnly day, int maxPosts, TimeSpan window)
+    {
+        using var connection = Open();
+        using var transaction = BeginWrite(connection);
+        if (Verify(connection, transaction, playerId, tokenHash) is null) return DailyStatus.Refused;
+        if (!TryCountPost(connection, transaction, DAILY_POSTS, playerId, Now(), maxPosts, window)) return DailyStatus.TooMany;
+        var standing = HasDaily(connection, transaction, playerId, day) ? DailyStatus.AlreadyPosted : DailyStatus.Open;
+        transaction.Commit();
+        return standing;
+    }
+
+    public DailyStatus AddDaily(long playerId, byte[] tokenHash, DateOnly day, long score)
+    {
+        using var connection = Open();
+        using var transaction = BeginWrite(connection);
+        if (Verify(connection, transaction, playerId, tokenHash) is null) return DailyStatus.Refused;
+        // The player's row is locked by the check above, so a second post of the same player waits and then finds this one.
+        if (HasDaily(connection, transaction, playerId, day)) return DailyStatus.AlreadyPosted;
+        using var command = Command(connection, $"INSERT INTO {DAILY} (day, player_id, score, posted_us) VALUES (@day, @id, @score, @now);", transaction);
+        Add(command, "@day", day.DayNumber);
+        Add(command, "@id", playerId);
+        Add(command, "@score", score);
+        Add(command, "@now", Now());
+        command.ExecuteNonQuery();
+        transaction.Commit();
+        return DailyStatus.Kept;
+    }
+
+    public IReadOnlyList<LeaderboardEntry> DailyTop(DateOnly day, int count)
+    {
+        using var connection = Open();
+        using var command = Command(connection, $"""
+            SELECT d.player_id, p.name, d.score FROM {DAILY} d JOIN {PLAYERS} p ON p.id = d.player_id
+            WHERE d.day = @day ORDER BY d.score DESC, d.posted_us, d.player_id LIMIT @count;
+            """);
+        Add(command, "@day", day.DayNumber);
+        Add(command, "@count", count);
+        return ReadEntries(command, count);
     }
 
     public IReadOnlyList<LeaderboardEntry> Top(LEADER_BOARD board, int count)
@@ -155,11 +203,43 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
             """);
         Add(command, "@board", (int)board);
         Add(command, "@count", count);
+        return ReadEntries(command, count);
+    }
+
+    // Rows of (player id, name, value), best first: ranked in the order read.
+    private static List<LeaderboardEntry> ReadEntries(DbCommand command, int count)
+    {
         using var reader = command.ExecuteReader();
         var rows = new List<LeaderboardEntry>(count);
         while (reader.Read())
             rows.Add(new LeaderboardEntry { rank = rows.Count + 1, playerId = reader.GetInt64(0), userName = reader.GetString(1), value = reader.GetInt64(2) });
         return rows;
+    }
+
+    /// <summary>
+    /// Counts a post of the player in <paramref name="table"/> at <paramref name="now"/> unless it has sent <paramref name="maxPosts"/>
+    /// within <paramref name="window"/> already; false then. Posts older than the window are dropped on the way.
+    /// </summary>
+    private static bool TryCountPost(DbConnection connection, DbTransaction transaction, string table, long playerId, long now, int maxPosts, TimeSpan window)
+    {
+        using var command = Command(connection, $"DELETE FROM {table} WHERE player_id = @id AND posted_us <= @since;", transaction);
+        Add(command, "@id", playerId);
+        Add(command, "@since", now - (long)window.TotalMicroseconds);
+        command.ExecuteNonQuery();
+        command.CommandText = $"SELECT count(*) FROM {table} WHERE player_id = @id;";
+        if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) >= maxPosts) return false;
+        command.CommandText = $"INSERT INTO {table} (player_id, posted_us) VALUES (@id, @now);";
+        Add(command, "@now", now);
+        command.ExecuteNonQuery();
+        return true;
+    }
+
+    private static bool HasDaily(DbConnection connection, DbTransaction transaction, long playerId, DateOnly day)
+    {
+        using var command = Command(connection, $"SELECT count(*) FROM {DAILY} WHERE day = @day AND player_id = @id;", transaction);
+        Add(command, "@day", day.DayNumber);
+        Add(command, "@id", playerId);
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
     }
 
     public LeaderboardEntry? RankOf(LEADER_BOARD board, long playerId)

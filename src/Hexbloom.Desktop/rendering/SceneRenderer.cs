@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
     private List<DrawItem> drawnWorldItems = new(256);
     private List<DrawItem> drawnScreenItems = new(256);
     private bool isCanvasDrawn;
+    private int drawnAtlasRevision;
     private readonly ConditionalWeakTable<TextLabel, TextLayout> layouts = [];
     private int sequence;
 
@@ -70,8 +71,9 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool DrawCanvas()
     {
-        if (isCanvasDrawn && DrawSame(worldItems, drawnWorldItems) && DrawSame(screenItems, drawnScreenItems)) return false;
+        if (isCanvasDrawn && atlas.Revision == drawnAtlasRevision && DrawSame(worldItems, drawnWorldItems) && DrawSame(screenItems, drawnScreenItems)) return false;
         isCanvasDrawn = true;
+        drawnAtlasRevision = atlas.Revision;
         Raylib.BeginTextureMode(canvas);
         PaintBlend.Begin();
         BackgroundPass();

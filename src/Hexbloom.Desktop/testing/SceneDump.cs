@@ -10,10 +10,10 @@ namespace Hexbloom.Desktop.Testing;
 
 /// <summary>
 /// The window tests' eyes (--scene-dump FILE): writes where every picture, label and tap area of the scene
-/// is in window pixels, whenever that changes (at most twenty times a second) and at least once a second, plus the
-/// frame figures, the current screen and the board's cells and blocks by cell index. The text is built in one
-/// buffer kept for the run, so that a scene in motion does not fill the managed heap with dumps that the
-/// start-up bench would count as the game's memory.
+/// is in window pixels (and how opaque its group draws it), whenever that changes (at most twenty times a second)
+/// and at least once a second, plus the frame figures, the current screen and the board's cells and blocks by cell
+/// index. The text is built in one buffer kept for the run, so that a scene in motion does not fill the managed heap
+/// with dumps that the start-up bench would count as the game's memory.
 /// </summary>
 public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
 {
@@ -75,10 +75,15 @@ public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
         File.Move(temporaryPath, path, overwrite: true);
     }
 
-    // The board of the mode on screen: the level's on the level screens, else the endless one.
+    // The board of the mode on screen: the level's or the daily challenge's on their play screens, else the endless one.
     private void WriteBoard(CanvasView view)
     {
-        var board = ui.CurScreenType == SCREEN_TYPE.PLAY_LEVEL ? game.Level.Board : game.Endless.Board;
+        var board = ui.CurScreenType switch
+        {
+            SCREEN_TYPE.PLAY_LEVEL => game.Level.Board,
+            SCREEN_TYPE.PLAY_DAILY => game.Daily.Board,
+            _ => game.Endless.Board,
+        };
         json.WriteStartArray("boardCells");
         if (board is not null)
         {
@@ -125,6 +130,7 @@ public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
             json.WriteNumber("y", MathF.Round(window.Y, 1));
             json.WriteBoolean("tappable", tappable);
             json.WriteNumber("order", node.SortingOrder);
+            json.WriteNumber("opacity", MathF.Round(node.WorldAlpha, 2));
             if (node.Visible && node.Sprite is { } sprite)
             {
                 json.WriteString("sprite", sprite.Name);

@@ -14,8 +14,8 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Screens;
 
 /// <summary>
-/// The main menu: the two modes, the player's best score and best block, the level to play, the lucky coin of
-/// the best block and the timed gift. Its first show of a run starts the music.
+/// The main menu: the two modes and the daily challenge, the player's best score and best block, the level to play,
+/// the lucky coin of the best block and the timed gift. Its first show of a run starts the music.
 /// </summary>
 public sealed class MainMenuScreen : BaseScreen
 {
@@ -23,7 +23,12 @@ public sealed class MainMenuScreen : BaseScreen
     public const string LEVEL_PREFIX = "lvl ";
     public const string ALL_DONE = "DONE";
 
-    private const float BestBlockSize = 168f;
+    private const float BestBlockSize = 136f;
+
+    // The row of lesser buttons under the level label: two equal halves of the mode buttons' width.
+    private const float RowButtonY = -560f;
+    private const float RowButtonGap = 16f;
+    private const float RowButtonWidth = (440f - RowButtonGap) / 2f;
 
     private static readonly AnimationClip PressClip = new("Press", 0.2f, static (node, t) => node.Scale = 1.12f - 0.12f * t);
     private static readonly AnimationClip IdleClip = new("Idle", 2f, static (node, t) =>
@@ -48,14 +53,14 @@ public sealed class MainMenuScreen : BaseScreen
     {
         this.developer = developer ?? new DeveloperSettings();
         luckyCoin = new LuckyCoin(context);
-        var title = ScreenParts.Label(Root, "GameName", new Vector2(0f, 430f), 96f, Rgba.White, GAME_NAME);
+        var title = ScreenParts.Label(Root, "GameName", new Vector2(0f, 445f), 96f, Rgba.White, GAME_NAME);
         gameName = new Clickable(title.Node, new Vector2(520f, 120f));
         gameName.Clicked += OnGameNameBtClick;
-        ScreenParts.Label(Root, "BestScoreTitle", new Vector2(0f, 320f), 28f, SecondaryText, "BEST SCORE");
-        bestScoreTx = ScreenParts.Label(Root, "BestScore", new Vector2(0f, 262f), 64f, ScreenParts.Accent, "0");
+        ScreenParts.Label(Root, "BestScoreTitle", new Vector2(0f, 352f), 28f, SecondaryText, "BEST SCORE");
+        bestScoreTx = ScreenParts.Label(Root, "BestScore", new Vector2(0f, 300f), 64f, ScreenParts.Accent, "0");
 
         bestBlockCanvas = Root.AddChild("BestBlockCanvas");
-        bestBlockCanvas.LocalPosition = new Vector2(0f, 90f);
+        bestBlockCanvas.LocalPosition = new Vector2(0f, 165f);
         bestBlockCanvas.SortingOrder = Root.SortingOrder + 1;
         var halo = new Picture(bestBlockCanvas, "BestBlockIdleFx", Vector2.Zero, new SpriteRef(SpriteNames.Circle, BestBlockSize * 1.15f, BestBlockSize * 1.15f))
         {
@@ -67,24 +72,28 @@ public sealed class MainMenuScreen : BaseScreen
         bestBlockImg = new Picture(bestBlockCanvas, "BestBlock", Vector2.Zero, null);
         bestBlockBt = new Clickable(bestBlockImg.Node, new Vector2(BestBlockSize, BestBlockSize));
         bestBlockBt.Clicked += OnBestBlockBtClick;
-        pressAnimator = new Animator(bestBlockImg.Node, context.Scheduler);
+        pressAnimator = new Animator(bestBlockImg.Node, context.Scheduler, context.Pace);
         bestBlockImg.Node.Animator = pressAnimator;
         luckyCoinFx = new Picture(bestBlockCanvas, "LuckyCoinFx", Vector2.Zero, new SpriteRef(SpriteNames.Circle, 56f, 56f))
         {
             Color = Effects.CoinRewardFx.CoinColor,
             Active = false,
         };
-        luckyAnimator = new Animator(luckyCoinFx.Node, context.Scheduler);
+        luckyAnimator = new Animator(luckyCoinFx.Node, context.Scheduler, context.Pace);
         luckyAnimator.ClipEnded += _ => luckyCoinFx.Active = false;
         luckyCoinFx.Node.Animator = luckyAnimator;
-        ScreenParts.Label(Root, "BestBlockTitle", new Vector2(0f, -40f), 28f, SecondaryText, "BEST BLOCK");
+        ScreenParts.Label(Root, "BestBlockTitle", new Vector2(0f, 64f), 28f, SecondaryText, "BEST BLOCK");
 
-        var giftButton = ScreenParts.Button(Root, "GiftButton", new Vector2(0f, -155f), new Vector2(300f, 64f), string.Empty, () => { }, ScreenParts.Secondary);
+        var giftButton = ScreenParts.Button(Root, "GiftButton", new Vector2(0f, -40f), new Vector2(300f, 64f), string.Empty, () => { }, ScreenParts.Secondary);
         ScreenParts.Label(giftButton.Node, "GiftTitle", new Vector2(0f, 52f), 28f, SecondaryText, "FREE GIFT");
         Gift = new GiftButton(context, giftButton);
+        Daily = new DailyCard(context, Root, new Vector2(0f, -160f));
         playEndlessBt = ScreenParts.Button(Root, "PlayEndlessButton", new Vector2(0f, -285f), new Vector2(440f, 88f), "Endless", OnPlayEndlessBtClick);
         playLevelBt = ScreenParts.Button(Root, "PlayLevelButton", new Vector2(0f, -400f), new Vector2(440f, 88f), "Levels", OnPlayLevelBtClick);
         curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -475f), 36f, Rgba.White);
+        statisticsBt = ScreenParts.SecondaryButton(Root, "StatisticsButton", new Vector2(-(RowButtonWidth + RowButtonGap) / 2f, RowButtonY), RowButtonWidth, "Statistics", OnStatisticsBtClick);
+        // The right half of that row.
+        settingsBt = ScreenParts.SecondaryButton(Root, "SettingsButton", new Vector2((RowButtonWidth + RowButtonGap) / 2f, RowButtonY), RowButtonWidth, "Settings", OnSettingsBtClick);
         tagNewLevel = Tag(playLevelBt.Node, "TagNewLevel", "NEW", Rgba.FromHex("#FF5C5C"));
         tagCompleteAll = Tag(playLevelBt.Node, "TagCompleteAll", "ALL DONE", Rgba.FromHex("#5FD068"));
     }
@@ -100,6 +109,10 @@ public sealed class MainMenuScreen : BaseScreen
 
     public Button playEndlessBt { get; }
 
+    public Button statisticsBt { get; }
+
+    public Button settingsBt { get; }
+
     public Label bestScoreTx { get; }
 
     public Label curLevelTx { get; }
@@ -107,6 +120,9 @@ public sealed class MainMenuScreen : BaseScreen
     public Label tagNewLevel { get; }
 
     public Label tagCompleteAll { get; }
+
+    /// <summary>The daily challenge's card.</summary>
+    public DailyCard Daily { get; }
 
     /// <summary>The timed gift hosted on the menu.</summary>
     public GiftButton Gift { get; }
@@ -139,6 +155,7 @@ public sealed class MainMenuScreen : BaseScreen
         tagCompleteAll.Active = user.IsCompleteAll;
         tagNewLevel.Active = user.IsNewLevel;
         Gift.Show();
+        Daily.Refresh();
     }
 
     /// <summary>The level label: the level in progress, else "DONE" once every level is completed, else the next level; counted from 1.</summary>
@@ -202,6 +219,13 @@ public sealed class MainMenuScreen : BaseScreen
         context.Singletons.Get<MapEndless>().StartPlay();
     }
 
+    /// <summary>Opens the player's statistics.</summary>
+    public void OnStatisticsBtClick()
+    {
+        Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
+        context.Singletons.Get<StatisticsScreen>().Show();
+    }
+
     /// <summary>
     /// Resumes the level in progress or starts the next one. With every level completed and none in progress it
     /// says so: choosing a level comes with the level select.
@@ -224,6 +248,13 @@ public sealed class MainMenuScreen : BaseScreen
         Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
         if (data.gameLevelData.onGoingGame || !user.IsCompleteAll) context.Singletons.Get<MapLevel>().StartPlay();
         else context.Singletons.Get<PermanentUI>().ShowAlertMessage(LevelCompleteScreen.ALL_LEVEL_DONE, null);
+    }
+
+    /// <summary>Opens the settings over the menu.</summary>
+    public void OnSettingsBtClick()
+    {
+        Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
+        context.Singletons.Find<SettingsScreen>()?.Show();
     }
 
     // A small label on its own coloured tag, at the top-right corner of the level button, inside it.

@@ -142,8 +142,10 @@ public sealed class PermanentUI
         alert.Init();
         previousCoint = CurrentCoins() ?? 0;
         SetShownCoin(previousCoint);
+        // The settings' volumes can turn the switch on too.
+        if (Sound is { } sound) sound.SoundSwitched += ShowMusicSwitch;
         if (Data is not { IsLoaded: true } data) return;
-        musicBt.Caption.Text = data.userData.settingData.IsSound ? MUSIC_ON : MUSIC_OFF;
+        ShowMusicSwitch(data.userData.settingData.IsSound);
         var isHaptic = data.userData.settingData.IsHaptic;
         Log(isHaptic ? Common.CLICK_HAPTIC_ON : Common.CLICK_HAPTIC_OFF);
         hapticBt.Caption.Text = isHaptic ? HAPTIC_ON : HAPTIC_OFF;
@@ -156,10 +158,10 @@ public sealed class PermanentUI
         {
             case SCREEN_TYPE.SPLASH:
                 return;
-            case SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL:
+            case SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL or SCREEN_TYPE.PLAY_DAILY:
                 SetShown(isShowBt: false, inGame: true, outGame: false);
                 return;
-            case SCREEN_TYPE.REVIEW or SCREEN_TYPE.LEVEL_SELECT:
+            case SCREEN_TYPE.REVIEW or SCREEN_TYPE.LEVEL_SELECT or SCREEN_TYPE.STATISTICS:
                 SetShown(isShowBt: false, inGame: false, outGame: false);
                 return;
             default:
@@ -239,8 +241,6 @@ public sealed class PermanentUI
         {
             Log(Common.CLICK_MUSIC_OFF);
         }
-
-        musicBt.Caption.Text = isSound ? MUSIC_ON : MUSIC_OFF;
     }
 
     /// <summary>The haptic switch: flipped and saved at once, silently.</summary>
@@ -291,6 +291,8 @@ public sealed class PermanentUI
         return button;
     }
 
+    private void ShowMusicSwitch(bool isSound) => musicBt.Caption.Text = isSound ? MUSIC_ON : MUSIC_OFF;
+
     private void SetShown(bool isShowBt, bool inGame, bool outGame)
     {
         settingsGroup.Active = isShowBt;
@@ -301,7 +303,7 @@ public sealed class PermanentUI
     // Not enough coins: the way to more coins is the pause screen, which only makes sense over a game.
     private void PauseOverPlay()
     {
-        if (UI?.CurScreenType is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL) context.Singletons.Find<GamePauseScreen>()?.Show();
+        if (UI?.CurScreenType is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL or SCREEN_TYPE.PLAY_DAILY) context.Singletons.Find<GamePauseScreen>()?.Show();
     }
 
     private void OnScoreChanged(ScoreChange change)

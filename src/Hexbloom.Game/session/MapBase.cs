@@ -299,9 +299,15 @@ public abstract partial class MapBase
     /// <summary>A free cell drawn uniformly from <see cref="HexaMapController.EmptyList"/>, or -1 when none is free.</summary>
     public int GetRandomEmptyPos()
     {
-        var empty = hexaMapCtrl!.EmptyList;
-        return empty.Count == 0 ? -1 : empty[context.Random.Range(0, empty.Count)];
+        var empty = FreeCells;
+        return empty.Count == 0 ? -1 : empty[Draws.Range(0, empty.Count)];
     }
+
+    /// <summary>The random source of the blocks this mode draws.</summary>
+    protected virtual IRandomSource Draws => context.Random;
+
+    /// <summary>The free cells, in the order draws pick from them.</summary>
+    protected virtual List<int> FreeCells => hexaMapCtrl!.EmptyList;
 
     /// <summary>Slides the blocks of <paramref name="combineList"/> (landed cell first) into the landed cell.</summary>
     public void Combineblock(List<int> combineList, bool isUserMove)
@@ -330,7 +336,9 @@ public abstract partial class MapBase
     }
 
     /// <summary>The shared end of a merge, run after the mode scored it: effects, the merged block, the group's tasks.</summary>
-    public virtual void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
+    public virtual void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove) => FinishCombine(info, combineList);
+
+    private void FinishCombine(CombineInfo info, List<int> combineList)
     {
         var map = hexaMapCtrl!;
         events.RaiseMerged(new Merge(Mode, info.pos, info.value, info.count, ComboLevel, map.GetHexaPosition(info.pos), map.Node));
@@ -354,7 +362,7 @@ public abstract partial class MapBase
         isHasScore = false;
         if (IsGameOver())
         {
-            Delay(GAME_OVER_CHECK_DELAY, InThisGame(() =>
+            Delay(context.Pace.Seconds(GAME_OVER_CHECK_DELAY), InThisGame(() =>
             {
                 if (IsGameOver()) CheckHelp();
             }));
@@ -409,6 +417,30 @@ public abstract partial class MapBase
         {
             if (generation == gameGeneration) action();
         };
+    }
+
+    /// <summary>
+    /// The end of a merge scored the endless way: its points go into <paramref name="score"/>, the block it makes into
+    /// <paramref name="maxBlock"/> when the game's highest, <paramref name="view"/> shows the score, then the shared end.
+    /// </summary>
+    protected void ProcessEndlessCombine(CombineInfo info, List<int> combineList, ref int score, ref int maxBlock, IScoreView view)
+    {
+        var points = ScoreMerge(info);
+        score += points;
+        events.RaiseScoreChanged(new ScoreChange(Mode, points, score, hexaMapCtrl!.GetHexaPosition(info.pos), ShowsPoints: true));
+        RecordNewBlock(ref maxBlock, info.value + 1);
+        view.UpdateScore();
+        FinishCombine(info, combineList);
+    }
+
+    /// <summary>
+    /// Carries a saved merge streak into the game being restored; the end of move that the restored blocks' landing
+    /// checks bring keeps it, as the streak of a move that scored.
+    /// </summary>
+    protected void RestoreComboLevel(int comboLevel)
+    {
+        ComboLevel = comboLevel;
+        isHasScore = comboLevel > 0;
     }
 
     /// <summary>Raises the combo level for a merge and returns its points: combo level × value × the group-size factor.</summary>
@@ -567,7 +599,7 @@ public abstract partial class MapBase
         }
 
         hexaMapCtrl?.Node.SetParent(null, keepWorldPosition: false);
-        var board = new HexaMapController(map, Node, context.Scheduler, context.Log, TapGate, context.Singletons.Get<ResourceManager>());
+        var board = new HexaMapController(map, Node, context.Scheduler, context.Log, TapGate, context.Singletons.Get<ResourceManager>(), context.Pace);
         board.Node.LocalPosition = position;
         board.Node.Scale = FitScale(map);
         board.onItemClick = OnSelectHexa;
@@ -619,7 +651,7 @@ public abstract partial class MapBase
             return;
         }
 
-        if (isHasScore) Delay(CHAIN_COMBINE_DELAY, InThisGame(() => Combineblock(group, isUserMove)));
+        if (isHasScore) Delay(context.Pace.Seconds(CHAIN_COMBINE_DELAY), InThisGame(() => Combineblock(group, isUserMove)));
         else Combineblock(group, isUserMove);
         isHasScore = true;
     }

@@ -109,16 +109,8 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
 
     public override void LoadSaveGame() => LoadMap(InThisGame(() => RestoreBlocks(Record)));
 
-    public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
-    {
-        var record = Record;
-        var points = ScoreMerge(info);
-        record.score += points;
-        events.RaiseScoreChanged(new ScoreChange(Mode, points, record.score, hexaMapCtrl!.GetHexaPosition(info.pos), ShowsPoints: true));
-        RecordNewBlock(ref record.maxBlock, info.value + 1);
-        PlayScreen.UpdateScore();
-        base.ProcessCombineResult(info, combineList, false);
-    }
+    public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove) =>
+        ProcessEndlessCombine(info, combineList, ref Record.score, ref Record.maxBlock, PlayScreen);
 
     public override void SpawnNextBlocks(int count)
     {
@@ -129,18 +121,15 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     /// <summary>Moves the next-block value range up behind the best block of the game.</summary>
     public void UpdateSpawnRanger()
     {
-        var spawn = Config.spawnInfo!;
         var record = Record;
-        record.maxSpawnValue = Math.Max(spawn.staticMaxValue, record.maxBlock - spawn.dynamicGapMaxValue);
-        var a = record.maxBlock - spawn.dynamicGapMinValue;
-        record.minSpawnValue = a <= spawn.staticMinValue ? spawn.staticMinValue : Math.Min(a, GetMinValueOnMap());
+        (record.minSpawnValue, record.maxSpawnValue) = SpawnRangeFor(Config.spawnInfo!, record.maxBlock);
     }
 
     /// <summary>Called by the play screen whenever it is shown: a full board with no continue used ends the game.</summary>
     public void CheckOnHelp()
     {
         if (!IsBeforeAnyEnd || !IsGameOver()) return;
-        ScheduleGameOver(SHOWN_FULL_GAME_OVER_DELAY);
+        ScheduleGameOver(context.Pace.Seconds(SHOWN_FULL_GAME_OVER_DELAY));
     }
 
     /// <summary>The continue offer of a full board: a video first when one is ready, else coins; two at most per game.</summary>
@@ -181,7 +170,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     {
         if (hexaMapCtrl is not { } map || !map.IsValidPos(pos)) return;
         var fx = new UnlockFx(context, map.GetHexaPosition(pos), map.Node);
-        Delay(UNLOCK_HEXA_DELAY, () =>
+        Delay(context.Pace.Seconds(UNLOCK_HEXA_DELAY), () =>
         {
             hexaMapCtrl?.UnlockHexa(pos);
             fx.StartFx();
@@ -208,7 +197,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
         events.RaiseGameLost(new GameOutcome(Mode, 0, Record.score));
         Record.onGoingGame = false;
         Data.SaveGameEndlessData();
-        Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => GameOverScreen.Show(() =>
+        Delay(context.Pace.Seconds(GAME_OVER_SCREEN_DELAY), InThisGame(() => GameOverScreen.Show(() =>
         {
             RestartGame();
             PlayScreen.Show();

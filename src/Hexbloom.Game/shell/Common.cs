@@ -19,10 +19,14 @@ public static class Common
     public const string LOCAL_USER_DATA_FILE_PATH = DataFolderNames.USER_DATA;
     public const string LOCAL_GAME_LEVEL_FILE_PATH = DataFolderNames.GAME_LEVEL_DATA;
     public const string LOCAL_GAME_ENDLESS_FILE_PATH = DataFolderNames.GAME_ENDLESS_DATA;
+    public const string LOCAL_GAME_DAILY_FILE_PATH = DataFolderNames.GAME_DAILY_DATA;
     public const string LOCAL_CONFIG_FILE_PATH = DataFolderNames.CONFIG_CACHE;
 
     public const int MIN_BLOCK_TO_COMBINE = 4;
     public const float MOVE_COMBINE_TIME = 0.2f;
+
+    /// <summary>A travelling block takes this long from one cell to the next.</summary>
+    public const float MOVE_STEP_TIME = 0.05f;
     public const float TEXT_CHANGE_TIME = 0.5f;
     public const float COMBO_FX_INTERVAL = 0.5f;
     public const float START_BLOCK_ACHIEVE_POPUP = 8f;
@@ -48,6 +52,8 @@ public static class Common
         UNLOCK_HEXA = 3,
         LEADER_BOARD = 4,
         CROSS_ADS = 5,
+        DAILY_TOP = 6,
+        SETTINGS = 7,
     }
 
     /// <summary>The game's sound effects; the clip of each is named after it followed by "_SOUND".</summary>

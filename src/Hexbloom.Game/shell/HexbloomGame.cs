@@ -39,6 +39,8 @@ public sealed class HexbloomGame
             ViewMotion = options.ViewMotion,
         };
 
+        // Before anything that moves: the motions follow the saved animation speed from the first frame.
+        Settings = new GameSettings(Context, options.Fullscreen);
         _ = new CoroutineUtil(Context);
         _ = new TimeScaleKeeper(Context);
         Localization = new LocalizationManager(Context);
@@ -64,6 +66,7 @@ public sealed class HexbloomGame
         _ = new ReviewScreen(Context, options.StorePage);
         _ = new GamePauseScreen(Context, options.StorePage);
         _ = new PlayEndlessScreen(Context);
+        _ = new PlayDailyScreen(Context);
         var continueScreen = new ContinueScreen(Context);
         _ = new GameOverScreen(Context, options.StorePage);
         var unlockPopup = new UnlockHexaPopup(Context);
@@ -74,12 +77,16 @@ public sealed class HexbloomGame
         _ = new LevelCompleteScreen(Context, options.StorePage);
         _ = new LevelFailScreen(Context);
         _ = new LevelSelectScreen(Context);
+        _ = new StatisticsScreen(Context);
+        _ = new SettingsScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
         _ = new PlayServiceManager(Context);
         _ = new LeaderboardPosting(Context);
         _ = new LeaderboardScreen(Context);
+        _ = new DailyPosting(Context);
+        _ = new DailyTopPopup(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         if (LocalAds is not null) _ = new AdOverlay(Context, LocalAds);
@@ -87,8 +94,10 @@ public sealed class HexbloomGame
         _ = new CrossAdsPanel(Context, options.PictureDecoder);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
+        Statistics = new StatisticsRecorder(Context);
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
         Level = new MapLevel(Context, Tutorial, continueScreen, targetPopup);
+        Daily = new MapDaily(Context, Tutorial);
         Loader.Loaded += OnLoaded;
         input.Start();
     }
@@ -108,9 +117,13 @@ public sealed class HexbloomGame
 
     public ConfigManager ConfigManager { get; }
 
+    public StatisticsRecorder Statistics { get; }
+
     public PermanentUI PermanentUI { get; }
 
     public MapEndless Endless { get; }
+
+    public MapDaily Daily { get; }
 
     public MapLevel Level { get; }
 
@@ -120,6 +133,9 @@ public sealed class HexbloomGame
 
     public SoundMusicManager Sound { get; }
 
+    /// <summary>The player's volumes, animation speed and window choice.</summary>
+    public GameSettings Settings { get; }
+
     /// <summary>True once the loading has shown the first real screen (and entered the endless game, when the options ask).</summary>
     public bool IsStarted { get; private set; }
 
@@ -127,7 +143,7 @@ public sealed class HexbloomGame
     public void Start() => GameManager.Start();
 
     /// <summary>
-    /// Writes the player record (with its settings) and both saved games as they stand, for a window that closes:
+    /// Writes the player record (with its settings), both saved games and the statistics as they stand, for a window that closes:
     /// what was set to go "with the next save" is kept too. Nothing before the loading.
     /// </summary>
     public void SaveAll()
@@ -136,6 +152,8 @@ public sealed class HexbloomGame
         DataManager.SaveUserData();
         DataManager.SaveGameEndlessData();
         DataManager.SaveGameLevelData();
+        if (DataManager.DailyData.onGoingGame) DataManager.SaveGameDailyData();
+        Statistics.Save();
     }
 
     private void OnLoaded()

@@ -20,7 +20,7 @@ public class ViewLayoutTests
     {
         nameof(PlayEndlessScreen), nameof(PlayLevelScreen), nameof(ContinueScreen), nameof(GameOverScreen), nameof(UnlockHexaPopup),
         nameof(AchieveNewblockPopup), nameof(TutorialPopup), nameof(LevelTargetPopup), nameof(LevelCompleteScreen), nameof(LevelFailScreen),
-        "PermanentLayer",
+        nameof(StatisticsScreen), nameof(SettingsScreen), "PermanentLayer",
     };
 
     [Theory]
@@ -49,6 +49,15 @@ public class ViewLayoutTests
             var reach = label.Align == TextAlign.Center ? label.MaxWidth / 2f + offset : label.MaxWidth + offset;
             Assert.True(reach <= width / 2f + 0.01f, $"{view}/{node.Name} may run past its button");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void NoText_IsDimmedByTheTranslucentPictureOfItsOwnNode(string view)
+    {
+        // A node's text takes the opacity of the node's colour, which tints the node's picture.
+        foreach (var node in Drawn(Root(view)).Where(n => n.Text is not null && n.Sprite is not null))
+            Assert.True(node.Color.Alpha >= 0.99f, $"{view}/{node.Name} draws its text at {node.Color.Alpha:0.00} opacity");
     }
 
     [Fact]
