@@ -39,6 +39,9 @@ public sealed class HexbloomGame
             ViewMotion = options.ViewMotion,
         };
 
+        // The look first: every screen, picture and effect is built in it.
+        Look = new LookSettings(Context.Preferences);
+        Context.Singletons.Register(Look);
         _ = new CoroutineUtil(Context);
         _ = new TimeScaleKeeper(Context);
         Localization = new LocalizationManager(Context);
@@ -99,6 +102,9 @@ public sealed class HexbloomGame
     public LocalAdNetwork? LocalAds { get; }
 
     public GameContext Context { get; }
+
+    /// <summary>The player's theme, block palette and high-contrast choice.</summary>
+    public LookSettings Look { get; }
 
     public GameManager GameManager { get; }
 
