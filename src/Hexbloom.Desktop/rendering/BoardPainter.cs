@@ -15,16 +15,16 @@ namespace Hexbloom.Desktop.Rendering;
 /// </summary>
 public sealed class BoardPainter(PaintText text)
 {
-    public static readonly Rgba CellRim = Rgba.FromHex("#C3CEE0");
-    public static readonly Rgba LockRim = Rgba.FromHex("#394059");
+    public static Rgba CellRim => ActiveLook.Palette.CellRim;
+    public static Rgba LockRim => ActiveLook.Palette.LockRim;
     public static readonly Rgba SelectRing = Rgba.FromHex("#FFC53D");
     public static readonly Rgba Gray = Rgba.FromHex("#7E879C");
     public static readonly Rgba CursorRing = Theme.PrimaryTop;
 
-    private static readonly Rgba CellBody = Rgba.FromHex("#EDF1F8");
-    private static readonly Rgba CellShade = Rgba.FromHex("#E2E8F2");
-    private static readonly Rgba LockBody = Rgba.FromHex("#4D5573");
-    private static readonly Rgba LockIcon = Rgba.FromHex("#8790AE");
+    private static Rgba CellBody => ActiveLook.Palette.CellBody;
+    private static Rgba CellShade => ActiveLook.Palette.CellShade;
+    private static Rgba LockBody => ActiveLook.Palette.LockBody;
+    private static Rgba LockIcon => ActiveLook.Palette.LockIcon;
 
     /// <summary>White on dark bodies, dark ink on light ones: whichever contrasts more with <paramref name="body"/>.</summary>
     public static Rgba InkFor(Rgba body) => Contrast.Ratio(body, Rgba.White) >= Contrast.Ratio(body, Theme.Ink) ? Rgba.White : Theme.Ink;

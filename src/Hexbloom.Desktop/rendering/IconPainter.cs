@@ -19,8 +19,9 @@ public sealed class IconPainter(PaintText text)
     private static readonly Rgba BombRim = Rgba.FromHex("#A9B8EA");
     private static readonly Rgba BombCap = Rgba.FromHex("#8C9AC8");
     private static readonly Rgba Fuse = Rgba.FromHex("#D9B47A");
-    private static readonly Rgba LockSlate = Rgba.FromHex("#4D5573");
-    private static readonly Rgba LockMark = Rgba.FromHex("#8790AE");
+    private static Rgba LockSlate => ActiveLook.Palette.LockBody;
+    private static Rgba LockMark => ActiveLook.Palette.LockIcon;
+    private static Rgba Mark => ActiveLook.Palette.IconMark;
 
     public void Paint(SpriteKind kind, float s)
     {
@@ -34,12 +35,12 @@ public sealed class IconPainter(PaintText text)
                 PaintCoinHeap(s);
                 break;
             case SpriteKind.Close:
-                FillBar(new Vector2(0.3f, 0.3f) * s, new Vector2(0.7f, 0.7f) * s, 0.13f * s, Rgba.White);
-                FillBar(new Vector2(0.7f, 0.3f) * s, new Vector2(0.3f, 0.7f) * s, 0.13f * s, Rgba.White);
+                FillBar(new Vector2(0.3f, 0.3f) * s, new Vector2(0.7f, 0.7f) * s, 0.13f * s, Mark);
+                FillBar(new Vector2(0.7f, 0.3f) * s, new Vector2(0.3f, 0.7f) * s, 0.13f * s, Mark);
                 break;
             case SpriteKind.Pause:
-                FillBar(new Vector2(0.38f, 0.3f) * s, new Vector2(0.38f, 0.7f) * s, 0.14f * s, Rgba.White);
-                FillBar(new Vector2(0.62f, 0.3f) * s, new Vector2(0.62f, 0.7f) * s, 0.14f * s, Rgba.White);
+                FillBar(new Vector2(0.38f, 0.3f) * s, new Vector2(0.38f, 0.7f) * s, 0.14f * s, Mark);
+                FillBar(new Vector2(0.62f, 0.3f) * s, new Vector2(0.62f, 0.7f) * s, 0.14f * s, Mark);
                 break;
             case SpriteKind.Video:
                 PaintVideoBadge(center, 0.92f * s);

@@ -49,13 +49,13 @@ public sealed class AdOverlay : IFrameTask
         root = scene.Screen.AddChild("AdOverlay");
         root.SortingOrder = DRAW_ORDER;
         var shade = ScreenParts.Shade(root, "Shade");
-        shade.Color = Rgba.FromHex("#17385A");
+        shade.Color = Theme.BackgroundBottom;
         var card = ScreenParts.Panel(root, "Card", new Vector2(0f, 40f), new Vector2(600f, 760f)).Node;
-        kindTx = ScreenParts.Label(card, "Kind", new Vector2(0f, 320f), 28f, Rgba.FromHex("#B8C3E6"));
+        kindTx = ScreenParts.Label(card, "Kind", new Vector2(0f, 320f), 28f, Theme.TextSecondary);
         _ = new Picture(card, "Picture", new Vector2(0f, 130f), new SpriteRef(SpriteNames.Block[7], 220f, 220f));
         titleTx = ScreenParts.Label(card, "Title", new Vector2(0f, -60f), 56f, ScreenParts.Accent);
-        bodyTx = ScreenParts.Label(card, "Body", new Vector2(0f, -170f), 32f, Rgba.White);
-        countdownTx = ScreenParts.Label(root, "Countdown", new Vector2(0f, -440f), 40f, Rgba.White);
+        bodyTx = ScreenParts.Label(card, "Body", new Vector2(0f, -170f), 32f, Theme.Text);
+        countdownTx = ScreenParts.Label(root, "Countdown", new Vector2(0f, -440f), 40f, Theme.Text);
         CloseButton = ScreenParts.Button(root, "CloseButton", new Vector2(0f, -540f), new Vector2(300f, 88f), "Close", network.CloseShowing, ScreenParts.Secondary);
         root.Active = false;
         network.ShowingChanged += OnShowingChanged;

@@ -48,7 +48,7 @@ public sealed class MainMenuScreen : BaseScreen
     {
         this.developer = developer ?? new DeveloperSettings();
         luckyCoin = new LuckyCoin(context);
-        var title = ScreenParts.Label(Root, "GameName", new Vector2(0f, 430f), 96f, Rgba.White, GAME_NAME);
+        var title = ScreenParts.Label(Root, "GameName", new Vector2(0f, 430f), 96f, Theme.Text, GAME_NAME);
         gameName = new Clickable(title.Node, new Vector2(520f, 120f));
         gameName.Clicked += OnGameNameBtClick;
         ScreenParts.Label(Root, "BestScoreTitle", new Vector2(0f, 320f), 28f, SecondaryText, "BEST SCORE");
@@ -84,12 +84,12 @@ public sealed class MainMenuScreen : BaseScreen
         Gift = new GiftButton(context, giftButton);
         playEndlessBt = ScreenParts.Button(Root, "PlayEndlessButton", new Vector2(0f, -285f), new Vector2(440f, 88f), "Endless", OnPlayEndlessBtClick);
         playLevelBt = ScreenParts.Button(Root, "PlayLevelButton", new Vector2(0f, -400f), new Vector2(440f, 88f), "Levels", OnPlayLevelBtClick);
-        curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -475f), 36f, Rgba.White);
-        tagNewLevel = Tag(playLevelBt.Node, "TagNewLevel", "NEW", Rgba.FromHex("#FF5C5C"));
-        tagCompleteAll = Tag(playLevelBt.Node, "TagCompleteAll", "ALL DONE", Rgba.FromHex("#5FD068"));
+        curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -475f), 36f, Theme.Text);
+        tagNewLevel = Tag(playLevelBt.Node, "TagNewLevel", "NEW", Theme.Bad);
+        tagCompleteAll = Tag(playLevelBt.Node, "TagCompleteAll", "ALL DONE", Theme.Good);
     }
 
-    private static Rgba SecondaryText => Rgba.FromHex("#B8C3E6");
+    private static Rgba SecondaryText => Theme.TextSecondary;
 
     /// <summary>The game's title; tapping it counts towards the hidden unlock.</summary>
     public Clickable gameName { get; }

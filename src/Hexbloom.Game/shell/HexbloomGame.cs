@@ -42,6 +42,10 @@ public sealed class HexbloomGame
         // The look first: every screen, picture and effect is built in it.
         Look = new LookSettings(Context.Preferences);
         Context.Singletons.Register(Look);
+        if (options.Theme is { } theme) Look.Theme = theme;
+        if (options.BlockPalette is { } palette) Look.BlockPaletteKind = palette;
+        if (options.HighContrast is { } highContrast) Look.HighContrast = highContrast;
+        _ = new LookSwitcher(Context, Look);
         _ = new CoroutineUtil(Context);
         _ = new TimeScaleKeeper(Context);
         Localization = new LocalizationManager(Context);
