@@ -92,6 +92,8 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         var banner = new BannerStrip(font);
         SetWindowIcon(atlas);
         var ready = game.GetAwaiter().GetResult();
+        // The game was built on a worker thread: its look is put in force on the drawing thread too.
+        ready.Context.Singletons.Get<LookSwitcher>().Apply();
         var loop = ready.Loop;
         var scene = ready.Context.Scene;
         var ads = ready.LocalAds;

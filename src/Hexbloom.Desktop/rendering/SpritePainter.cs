@@ -31,7 +31,7 @@ public sealed class SpritePainter
         SpriteKind.BlockSelect => BoardPainter.SelectRing,
         SpriteKind.Cursor => BoardPainter.CursorRing,
         SpriteKind.NoMove => Theme.Bad,
-        SpriteKind.Block => BlockPalette.ColorOf(value).Scaled(0.78f),
+        SpriteKind.Block => ActiveLook.HighContrast ? Theme.Ink : BlockPalette.ColorOf(value).Scaled(0.78f),
         SpriteKind.GrayBlock => BoardPainter.Gray.Scaled(0.78f),
         SpriteKind.LevelCompleted => Theme.Good.Scaled(0.78f),
         SpriteKind.LevelCurrent or SpriteKind.AppIcon => Theme.Accent.Scaled(0.78f),

@@ -47,5 +47,6 @@ public sealed class LookSwitcher
         context.Scene.World.Recolor(map);
     }
 
-    private void Apply() => ActiveLook.Set(settings.Theme, settings.BlockPaletteKind, settings.HighContrast);
+    /// <summary>Puts the settings' look in force on the calling thread's flow (a host that built the game on another thread calls it on its own).</summary>
+    public void Apply() => ActiveLook.Set(settings.Theme, settings.BlockPaletteKind, settings.HighContrast);
 }
