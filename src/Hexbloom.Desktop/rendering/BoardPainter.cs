@@ -90,10 +90,10 @@ public sealed class BoardPainter(PaintText text)
             // An ink rim sets the block apart from cells and neighbours; the number moves up to make room for the mark.
             FillHex(center, a, 0.16f * a, Theme.Ink);
             FillBevelledHex(center, 0.88f * a, body);
-            PaintNumber(number, 0.6f * a, center - new Vector2(0f, 0.16f * a), ink, a);
+            PaintNumber(number, 0.56f * a, center - new Vector2(0f, 0.2f * a), ink, a);
             var mark = BlockMark.Of(value);
             // Long marks shrink to stay inside the hexagon's lower half.
-            PaintMark(mark, center + new Vector2(0f, 0.46f * a), MathF.Min(0.17f * a, 1.3f * a / (1.35f * mark.Count)), ink);
+            PaintMark(mark, center + new Vector2(0f, 0.42f * a), MathF.Min(0.3f * a, 1.3f * a / (1.3f * mark.Count)), ink);
             return;
         }
 
@@ -113,7 +113,7 @@ public sealed class BoardPainter(PaintText text)
     // The value's shapes in one row centred on center, each about unit across: triangles, then bars, then dots.
     private static void PaintMark(BlockMark mark, Vector2 center, float unit, Rgba ink)
     {
-        var gap = 0.35f * unit;
+        var gap = 0.3f * unit;
         var x = center.X - (mark.Count * unit + (mark.Count - 1) * gap) / 2f + unit / 2f;
         for (var i = 0; i < mark.Count; i++, x += unit + gap)
         {
@@ -124,11 +124,11 @@ public sealed class BoardPainter(PaintText text)
             }
             else if (i < mark.Triangles + mark.Bars)
             {
-                FillBar(at - new Vector2(0f, 0.5f * unit), at + new Vector2(0f, 0.5f * unit), 0.36f * unit, ink);
+                FillBar(at - new Vector2(0f, 0.5f * unit), at + new Vector2(0f, 0.5f * unit), 0.4f * unit, ink);
             }
             else
             {
-                FillDisc(at, 0.3f * unit, ink);
+                FillDisc(at, 0.36f * unit, ink);
             }
         }
     }
