@@ -59,8 +59,8 @@ public sealed class IconPainter(PaintText text)
                 break;
             case SpriteKind.LevelCurrent:
                 // A soft glow around the level to play next.
-                for (var i = 0; i < 4; i++) FillHex(center, (0.5f - 0.012f * i) * s * Cos30, 0.1f * s, Theme.Accent.WithAlpha(0.12f));
-                FillBevelledHex(center, 0.44f * s * Cos30, Theme.Accent);
+                for (var i = 0; i < 4; i++) FillHex(center, (0.5f - 0.012f * i) * s * Cos30, 0.1f * s, Theme.AccentFill.WithAlpha(0.12f));
+                FillBevelledHex(center, 0.44f * s * Cos30, Theme.AccentFill);
                 break;
             case SpriteKind.LevelLock:
                 FillBevelledHex(center, 0.5f * s * Cos30, LockSlate);
@@ -156,7 +156,7 @@ public sealed class IconPainter(PaintText text)
     // A bevelled accent hexagon with a white bloom of seven petals.
     private static void PaintAppIcon(Vector2 center, float s)
     {
-        FillBevelledHex(center, 0.5f * s * Cos30, Theme.Accent);
+        FillBevelledHex(center, 0.5f * s * Cos30, Theme.AccentFill);
         var petal = 0.1f * s;
         for (var i = 0; i < 6; i++)
         {

@@ -34,7 +34,7 @@ public sealed class SpritePainter
         SpriteKind.Block => ActiveLook.HighContrast ? Theme.Ink : BlockPalette.ColorOf(value).Scaled(0.78f),
         SpriteKind.GrayBlock => BoardPainter.Gray.Scaled(0.78f),
         SpriteKind.LevelCompleted => Theme.Good.Scaled(0.78f),
-        SpriteKind.LevelCurrent or SpriteKind.AppIcon => Theme.Accent.Scaled(0.78f),
+        SpriteKind.LevelCurrent or SpriteKind.AppIcon => Theme.AccentFill.Scaled(0.78f),
         SpriteKind.Coin or SpriteKind.CoinHeap => IconPainter.CoinRim,
         SpriteKind.Banner => Rgba.FromHex("#5A2A00"),
         SpriteKind.Ribbon => Rgba.FromHex("#A52A2A"),

@@ -31,7 +31,7 @@ public sealed class DailyGiftItem
         this.context = context;
         Node = ControlNode.Create(parent, "DailyGiftItem", position);
         selectImg = ScreenParts.Panel(Node, "Select", Vector2.Zero, Size + new Vector2(12f, 12f));
-        selectImg.Color = ScreenParts.Accent;
+        selectImg.Color = Theme.AccentFill;
         var card = ScreenParts.Panel(selectImg.Node, "Card", Vector2.Zero, Size);
         dayTx = ScreenParts.Label(card.Node, "Day", new Vector2(0f, 80f), 32f, Theme.Text);
         coinImg = Coin(card.Node, "Coin", new Vector2(0f, 5f), 72f);

@@ -59,7 +59,7 @@ public sealed class MainMenuScreen : BaseScreen
         bestBlockCanvas.SortingOrder = Root.SortingOrder + 1;
         var halo = new Picture(bestBlockCanvas, "BestBlockIdleFx", Vector2.Zero, new SpriteRef(SpriteNames.Circle, BestBlockSize * 1.15f, BestBlockSize * 1.15f))
         {
-            Color = ScreenParts.Accent,
+            Color = Theme.AccentFill,
         };
         halo.Node.GroupAlpha = 0f;
         idleAnimator = new Animator(halo.Node, context.Scheduler);

@@ -40,7 +40,7 @@ public sealed class SplashScreen : BaseScreen
         hintText = ScreenParts.Label(Root, "Hint", new Vector2(0f, -300f), 36f, Theme.TextSecondary, InTwoLines(Hint));
         var bar = new Vector2(BarWidth, BarHeight);
         _ = new Picture(Root, "LoadingBarBack", new Vector2(0f, -430f), new SpriteRef(SpriteNames.White, bar.X, bar.Y)) { Color = new Rgba(0, 0, 0, 90) };
-        var fill = new Picture(Root, "LoadingBar", new Vector2(0f, -430f), new SpriteRef(SpriteNames.White, bar.X, bar.Y)) { Color = ScreenParts.Accent };
+        var fill = new Picture(Root, "LoadingBar", new Vector2(0f, -430f), new SpriteRef(SpriteNames.White, bar.X, bar.Y)) { Color = Theme.AccentFill };
         fill.Node.SortingOrder++;
         barFill = fill.SetFill(FillMethod.Horizontal);
         barFill.Amount = 0f;

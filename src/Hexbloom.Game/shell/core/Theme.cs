@@ -22,6 +22,9 @@ public static class Theme
 
     /// <summary>Best score, prices, highlights.</summary>
     public static Rgba Accent => ActiveLook.Palette.Accent;
+    /// <summary>The accent as a fill: bars, markers, the next level's icon.</summary>
+    public static Rgba AccentFill => ThemePalette.AccentFill;
+
     public static Rgba Good => ActiveLook.Palette.Good;
     public static Rgba Bad => ActiveLook.Palette.Bad;
 

@@ -52,7 +52,8 @@ public sealed record ThemePalette
         PanelHighlight = Rgba.FromHex("#FDFEFF"),
         PanelBorder = Rgba.FromHex("#B4C1DA"),
         PanelShadow = Rgba.FromHex("#1E2747").WithAlpha(0.22f),
-        Shade = Rgba.FromHex("#1E2747").WithAlpha(0.55f),
+        // A frosted veil: what lies behind a popup fades out instead of darkening into grey.
+        Shade = Rgba.FromHex("#EEF3FA").WithAlpha(0.82f),
         Text = Rgba.FromHex("#1B2440"),
         TextSecondary = Rgba.FromHex("#4A5677"),
         Accent = Rgba.FromHex("#9E4E00"),
@@ -78,6 +79,9 @@ public sealed record ThemePalette
     /// <summary>Dark ink: captions on light buttons, outlines of text over the board; the same in every theme.</summary>
     public static readonly Rgba Ink = Rgba.FromHex("#0E1B2C");
 
+    /// <summary>The accent as a fill (bars, markers, the next level's icon), bright in every theme; accent text takes <see cref="Accent"/>.</summary>
+    public static readonly Rgba AccentFill = Rgba.FromHex("#FFB23F");
+
     public required ThemeKind Kind { get; init; }
 
     public required Rgba BackgroundTop { get; init; }
@@ -98,6 +102,7 @@ public sealed record ThemePalette
 
     public required Rgba TextSecondary { get; init; }
 
+    /// <summary>Accent text: best score, prices, highlights.</summary>
     public required Rgba Accent { get; init; }
 
     public required Rgba Good { get; init; }
@@ -139,7 +144,7 @@ public sealed record ThemePalette
     /// <summary>The tints of shown pictures that follow the theme, in one order for every theme.</summary>
     public IReadOnlyList<Rgba> Tints =>
     [
-        BackgroundTop, BackgroundBottom, Panel, PanelHighlight, PanelBorder, PanelShadow, Shade, Accent, Good, Bad,
+        BackgroundTop, BackgroundBottom, Panel, PanelHighlight, PanelBorder, PanelShadow, Shade, Good, Bad,
         PrimaryTop, PrimaryBottom, PrimaryLip, SecondaryTop, SecondaryBottom, SecondaryLip, Pill,
     ];
 
