@@ -51,7 +51,7 @@ public sealed record ThemePalette
         Panel = Rgba.FromHex("#FCFDFF"),
         PanelHighlight = Rgba.FromHex("#FDFEFF"),
         PanelBorder = Rgba.FromHex("#B4C1DA"),
-        PanelShadow = Rgba.FromHex("#1E2747").WithAlpha(0.22f),
+        PanelShadow = Rgba.FromHex("#1E2747").WithAlpha(0.14f),
         // A frosted veil: what lies behind a popup fades out instead of darkening into grey.
         Shade = Rgba.FromHex("#EEF3FA").WithAlpha(0.82f),
         Text = Rgba.FromHex("#1B2440"),
