@@ -48,12 +48,17 @@ public class LookSwitcherTests
         Assert.Equal(Light.SecondaryBottom.Scaled(1.08f), Find(gift, "Face").BottomColor);
     }
 
-    [Fact]
-    public void InTheLightTheme_NoDarkThemeColourIsLeftOnScreen()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InTheLightTheme_NoDarkThemeColourIsLeftOnAnyScreen(bool switched)
     {
-        var host = MenuGame();
+        // Every screen and popup is built at start and waits hidden in the scene, so this looks at all of them.
+        var folder = new MemoryDataFolder();
+        if (!switched) new FilePreferenceStore(folder, NullLog.Instance, TimeProvider.System).SetInt("Theme", (int)ThemeKind.Light);
+        var host = MenuGame(folder);
 
-        host.Game.Look.Theme = ThemeKind.Light;
+        if (switched) host.Game.Look.Theme = ThemeKind.Light;
 
         var darkTints = Dark.Tints.Except(Light.Tints).ToHashSet();
         var darkTexts = Dark.TextColors.Except(Light.TextColors).ToHashSet();
@@ -63,7 +68,7 @@ public class LookSwitcherTests
                            (node.Text is { } text && map.FollowsTheme(node) && darkTexts.Contains(text.Color with { A = 255 })))
             .Select(Path)
             .ToList();
-        Assert.Empty(left);
+        Assert.True(left.Count == 0, string.Join("\n", left));
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public static class Theme
 
     public static Rgba Shade => ActiveLook.Palette.Shade;
 
+    /// <summary>The colour a whole-screen fade passes through.</summary>
+    public static Rgba Fade => ActiveLook.Palette.Fade;
+
     public static Rgba Text => ActiveLook.Palette.Text;
     public static Rgba TextSecondary => ActiveLook.Palette.TextSecondary;
 

@@ -20,6 +20,7 @@ public sealed record ThemePalette
         PanelBorder = Rgba.FromHex("#111A33"),
         PanelShadow = Rgba.Black.WithAlpha(0.4f),
         Shade = Rgba.FromHex("#0B1020").WithAlpha(0.78f),
+        Fade = Rgba.FromHex("#0B1020"),
         Text = Rgba.White,
         TextSecondary = Rgba.FromHex("#B8C3E6"),
         Accent = Rgba.FromHex("#FFB23F"),
@@ -54,6 +55,7 @@ public sealed record ThemePalette
         PanelShadow = Rgba.FromHex("#1E2747").WithAlpha(0.14f),
         // A frosted veil: what lies behind a popup fades out instead of darkening into grey.
         Shade = Rgba.FromHex("#EEF3FA").WithAlpha(0.82f),
+        Fade = Rgba.FromHex("#EEF3FA"),
         Text = Rgba.FromHex("#1B2440"),
         TextSecondary = Rgba.FromHex("#4A5677"),
         Accent = Rgba.FromHex("#9E4E00"),
@@ -97,6 +99,9 @@ public sealed record ThemePalette
     public required Rgba PanelShadow { get; init; }
 
     public required Rgba Shade { get; init; }
+
+    /// <summary>The colour a whole-screen fade passes through.</summary>
+    public required Rgba Fade { get; init; }
 
     public required Rgba Text { get; init; }
 
@@ -144,7 +149,7 @@ public sealed record ThemePalette
     /// <summary>The tints of shown pictures that follow the theme, in one order for every theme.</summary>
     public IReadOnlyList<Rgba> Tints =>
     [
-        BackgroundTop, BackgroundBottom, Panel, PanelHighlight, PanelBorder, PanelShadow, Shade, Good, Bad,
+        BackgroundTop, BackgroundBottom, Panel, PanelHighlight, PanelBorder, PanelShadow, Shade, Fade, Good, Bad,
         PrimaryTop, PrimaryBottom, PrimaryLip, SecondaryTop, SecondaryBottom, SecondaryLip, Pill,
     ];
 
