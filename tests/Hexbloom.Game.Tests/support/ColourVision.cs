@@ -47,26 +47,13 @@ public static class ColourVision
             _ => null,
         };
         if (matrix is null) return color;
-        double[] linear = [Linear(color.R), Linear(color.G), Linear(color.B)];
+        double[] linear = [Srgb.Linear(color.R), Srgb.Linear(color.G), Srgb.Linear(color.B)];
         var seen = new byte[3];
         for (var row = 0; row < 3; row++)
         {
-            seen[row] = Encode(matrix[row, 0] * linear[0] + matrix[row, 1] * linear[1] + matrix[row, 2] * linear[2]);
+            seen[row] = Srgb.Encode(matrix[row, 0] * linear[0] + matrix[row, 1] * linear[1] + matrix[row, 2] * linear[2]);
         }
 
         return new Rgba(seen[0], seen[1], seen[2], color.A);
-    }
-
-    private static double Linear(byte channel)
-    {
-        var s = channel / 255.0;
-        return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
-    }
-
-    private static byte Encode(double linear)
-    {
-        var v = Math.Clamp(linear, 0, 1);
-        var s = v <= 0.0031308 ? v * 12.92 : 1.055 * Math.Pow(v, 1 / 2.4) - 0.055;
-        return (byte)Math.Round(s * 255);
     }
 }
