@@ -202,7 +202,8 @@ public static class ScreenParts
         var boxWidth = width * cos + height * sin;
         var boxHeight = width * sin + height * cos;
         var position = new Vector2(button.Size.X / 2f - boxWidth / 2f - 4f, button.Size.Y / 2f - boxHeight / 2f - 4f);
-        var ribbon = new Label(button.Face, "Discount", position, height * 0.62f, Theme.Text) { MaxWidth = width * 0.8f };
+        // White on the red tag in every theme.
+        var ribbon = new Label(button.Face, "Discount", position, height * 0.62f, Rgba.White) { MaxWidth = width * 0.8f };
         ribbon.Node.Sprite = new SpriteRef(SpriteNames.Ribbon, width, height);
         ribbon.Node.Rotation = -tilt;
         button.Caption.Node.LocalPosition = new Vector2(-boxWidth / 2f, 0f);

@@ -29,7 +29,10 @@ public sealed class LookSwitcher
         var fromTints = from.Tints;
         var toTints = to.Tints;
         for (var i = 0; i < fromTints.Count; i++) map.AddTint(fromTints[i], toTints[i]);
+        // Labels standing on these (a pill, a panel-coloured badge) take the theme's text colours too.
         map.AddSurface(from.Pill, to.Pill);
+        map.AddSurface(from.Panel, to.Panel);
+        map.AddSurface(from.SecondaryTop, to.SecondaryTop);
         var fromTexts = from.TextColors;
         var toTexts = to.TextColors;
         for (var i = 0; i < fromTexts.Count; i++) map.AddText(fromTexts[i], toTexts[i]);

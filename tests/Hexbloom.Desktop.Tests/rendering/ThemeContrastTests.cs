@@ -1,5 +1,7 @@
 using Hexbloom.Desktop.Rendering;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Desktop.Tests.Rendering;
@@ -55,6 +57,40 @@ public class ThemeContrastTests
 
         Assert.True(Contrast.Ratio(palette.CellRim, palette.BackgroundBottom) >= 1.5);
         Assert.True(Contrast.Ratio(palette.LockRim, palette.CellBody) >= 1.5);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InTheLightTheme_EveryLabelOnAPictureOfItsOwn_ReadsOnIt(bool switched)
+    {
+        // Badges and tags: a label on a tinted shape of its own (painted pictures such as the ribbon bring their colour).
+        var folder = new MemoryDataFolder();
+        if (!switched) new FilePreferenceStore(folder, NullLog.Instance, TimeProvider.System).SetInt("Theme", (int)ThemeKind.Light);
+        var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = folder, PrivacyAccepted = true });
+        Assert.True(host.TryStart());
+        if (switched) host.Game.Look.Theme = ThemeKind.Light;
+        var background = ThemePalette.Light.BackgroundBottom;
+
+        var poor = Nodes(host.Game.Context.Scene.Screen)
+            .Where(n => n is { Text: { Outline: null or { Width: 0f } }, Sprite: { } sprite } && n.Color.A > 0 && TintedShapes.Contains(sprite.Name))
+            .Select(n => (n.Name, Ratio: Contrast.Ratio(n.Text!.Color with { A = 255 }, Over(n.Color, background))))
+            .Where(n => n.Ratio < 4.5)
+            .ToList();
+
+        Assert.True(poor.Count == 0, string.Join(", ", poor.Select(p => $"{p.Name} {p.Ratio:0.00}")));
+    }
+
+    private static readonly string[] TintedShapes = [SpriteNames.White, SpriteNames.Round, SpriteNames.Circle];
+
+    private static IEnumerable<SceneNode> Nodes(SceneNode node)
+    {
+        if (node.KeepsColors) yield break;
+        yield return node;
+        foreach (var child in node.Children)
+        {
+            foreach (var below in Nodes(child)) yield return below;
+        }
     }
 
     // A translucent colour laid over an opaque one.

@@ -58,7 +58,7 @@ public sealed record ThemePalette
         Fade = Rgba.FromHex("#EEF3FA"),
         Text = Rgba.FromHex("#1B2440"),
         TextSecondary = Rgba.FromHex("#4A5677"),
-        Accent = Rgba.FromHex("#9E4E00"),
+        Accent = Rgba.FromHex("#8C4A00"),
         Good = Rgba.FromHex("#1F6E25"),
         Bad = Rgba.FromHex("#B71C1C"),
         PrimaryTop = Rgba.FromHex("#6AD3FF"),
