@@ -77,7 +77,7 @@ var gameOptions = new HexbloomGameOptions
     BlockPalette = options.Palette,
     HighContrast = options.HighContrast ? true : null,
 };
-new WindowHost(options, log, audio).Run(() =>
+new WindowHost(options, log, audio, dataFolder).Run(() =>
 {
     var game = new HexbloomGame(gameOptions);
     game.Start();

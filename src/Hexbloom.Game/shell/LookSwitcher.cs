@@ -32,6 +32,7 @@ public sealed class LookSwitcher
         // Labels standing on these (a pill, a panel-coloured badge) take the theme's text colours too.
         map.AddSurface(from.Pill, to.Pill);
         map.AddSurface(from.Panel, to.Panel);
+        map.AddSurface(from.PanelBorder, to.PanelBorder);
         map.AddSurface(from.SecondaryTop, to.SecondaryTop);
         var fromTexts = from.TextColors;
         var toTexts = to.TextColors;
