@@ -18,8 +18,8 @@ public sealed class SceneRenderer : IDisposable
 {
     private const int OutlineDirections = 16;
 
-    private static readonly Rgba BackgroundTop = Theme.BackgroundTop;
-    private static readonly Rgba BackgroundBottom = Theme.BackgroundBottom;
+    private static Rgba BackgroundTop => Theme.BackgroundTop;
+    private static Rgba BackgroundBottom => Theme.BackgroundBottom;
 
     private static readonly Comparison<DrawItem> ByDrawOrder = CompareItems;
     private static readonly Vector2[] OutlineRing = Enumerable.Range(0, OutlineDirections)
