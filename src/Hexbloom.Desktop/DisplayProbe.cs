@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Hexbloom.Desktop;
 
@@ -6,11 +6,15 @@ namespace Hexbloom.Desktop;
 /// Checks that an X display answers before the window is opened: raylib's InitWindow takes the whole
 /// process down when it does not, so this is the only place a missing display can be reported.
 /// </summary>
-public static partial class DisplayProbe
+public static class DisplayProbe
 {
-    /// <summary>True when $DISPLAY names a display that accepts a connection; otherwise why not.</summary>
-    public static bool TryConnect(string? display, out string problem)
+    /// <summary>
+    /// True, with the open <paramref name="connection"/> to keep until the window is open, when $DISPLAY names a
+    /// display that accepts a connection; otherwise why not.
+    /// </summary>
+    public static bool TryConnect(string? display, [NotNullWhen(true)] out DisplayConnection? connection, out string problem)
     {
+        connection = null;
         if (string.IsNullOrWhiteSpace(display))
         {
             problem = "DISPLAY is not set";
@@ -19,14 +23,12 @@ public static partial class DisplayProbe
 
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero)
+            connection = DisplayConnection.TryOpen(display);
+            if (connection is null)
             {
                 problem = $"nothing answers at the X display \"{display}\"";
                 return false;
             }
-
-            _ = XCloseDisplay(connection);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -37,10 +39,4 @@ public static partial class DisplayProbe
         problem = string.Empty;
         return true;
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string displayName);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

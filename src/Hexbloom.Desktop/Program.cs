@@ -20,12 +20,15 @@ if (options.ShowHelp)
     return 0;
 }
 
-// Checked before anything touches raylib: opening a window without a display kills the process.
-if (!DisplayProbe.TryConnect(Environment.GetEnvironmentVariable("DISPLAY"), out var problem))
+// Checked before anything touches raylib: opening a window without a display kills the process. The probe's
+// connection stays open until the window has its own, so the server never sees its last client leave in between.
+if (!DisplayProbe.TryConnect(Environment.GetEnvironmentVariable("DISPLAY"), out var display, out var problem))
 {
     Console.Error.WriteLine($"Hexbloom cannot open its window, no display: {problem}. Run it inside a desktop session, or under Xvfb.");
     return 3;
 }
+
+using var displayHeld = display;
 
 string[] dataArgs = options.DataDir is { } dir ? [DataFolderResolver.ARG, dir] : [];
 var dataPath = DataFolderResolver.Resolve(dataArgs, Environment.GetEnvironmentVariable);
@@ -78,7 +81,7 @@ var gameOptions = new HexbloomGameOptions
     BlockPalette = options.Palette,
     HighContrast = options.HighContrast ? true : null,
 };
-new WindowHost(options, log, audio, dataFolder, debugLog).Run(() =>
+new WindowHost(options, log, audio, dataFolder, debugLog).Run(display, () =>
 {
     var game = new HexbloomGame(gameOptions);
     game.Start();

@@ -31,9 +31,9 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
 
     /// <summary>
     /// Builds and starts the game with <paramref name="startGame"/> and runs it until the player closes the
-    /// window. The display must have been checked first.
+    /// window. <paramref name="probe"/> is the checked display's connection, closed once the window has its own.
     /// </summary>
-    public void Run(Func<HexbloomGame> startGame)
+    public void Run(DisplayConnection probe, Func<HexbloomGame> startGame)
     {
         // Opening the window is the slowest step of start-up; the font is rasterised and the game built
         // meanwhile on worker threads, up to its splash. The loading behind the splash runs in the window's
@@ -43,6 +43,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        probe.Dispose();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);

@@ -88,7 +88,7 @@ public sealed class DiskTroubleWindowFactAttribute : FactAttribute
     public DiskTroubleWindowFactAttribute(bool needsTmpfs)
     {
         var missing = XvfbServer.MissingTool is { } tool
-            ? $"{tool} is not installed: the window tests need Xvfb, xdotool and ImageMagick's import."
+            ? $"{tool} is not installed: the window tests need Xvfb, xdotool, ImageMagick's import and xprop."
             : needsTmpfs ? TmpfsMount.Unavailable : ReadOnlyFolder.Unavailable;
         if (missing is not null) Skip = missing;
     }

@@ -67,7 +67,7 @@ public sealed class NativeWindowFactAttribute : FactAttribute
     public NativeWindowFactAttribute()
     {
         if (XvfbServer.MissingTool is { } tool)
-            Skip = $"{tool} is not installed: the window tests need Xvfb, xdotool and ImageMagick's import.";
+            Skip = $"{tool} is not installed: the window tests need Xvfb, xdotool, ImageMagick's import and xprop.";
         else if (!PlayedBinary.IsNative)
             Skip = "./hexbloom built the ReadyToRun fallback: the native tool-chain (Debian's clang and zlib1g-dev) is missing.";
     }

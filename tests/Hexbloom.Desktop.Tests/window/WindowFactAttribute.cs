@@ -7,7 +7,7 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (XvfbServer.MissingTool is { } tool)
         {
-            Skip = $"{tool} is not installed: the window tests need Xvfb, xdotool and ImageMagick's import.";
+            Skip = $"{tool} is not installed: the window tests need Xvfb, xdotool, ImageMagick's import and xprop.";
         }
     }
 }

@@ -8,7 +8,7 @@ public sealed class XvfbServer : IDisposable
     public const int ScreenWidth = 1280;
     public const int ScreenHeight = 1024;
 
-    private static readonly string[] Tools = ["Xvfb", "xdotool", "import"];
+    private static readonly string[] Tools = ["Xvfb", "xdotool", "import", "xprop"];
     private readonly Process? server;
 
     public XvfbServer()
