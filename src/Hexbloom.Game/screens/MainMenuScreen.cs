@@ -157,14 +157,13 @@ public sealed class MainMenuScreen : BaseScreen
         base.Hide();
     }
 
-    /// <summary>The first show of a run starts the best block's glow and the music.</summary>
+    /// <summary>The first show of a run starts the best block's glow; the music has started with the first screen.</summary>
     public override void OnShowAniComplete()
     {
         if (isFirstTime)
         {
             isFirstTime = false;
             idleAnimator.Play(IdleClip);
-            context.Singletons.Find<SoundMusicManager>()?.PlayMusic();
         }
 
         base.OnShowAniComplete();

@@ -1,5 +1,6 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
@@ -104,21 +105,33 @@ public class MainMenuScreenTests
         Assert.False(host.SavedUser().IsNewLevel);
     }
 
-    [Fact]
-    public void TheMusic_StartsWhenTheMenuFirstAppears()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheMusic_StartsOnceWithTheFirstScreen_AndTheMenuNeverStartsItAgain(bool giftFirst, bool straightToPlay)
     {
         var audio = new RecordingAudioPlayer();
-        var host = new HeadlessHost(new HeadlessHostOptions { Audio = audio });
+        var folder = new MemoryDataFolder();
+        if (!giftFirst)
+        {
+            new IOUtilities(folder, NullLog.Instance, TimeProvider.System).SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH,
+                new UserData { TutStep = HeadlessHost.TutorialDoneStep, LastDay = Common.GetTotalDay(TimeProvider.System, NullLog.Instance) }, DataManager.version);
+        }
+
+        var host = new HeadlessHost(new HeadlessHostOptions { Audio = audio, DataFolder = folder, EnterEndless = straightToPlay });
         Assert.True(host.TryStart());
+        Assert.Equal(giftFirst ? SCREEN_TYPE.DAILY_GIFT : straightToPlay ? SCREEN_TYPE.PLAY_ENDLESS : SCREEN_TYPE.MAIN_MENU, host.Get<UIManager>().CurScreenType);
+        host.Clock.Advance(1);
+        Assert.Equal(1, audio.Music.Count(m => m.StartsWith("play")));
+
+        // A stopped track stays stopped however often the menu comes: only the switch starts it again.
         host.Game.Sound.StopMusic();
-        audio.Clear();
-
         host.Get<MainMenuScreen>().Show();
-        Assert.Empty(audio.Music);
         host.Clock.Advance(1);
         host.Get<MainMenuScreen>().Show();
         host.Clock.Advance(1);
 
-        Assert.Single(audio.Music);
+        Assert.Equal(1, audio.Music.Count(m => m.StartsWith("play")));
     }
 }
