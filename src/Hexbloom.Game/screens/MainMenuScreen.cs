@@ -201,10 +201,7 @@ public sealed class MainMenuScreen : BaseScreen
         context.Singletons.Get<MapEndless>().StartPlay();
     }
 
-    /// <summary>
-    /// Resumes the level in progress or starts the next one. With every level completed and none in progress it
-    /// says so: choosing a level comes with the level select.
-    /// </summary>
+    /// <summary>Resumes the level in progress or starts the next one; with every level completed and none in progress, opens the level select to replay one.</summary>
     public void OnPlayLevelBtClick()
     {
         var data = Data;
@@ -222,7 +219,7 @@ public sealed class MainMenuScreen : BaseScreen
         Log(Common.CLICK_PLAY_LEVEL);
         Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
         if (data.gameLevelData.onGoingGame || !user.IsCompleteAll) context.Singletons.Get<MapLevel>().StartPlay();
-        else context.Singletons.Get<PermanentUI>().ShowAlertMessage(LevelCompleteScreen.ALL_LEVEL_DONE, null);
+        else context.Singletons.Get<LevelSelectScreen>().Show();
     }
 
     // A small label on its own coloured tag, at the top-right corner of the level button, inside it.

@@ -92,17 +92,22 @@ public class MainMenuScreenTests
     }
 
     [Fact]
-    public void WithEveryLevelDone_AndNoneInProgress_TheLevelButtonSaysSo()
+    public void WithEveryLevelDone_AndNoneInProgress_TheLevelButtonOpensTheLevelSelect()
     {
         var host = MenuHosts.OnMainMenu();
         host.Game.DataManager.userData.IsCompleteAll = true;
         host.Game.DataManager.userData.IsNewLevel = true;
+        var plays = host.Level.PlayCount;
 
         Assert.True(host.Menu.playLevelBt.Tap());
+        host.Clock.Advance(1);
 
-        Assert.Equal(SCREEN_TYPE.MAIN_MENU, host.Get<UIManager>().CurScreenType);
-        Assert.Equal(LevelCompleteScreen.ALL_LEVEL_DONE, host.Layer.CurrentAlert);
+        Assert.Equal(SCREEN_TYPE.LEVEL_SELECT, host.Get<UIManager>().CurScreenType);
+        Assert.Equal(plays, host.Level.PlayCount);
+        Assert.False(host.Game.DataManager.gameLevelData.onGoingGame);
+        Assert.Null(host.Layer.CurrentAlert);
         Assert.False(host.SavedUser().IsNewLevel);
+        Assert.Contains(Common.CLICK_PLAY_LEVEL, host.EventNames);
     }
 
     [Theory]
