@@ -192,6 +192,14 @@ public sealed class DesktopProcess : IDisposable
         if (!RepeatUntil(Press, Waited)) Assert.Fail($"Pressing {key} never led to {what} (see {Folder}).\n{Output}");
     }
 
+    /// <summary>Types <paramref name="text"/> over the window, a key at a time, slowly enough for every frame to see each one.</summary>
+    public void Type(string text)
+    {
+        // Without a window manager the keyboard follows the pointer.
+        ExternalTool.Run(Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", WindowId, "100", "100");
+        ExternalTool.Run(Display, TimeSpan.FromSeconds(30), "xdotool", "type", "--delay", "150", text);
+    }
+
     private static bool RepeatUntil(Action act, Func<bool> landed)
     {
         const int Attempts = 3;
