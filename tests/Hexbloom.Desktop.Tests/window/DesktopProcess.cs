@@ -76,6 +76,9 @@ public sealed class DesktopProcess : IDisposable
     public static DesktopProcess AsPlayer(string? display, string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] args) =>
         new(display, null, dataFolder, args, environment);
 
+    /// <summary>The game from the splash on, as a player who has done the tutorial starts it: the daily gift and the privacy terms first.</summary>
+    public static DesktopProcess FromTheSplash(string? display, params string[] args) => new(display, new UserData { TutStep = 2 }, null, args);
+
     private static readonly string[] StraightToPlay = ["--play", "endless"];
 
     public string Display { get; }

@@ -14,9 +14,22 @@ public sealed class KeyboardWindowTests(XvfbServer xvfb)
         [("Up", 0, -1), ("Down", 0, 1), ("q", -Half, -0.5), ("e", Half, -0.5), ("a", -Half, 0.5), ("d", Half, 0.5)];
 
     [WindowFact]
-    public void TenMovesAndThePause_ByKeysAlone()
+    public void FromTheSplashIntoAGame_TenMovesAndThePause_ByKeysAlone()
     {
-        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "21");
+        using var game = DesktopProcess.FromTheSplash(xvfb.Display, "--seed", "21");
+        game.WaitForStillScene(s => s.Screen == "PRIVACY" && s.Named("OkButton") is { Tappable: true }, "the privacy terms");
+        TabTo(game, "OkButton");
+        game.PressKeyUntil("Return", () => Seen(game).Screen == "DAILY_GIFT" && Seen(game).Named("OkButton") is null, "the daily gift");
+        game.WaitForStillScene(s => s.Named("ClaimButton") is { Tappable: true }, "the claim button");
+        TabTo(game, "ClaimButton");
+        game.PressKeyUntil("Return", () => Seen(game).Screen == "MAIN_MENU", "the main menu");
+        game.WaitForStillScene(s => s.Named("PlayLevelButton") is { Tappable: true }, "the main menu at rest");
+        TabTo(game, "PlayLevelButton");
+        // Shift+Tab steps back: the endless button stands just before the level button.
+        game.PressKeyUntil("shift+Tab", () => Focused(Seen(game))?.Name == "PlayEndlessButton", "the focus back on Endless");
+        game.Keep("keyboard-focus-ring");
+        game.PressKeyUntil("Return", () => Seen(game).Screen == "PLAY_ENDLESS", "the endless game");
+
         var scene = game.WaitForStillScene(s => s.TappableBlocks.Any() && s.Cells.Count() > 7, "the board with its blocks");
         var spacing = scene.CellSpacing;
         game.PressKeyUntil("Down", () => Cursor(game.WaitForScene(_ => true, "a scene")) is not null, "the cursor shown");
@@ -42,6 +55,30 @@ public sealed class KeyboardWindowTests(XvfbServer xvfb)
     }
 
     private static DumpedNode? Cursor(SceneSnapshot scene) => scene.Nodes.FirstOrDefault(n => n.Sprite == SpriteNames.Cursor);
+
+    private static SceneSnapshot Seen(DesktopProcess game) => game.WaitForScene(_ => true, "a scene");
+
+    /// <summary>The button the focus ring stands around: the one nearest the middle of its four bars.</summary>
+    private static DumpedNode? Focused(SceneSnapshot scene)
+    {
+        var bars = scene.Nodes.Where(n => n.Name == "FocusBar").ToList();
+        if (bars.Count != 4) return null;
+        var (x, y) = (bars.Average(b => b.X), bars.Average(b => b.Y));
+        return scene.Nodes.Where(n => n.Tappable).MinBy(n => (n.X - x) * (n.X - x) + (n.Y - y) * (n.Y - y));
+    }
+
+    // Tab goes round every button on screen, so it reaches the one wanted within as many presses as there are buttons.
+    private static void TabTo(DesktopProcess game, string name)
+    {
+        var buttons = Seen(game).Nodes.Count(n => n.Tappable);
+        for (var press = 0; press <= buttons && Focused(Seen(game))?.Name != name; press++)
+        {
+            var before = Focused(Seen(game));
+            game.PressKeyUntil("Tab", () => Focused(Seen(game)) is { } now && !ReferenceEquals(now, before) && now != before, "the focus moved on");
+        }
+
+        Assert.Equal(name, Focused(Seen(game))?.Name);
+    }
 
     // Presses step keys, each until the cursor stands on the cell it leads to, until the cursor is on the place.
     private static void WalkTo(DesktopProcess game, DumpedNode place, double spacing)
