@@ -1,3 +1,5 @@
+using Hexbloom.ConfigService.Tests;
+using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform.Scene;
 
 namespace Hexbloom.Desktop.Tests.Window;
@@ -53,6 +55,50 @@ public sealed class KeyboardWindowTests(XvfbServer xvfb)
         game.PressKeyUntil("Escape", () => game.WaitForScene(_ => true, "a scene").Screen == "PAUSE", "the pause screen");
         game.Passed();
     }
+
+    [WindowFact]
+    public void APickedUpBlock_ShowsTheNoMarkOnAWalledInCell_AndTheWholeLongRouteToAFarOne()
+    {
+        using var service = new ConfigServiceProgram(WalledInCell());
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--config-server", service.Address, "--no-ads");
+        var scene = game.WaitForStillScene(s => s.BoardBlocks.Any(b => b.Pos == FarBlock) && s.TappableBlocks.Any(), "the board of the service");
+        var spacing = scene.CellSpacing;
+        DumpedNode Cell(int pos) => scene.BoardCells.Where(c => c.Pos == pos).Select(c => new DumpedNode("Cell", "", c.X, c.Y, true, 0, null, 0, 0, null)).Single();
+        game.PressKeyUntil("Down", () => Cursor(Seen(game)) is not null, "the cursor shown");
+
+        var block = Cell(FarBlock);
+        WalkTo(game, block, spacing);
+        game.PressKeyUntil("Return", () => WindowTests.IsSelected(Seen(game), block, spacing), "the far block picked up");
+        WalkTo(game, Cell(WalledIn), spacing);
+        var walled = game.WaitForScene(s => s.Nodes.Any(n => n.Sprite == SpriteNames.NoMove), "the no mark");
+        Assert.True(walled.Nodes.Single(n => n.Sprite == SpriteNames.NoMove).DistanceTo(Cell(WalledIn)) < 0.2 * spacing);
+        Assert.DoesNotContain(walled.Nodes, n => n.Name == "RouteDot");
+        game.Keep("keyboard-no-route");
+
+        WalkTo(game, Cell(FarCell), spacing);
+        // Two dots a step, one between the cells and one on each: six steps at the least down the left side.
+        var routed = game.WaitForScene(s => s.Nodes.Count(n => n.Name == "RouteDot") >= 12, "the long route");
+        Assert.DoesNotContain(routed.Nodes, n => n.Sprite == SpriteNames.NoMove);
+        game.Keep("keyboard-long-route");
+        game.Passed();
+    }
+
+    private const int FarBlock = 15;
+    private const int WalledIn = 22;
+    private const int FarCell = 56;
+
+    // Cell 22 walled in by six blocks that cannot merge, a block on the far left, and the two next blocks at the top.
+    private static AllConfig WalledInCell() => TestBundles.Changed(endless: e =>
+    {
+        e.startBlocks =
+        [
+            Block(13, 1), Block(17, 2), Block(18, 3), Block(26, 3), Block(27, 1), Block(31, 2), Block(FarBlock, 4),
+            Block(4, 1, "NEXT"), Block(8, 2, "NEXT"),
+        ];
+        e.spawnInfo!.numberPerMove = 2;
+    });
+
+    private static BlockSpawnData Block(int pos, int value, string? state = null) => new() { pos = pos, value = value, state = state };
 
     private static DumpedNode? Cursor(SceneSnapshot scene) => scene.Nodes.FirstOrDefault(n => n.Sprite == SpriteNames.Cursor);
 
