@@ -291,15 +291,10 @@ public sealed class AnalyticsSession
 
     private void OnTheTerms() => WaitFor(SCREEN_TYPE.PRIVACY);
 
-    /// <summary>Moves blocks into the free cell of the corner until it is full, and returns the continue offer of the kind expected.</summary>
+    /// <summary>Fills the corner and returns its continue offer, checked to be of the kind expected (none: not checked).</summary>
     private ContinueScreen FillTheTriangle(COUNDOWN_TYPE? offered)
     {
-        for (var moves = 0; !Endless.IsGameOver(); moves++)
-        {
-            Assert.True(moves < 4, "the corner did not fill");
-            var free = host.Board.EmptyList[0];
-            host.Move(Endless, Triangle.First(p => p != free && host.Board.GetHexa(p).ContainBlock is not null), free);
-        }
+        host.FillTheTriangle();
 
         var offer = host.Get<ContinueScreen>();
         if (offered is null) return offer;
