@@ -16,7 +16,7 @@ public class SameGamesTests
         var dump = new GameDump();
         Simulation.RunEndless(200, seed: 1, dump: dump);
 
-        Assert.Equal("a7c883c1070dd2eb4a9a135824f962193a5008641402fc9eaca384102ab6d768", Digest(dump));
+        Assert.Equal("d156973724826eaa31d819b45cbb3f59741182446b13c6102ea022c5558d8eeb", Digest(dump));
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public class SameGamesTests
         var dump = new GameDump();
         Simulation.RunLevels(50, seed: 1, dump: dump);
 
-        Assert.Equal("a5a85c115bf45910976a75d19cae9492517844b696da263cf1b9f48eab4c6571", Digest(dump));
+        Assert.Equal("c0a2a7d7d6ca9b6caa7a9d006a6249c2ce6330ead5a1c7307369b4f1a3206553", Digest(dump));
     }
 
     private static string Digest(GameDump dump) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(dump.ToString())));

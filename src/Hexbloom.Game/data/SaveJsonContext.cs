@@ -7,4 +7,5 @@ namespace Hexbloom.Game.Data;
 [JsonSerializable(typeof(UserData))]
 [JsonSerializable(typeof(GameEndlessData))]
 [JsonSerializable(typeof(GameLevelData))]
+[JsonSerializable(typeof(StatisticsData))]
 internal sealed partial class SaveJsonContext : JsonSerializerContext;

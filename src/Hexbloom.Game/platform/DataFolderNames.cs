@@ -7,6 +7,7 @@ public static class DataFolderNames
     public const string GAME_LEVEL_DATA = "gameLevelData.dat";
     public const string GAME_ENDLESS_DATA = "gameEndlessData.dat";
     public const string CONFIG_CACHE = "config.dat";
+    public const string STATISTICS = "statistics.dat";
     public const string PREFERENCES = "prefs.json";
     public const string PLAYER = "player.json";
     public const string CROSS_ADS_LIST = "crossAds.csv";
@@ -23,7 +24,7 @@ public static class DataFolderNames
     /// </summary>
     public static readonly IReadOnlySet<string> Written = new HashSet<string>(StringComparer.Ordinal)
     {
-        USER_DATA, GAME_LEVEL_DATA, GAME_ENDLESS_DATA, CONFIG_CACHE, PREFERENCES, PLAYER, CROSS_ADS_LIST, CROSS_ADS_PICTURE,
+        USER_DATA, GAME_LEVEL_DATA, GAME_ENDLESS_DATA, CONFIG_CACHE, STATISTICS, PREFERENCES, PLAYER, CROSS_ADS_LIST, CROSS_ADS_PICTURE,
     };
 
     /// <summary>Files holding a secret: written readable and writable by the user only.</summary>

@@ -25,6 +25,11 @@ public sealed class MainMenuScreen : BaseScreen
 
     private const float BestBlockSize = 168f;
 
+    // The row of lesser buttons under the level label: two equal halves of the mode buttons' width.
+    private const float RowButtonY = -560f;
+    private const float RowButtonGap = 16f;
+    private const float RowButtonWidth = (440f - RowButtonGap) / 2f;
+
     private static readonly AnimationClip PressClip = new("Press", 0.2f, static (node, t) => node.Scale = 1.12f - 0.12f * t);
     private static readonly AnimationClip IdleClip = new("Idle", 2f, static (node, t) =>
         node.GroupAlpha = 0.35f + 0.3f * MathF.Sin(t * MathF.PI), loop: true);
@@ -85,6 +90,7 @@ public sealed class MainMenuScreen : BaseScreen
         playEndlessBt = ScreenParts.Button(Root, "PlayEndlessButton", new Vector2(0f, -285f), new Vector2(440f, 88f), "Endless", OnPlayEndlessBtClick);
         playLevelBt = ScreenParts.Button(Root, "PlayLevelButton", new Vector2(0f, -400f), new Vector2(440f, 88f), "Levels", OnPlayLevelBtClick);
         curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -475f), 36f, Rgba.White);
+        statisticsBt = ScreenParts.SecondaryButton(Root, "StatisticsButton", new Vector2(-(RowButtonWidth + RowButtonGap) / 2f, RowButtonY), RowButtonWidth, "Statistics", OnStatisticsBtClick);
         tagNewLevel = Tag(playLevelBt.Node, "TagNewLevel", "NEW", Rgba.FromHex("#FF5C5C"));
         tagCompleteAll = Tag(playLevelBt.Node, "TagCompleteAll", "ALL DONE", Rgba.FromHex("#5FD068"));
     }
@@ -99,6 +105,8 @@ public sealed class MainMenuScreen : BaseScreen
     public Button playLevelBt { get; }
 
     public Button playEndlessBt { get; }
+
+    public Button statisticsBt { get; }
 
     public Label bestScoreTx { get; }
 
@@ -199,6 +207,13 @@ public sealed class MainMenuScreen : BaseScreen
         Log(Common.CLICK_PLAY_ENDLESS);
         Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
         context.Singletons.Get<MapEndless>().StartPlay();
+    }
+
+    /// <summary>Opens the player's statistics.</summary>
+    public void OnStatisticsBtClick()
+    {
+        Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
+        context.Singletons.Get<StatisticsScreen>().Show();
     }
 
     /// <summary>Resumes the level in progress or starts the next one; with every level completed and none in progress, opens the level select to replay one.</summary>

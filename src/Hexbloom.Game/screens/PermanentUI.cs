@@ -159,7 +159,7 @@ public sealed class PermanentUI
             case SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL:
                 SetShown(isShowBt: false, inGame: true, outGame: false);
                 return;
-            case SCREEN_TYPE.REVIEW or SCREEN_TYPE.LEVEL_SELECT:
+            case SCREEN_TYPE.REVIEW or SCREEN_TYPE.LEVEL_SELECT or SCREEN_TYPE.STATISTICS:
                 SetShown(isShowBt: false, inGame: false, outGame: false);
                 return;
             default:

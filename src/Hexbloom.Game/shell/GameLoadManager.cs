@@ -63,6 +63,8 @@ public sealed class GameLoadManager
     public void BeforeConfigTask()
     {
         Get<DataManager>().Init();
+        // Fixtures of the loading run without statistics.
+        context.Singletons.Find<StatisticsRecorder>()?.Init();
         ProgessDone(BEFORE_CONFIG_WEIGHT);
     }
 

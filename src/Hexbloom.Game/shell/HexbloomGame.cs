@@ -74,6 +74,7 @@ public sealed class HexbloomGame
         _ = new LevelCompleteScreen(Context, options.StorePage);
         _ = new LevelFailScreen(Context);
         _ = new LevelSelectScreen(Context);
+        _ = new StatisticsScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
@@ -87,6 +88,7 @@ public sealed class HexbloomGame
         _ = new CrossAdsPanel(Context, options.PictureDecoder);
         ConfigManager = new ConfigManager(Context);
         DataManager = new DataManager(Context);
+        Statistics = new StatisticsRecorder(Context);
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
         Level = new MapLevel(Context, Tutorial, continueScreen, targetPopup);
         Loader.Loaded += OnLoaded;
@@ -108,6 +110,8 @@ public sealed class HexbloomGame
 
     public ConfigManager ConfigManager { get; }
 
+    public StatisticsRecorder Statistics { get; }
+
     public PermanentUI PermanentUI { get; }
 
     public MapEndless Endless { get; }
@@ -127,7 +131,7 @@ public sealed class HexbloomGame
     public void Start() => GameManager.Start();
 
     /// <summary>
-    /// Writes the player record (with its settings) and both saved games as they stand, for a window that closes:
+    /// Writes the player record (with its settings), both saved games and the statistics as they stand, for a window that closes:
     /// what was set to go "with the next save" is kept too. Nothing before the loading.
     /// </summary>
     public void SaveAll()
@@ -136,6 +140,7 @@ public sealed class HexbloomGame
         DataManager.SaveUserData();
         DataManager.SaveGameEndlessData();
         DataManager.SaveGameLevelData();
+        Statistics.Save();
     }
 
     private void OnLoaded()

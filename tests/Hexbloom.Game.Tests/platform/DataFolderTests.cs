@@ -1,3 +1,4 @@
+using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Services;
@@ -117,6 +118,7 @@ public class DataFolderTests
         [
             Common.LOCAL_USER_DATA_FILE_PATH, Common.LOCAL_GAME_LEVEL_FILE_PATH, Common.LOCAL_GAME_ENDLESS_FILE_PATH, Common.LOCAL_CONFIG_FILE_PATH,
             FilePreferenceStore.FILE_NAME, PlayServiceManager.FILE_NAME, CrossAdsLoader.CROSS_ADS_FILE, CrossAdsLoader.CROSS_ADS_IMG_FILE,
+            StatisticsRecorder.FILE_NAME,
         ];
 
         Assert.Equal(written.Order(StringComparer.Ordinal), DataFolderNames.Written.Order(StringComparer.Ordinal));

@@ -10,7 +10,7 @@ namespace Hexbloom.Game.Tests.Shell;
 
 public class TabFocusTests
 {
-    public static readonly TheoryData<SCREEN_TYPE> Screens = [SCREEN_TYPE.MAIN_MENU, SCREEN_TYPE.PLAY_ENDLESS, SCREEN_TYPE.PAUSE, SCREEN_TYPE.LEVEL_SELECT];
+    public static readonly TheoryData<SCREEN_TYPE> Screens = [SCREEN_TYPE.MAIN_MENU, SCREEN_TYPE.PLAY_ENDLESS, SCREEN_TYPE.PAUSE, SCREEN_TYPE.LEVEL_SELECT, SCREEN_TYPE.STATISTICS];
 
     private static HeadlessHost On(SCREEN_TYPE type)
     {
@@ -26,6 +26,7 @@ public class TabFocusTests
 
         var host = MenuHosts.OnMainMenu();
         if (type == SCREEN_TYPE.LEVEL_SELECT) host.Get<LevelSelectScreen>().Show();
+        if (type == SCREEN_TYPE.STATISTICS) host.Get<StatisticsScreen>().Show();
         host.Clock.Advance(1);
         Assert.Equal(type, host.Get<UIManager>().CurScreenType);
         return host;

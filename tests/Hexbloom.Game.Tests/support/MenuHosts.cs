@@ -9,12 +9,16 @@ public static class MenuHosts
 {
     public static readonly DateTimeOffset Start = new(2025, 6, 2, 9, 0, 0, TimeSpan.Zero);
 
-    /// <summary>A started game showing the main menu; <paramref name="time"/> is the wall clock (else one standing at <see cref="Start"/>).</summary>
+    /// <summary>
+    /// A started game showing the main menu; <paramref name="time"/> is the wall clock (else one standing at <see cref="Start"/>).
+    /// Unless <paramref name="enterEndless"/> is false, an endless game was entered and left on the way.
+    /// </summary>
     public static HeadlessHost OnMainMenu(bool developer = false, ManualTimeProvider? time = null, IDataFolder? dataFolder = null,
-        string? screenshotFolder = null)
+        string? screenshotFolder = null, bool enterEndless = true)
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
+            EnterEndless = enterEndless,
             Time = time ?? new ManualTimeProvider(Start),
             Developer = new DeveloperSettings { IsOn = developer },
             DataFolder = dataFolder,

@@ -17,4 +17,5 @@ public enum SCREEN_TYPE
     LEVEL_FAIL = 11,
     PLAY_LEVEL = 12,
     LEVEL_SELECT = 13,
+    STATISTICS = 14,
 }
