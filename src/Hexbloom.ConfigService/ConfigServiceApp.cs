@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Hexbloom.ConfigService.Daily;
 using Hexbloom.ConfigService.Leaderboard;
 using Hexbloom.ConfigService.Store;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Services;
+using Hexbloom.Game.Shell;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.FileProviders;
 
@@ -48,10 +51,14 @@ public static class ConfigServiceApp
         builder.WebHost.ConfigureKestrel(o => o.Limits.MaxRequestBodySize = MAX_REQUEST_BYTES);
         builder.Services.Configure<FormOptions>(o => o.MultipartBodyLengthLimit = MAX_REQUEST_BYTES);
         // Opened here, so a store that cannot be used stops the start; made by a factory, so the container closes it.
-        var store = settings.OpenStore(time ?? TimeProvider.System);
+        time ??= TimeProvider.System;
+        var store = settings.OpenStore(time);
         builder.Services.AddSingleton<IServiceStore>(_ => store);
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<LeaderboardFunctions>();
+        builder.Services.AddSingleton(time);
+        builder.Services.AddSingleton<DailyReplayer>();
+        builder.Services.AddSingleton<DailyFunctions>();
         builder.Services.AddSingleton<GameRequestHandler>();
 
         var app = builder.Build();
@@ -61,6 +68,11 @@ public static class ConfigServiceApp
         app.UseStaticFiles(new StaticFileOptions { FileProvider = new PhysicalFileProvider(publicDir) });
         CrossAdsSample.Use(app);
         app.MapPost(GameClient.SERVICE_PATH, GameRequest);
+        app.MapGet(PlayServiceManager.DAILY_TOP_PATH, (HttpContext http, DailyFunctions daily) =>
+        {
+            var answer = daily.Top(http.Request.Query["day"].ToString());
+            return Answer(http, answer.Status, answer);
+        });
         return app;
     }
 

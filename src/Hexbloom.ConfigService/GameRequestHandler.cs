@@ -1,3 +1,4 @@
+using Hexbloom.ConfigService.Daily;
 using Hexbloom.ConfigService.Leaderboard;
 using Hexbloom.ConfigService.Store;
 using Hexbloom.Game.Config;
@@ -6,7 +7,7 @@ using Hexbloom.Game.Services;
 namespace Hexbloom.ConfigService;
 
 /// <summary>Answers the service's functions: the answer for a function name and its data.</summary>
-public sealed class GameRequestHandler(IServiceStore store, LeaderboardFunctions leaderboard)
+public sealed class GameRequestHandler(IServiceStore store, LeaderboardFunctions leaderboard, DailyFunctions daily)
 {
     public const string GET_CONFIG = "GetConfig";
 
@@ -19,6 +20,7 @@ public sealed class GameRequestHandler(IServiceStore store, LeaderboardFunctions
         PlayServiceManager.RENAME => leaderboard.Rename(data),
         PlayServiceManager.POST_SCORE => leaderboard.PostScore(data),
         PlayServiceManager.GET_LEADERBOARD => leaderboard.GetLeaderboard(data),
+        PlayServiceManager.POST_DAILY => daily.PostDaily(data),
         _ => ServiceAnswer.Error(ERROR_CODE.FUNCTION_NOT_FOUND, "Unknown function."),
     };
 

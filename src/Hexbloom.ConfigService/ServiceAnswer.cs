@@ -13,6 +13,8 @@ public sealed record ServiceAnswer(int Status, string Body)
         {
             ERROR_CODE.UNAUTHORIZED => StatusCodes.Status401Unauthorized,
             ERROR_CODE.TOO_MANY_REQUESTS => StatusCodes.Status429TooManyRequests,
+            ERROR_CODE.DAILY_REFUSED => StatusCodes.Status400BadRequest,
+            ERROR_CODE.DAILY_ALREADY_POSTED => StatusCodes.Status409Conflict,
             _ => StatusCodes.Status200OK,
         }, ConfigJson.Write(new BaseResponse { errorCode = code, errorString = text }));
 }

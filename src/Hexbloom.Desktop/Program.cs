@@ -74,7 +74,7 @@ var gameOptions = new HexbloomGameOptions
     Developer = new DeveloperSettings { IsOn = options.Developer },
     ScreenshotFolder = screenshots,
 };
-new WindowHost(options, log, audio).Run(() =>
+new WindowHost(options, log, audio, dataFolder).Run(() =>
 {
     var game = new HexbloomGame(gameOptions);
     game.Start();

@@ -8,20 +8,25 @@ public sealed class RaylibPictureDecoder : IPictureDecoder
 {
     public bool TryDecode(ReadOnlySpan<byte> bytes, out int width, out int height)
     {
+        width = height = 0;
+        if (!TryLoadImage(bytes, out var image)) return false;
+        width = image.Width;
+        height = image.Height;
+        Raylib.UnloadImage(image);
+        return true;
+    }
+
+    /// <summary>Decodes a PNG or a JPEG into an image the caller unloads; false (with nothing to unload) for anything else.</summary>
+    public static bool TryLoadImage(ReadOnlySpan<byte> bytes, out Image image)
+    {
+        image = default;
         // The header says which decoder to ask; raylib would guess nothing from the bytes alone.
-        var kind = PictureHeader.KindOf(bytes, out width, out height);
+        var kind = PictureHeader.KindOf(bytes, out _, out _);
         if (kind == PictureKind.None) return false;
-        var image = Raylib.LoadImageFromMemory(kind == PictureKind.Png ? ".png" : ".jpg", bytes.ToArray());
-        try
-        {
-            if (!Raylib.IsImageValid(image)) return false;
-            width = image.Width;
-            height = image.Height;
-            return true;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        image = Raylib.LoadImageFromMemory(kind == PictureKind.Png ? ".png" : ".jpg", bytes.ToArray());
+        if (Raylib.IsImageValid(image)) return true;
+        Raylib.UnloadImage(image);
+        image = default;
+        return false;
     }
 }

@@ -15,7 +15,7 @@ namespace Hexbloom.Desktop;
 /// frame — input, update, draw — until the window is closed, and releases everything it loaded. Sound starts
 /// once the first frame is up.
 /// </summary>
-public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudioPlayer audio)
+public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudioPlayer audio, DiskDataFolder dataFolder)
 {
     public const string Title = "Hexbloom";
     private const int TargetFps = 60;
@@ -87,7 +87,8 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     {
         // The drawing side is made ready while the game may still be starting.
         using var font = new GameFont(rasters);
-        using var atlas = new SpriteAtlas(new SpritePainter(font), log);
+        using var dataPictures = new DataFolderPictures(dataFolder, log);
+        using var atlas = new SpriteAtlas(new SpritePainter(font), log, dataPictures);
         using var renderer = new SceneRenderer(atlas, font);
         var banner = new BannerStrip(font);
         SetWindowIcon(atlas);

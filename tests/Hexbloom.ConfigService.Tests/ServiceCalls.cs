@@ -54,6 +54,20 @@ public sealed class ServiceCalls(ServiceHost service)
         Read(await Call(PlayServiceManager.GET_LEADERBOARD, ConfigJson.Write(new LeaderboardRequest { board = board, playerId = playerId }, Json.LeaderboardRequest)),
             Json.LeaderboardResponse);
 
+    public async Task<(HttpStatusCode Status, string Body)> PostDaily(PlayerCredentials who, string day, long score, string moves) =>
+        await Call(PlayServiceManager.POST_DAILY, ConfigJson.Write(
+            new PostDailyRequest { playerId = who.playerId, token = who.token, day = day, score = score, moves = moves }, Json.PostDailyRequest));
+
+    /// <summary>The day's top ten by the service's GET; no day asks for today's.</summary>
+    public async Task<(HttpStatusCode Status, string Body)> DailyTop(string day = "")
+    {
+        using var response = await Http.GetAsync(service.BaseAddress + PlayServiceManager.DAILY_TOP_PATH + (day.Length > 0 ? "?day=" + day : ""));
+        return (response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    /// <summary>The day's top ten the service must give.</summary>
+    public async Task<DailyTopResponse> DailyTopOf(string day = "") => Read(await DailyTop(day), Json.DailyTopResponse);
+
     /// <summary>The error code of an answer, checked to come with the status that code has.</summary>
     public static ERROR_CODE Code((HttpStatusCode Status, string Body) answer)
     {
@@ -62,6 +76,8 @@ public sealed class ServiceCalls(ServiceHost service)
         {
             ERROR_CODE.UNAUTHORIZED => HttpStatusCode.Unauthorized,
             ERROR_CODE.TOO_MANY_REQUESTS => HttpStatusCode.TooManyRequests,
+            ERROR_CODE.DAILY_REFUSED => HttpStatusCode.BadRequest,
+            ERROR_CODE.DAILY_ALREADY_POSTED => HttpStatusCode.Conflict,
             _ => HttpStatusCode.OK,
         };
         Assert.Equal(status, answer.Status);

@@ -38,4 +38,13 @@ public interface IServiceStore : IDisposable
 
     /// <summary>The player's own row of the board, or null when it has posted nothing there.</summary>
     LeaderboardEntry? RankOf(LEADER_BOARD board, long playerId);
+
+    /// <summary>Whether the player (when the token is its) may still post a daily challenge score for <paramref name="day"/>.</summary>
+    DailyStatus CheckDaily(long playerId, byte[] tokenHash, DateOnly day);
+
+    /// <summary>Enters the player's score on <paramref name="day"/>'s board, once: a second score of the same day is refused.</summary>
+    DailyStatus AddDaily(long playerId, byte[] tokenHash, DateOnly day, long score);
+
+    /// <summary>The first <paramref name="count"/> scores of <paramref name="day"/>: best first, ties by who posted first, then id.</summary>
+    IReadOnlyList<LeaderboardEntry> DailyTop(DateOnly day, int count);
 }

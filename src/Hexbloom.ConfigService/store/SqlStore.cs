@@ -16,6 +16,7 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
     protected const string PLAYERS = "player";
     protected const string BESTS = "leaderboard_best";
     protected const string POSTS = "leaderboard_post";
+    protected const string DAILY = "daily_score";
 
     public abstract string Name { get; }
 
@@ -46,6 +47,13 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
             player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
             posted_us {number} NOT NULL);
         CREATE INDEX IF NOT EXISTS {POSTS}_player ON {POSTS} (player_id, posted_us);
+        CREATE TABLE IF NOT EXISTS {DAILY} (
+            day integer NOT NULL,
+            player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
+            score {number} NOT NULL,
+            posted_us {number} NOT NULL,
+            PRIMARY KEY (day, player_id));
+        CREATE INDEX IF NOT EXISTS {DAILY}_rank ON {DAILY} (day, score DESC, posted_us, player_id);
         """;
 
     /// <summary>Appended to the look-up of a player being changed, so concurrent changes of one player wait for each other.</summary>
@@ -146,6 +154,43 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
         return new PostOutcome(PostStatus.Kept, best);
     }
 
+    public DailyStatus CheckDaily(long playerId, byte[] tokenHash, DateOnly day)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction();
+        if (Verify(connection, transaction, playerId, tokenHash) is null) return DailyStatus.Refused;
+        return HasDaily(connection, transaction, playerId, day) ? DailyStatus.AlreadyPosted : DailyStatus.Open;
+    }
+
+    public DailyStatus AddDaily(long playerId, byte[] tokenHash, DateOnly day, long score)
+    {
+        using var connection = Open();
+        using var transaction = BeginWrite(connection);
+        if (Verify(connection, transaction, playerId, tokenHash) is null) return DailyStatus.Refused;
+        // The player's row is locked by the check above, so a second post of the same player waits and then finds this one.
+        if (HasDaily(connection, transaction, playerId, day)) return DailyStatus.AlreadyPosted;
+        using var command = Command(connection, $"INSERT INTO {DAILY} (day, player_id, score, posted_us) VALUES (@day, @id, @score, @now);", transaction);
+        Add(command, "@day", day.DayNumber);
+        Add(command, "@id", playerId);
+        Add(command, "@score", score);
+        Add(command, "@now", Now());
+        command.ExecuteNonQuery();
+        transaction.Commit();
+        return DailyStatus.Kept;
+    }
+
+    public IReadOnlyList<LeaderboardEntry> DailyTop(DateOnly day, int count)
+    {
+        using var connection = Open();
+        using var command = Command(connection, $"""
+            SELECT d.player_id, p.name, d.score FROM {DAILY} d JOIN {PLAYERS} p ON p.id = d.player_id
+            WHERE d.day = @day ORDER BY d.score DESC, d.posted_us, d.player_id LIMIT @count;
+            """);
+        Add(command, "@day", day.DayNumber);
+        Add(command, "@count", count);
+        return ReadEntries(command, count);
+    }
+
     public IReadOnlyList<LeaderboardEntry> Top(LEADER_BOARD board, int count)
     {
         using var connection = Open();
@@ -155,11 +200,25 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
             """);
         Add(command, "@board", (int)board);
         Add(command, "@count", count);
+        return ReadEntries(command, count);
+    }
+
+    // Rows of (player id, name, value), best first: ranked in the order read.
+    private static List<LeaderboardEntry> ReadEntries(DbCommand command, int count)
+    {
         using var reader = command.ExecuteReader();
         var rows = new List<LeaderboardEntry>(count);
         while (reader.Read())
             rows.Add(new LeaderboardEntry { rank = rows.Count + 1, playerId = reader.GetInt64(0), userName = reader.GetString(1), value = reader.GetInt64(2) });
         return rows;
+    }
+
+    private static bool HasDaily(DbConnection connection, DbTransaction transaction, long playerId, DateOnly day)
+    {
+        using var command = Command(connection, $"SELECT count(*) FROM {DAILY} WHERE day = @day AND player_id = @id;", transaction);
+        Add(command, "@day", day.DayNumber);
+        Add(command, "@id", playerId);
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
     }
 
     public LeaderboardEntry? RankOf(LEADER_BOARD board, long playerId)

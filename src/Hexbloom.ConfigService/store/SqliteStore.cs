@@ -26,6 +26,7 @@ public sealed class SqliteStore : SqlStore
         (PLAYERS, ["id", "name", "token_hash", "registered_us"]),
         (BESTS, ["board", "player_id", "value", "reached_us"]),
         (POSTS, ["player_id", "posted_us"]),
+        (DAILY, ["day", "player_id", "score", "posted_us"]),
     ];
 
     private readonly string connectionString;

@@ -8,7 +8,8 @@ namespace Hexbloom.Desktop.Rendering;
 
 /// <summary>
 /// Paints the interface's icons into a square of side <c>s</c>: coins, the close and pause marks, the video badge,
-/// the discount tag, the clearing item in its two states, the level icons and the window icon.
+/// the discount tag, the clearing item in its two states, the continue offer's two OK pictures, the level icons and
+/// the window icon.
 /// </summary>
 public sealed class IconPainter(PaintText text)
 {
@@ -43,6 +44,14 @@ public sealed class IconPainter(PaintText text)
                 break;
             case SpriteKind.Video:
                 PaintVideoBadge(center, 0.92f * s);
+                break;
+            case SpriteKind.ContinueOk:
+                PaintVideoBadge(new Vector2(0.44f, 0.42f) * s, 0.84f * s);
+                PaintContinueBadge(new Vector2(0.74f, 0.74f) * s, 0.25f * s);
+                break;
+            case SpriteKind.ContinueOkCoin:
+                PaintCoin(new Vector2(0.44f, 0.44f) * s, 0.42f * s);
+                PaintContinueBadge(new Vector2(0.74f, 0.74f) * s, 0.25f * s);
                 break;
             case SpriteKind.ItemFree:
                 PaintBomb(s);
@@ -118,6 +127,23 @@ public sealed class IconPainter(PaintText text)
         const string label = "FREE";
         var size = text.Fit(label, 0.72f * width, 0.5f * height);
         text.Draw(label, text.CenteredOrigin(label, size, center), size, Theme.Ink);
+    }
+
+    // Playing on: a white arrow running round a green disc, as far as the top, where its head points on.
+    private static void PaintContinueBadge(Vector2 center, float radius)
+    {
+        FillDisc(center, radius, Rgba.White);
+        FillDisc(center, 0.84f * radius, Theme.Good);
+        var inner = 0.34f * radius;
+        var outer = 0.54f * radius;
+        FillArc(center, inner, outer, 20f, 290f, Rgba.White);
+        // The head at the arc's end, pointing the way it runs (clockwise on screen).
+        var (sin, cos) = MathF.SinCos(290f * MathF.PI / 180f);
+        var radial = new Vector2(cos, sin);
+        var along = new Vector2(-sin, cos);
+        var at = center + (inner + outer) / 2f * radial;
+        var half = 0.3f * radius;
+        Raylib.DrawTriangle(at + half * radial, at - half * radial, at + 0.34f * radius * along, Rgba.White.ToColor());
     }
 
     private static void PaintTickBadge(Vector2 center, float radius)

@@ -21,13 +21,16 @@ public sealed class SpriteAtlas : IDisposable
 
     private readonly SpritePainter painter;
     private readonly IGameLog log;
+    private readonly DataFolderPictures? dataPictures;
     private readonly Dictionary<string, Entry?> entries = new(StringComparer.Ordinal);
     private readonly List<Texture2D> loaded = [];
 
-    public SpriteAtlas(SpritePainter painter, IGameLog log)
+    /// <param name="dataPictures">The data folder's pictures, drawn by their names too; none draws only generated ones.</param>
+    public SpriteAtlas(SpritePainter painter, IGameLog log, DataFolderPictures? dataPictures = null)
     {
         this.painter = painter;
         this.log = log;
+        this.dataPictures = dataPictures;
         foreach (var name in SpriteNames.All)
         {
             SpriteNames.TryGetSize(name, out var width, out var height);
@@ -52,6 +55,7 @@ public sealed class SpriteAtlas : IDisposable
     {
         texture = default;
         sourceSlice = 0f;
+        if (dataPictures is not null && DataFolderPictures.Owns(name)) return dataPictures.TryGet(name, out texture);
         var entry = Find(name);
         if (entry is null) return false;
         var share = ShapePainter.SliceShare(entry.Kind);
@@ -123,6 +127,8 @@ public sealed class SpriteAtlas : IDisposable
             SpriteNames.Close => SpriteKind.Close,
             SpriteNames.Pause => SpriteKind.Pause,
             SpriteNames.Video => SpriteKind.Video,
+            SpriteNames.ContinueOk => SpriteKind.ContinueOk,
+            SpriteNames.ContinueOkCoin => SpriteKind.ContinueOkCoin,
             SpriteNames.ItemFree => SpriteKind.ItemFree,
             SpriteNames.ItemAds => SpriteKind.ItemAds,
             SpriteNames.LevelCompleted => SpriteKind.LevelCompleted,

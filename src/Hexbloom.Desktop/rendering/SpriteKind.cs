@@ -29,4 +29,6 @@ public enum SpriteKind
     Background = 23,
     Cursor = 24,
     NoMove = 25,
+    ContinueOk = 26,
+    ContinueOkCoin = 27,
 }

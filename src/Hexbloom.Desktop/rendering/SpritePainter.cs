@@ -35,7 +35,7 @@ public sealed class SpritePainter
         SpriteKind.GrayBlock => BoardPainter.Gray.Scaled(0.78f),
         SpriteKind.LevelCompleted => Theme.Good.Scaled(0.78f),
         SpriteKind.LevelCurrent or SpriteKind.AppIcon => Theme.Accent.Scaled(0.78f),
-        SpriteKind.Coin or SpriteKind.CoinHeap => IconPainter.CoinRim,
+        SpriteKind.Coin or SpriteKind.CoinHeap or SpriteKind.ContinueOkCoin => IconPainter.CoinRim,
         SpriteKind.Banner => Rgba.FromHex("#5A2A00"),
         SpriteKind.Ribbon => Rgba.FromHex("#A52A2A"),
         SpriteKind.SoftShadow => Rgba.Black,

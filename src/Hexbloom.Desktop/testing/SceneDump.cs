@@ -9,7 +9,7 @@ namespace Hexbloom.Desktop.Testing;
 
 /// <summary>
 /// The window tests' eyes (--scene-dump FILE): writes where every picture, label and tap area of the scene
-/// is in window pixels, whenever that changes and at least once a second, plus the frame figures, the current
+/// is in window pixels (and how opaque its group draws it), whenever that changes and at least once a second, plus the frame figures, the current
 /// screen and the board's cells and blocks by cell index.
 /// </summary>
 public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
@@ -117,6 +117,7 @@ public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
             json.WriteNumber("y", MathF.Round(window.Y, 1));
             json.WriteBoolean("tappable", tappable);
             json.WriteNumber("order", node.SortingOrder);
+            json.WriteNumber("opacity", MathF.Round(node.WorldAlpha, 2));
             if (node.Visible && node.Sprite is { } sprite)
             {
                 json.WriteString("sprite", sprite.Name);

@@ -19,4 +19,10 @@ public enum ERROR_CODE
     OUT_OF_RANGE = 7,
 
     INVALID_NAME = 8,
+
+    /// <summary>A daily challenge post that is not a game of that day's board played to its end with that score, or of a day that cannot be posted.</summary>
+    DAILY_REFUSED = 9,
+
+    /// <summary>The player's daily challenge score of that day is in already.</summary>
+    DAILY_ALREADY_POSTED = 10,
 }

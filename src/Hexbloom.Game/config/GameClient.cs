@@ -15,6 +15,7 @@ public sealed class GameClient
     private readonly IHttpService client;
     private readonly FrameScheduler scheduler;
     private readonly IGameLog log;
+    private readonly string? baseAddress;
 
     public GameClient(GameContext context, GameClientSettings settings)
     {
@@ -24,6 +25,7 @@ public sealed class GameClient
         log = context.Log;
         TargetServer = settings.TargetServer;
         URI = ServiceUri(settings.BaseAddress, log);
+        baseAddress = URI is null ? null : settings.BaseAddress!.TrimEnd('/');
         log.Info("Targe server: " + TargetServer);
     }
 
@@ -31,6 +33,10 @@ public sealed class GameClient
 
     /// <summary>The address requests go to; null when no service is set, and every request then fails at once.</summary>
     public Uri? URI { get; }
+
+    /// <summary>The address of <paramref name="pathAndQuery"/> on the service; null when no service is set.</summary>
+    public Uri? AddressOf(string pathAndQuery) =>
+        baseAddress is not null && WebAddress.TryParse(baseAddress + pathAndQuery, out var uri) ? uri : null;
 
     /// <summary>A service is set and it answered the last request sent to it (with any HTTP status).</summary>
     public bool IsServiceAnswering { get; private set; }

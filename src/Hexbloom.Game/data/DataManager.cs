@@ -5,7 +5,7 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Data;
 
 /// <summary>
-/// Owns the player record and the two saved games for the whole run: loads them at start-up, offers the coin
+/// Owns the player record and the saved games for the whole run: loads them at start-up, offers the coin
 /// and cell-unlock operations and writes each record back when asked. Nothing is saved automatically.
 /// </summary>
 public sealed class DataManager : ConfigObserver
@@ -19,6 +19,8 @@ public sealed class DataManager : ConfigObserver
     public UserData userData = null!;
     public GameLevelData gameLevelData = null!;
     public GameEndlessData endlessData = null!;
+
+    private GameDailyData? dailyData;
 
     private readonly GameContext context;
     private readonly IOUtilities io;
@@ -52,6 +54,18 @@ public sealed class DataManager : ConfigObserver
     public void LoadGameLevelData() => gameLevelData = io.LoadFromBinary(Common.LOCAL_GAME_LEVEL_FILE_PATH, new GameLevelData());
 
     public void LoadGameEndlessData() => endlessData = io.LoadFromBinary(Common.LOCAL_GAME_ENDLESS_FILE_PATH, new GameEndlessData());
+
+    /// <summary>
+    /// The saved daily challenge, read on first use. A player who never played one has no file: it is written only
+    /// once a challenge starts.
+    /// </summary>
+    public GameDailyData DailyData
+    {
+        get => dailyData ??= io.TryLoadFromBinary<GameDailyData>(Common.LOCAL_GAME_DAILY_FILE_PATH, out var stored) ? stored : new GameDailyData();
+        set => dailyData = value;
+    }
+
+    public bool SaveGameDailyData() => io.SaveToBinary(Common.LOCAL_GAME_DAILY_FILE_PATH, DailyData, version);
 
     // Each save returns false when the file could not be written; the game goes on with the live record.
     public bool SaveUserData() => io.SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, userData, version);

@@ -7,5 +7,6 @@ namespace Hexbloom.Game.Data;
 [JsonSerializable(typeof(UserData))]
 [JsonSerializable(typeof(GameEndlessData))]
 [JsonSerializable(typeof(GameLevelData))]
+[JsonSerializable(typeof(GameDailyData))]
 [JsonSerializable(typeof(StatisticsData))]
 internal sealed partial class SaveJsonContext : JsonSerializerContext;

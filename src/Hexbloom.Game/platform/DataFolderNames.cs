@@ -6,6 +6,7 @@ public static class DataFolderNames
     public const string USER_DATA = "userData.dat";
     public const string GAME_LEVEL_DATA = "gameLevelData.dat";
     public const string GAME_ENDLESS_DATA = "gameEndlessData.dat";
+    public const string GAME_DAILY_DATA = "gameDailyData.dat";
     public const string CONFIG_CACHE = "config.dat";
     public const string STATISTICS = "statistics.dat";
     public const string PREFERENCES = "prefs.json";
@@ -24,7 +25,7 @@ public static class DataFolderNames
     /// </summary>
     public static readonly IReadOnlySet<string> Written = new HashSet<string>(StringComparer.Ordinal)
     {
-        USER_DATA, GAME_LEVEL_DATA, GAME_ENDLESS_DATA, CONFIG_CACHE, STATISTICS, PREFERENCES, PLAYER, CROSS_ADS_LIST, CROSS_ADS_PICTURE,
+        USER_DATA, GAME_LEVEL_DATA, GAME_ENDLESS_DATA, GAME_DAILY_DATA, CONFIG_CACHE, STATISTICS, PREFERENCES, PLAYER, CROSS_ADS_LIST, CROSS_ADS_PICTURE,
     };
 
     /// <summary>Files holding a secret: written readable and writable by the user only.</summary>

@@ -17,11 +17,14 @@ public sealed class AdOverlay : IFrameTask
     /// <summary>Above every layer of the interface, fades included.</summary>
     public const int DRAW_ORDER = 1100;
 
+    private const float CardY = 60f;
+    private static readonly Vector2 CardSize = new(600f, 700f);
+
     private static readonly (string Title, string Body)[] Promotions =
     [
-        ("Hexbloom Levels", "Board after board, each with its own target.\nHow many can you clear?"),
-        ("Endless Hexbloom", "One board, no end.\nMerge your way to a new best score."),
-        ("Daily gift", "Come back every day:\nfive days of growing coins."),
+        ("Hexbloom Levels", "Board after board,\neach with its own target.\nHow many can you clear?"),
+        ("Endless Hexbloom", "One board, no end.\nMerge your way\nto a new best score."),
+        ("Daily gift", "Come back every day:\nfive days of\ngrowing coins."),
     ];
 
     private static readonly string[] RewardIn = CountdownTexts("Reward in ", (int)LocalAdNetwork.VIDEO_SECONDS);
@@ -50,13 +53,15 @@ public sealed class AdOverlay : IFrameTask
         root.SortingOrder = DRAW_ORDER;
         var shade = ScreenParts.Shade(root, "Shade");
         shade.Color = Rgba.FromHex("#17385A");
-        var card = ScreenParts.Panel(root, "Card", new Vector2(0f, 40f), new Vector2(600f, 760f)).Node;
-        kindTx = ScreenParts.Label(card, "Kind", new Vector2(0f, 320f), 28f, Rgba.FromHex("#B8C3E6"));
+        var card = ScreenParts.Panel(root, "Card", new Vector2(0f, CardY), CardSize).Node;
+        // Texts keep to the card's inner margins, however long a promotion's line.
+        var textWidth = CardSize.X - 2f * ScreenParts.SideMargin;
+        kindTx = new Label(card, "Kind", new Vector2(0f, 300f), Theme.CaptionSize, Theme.TextSecondary) { MaxWidth = textWidth };
         _ = new Picture(card, "Picture", new Vector2(0f, 130f), new SpriteRef(SpriteNames.Block[7], 220f, 220f));
-        titleTx = ScreenParts.Label(card, "Title", new Vector2(0f, -60f), 56f, ScreenParts.Accent);
-        bodyTx = ScreenParts.Label(card, "Body", new Vector2(0f, -170f), 32f, Rgba.White);
-        countdownTx = ScreenParts.Label(root, "Countdown", new Vector2(0f, -440f), 40f, Rgba.White);
-        CloseButton = ScreenParts.Button(root, "CloseButton", new Vector2(0f, -540f), new Vector2(300f, 88f), "Close", network.CloseShowing, ScreenParts.Secondary);
+        titleTx = ScreenParts.Title(card, "Title", new Vector2(0f, -50f), string.Empty, textWidth, ScreenParts.Accent);
+        bodyTx = ScreenParts.Body(card, "Body", new Vector2(0f, -170f), string.Empty, textWidth);
+        countdownTx = ScreenParts.Label(root, "Countdown", new Vector2(0f, -400f), 40f, Rgba.White);
+        CloseButton = ScreenParts.Button(root, "CloseButton", new Vector2(0f, -510f), new Vector2(300f, 88f), "Close", network.CloseShowing, ScreenParts.Secondary);
         root.Active = false;
         network.ShowingChanged += OnShowingChanged;
     }

@@ -21,7 +21,7 @@ public sealed class CrossAdsPanel : BasePopup
     public const float BUTTON_DELAY = 0.5f;
 
     /// <summary>The sprite name a window draws the data folder's picture by.</summary>
-    public const string PICTURE_SPRITE = "data/" + CrossAdsLoader.CROSS_ADS_IMG_FILE;
+    public const string PICTURE_SPRITE = SpriteNames.DataFolder + CrossAdsLoader.CROSS_ADS_IMG_FILE;
 
     private static readonly Vector2 Canvas = new(Common.CANVAS_WIDTH, Common.CANVAS_HEIGHT);
 
@@ -30,6 +30,8 @@ public sealed class CrossAdsPanel : BasePopup
     public CrossAdsPanel(GameContext context, IPictureDecoder decoder) : base(context, Common.POPUP_TYPE.CROSS_ADS)
     {
         this.decoder = decoder;
+        Frame.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
+        Root.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         adsImg = new Picture(shade, "AdsImage", Vector2.Zero);
         adsImg.Node.SortingOrder = shade.SortingOrder + 1;

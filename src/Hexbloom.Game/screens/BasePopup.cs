@@ -10,6 +10,9 @@ public abstract class BasePopup : BaseView
     /// <summary>Popups draw above the screens and below the permanent layer.</summary>
     public const int POPUP_SORTING_ORDER = 70;
 
+    /// <summary>For popups that cover the whole screen: above the permanent layer, whose buttons would otherwise stand over the shade and take taps.</summary>
+    public const int OVER_PERMANENT_SORTING_ORDER = 110;
+
     protected BasePopup(GameContext context, Common.POPUP_TYPE type) : base(context, POPUP_SORTING_ORDER)
     {
         this.type = type;

@@ -20,7 +20,7 @@ public abstract class BaseScreen(GameContext context, SCREEN_TYPE type) : BaseVi
         or SCREEN_TYPE.LEVEL_COMPLETE or SCREEN_TYPE.LEVEL_FAIL);
 
     /// <summary>The screens over a board, which takes taps only while one of them is fully shown.</summary>
-    public bool IsPlayScreen => type is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL;
+    public bool IsPlayScreen => type is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL or SCREEN_TYPE.PLAY_DAILY;
 
     protected override AnimationClip ShowMotion => ViewMotion.ScreenShow;
 

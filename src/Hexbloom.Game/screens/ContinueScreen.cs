@@ -27,6 +27,7 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
     public const float SKIP_DELAY = 1f;
 
     private const float CircleSize = 300f;
+    private const float OkPictureSize = 64f;
 
     private static readonly WaitForSeconds SkipWait = new(SKIP_DELAY);
 
@@ -71,6 +72,9 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
     /// <summary>Stored as given; the skip button's delay is <see cref="SKIP_DELAY"/>.</summary>
     public int skipTime { get; private set; }
 
+    /// <summary>The OK button's picture for the kind of offer: a video, or coins, paying to play on.</summary>
+    public SpriteRef? okBtImage { get; private set; }
+
     public Button OkButton => okBt;
 
     public Button SkipButton => skipBt;
@@ -101,15 +105,16 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
             case COUNDOWN_TYPE.VIDEO:
                 guideTx.Text = VIDEO_GUIDE;
                 okBt.Caption.Text = "Watch video";
-                okBt.Caption.SetIcon(new SpriteRef(SpriteNames.Video, 48f, 48f), ScreenParts.IconGap);
                 break;
             case COUNDOWN_TYPE.COINT:
                 guideTx.Text = COINT_GUIDE;
-                // The price of the continue, with the coin before it; only the endless mode offers one for coins.
+                // The price of the continue, after its picture; only the endless mode offers one for coins.
                 okBt.Caption.Text = context.Singletons.Get<ConfigManager>().EndLessConfig.helpCost.ToString(CultureInfo.InvariantCulture);
-                okBt.Caption.SetIcon(ScreenParts.Coin(48f), ScreenParts.IconGap);
                 break;
         }
+
+        okBtImage = context.Singletons.Get<ResourceManager>().GetSprite(type == COUNDOWN_TYPE.COINT ? SpriteNames.ContinueOkCoin : SpriteNames.ContinueOk);
+        okBt.Caption.SetIcon(okBtImage?.Sized(OkPictureSize, OkPictureSize), ScreenParts.IconGap);
 
         context.Singletons.Find<SoundMusicManager>()?.PauseMusic();
         StartCountDown();

@@ -41,7 +41,8 @@ public sealed class GameOverScreen : BaseScreen
         ScreenParts.Title(panel, "Title", new Vector2(0f, 270f), "Game Over", panelSize.X - 2f * ScreenParts.SideMargin);
         scoreTx = ScreenParts.Label(panel, "Score", new Vector2(0f, 150f), 96f, Theme.Text, "0");
         bestScoreTx = ScreenParts.Label(panel, "BestScore", new Vector2(0f, 60f), 40f, Theme.Accent);
-        newBestTx = ScreenParts.Badge(panel, "NewBest", new Vector2(0f, -10f), new Vector2(220f, 48f), "New best!", Theme.Accent);
+        // An opaque pill: text takes its node's opacity, and a translucent one would grey the celebration out.
+        newBestTx = ScreenParts.Badge(panel, "NewBest", new Vector2(0f, -10f), new Vector2(220f, 48f), "New best!", Theme.Accent, Theme.PanelBorder);
         newBestTx.Active = false;
         ReplayButton = ScreenParts.PrimaryButton(panel, "ReplayButton", new Vector2(0f, -120f), 380f, "Play again", OnPlayBtClick);
         reviewBt = ScreenParts.SecondaryButton(panel, "ReviewButton", new Vector2(-120f, -250f), 220f, "Review", OnReviewBtClick);

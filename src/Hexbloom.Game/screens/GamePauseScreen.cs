@@ -28,6 +28,9 @@ public sealed class GamePauseScreen : BaseScreen
     private const float RowY = 90f;
     private const float RowButtonWidth = 230f;
     private const float ListWidth = 400f;
+    private const float RestartY = -40f;
+    private const float HomeY = -130f;
+    private const float ReviewY = -220f;
 
     private static readonly Vector2 ResumeBeside = new(125f, RowY);
     private static readonly Vector2 ResumeCentred = new(0f, RowY);
@@ -52,9 +55,9 @@ public sealed class GamePauseScreen : BaseScreen
         resumeBt = ScreenParts.PrimaryButton(panel, "ResumeButton", ResumeCentred, RowButtonWidth + 20f, "Resume", OnResumeBtClick);
         levelBt = ScreenParts.Button(panel, "LevelButton", new Vector2(-135f, RowY), new Vector2(RowButtonWidth, ScreenParts.PrimaryHeight), "Levels", OnLevelBtClick,
             ScreenParts.Secondary);
-        restartBt = ScreenParts.SecondaryButton(panel, "RestartButton", new Vector2(0f, -40f), ListWidth, "Restart", OnRestartBtClick);
-        gohomeBt = ScreenParts.SecondaryButton(panel, "HomeButton", new Vector2(0f, -130f), ListWidth, "Home", OnGoHomeBtClick);
-        reviewBt = ScreenParts.SecondaryButton(panel, "ReviewButton", new Vector2(0f, -220f), ListWidth, "Rate us", OnReviewBtClick);
+        restartBt = ScreenParts.SecondaryButton(panel, "RestartButton", new Vector2(0f, RestartY), ListWidth, "Restart", OnRestartBtClick);
+        gohomeBt = ScreenParts.SecondaryButton(panel, "HomeButton", new Vector2(0f, HomeY), ListWidth, "Home", OnGoHomeBtClick);
+        reviewBt = ScreenParts.SecondaryButton(panel, "ReviewButton", new Vector2(0f, ReviewY), ListWidth, "Rate us", OnReviewBtClick);
         levelBt.Active = false;
     }
 
@@ -80,6 +83,11 @@ public sealed class GamePauseScreen : BaseScreen
         var isLevel = playType == SCREEN_TYPE.PLAY_LEVEL;
         levelBt.Active = isLevel;
         resumeBt.Node.LocalPosition = isLevel ? ResumeBeside : ResumeCentred;
+        // The daily challenge has one try: no restart, and the rows below close up.
+        var canRestart = playType != SCREEN_TYPE.PLAY_DAILY;
+        restartBt.Active = canRestart;
+        gohomeBt.Node.LocalPosition = new Vector2(0f, canRestart ? HomeY : RestartY);
+        reviewBt.Node.LocalPosition = new Vector2(0f, canRestart ? ReviewY : HomeY);
     }
 
     public void OnGoHomeBtClick()

@@ -34,8 +34,6 @@ public sealed class LeaderboardScreen : BasePopup
     public const string LEVELS_COMPLETED = "Levels completed";
     public const string GAMES_PLAYED = "Games played";
 
-    // Above the permanent layer: its buttons would otherwise stand over the shade and take taps.
-    private const int Order = 110;
     private const int AchievementCount = 3;
 
     private static readonly Vector2 PanelSize = new(656f, 1152f);
@@ -56,8 +54,8 @@ public sealed class LeaderboardScreen : BasePopup
 
     public LeaderboardScreen(GameContext context) : base(context, Common.POPUP_TYPE.LEADER_BOARD)
     {
-        Frame.SortingOrder = Order;
-        Root.SortingOrder = Order;
+        Frame.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
+        Root.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, PanelSize).Node;
         Panel = panel;

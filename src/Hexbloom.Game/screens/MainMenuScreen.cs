@@ -14,8 +14,8 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Screens;
 
 /// <summary>
-/// The main menu: the two modes, the player's best score and best block, the level to play, the lucky coin of
-/// the best block and the timed gift. Its first show of a run starts the music.
+/// The main menu: the two modes and the daily challenge, the player's best score and best block, the level to play,
+/// the lucky coin of the best block and the timed gift. Its first show of a run starts the music.
 /// </summary>
 public sealed class MainMenuScreen : BaseScreen
 {
@@ -23,7 +23,7 @@ public sealed class MainMenuScreen : BaseScreen
     public const string LEVEL_PREFIX = "lvl ";
     public const string ALL_DONE = "DONE";
 
-    private const float BestBlockSize = 168f;
+    private const float BestBlockSize = 136f;
 
     // The row of lesser buttons under the level label: two equal halves of the mode buttons' width.
     private const float RowButtonY = -560f;
@@ -53,14 +53,14 @@ public sealed class MainMenuScreen : BaseScreen
     {
         this.developer = developer ?? new DeveloperSettings();
         luckyCoin = new LuckyCoin(context);
-        var title = ScreenParts.Label(Root, "GameName", new Vector2(0f, 430f), 96f, Rgba.White, GAME_NAME);
+        var title = ScreenParts.Label(Root, "GameName", new Vector2(0f, 445f), 96f, Rgba.White, GAME_NAME);
         gameName = new Clickable(title.Node, new Vector2(520f, 120f));
         gameName.Clicked += OnGameNameBtClick;
-        ScreenParts.Label(Root, "BestScoreTitle", new Vector2(0f, 320f), 28f, SecondaryText, "BEST SCORE");
-        bestScoreTx = ScreenParts.Label(Root, "BestScore", new Vector2(0f, 262f), 64f, ScreenParts.Accent, "0");
+        ScreenParts.Label(Root, "BestScoreTitle", new Vector2(0f, 352f), 28f, SecondaryText, "BEST SCORE");
+        bestScoreTx = ScreenParts.Label(Root, "BestScore", new Vector2(0f, 300f), 64f, ScreenParts.Accent, "0");
 
         bestBlockCanvas = Root.AddChild("BestBlockCanvas");
-        bestBlockCanvas.LocalPosition = new Vector2(0f, 90f);
+        bestBlockCanvas.LocalPosition = new Vector2(0f, 165f);
         bestBlockCanvas.SortingOrder = Root.SortingOrder + 1;
         var halo = new Picture(bestBlockCanvas, "BestBlockIdleFx", Vector2.Zero, new SpriteRef(SpriteNames.Circle, BestBlockSize * 1.15f, BestBlockSize * 1.15f))
         {
@@ -82,11 +82,12 @@ public sealed class MainMenuScreen : BaseScreen
         luckyAnimator = new Animator(luckyCoinFx.Node, context.Scheduler);
         luckyAnimator.ClipEnded += _ => luckyCoinFx.Active = false;
         luckyCoinFx.Node.Animator = luckyAnimator;
-        ScreenParts.Label(Root, "BestBlockTitle", new Vector2(0f, -40f), 28f, SecondaryText, "BEST BLOCK");
+        ScreenParts.Label(Root, "BestBlockTitle", new Vector2(0f, 64f), 28f, SecondaryText, "BEST BLOCK");
 
-        var giftButton = ScreenParts.Button(Root, "GiftButton", new Vector2(0f, -155f), new Vector2(300f, 64f), string.Empty, () => { }, ScreenParts.Secondary);
+        var giftButton = ScreenParts.Button(Root, "GiftButton", new Vector2(0f, -40f), new Vector2(300f, 64f), string.Empty, () => { }, ScreenParts.Secondary);
         ScreenParts.Label(giftButton.Node, "GiftTitle", new Vector2(0f, 52f), 28f, SecondaryText, "FREE GIFT");
         Gift = new GiftButton(context, giftButton);
+        Daily = new DailyCard(context, Root, new Vector2(0f, -160f));
         playEndlessBt = ScreenParts.Button(Root, "PlayEndlessButton", new Vector2(0f, -285f), new Vector2(440f, 88f), "Endless", OnPlayEndlessBtClick);
         playLevelBt = ScreenParts.Button(Root, "PlayLevelButton", new Vector2(0f, -400f), new Vector2(440f, 88f), "Levels", OnPlayLevelBtClick);
         curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -475f), 36f, Rgba.White);
@@ -115,6 +116,9 @@ public sealed class MainMenuScreen : BaseScreen
     public Label tagNewLevel { get; }
 
     public Label tagCompleteAll { get; }
+
+    /// <summary>The daily challenge's card.</summary>
+    public DailyCard Daily { get; }
 
     /// <summary>The timed gift hosted on the menu.</summary>
     public GiftButton Gift { get; }
@@ -147,6 +151,7 @@ public sealed class MainMenuScreen : BaseScreen
         tagCompleteAll.Active = user.IsCompleteAll;
         tagNewLevel.Active = user.IsNewLevel;
         Gift.Show();
+        Daily.Refresh();
     }
 
     /// <summary>The level label: the level in progress, else "DONE" once every level is completed, else the next level; counted from 1.</summary>

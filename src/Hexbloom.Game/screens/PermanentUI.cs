@@ -156,7 +156,7 @@ public sealed class PermanentUI
         {
             case SCREEN_TYPE.SPLASH:
                 return;
-            case SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL:
+            case SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL or SCREEN_TYPE.PLAY_DAILY:
                 SetShown(isShowBt: false, inGame: true, outGame: false);
                 return;
             case SCREEN_TYPE.REVIEW or SCREEN_TYPE.LEVEL_SELECT or SCREEN_TYPE.STATISTICS:
@@ -301,7 +301,7 @@ public sealed class PermanentUI
     // Not enough coins: the way to more coins is the pause screen, which only makes sense over a game.
     private void PauseOverPlay()
     {
-        if (UI?.CurScreenType is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL) context.Singletons.Find<GamePauseScreen>()?.Show();
+        if (UI?.CurScreenType is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL or SCREEN_TYPE.PLAY_DAILY) context.Singletons.Find<GamePauseScreen>()?.Show();
     }
 
     private void OnScoreChanged(ScoreChange change)

@@ -12,4 +12,6 @@ namespace Hexbloom.Game.Services;
 [JsonSerializable(typeof(RenameResponse))]
 [JsonSerializable(typeof(PostScoreResponse))]
 [JsonSerializable(typeof(LeaderboardResponse))]
+[JsonSerializable(typeof(PostDailyRequest))]
+[JsonSerializable(typeof(DailyTopResponse))]
 public sealed partial class LeaderboardJsonContext : JsonSerializerContext;

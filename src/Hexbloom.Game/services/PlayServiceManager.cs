@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Services;
@@ -17,6 +18,13 @@ public sealed class PlayServiceManager
     public const string RENAME = "Rename";
     public const string POST_SCORE = "PostScore";
     public const string GET_LEADERBOARD = "GetLeaderboard";
+    public const string POST_DAILY = "PostDaily";
+
+    /// <summary>The service's address of a day's daily ranking, asked with a GET and the day as "?day=yyyy-MM-dd".</summary>
+    public const string DAILY_TOP_PATH = "/daily/top";
+
+    /// <summary>The largest ranking answer taken.</summary>
+    public const int DAILY_TOP_MAX_BYTES = 64 * 1024;
 
     public const string FILE_NAME = DataFolderNames.PLAYER;
 
@@ -114,6 +122,9 @@ public sealed class PlayServiceManager
     /// <summary>Posts a completed level, counted from 1; the service keeps the player's highest.</summary>
     public void PutLevelToLeaderBoard(int level) => Post(LEADER_BOARD.LEVEL, level, "Update level to leader board");
 
+    /// <summary>The player's id on the leaderboards; 0 before it is registered.</summary>
+    public long PlayerId => account?.playerId ?? 0;
+
     /// <summary>The name the player has on the leaderboard; empty before it is registered.</summary>
     public string GetUserName() => account?.userName ?? "";
 
@@ -160,6 +171,51 @@ public sealed class PlayServiceManager
         {
             NoteRefusal(status);
             onComplete(false);
+        });
+    }
+
+    /// <summary>
+    /// Posts a finished daily challenge with its moves; <paramref name="onComplete"/> runs once on the main loop with how
+    /// it ended. A refusal other than of the token (a game that does not replay, a day gone by, a second post) is final.
+    /// </summary>
+    public void PostDailyChallenge(string day, int score, IReadOnlyList<int> moves, Action<DAILY_POST> onComplete)
+    {
+        UpdateSignInStatus();
+        if (account is not { } signedIn || !IsReady)
+        {
+            context.Log.Info("Not login");
+            context.Scheduler.Post(() => onComplete(DAILY_POST.NOT_SENT));
+            return;
+        }
+
+        var request = new PostDailyRequest { playerId = signedIn.playerId, token = signedIn.token, day = day, score = score, moves = DailyChallenge.EncodeMoves(moves) };
+        Client.SendRequestAsync(POST_DAILY, ConfigJson.Write(request, Json.PostDailyRequest), _ =>
+        {
+            context.Log.Info("Daily challenge of " + day + " ranked");
+            onComplete(DAILY_POST.TAKEN);
+        }, status =>
+        {
+            NoteRefusal(status);
+            var final = status is nameof(HttpStatusCode.BadRequest) or nameof(HttpStatusCode.Conflict);
+            context.Log.Info("Daily challenge of " + day + (final ? " refused: " : " not posted: ") + status);
+            onComplete(final ? DAILY_POST.REFUSED : DAILY_POST.NOT_SENT);
+        });
+    }
+
+    /// <summary>Asks the service for <paramref name="day"/>'s top ten; <paramref name="onComplete"/> runs once on the main loop, with null when there is no answer.</summary>
+    public void FetchDailyTop(string day, Action<DailyTopResponse?> onComplete)
+    {
+        if (Client.AddressOf(DAILY_TOP_PATH + "?day=" + Uri.EscapeDataString(day)) is not { } address)
+        {
+            context.Scheduler.Post(() => onComplete(null));
+            return;
+        }
+
+        context.Http.Get(address, DAILY_TOP_MAX_BYTES, GameClient.TIMEOUT, download =>
+        {
+            DailyTopResponse? answer = null;
+            if (download.IsOk && !ConfigJson.TryRead(Encoding.UTF8.GetString(download.Bytes), Json.DailyTopResponse, out answer, out _)) answer = null;
+            onComplete(answer);
         });
     }
 

@@ -107,6 +107,8 @@ public abstract partial class MapBase
             if (listPos.Count == 0)
             {
                 state = MAP_STATE.WAIT;
+                // The continue was paid for: a later run resumes the cleared board, not the full one.
+                SaveGame();
                 ArmPendingItem();
                 yield break;
             }

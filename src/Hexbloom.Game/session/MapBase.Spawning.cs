@@ -16,7 +16,7 @@ public abstract partial class MapBase
             if (blockState == BLOCK_STATE.NEXT) nextCount++;
             if (entry.pos != -1) SpawnOneBlock(entry.pos, entry.value, blockState, false);
             else if (entry.posList is null) continue;
-            else if (entry.posList.Count > 0) SpawnOneBlock(entry.posList[context.Random.Range(0, entry.posList.Count)], entry.value, blockState, false);
+            else if (entry.posList.Count > 0) SpawnOneBlock(entry.posList[Draws.Range(0, entry.posList.Count)], entry.value, blockState, false);
             else SpawnOneBlock(-1, entry.value, blockState, false);
         }
 
@@ -54,9 +54,9 @@ public abstract partial class MapBase
     /// <summary>A free cell that no next block previews, or -1.</summary>
     public int GetRandomFullEmptyPos()
     {
-        var candidates = new List<int>(hexaMapCtrl!.EmptyList);
+        var candidates = new List<int>(FreeCells);
         foreach (var next in nextBlockList) candidates.Remove(next.Pos);
-        return candidates.Count == 0 ? -1 : candidates[context.Random.Range(0, candidates.Count)];
+        return candidates.Count == 0 ? -1 : candidates[Draws.Range(0, candidates.Count)];
     }
 
     /// <summary>The lowest value among the board blocks; 100 when there are none.</summary>
@@ -71,15 +71,27 @@ public abstract partial class MapBase
         return min;
     }
 
+    /// <summary>
+    /// The next-block value range that follows the game's best block <paramref name="maxBlock"/>: the top moves up behind
+    /// it, the bottom too once it has passed the static minimum, but never above the lowest block on the board.
+    /// </summary>
+    protected (int Min, int Max) SpawnRangeFor(SpawnConfig spawn, int maxBlock)
+    {
+        var max = Math.Max(spawn.staticMaxValue, maxBlock - spawn.dynamicGapMaxValue);
+        var a = maxBlock - spawn.dynamicGapMinValue;
+        var min = a <= spawn.staticMinValue ? spawn.staticMinValue : Math.Min(a, GetMinValueOnMap());
+        return (min, max);
+    }
+
     /// <summary>Draws up to <paramref name="numberPerMove"/> next blocks on distinct free cells, values in [min, max].</summary>
     protected void SpawnNextBlocksInRange(int numberPerMove, int minValue, int maxValue)
     {
-        var free = new List<int>(hexaMapCtrl!.EmptyList);
+        var free = new List<int>(FreeCells);
         for (var i = 0; i < numberPerMove && free.Count > 0; i++)
         {
-            var index = context.Random.Range(0, free.Count);
+            var index = Draws.Range(0, free.Count);
             var cell = free[index];
-            var value = context.Random.Range(minValue, maxValue + 1);
+            var value = Draws.Range(minValue, maxValue + 1);
             free.RemoveAt(index);
             SpawnOneBlock(cell, value, BLOCK_STATE.NEXT, false);
         }

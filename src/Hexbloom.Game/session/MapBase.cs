@@ -299,9 +299,15 @@ public abstract partial class MapBase
     /// <summary>A free cell drawn uniformly from <see cref="HexaMapController.EmptyList"/>, or -1 when none is free.</summary>
     public int GetRandomEmptyPos()
     {
-        var empty = hexaMapCtrl!.EmptyList;
-        return empty.Count == 0 ? -1 : empty[context.Random.Range(0, empty.Count)];
+        var empty = FreeCells;
+        return empty.Count == 0 ? -1 : empty[Draws.Range(0, empty.Count)];
     }
+
+    /// <summary>The random source of the blocks this mode draws.</summary>
+    protected virtual IRandomSource Draws => context.Random;
+
+    /// <summary>The free cells, in the order draws pick from them.</summary>
+    protected virtual List<int> FreeCells => hexaMapCtrl!.EmptyList;
 
     /// <summary>Slides the blocks of <paramref name="combineList"/> (landed cell first) into the landed cell.</summary>
     public void Combineblock(List<int> combineList, bool isUserMove)
@@ -409,6 +415,25 @@ public abstract partial class MapBase
         {
             if (generation == gameGeneration) action();
         };
+    }
+
+    /// <summary>Scores a merge the endless way into <paramref name="score"/> and records the block it makes as the game's highest.</summary>
+    protected void ScoreEndlessMerge(CombineInfo info, ref int score, ref int maxBlock)
+    {
+        var points = ScoreMerge(info);
+        score += points;
+        events.RaiseScoreChanged(new ScoreChange(Mode, points, score, hexaMapCtrl!.GetHexaPosition(info.pos), ShowsPoints: true));
+        RecordNewBlock(ref maxBlock, info.value + 1);
+    }
+
+    /// <summary>
+    /// Carries a saved merge streak into the game being restored; the end of move that the restored blocks' landing
+    /// checks bring keeps it, as the streak of a move that scored.
+    /// </summary>
+    protected void RestoreComboLevel(int comboLevel)
+    {
+        ComboLevel = comboLevel;
+        isHasScore = comboLevel > 0;
     }
 
     /// <summary>Raises the combo level for a merge and returns its points: combo level × value × the group-size factor.</summary>

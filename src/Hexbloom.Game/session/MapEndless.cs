@@ -112,10 +112,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
     {
         var record = Record;
-        var points = ScoreMerge(info);
-        record.score += points;
-        events.RaiseScoreChanged(new ScoreChange(Mode, points, record.score, hexaMapCtrl!.GetHexaPosition(info.pos), ShowsPoints: true));
-        RecordNewBlock(ref record.maxBlock, info.value + 1);
+        ScoreEndlessMerge(info, ref record.score, ref record.maxBlock);
         PlayScreen.UpdateScore();
         base.ProcessCombineResult(info, combineList, false);
     }
@@ -129,11 +126,8 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     /// <summary>Moves the next-block value range up behind the best block of the game.</summary>
     public void UpdateSpawnRanger()
     {
-        var spawn = Config.spawnInfo!;
         var record = Record;
-        record.maxSpawnValue = Math.Max(spawn.staticMaxValue, record.maxBlock - spawn.dynamicGapMaxValue);
-        var a = record.maxBlock - spawn.dynamicGapMinValue;
-        record.minSpawnValue = a <= spawn.staticMinValue ? spawn.staticMinValue : Math.Min(a, GetMinValueOnMap());
+        (record.minSpawnValue, record.maxSpawnValue) = SpawnRangeFor(Config.spawnInfo!, record.maxBlock);
     }
 
     /// <summary>Called by the play screen whenever it is shown: a full board with no continue used ends the game.</summary>

@@ -19,6 +19,7 @@ public static class Common
     public const string LOCAL_USER_DATA_FILE_PATH = DataFolderNames.USER_DATA;
     public const string LOCAL_GAME_LEVEL_FILE_PATH = DataFolderNames.GAME_LEVEL_DATA;
     public const string LOCAL_GAME_ENDLESS_FILE_PATH = DataFolderNames.GAME_ENDLESS_DATA;
+    public const string LOCAL_GAME_DAILY_FILE_PATH = DataFolderNames.GAME_DAILY_DATA;
     public const string LOCAL_CONFIG_FILE_PATH = DataFolderNames.CONFIG_CACHE;
 
     public const int MIN_BLOCK_TO_COMBINE = 4;
@@ -48,6 +49,7 @@ public static class Common
         UNLOCK_HEXA = 3,
         LEADER_BOARD = 4,
         CROSS_ADS = 5,
+        DAILY_TOP = 6,
     }
 
     /// <summary>The game's sound effects; the clip of each is named after it followed by "_SOUND".</summary>

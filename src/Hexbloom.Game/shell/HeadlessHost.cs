@@ -81,6 +81,8 @@ public sealed class HeadlessHost
 
     public MapLevel Level => Game.Level;
 
+    public MapDaily Daily => Game.Daily;
+
     /// <summary>The game's one object of class <typeparamref name="T"/>.</summary>
     public T Get<T>() where T : class => Game.Context.Singletons.Get<T>();
 

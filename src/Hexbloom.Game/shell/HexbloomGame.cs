@@ -64,6 +64,7 @@ public sealed class HexbloomGame
         _ = new ReviewScreen(Context, options.StorePage);
         _ = new GamePauseScreen(Context, options.StorePage);
         _ = new PlayEndlessScreen(Context);
+        _ = new PlayDailyScreen(Context);
         var continueScreen = new ContinueScreen(Context);
         _ = new GameOverScreen(Context, options.StorePage);
         var unlockPopup = new UnlockHexaPopup(Context);
@@ -81,6 +82,8 @@ public sealed class HexbloomGame
         _ = new PlayServiceManager(Context);
         _ = new LeaderboardPosting(Context);
         _ = new LeaderboardScreen(Context);
+        _ = new DailyPosting(Context);
+        _ = new DailyTopPopup(Context);
         Sound = new SoundMusicManager(Context);
         _ = new AdsManager(Context);
         if (LocalAds is not null) _ = new AdOverlay(Context, LocalAds);
@@ -91,6 +94,7 @@ public sealed class HexbloomGame
         Statistics = new StatisticsRecorder(Context);
         Endless = new MapEndless(Context, Tutorial, continueScreen, unlockPopup);
         Level = new MapLevel(Context, Tutorial, continueScreen, targetPopup);
+        Daily = new MapDaily(Context, Tutorial);
         Loader.Loaded += OnLoaded;
         input.Start();
     }
@@ -116,6 +120,8 @@ public sealed class HexbloomGame
 
     public MapEndless Endless { get; }
 
+    public MapDaily Daily { get; }
+
     public MapLevel Level { get; }
 
     public TutorialManager Tutorial { get; }
@@ -140,6 +146,7 @@ public sealed class HexbloomGame
         DataManager.SaveUserData();
         DataManager.SaveGameEndlessData();
         DataManager.SaveGameLevelData();
+        if (DataManager.DailyData.onGoingGame) DataManager.SaveGameDailyData();
         Statistics.Save();
     }
 

@@ -115,6 +115,7 @@ public sealed class KeyboardPlay : IFrameTask
         {
             BaseScreen { type: SCREEN_TYPE.PLAY_ENDLESS } => context.Singletons.Find<MapEndless>(),
             BaseScreen { type: SCREEN_TYPE.PLAY_LEVEL } => context.Singletons.Find<MapLevel>(),
+            BaseScreen { type: SCREEN_TYPE.PLAY_DAILY } => context.Singletons.Find<MapDaily>(),
             _ => null,
         };
     }

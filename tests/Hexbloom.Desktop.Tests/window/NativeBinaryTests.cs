@@ -1,7 +1,6 @@
 using Hexbloom.ConfigService.Tests;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
-using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
 
 namespace Hexbloom.Desktop.Tests.Window;
@@ -52,20 +51,8 @@ public sealed class NativeBinaryTests(XvfbServer xvfb) : IDisposable
         scene.TappableBlocks.Select(b => (Math.Round(b.X), Math.Round(b.Y), b.BlockValue)).Order().ToList();
 
     // The save is written as the move ends; its blocks are counted to know it is the one after the move.
-    private GameEndlessData WaitForSavedGame(int blocks)
-    {
-        var saves = new IOUtilities(new DiskDataFolder(dataFolder), NullLog.Instance, TimeProvider.System);
-        for (var attempt = 0; attempt < 100; attempt++)
-        {
-            if (saves.TryLoadFromBinary<GameEndlessData>(Common.LOCAL_GAME_ENDLESS_FILE_PATH, out var saved) &&
-                saved.listCurrentBlockValue.Count == blocks)
-                return saved;
-            Thread.Sleep(100);
-        }
-
-        Assert.Fail($"{Common.LOCAL_GAME_ENDLESS_FILE_PATH} never held the {blocks} blocks on the board.");
-        return null!;
-    }
+    private GameEndlessData WaitForSavedGame(int blocks) =>
+        new SavedFiles(dataFolder).WaitFor<GameEndlessData>(Common.LOCAL_GAME_ENDLESS_FILE_PATH, s => s.listCurrentBlockValue.Count == blocks, $"the {blocks} blocks on the board");
 
     private StringDataHolder Envelope(string name)
     {

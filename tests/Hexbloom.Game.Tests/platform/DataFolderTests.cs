@@ -116,7 +116,8 @@ public class DataFolderTests
     {
         string[] written =
         [
-            Common.LOCAL_USER_DATA_FILE_PATH, Common.LOCAL_GAME_LEVEL_FILE_PATH, Common.LOCAL_GAME_ENDLESS_FILE_PATH, Common.LOCAL_CONFIG_FILE_PATH,
+            Common.LOCAL_USER_DATA_FILE_PATH, Common.LOCAL_GAME_LEVEL_FILE_PATH, Common.LOCAL_GAME_ENDLESS_FILE_PATH, Common.LOCAL_GAME_DAILY_FILE_PATH,
+            Common.LOCAL_CONFIG_FILE_PATH,
             FilePreferenceStore.FILE_NAME, PlayServiceManager.FILE_NAME, CrossAdsLoader.CROSS_ADS_FILE, CrossAdsLoader.CROSS_ADS_IMG_FILE,
             StatisticsRecorder.FILE_NAME,
         ];

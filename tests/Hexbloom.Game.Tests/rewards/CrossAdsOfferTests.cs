@@ -2,6 +2,7 @@ using System.Text;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Rewards;
+using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Tests.Support;
 
@@ -53,6 +54,22 @@ public class CrossAdsOfferTests
         Assert.Single(ads.Banners);
         Assert.Equal(open ? [new Uri(StoreUrl)] : [], opener.Opened);
         Assert.Equal(512f, panel.adsImg.Sprite!.Value.Width);
+    }
+
+    [Fact]
+    public void The_promotion_covers_the_permanent_layer_so_its_buttons_take_no_taps_under_it()
+    {
+        var (host, _) = Online(120);
+        host.Start();
+        host.Clock.Advance(UIManager.CROSS_ADS_DELAY + CrossAdsPanel.BUTTON_DELAY + 0.5);
+        Assert.True(host.Get<CrossAdsPanel>().IsShowing);
+        var permanent = host.Get<PermanentUI>();
+
+        foreach (var button in new[] { permanent.musicBt, permanent.hapticBt, permanent.leaderBoardBt, permanent.facebookBt })
+        {
+            Assert.True(button.Node.IsTappable);
+            Assert.NotSame(button.Node, host.Game.Context.Scene.HitTestScreen(button.Node.WorldPosition));
+        }
     }
 
     private static (HeadlessHost Host, FakeAdNetwork Ads) Online(int score, RecordingUrlOpener? opener = null)

@@ -51,6 +51,15 @@ public class ViewLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void NoText_IsDimmedByTheTranslucentPictureOfItsOwnNode(string view)
+    {
+        // A node's text takes the opacity of the node's colour, which tints the node's picture.
+        foreach (var node in Drawn(Root(view)).Where(n => n.Text is not null && n.Sprite is not null))
+            Assert.True(node.Color.Alpha >= 0.99f, $"{view}/{node.Name} draws its text at {node.Color.Alpha:0.00} opacity");
+    }
+
     [Fact]
     public void ThePlayScreensTopBar_HoldsPauseScoreAndCoinPill_InItsPlaces()
     {

@@ -128,7 +128,25 @@ public class MapEndlessContinueTests
         var caption = offer.OkButton.Caption;
         var price = harness.Game.ConfigManager.EndLessConfig.helpCost.ToString();
         Assert.Equal(videoReady ? "Watch video" : price, caption.Text);
-        Assert.Equal(videoReady ? SpriteNames.Video : SpriteNames.Coin, caption.Icon?.Name);
+        var picture = videoReady ? SpriteNames.ContinueOk : SpriteNames.ContinueOkCoin;
+        Assert.Equal(picture, offer.okBtImage?.Name);
+        Assert.Equal(picture, caption.Icon?.Name);
+    }
+
+    [Fact]
+    public void AnOfferOfAnUnknownKind_KeepsTheLastGuide_AndShowsTheVideoPicture()
+    {
+        var harness = NewGame(videoReady: false);
+        FillTheTriangle(harness);
+        var offer = WaitForOffer(harness);
+        Assert.Equal(SpriteNames.ContinueOkCoin, offer.okBtImage?.Name);
+
+        offer.Show((COUNDOWN_TYPE)7, 6, 1, () => { }, () => { }, () => { }, "test");
+
+        Assert.Equal(ContinueScreen.COINT_GUIDE, offer.Guide);
+        Assert.Equal(SpriteNames.ContinueOk, offer.okBtImage?.Name);
+        Assert.Equal(SpriteNames.ContinueOk, offer.OkButton.Caption.Icon?.Name);
+        Assert.Empty(harness.Log.Errors);
     }
 
     [Fact]
@@ -169,6 +187,25 @@ public class MapEndlessContinueTests
         Assert.Single(harness.Log.Infos, l => l == "Help");
         Assert.Equal(1, harness.SavedEndless().usedHelpCount);
         Assert.Empty(harness.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AGrantedContinue_SavesTheClearedBoard_SoThatARestartFindsTheCellsItOpened(bool videoReady)
+    {
+        var harness = NewGame(videoReady, coins: 200);
+        var endless = harness.Endless;
+        FillTheTriangle(harness);
+        var lowest = endless.GetListMinBlockPos();
+        var offer = WaitForOffer(harness);
+        Assert.True(offer.OkButton.Tap());
+        if (videoReady) harness.Ads.WatchToEnd();
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.USE_HELP, 1));
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.WAIT, 3));
+
+        var saved = harness.SavedEndless().listCurrentBlockValue.Select(b => b.pos).Order();
+        Assert.Equal(Triangle.Except(lowest).Order(), saved);
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public static class SpriteNames
 
     public const string BlockFolder = BoardFolder + "Blocks/";
 
+    /// <summary>Pictures the game keeps in its data folder are named by this, then the file's name; the view decodes the file.</summary>
+    public const string DataFolder = "data/";
+
     public const string HexaUnlock = BoardFolder + "Common/UnlockHexa";
     public const string HexaLock = BoardFolder + "Common/LockHexa";
     public const string BlockSelect = BoardFolder + "Common/BlockSelect";
@@ -58,6 +61,12 @@ public static class SpriteNames
     public const string LevelCompleted = "Sprites/UI/LevelSelect/levelCompletedbt";
     public const string LevelCurrent = "Sprites/UI/LevelSelect/levelCurrent";
     public const string LevelLock = "Sprites/UI/LevelSelect/levelLock";
+
+    /// <summary>The continue offer's OK picture when a video pays for the continue.</summary>
+    public const string ContinueOk = "Sprites/UI/Continue/COOk";
+
+    /// <summary>The continue offer's OK picture when coins pay for it.</summary>
+    public const string ContinueOkCoin = "Sprites/UI/Continue/COOkCoint";
 
     public const string ItemFree = "Sprites/UI/GamePlay/GPItem";
     public const string ItemAds = "Sprites/UI/GamePlay/GPItemAds";
@@ -106,7 +115,7 @@ public static class SpriteNames
         var square = (SquareSize, SquareSize);
         foreach (var path in Block) sizes[path] = square;
         foreach (var path in (string[])[HexaUnlock, HexaLock, BlockSelect, Cursor, NoMove, Ghost, Circle, White, Round, SoftShadow, Coin, CoinHeap,
-                     Close, Pause, Video, LevelCompleted, LevelCurrent, LevelLock, ItemFree, ItemAds, GrayBlock])
+                     Close, Pause, Video, ContinueOk, ContinueOkCoin, LevelCompleted, LevelCurrent, LevelLock, ItemFree, ItemAds, GrayBlock])
         {
             sizes[path] = square;
         }

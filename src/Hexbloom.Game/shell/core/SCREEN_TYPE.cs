@@ -18,4 +18,5 @@ public enum SCREEN_TYPE
     PLAY_LEVEL = 12,
     LEVEL_SELECT = 13,
     STATISTICS = 14,
+    PLAY_DAILY = 15,
 }
