@@ -137,7 +137,7 @@ public class MapEndlessContinueTests
     public void AnOfferOfAnUnknownKind_KeepsTheLastGuide_AndShowsTheVideoPicture()
     {
         var harness = NewGame(videoReady: false);
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         var offer = WaitForOffer(harness);
         Assert.Equal(SpriteNames.ContinueOkCoin, offer.okBtImage?.Name);
 
@@ -196,7 +196,7 @@ public class MapEndlessContinueTests
     {
         var harness = NewGame(videoReady, coins: 200);
         var endless = harness.Endless;
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         var lowest = endless.GetListMinBlockPos();
         var offer = WaitForOffer(harness);
         Assert.True(offer.OkButton.Tap());
