@@ -69,6 +69,7 @@ var gameOptions = new HexbloomGameOptions
     UrlOpener = new XdgUrlOpener(log),
     PictureDecoder = new RaylibPictureDecoder(),
     EnterEndless = options.PlayEndless,
+    Fullscreen = options.Fullscreen,
     LocalAds = options.Ads,
     EnterLevelSelect = options.PlayLevels,
     Developer = new DeveloperSettings { IsOn = options.Developer },

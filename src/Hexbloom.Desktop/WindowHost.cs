@@ -119,6 +119,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
             while (!Raylib.WindowShouldClose() && Volatile.Read(ref closeAsked) == 0)
             {
                 var started = Stopwatch.GetTimestamp();
+                FollowFullscreen(ready.Settings.Fullscreen);
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
@@ -159,6 +160,12 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
             // Closing the window keeps what the player changed since the last save.
             ready.SaveAll();
         }
+    }
+
+    // The settings' switch (or the saved choice at start) fills the screen or gives the window back.
+    private static void FollowFullscreen(bool wanted)
+    {
+        if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private static void SetWindowIcon(SpriteAtlas atlas)

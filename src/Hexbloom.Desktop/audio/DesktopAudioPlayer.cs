@@ -30,6 +30,7 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
     private bool isMusicWanted;
     private bool isMusicPaused;
     private float musicVolume;
+    private float soundVolume = 1f;
     private float fadeSeconds;
     private float fadeElapsed;
 
@@ -37,7 +38,16 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
 
     public void PlaySound(string clip)
     {
-        if (clips.TryGetValue(clip, out var voices)) voices.Play();
+        if (clips.TryGetValue(clip, out var voices)) voices.Play(soundVolume);
+    }
+
+    public void SetSoundVolume(float volume) => soundVolume = Math.Clamp(volume, 0f, 1f);
+
+    public void SetMusicVolume(float volume)
+    {
+        musicVolume = Math.Clamp(volume, 0f, 1f);
+        // A fade under way rises to the new volume by itself.
+        if (isLoaded && fadeElapsed >= fadeSeconds) Raylib.SetMusicVolume(music, musicVolume);
     }
 
     public void PlayMusic(float volume, float fadeInSeconds)
@@ -189,8 +199,9 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
             for (var i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(sound);
         }
 
-        public void Play()
+        public void Play(float volume)
         {
+            Raylib.SetSoundVolume(voices[next], volume);
             Raylib.PlaySound(voices[next]);
             next = (next + 1) % voices.Length;
         }

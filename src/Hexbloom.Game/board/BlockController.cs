@@ -13,6 +13,9 @@ public sealed class BlockController : IPoolable<BlockController>
 {
     public const int NonAttachPos = -1;
 
+    // How long a block falls at game over before it fades.
+    private const float FallSeconds = 1f;
+
     private static readonly Vector2 CombineP1 = new(0.41f, 1f);
     private static readonly Vector2 CombineP2 = new(0.63f, 1f);
 
@@ -62,7 +65,7 @@ public sealed class BlockController : IPoolable<BlockController>
         selectRing.Sprite = new SpriteRef(SpriteNames.BlockSelect, BlockView.SpriteSize, BlockView.SpriteSize);
         selectRing.SortingOrder = 2;
         selectRing.Active = false;
-        view = new Animator(Node, context.Scheduler);
+        view = new Animator(Node, context.Scheduler, context.Pace);
         view.ParameterChanged += OnViewParameterChanged;
         view.ClipEnded += OnClipEnded;
         Node.Animator = view;
@@ -160,7 +163,7 @@ public sealed class BlockController : IPoolable<BlockController>
         selectRing.Active = isSelect;
     }
 
-    /// <summary>Travels along <paramref name="path"/> (top = first step), 0.05 s per cell, then calls back.</summary>
+    /// <summary>Travels along <paramref name="path"/> (top = first step), 0.05 s per cell at the normal pace, then calls back.</summary>
     public void Move(Stack<Vector2> path, Action? moveCompleteCallBack)
     {
         events.RaiseTrailMarked(new TrailMark(Node.WorldPosition, Node.Parent));
@@ -169,7 +172,7 @@ public sealed class BlockController : IPoolable<BlockController>
         routeCompleteCallBack = moveCompleteCallBack;
         routeLife = life;
         isLastRouteStep = path.Count == 1;
-        mover.DoLinearMove(Node.WorldPosition, path.Pop(), 0.05f, onRouteStepEnd);
+        mover.DoLinearMove(Node.WorldPosition, path.Pop(), context.Pace.Seconds(Common.MOVE_STEP_TIME), onRouteStepEnd);
     }
 
     /// <summary>Slides into a merge at <paramref name="des"/>, reports <paramref name="isLastBlock"/>, then hides.</summary>
@@ -178,7 +181,7 @@ public sealed class BlockController : IPoolable<BlockController>
         combineCompleteCallBack = moveCompleteCallBack;
         isLastCombineBlock = isLastBlock;
         combineLife = life;
-        mover.DoCubicBezierMove(Node.WorldPosition, des, Common.MOVE_COMBINE_TIME, CombineP1, CombineP2, onCombineEnd);
+        mover.DoCubicBezierMove(Node.WorldPosition, des, context.Pace.Seconds(Common.MOVE_COMBINE_TIME), CombineP1, CombineP2, onCombineEnd);
     }
 
     /// <summary>Falls off the board with a random push, then hides.</summary>
@@ -189,7 +192,7 @@ public sealed class BlockController : IPoolable<BlockController>
         fallBody = body;
         body.AddForce(new Vector2(context.Random.Range(-100f, 100f), context.Random.Range(150f, 250f)));
         var fallLife = life;
-        context.Scheduler.Delay(1f, () =>
+        context.Scheduler.Delay(context.Pace.Seconds(FallSeconds), () =>
         {
             if (fallLife != life) return;
             body.Remove();

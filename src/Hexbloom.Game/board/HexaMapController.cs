@@ -20,22 +20,25 @@ public sealed class HexaMapController
     private readonly List<int> pathFindFlag = [];
     private readonly List<int> combineFindFlag = [];
     private readonly List<int> emptyList = [];
-    private readonly WaitForSeconds showStep = new(ShowStepSeconds);
+    private readonly WaitForSeconds showStep;
 
     // What the last path search found, kept until the next one: the predecessor of each reached cell and the reached marks.
     private readonly int[] backTrackMap;
     private readonly bool[] pathReached;
     private int pathStart = -1;
 
-    public HexaMapController(HexaMapData map, SceneNode parent, FrameScheduler scheduler, IGameLog log, ITapGate tapGate, ResourceManager resources)
+    /// <param name="pace">How fast the board appears; the normal pace when none is given.</param>
+    public HexaMapController(HexaMapData map, SceneNode parent, FrameScheduler scheduler, IGameLog log, ITapGate tapGate, ResourceManager resources,
+        MotionPace? pace = null)
     {
         this.scheduler = scheduler;
+        showStep = new WaitForSeconds(ShowStepSeconds, pace);
         this.log = log;
         Node = parent.AddChild("HexaMap");
         var positions = map.cells.Select(c => new Vector2(c.x, c.y)).ToList();
         Grid = new HexGrid(positions);
         hexagonCtrlList = new List<HexagonController>(positions.Count);
-        foreach (var position in positions) hexagonCtrlList.Add(new HexagonController(Node, position, scheduler, tapGate, resources));
+        foreach (var position in positions) hexagonCtrlList.Add(new HexagonController(Node, position, scheduler, tapGate, resources, pace));
         backTrackMap = new int[positions.Count];
         pathReached = new bool[positions.Count];
     }
@@ -183,7 +186,7 @@ public sealed class HexaMapController
         return count;
     }
 
-    /// <summary>Makes the cells appear one after another, 0.018 s apart, then runs <paramref name="callBack"/>.</summary>
+    /// <summary>Makes the cells appear one after another, 0.018 s apart at the normal pace, then runs <paramref name="callBack"/>.</summary>
     public ScheduledTask PlayShowAnimation(Action? callBack) => scheduler.StartRoutine(ShowRoutine(callBack));
 
     public void UpdateLock(List<int>? unlockList)

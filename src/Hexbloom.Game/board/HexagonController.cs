@@ -22,7 +22,7 @@ public sealed class HexagonController
     private readonly Animator view;
     private readonly ResourceManager resources;
 
-    public HexagonController(SceneNode parent, Vector2 localPosition, FrameScheduler scheduler, ITapGate tapGate, ResourceManager resources)
+    public HexagonController(SceneNode parent, Vector2 localPosition, FrameScheduler scheduler, ITapGate tapGate, ResourceManager resources, MotionPace? pace = null)
     {
         this.tapGate = tapGate;
         this.resources = resources;
@@ -33,7 +33,7 @@ public sealed class HexagonController
         Node.OnTapDown = OnPointerDown;
         Node.OnTapUp = OnPointerUp;
         Node.Color = Rgba.Clear;
-        view = new Animator(Node, scheduler);
+        view = new Animator(Node, scheduler, pace);
         view.ParameterChanged += OnViewParameterChanged;
         Node.Animator = view;
     }

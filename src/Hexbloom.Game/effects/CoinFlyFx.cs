@@ -31,7 +31,7 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
             Color = Rgba.FromHex("#FFC83D"),
             SortingOrder = 6,
         };
-        animator = new Animator(Node, context.Scheduler);
+        animator = new Animator(Node, context.Scheduler, context.Pace);
         animator.ParameterChanged += OnParameterChanged;
         animator.ClipEnded += OnClipEnded;
         Node.Animator = animator;

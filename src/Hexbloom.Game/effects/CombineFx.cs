@@ -30,7 +30,7 @@ public sealed class CombineFx : IPoolable<CombineFx>
             Sprite = new SpriteRef(SpriteNames.Circle, BlockView.SpriteSize, BlockView.SpriteSize),
             SortingOrder = 3,
         };
-        animator = new Animator(Node, context.Scheduler);
+        animator = new Animator(Node, context.Scheduler, context.Pace);
         Node.Animator = animator;
         backToPool = () => pool?.BackToPool(this);
     }
@@ -57,6 +57,6 @@ public sealed class CombineFx : IPoolable<CombineFx>
         Node.WorldPosition = pos;
         Node.Color = BlockPalette.ColorOf(number);
         animator.Play(BurstClip);
-        Coroutine.ExecuteDelay(Lifetime, backToPool);
+        Coroutine.ExecuteDelay(context.Pace.Seconds(Lifetime), backToPool);
     }
 }

@@ -39,7 +39,7 @@ public sealed class ComboFx : IPoolable<ComboFx>
     {
         resources = context.Singletons.Get<ResourceManager>();
         Node = new SceneNode("ComboFx") { Rotation = Tilt };
-        animator = new Animator(Node, context.Scheduler);
+        animator = new Animator(Node, context.Scheduler, context.Pace);
         animator.ClipEnded += _ => OnHideAniComplete();
         Node.Animator = animator;
     }

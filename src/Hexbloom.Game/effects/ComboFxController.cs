@@ -77,7 +77,7 @@ public sealed class ComboFxController
         }
 
         Shown?.Invoke(type);
-        coroutine.ExecuteDelay(Common.COMBO_FX_INTERVAL, onIntervalEnd);
+        coroutine.ExecuteDelay(context.Pace.Seconds(Common.COMBO_FX_INTERVAL), onIntervalEnd);
     }
 
     private void OnIntervalEnd()

@@ -35,7 +35,7 @@ public sealed class FireWorkFx
         }
 
         clip = new AnimationClip("FireWork", Length, Pose);
-        animator = new Animator(Node, context.Scheduler);
+        animator = new Animator(Node, context.Scheduler, context.Pace);
         animator.ClipEnded += _ => Node.Active = false;
         Node.Animator = animator;
     }

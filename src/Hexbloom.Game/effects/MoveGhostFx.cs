@@ -23,7 +23,7 @@ public sealed class MoveGhostFx : IPoolable<MoveGhostFx>
             Sprite = new SpriteRef(SpriteNames.Ghost, BlockView.SpriteSize, BlockView.SpriteSize),
             SortingOrder = 0,
         };
-        animator = new Animator(Node, context.Scheduler);
+        animator = new Animator(Node, context.Scheduler, context.Pace);
         animator.ClipEnded += _ => OnShowComplete();
         Node.Animator = animator;
     }

@@ -37,7 +37,7 @@ public sealed class ScoreTextFx : IPoolable<ScoreTextFx>
         Node = new SceneNode("ScoreTextFx");
         var textTarget = Node.AddChild("Text");
         textTarget.Text = text;
-        animator = new Animator(textTarget, context.Scheduler);
+        animator = new Animator(textTarget, context.Scheduler, context.Pace);
         animator.ClipEnded += _ => OnHideComplete();
         textTarget.Animator = animator;
     }

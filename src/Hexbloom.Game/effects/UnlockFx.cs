@@ -36,8 +36,8 @@ public sealed class UnlockFx
         var body = Body2D.Attach(cutObject, context.Scheduler, gravityScale: 4f);
         body.AddForce(new Vector2(random.Range(-100f, 100f), random.Range(350f, 450f)));
         body.AddTorque(random.Range(-50f, 50f));
-        coroutine.ExcuteSmoothChange(scale => cutObject.Scale = scale, 1f, 1.2f, GrowTime, null);
-        coroutine.ExecuteDelay(Lifetime, () =>
+        coroutine.ExcuteSmoothChange(scale => cutObject.Scale = scale, 1f, 1.2f, context.Pace.Seconds(GrowTime), null);
+        coroutine.ExecuteDelay(context.Pace.Seconds(Lifetime), () =>
         {
             body.Remove();
             cutObject.SetParent(null);

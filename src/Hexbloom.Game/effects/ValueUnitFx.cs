@@ -28,7 +28,7 @@ public sealed class ValueUnitFx : IPoolable<ValueUnitFx>
         Node = new SceneNode("ValueUnitFx");
         var text = Node.AddChild("Text");
         text.Text = textTarget;
-        animator = new Animator(text, context.Scheduler);
+        animator = new Animator(text, context.Scheduler, context.Pace);
         animator.ParameterChanged += name =>
         {
             if (name == "Show") animator.Play(ShowClip);

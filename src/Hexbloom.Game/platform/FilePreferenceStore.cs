@@ -36,10 +36,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public int GetInt(string key, int defaultValue = 0) =>
         values[key] is JsonValue value && value.TryGetValue<int>(out var result) ? result : defaultValue;
 
+    public float GetFloat(string key, float defaultValue = 0f) => TryGetNumber(values[key], out var number) ? number : defaultValue;
+
     public string GetString(string key, string defaultValue = "") =>
         values[key] is JsonValue value && value.TryGetValue<string>(out var result) ? result : defaultValue;
 
     public void SetInt(string key, int value)
+    {
+        values[key] = value;
+        Save();
+    }
+
+    public void SetFloat(string key, float value)
     {
         values[key] = value;
         Save();
@@ -54,6 +62,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) Save();
+    }
+
+    // A number read from the file, or one set as an integer or a float since.
+    private static bool TryGetNumber(JsonNode? node, out float number)
+    {
+        number = 0f;
+        if (node is not JsonValue value || value.GetValueKind() != JsonValueKind.Number) return false;
+        if (!value.TryGetValue(out number))
+        {
+            if (!value.TryGetValue<int>(out var whole)) return false;
+            number = whole;
+        }
+
+        return float.IsFinite(number);
     }
 
     private void Save()

@@ -11,6 +11,14 @@ public sealed class SilentAudioPlayer : IAudioPlayer
     {
     }
 
+    public void SetSoundVolume(float volume)
+    {
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+    }
+
     public void PlayMusic(float volume, float fadeInSeconds)
     {
     }

@@ -26,7 +26,7 @@ public abstract class BaseView
         Frame.SortingOrder = sortingOrder;
         Root = Frame.AddChild("Content");
         Root.SortingOrder = sortingOrder;
-        motion = new Animator(Frame, context.Scheduler);
+        motion = new Animator(Frame, context.Scheduler, context.Pace);
         motion.ClipEnded += OnMotionEnded;
         Frame.Animator = motion;
         SetState(false);

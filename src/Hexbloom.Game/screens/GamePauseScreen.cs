@@ -25,12 +25,13 @@ public sealed class GamePauseScreen : BaseScreen
     /// <summary>The restart's cut: the new board shows through an overlay that clears this fast.</summary>
     public const float RESTART_CLEAR_SPEED = 4f;
 
-    private const float RowY = 90f;
+    private const float RowY = 140f;
     private const float RowButtonWidth = 230f;
     private const float ListWidth = 400f;
-    private const float RestartY = -40f;
-    private const float HomeY = -130f;
-    private const float ReviewY = -220f;
+    private const float RestartY = 20f;
+    private const float HomeY = -70f;
+    private const float SettingsY = -160f;
+    private const float ReviewY = -250f;
 
     private static readonly Vector2 ResumeBeside = new(125f, RowY);
     private static readonly Vector2 ResumeCentred = new(0f, RowY);
@@ -49,14 +50,15 @@ public sealed class GamePauseScreen : BaseScreen
     {
         this.storePage = storePage;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        var panelSize = new Vector2(560f, 700f);
+        var panelSize = new Vector2(560f, 720f);
         var panel = ScreenParts.Panel(shade, "Panel", new Vector2(0f, 20f), panelSize).Node;
-        ScreenParts.Title(panel, "Title", new Vector2(0f, 250f), "Paused", panelSize.X - 2f * ScreenParts.SideMargin);
+        ScreenParts.Title(panel, "Title", new Vector2(0f, 280f), "Paused", panelSize.X - 2f * ScreenParts.SideMargin);
         resumeBt = ScreenParts.PrimaryButton(panel, "ResumeButton", ResumeCentred, RowButtonWidth + 20f, "Resume", OnResumeBtClick);
         levelBt = ScreenParts.Button(panel, "LevelButton", new Vector2(-135f, RowY), new Vector2(RowButtonWidth, ScreenParts.PrimaryHeight), "Levels", OnLevelBtClick,
             ScreenParts.Secondary);
         restartBt = ScreenParts.SecondaryButton(panel, "RestartButton", new Vector2(0f, RestartY), ListWidth, "Restart", OnRestartBtClick);
         gohomeBt = ScreenParts.SecondaryButton(panel, "HomeButton", new Vector2(0f, HomeY), ListWidth, "Home", OnGoHomeBtClick);
+        SettingsButton = ScreenParts.SecondaryButton(panel, "SettingsButton", new Vector2(0f, SettingsY), ListWidth, "Settings", OnSettingsBtClick);
         reviewBt = ScreenParts.SecondaryButton(panel, "ReviewButton", new Vector2(0f, ReviewY), ListWidth, "Rate us", OnReviewBtClick);
         levelBt.Active = false;
     }
@@ -74,6 +76,8 @@ public sealed class GamePauseScreen : BaseScreen
 
     public Button LevelButton => levelBt;
 
+    public Button SettingsButton { get; }
+
     /// <summary>Configures the pause for the play screen of <paramref name="playType"/>: what restart and resume do, and whether the level button shows.</summary>
     public void SetBehavior(SCREEN_TYPE playType, Action onRestartClick, Action onResumeClick)
     {
@@ -87,7 +91,8 @@ public sealed class GamePauseScreen : BaseScreen
         var canRestart = playType != SCREEN_TYPE.PLAY_DAILY;
         restartBt.Active = canRestart;
         gohomeBt.Node.LocalPosition = new Vector2(0f, canRestart ? HomeY : RestartY);
-        reviewBt.Node.LocalPosition = new Vector2(0f, canRestart ? ReviewY : HomeY);
+        SettingsButton.Node.LocalPosition = new Vector2(0f, canRestart ? SettingsY : HomeY);
+        reviewBt.Node.LocalPosition = new Vector2(0f, canRestart ? ReviewY : SettingsY);
     }
 
     public void OnGoHomeBtClick()
@@ -120,6 +125,13 @@ public sealed class GamePauseScreen : BaseScreen
     {
         PlayTouch();
         context.Singletons.Get<LevelSelectScreen>().Show();
+    }
+
+    /// <summary>Opens the settings over the pause; the game under it stays paused.</summary>
+    public void OnSettingsBtClick()
+    {
+        PlayTouch();
+        context.Singletons.Find<SettingsScreen>()?.Show();
     }
 
     public void OnReviewBtClick()

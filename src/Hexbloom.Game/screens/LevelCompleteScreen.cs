@@ -44,7 +44,7 @@ public sealed class LevelCompleteScreen : BaseScreen
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         var panelSize = new Vector2(600f, 820f);
         var root = ScreenParts.Panel(shade, "Panel", Vector2.Zero, panelSize).Node;
-        animator = new Animator(Root, context.Scheduler);
+        animator = new Animator(Root, context.Scheduler, context.Pace);
         animator.ClipEnded += clip =>
         {
             if (ReferenceEquals(clip, ScreenParts.ShowClip)) OnShowAniComplete();

@@ -29,7 +29,7 @@ public sealed class LevelTargetPopup : BasePopup, ITargetAnnouncer
         // The shade is the background button: a tap anywhere closes the popup early.
         var background = ScreenParts.Shade(Root, "Background").Node;
         new Clickable(background, new Vector2(Common.CANVAS_WIDTH, Common.CANVAS_HEIGHT)).Clicked += OnBgClick;
-        animator = new Animator(Root, context.Scheduler);
+        animator = new Animator(Root, context.Scheduler, context.Pace);
         animator.ClipEnded += OnClipEnded;
         Root.Animator = animator;
 

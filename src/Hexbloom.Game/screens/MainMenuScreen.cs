@@ -72,14 +72,14 @@ public sealed class MainMenuScreen : BaseScreen
         bestBlockImg = new Picture(bestBlockCanvas, "BestBlock", Vector2.Zero, null);
         bestBlockBt = new Clickable(bestBlockImg.Node, new Vector2(BestBlockSize, BestBlockSize));
         bestBlockBt.Clicked += OnBestBlockBtClick;
-        pressAnimator = new Animator(bestBlockImg.Node, context.Scheduler);
+        pressAnimator = new Animator(bestBlockImg.Node, context.Scheduler, context.Pace);
         bestBlockImg.Node.Animator = pressAnimator;
         luckyCoinFx = new Picture(bestBlockCanvas, "LuckyCoinFx", Vector2.Zero, new SpriteRef(SpriteNames.Circle, 56f, 56f))
         {
             Color = Effects.CoinRewardFx.CoinColor,
             Active = false,
         };
-        luckyAnimator = new Animator(luckyCoinFx.Node, context.Scheduler);
+        luckyAnimator = new Animator(luckyCoinFx.Node, context.Scheduler, context.Pace);
         luckyAnimator.ClipEnded += _ => luckyCoinFx.Active = false;
         luckyCoinFx.Node.Animator = luckyAnimator;
         ScreenParts.Label(Root, "BestBlockTitle", new Vector2(0f, 64f), 28f, SecondaryText, "BEST BLOCK");
@@ -92,6 +92,8 @@ public sealed class MainMenuScreen : BaseScreen
         playLevelBt = ScreenParts.Button(Root, "PlayLevelButton", new Vector2(0f, -400f), new Vector2(440f, 88f), "Levels", OnPlayLevelBtClick);
         curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -475f), 36f, Rgba.White);
         statisticsBt = ScreenParts.SecondaryButton(Root, "StatisticsButton", new Vector2(-(RowButtonWidth + RowButtonGap) / 2f, RowButtonY), RowButtonWidth, "Statistics", OnStatisticsBtClick);
+        // The right half of that row.
+        settingsBt = ScreenParts.SecondaryButton(Root, "SettingsButton", new Vector2((RowButtonWidth + RowButtonGap) / 2f, RowButtonY), RowButtonWidth, "Settings", OnSettingsBtClick);
         tagNewLevel = Tag(playLevelBt.Node, "TagNewLevel", "NEW", Rgba.FromHex("#FF5C5C"));
         tagCompleteAll = Tag(playLevelBt.Node, "TagCompleteAll", "ALL DONE", Rgba.FromHex("#5FD068"));
     }
@@ -108,6 +110,8 @@ public sealed class MainMenuScreen : BaseScreen
     public Button playEndlessBt { get; }
 
     public Button statisticsBt { get; }
+
+    public Button settingsBt { get; }
 
     public Label bestScoreTx { get; }
 
@@ -240,6 +244,13 @@ public sealed class MainMenuScreen : BaseScreen
         Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
         if (data.gameLevelData.onGoingGame || !user.IsCompleteAll) context.Singletons.Get<MapLevel>().StartPlay();
         else context.Singletons.Get<LevelSelectScreen>().Show();
+    }
+
+    /// <summary>Opens the settings over the menu.</summary>
+    public void OnSettingsBtClick()
+    {
+        Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
+        context.Singletons.Find<SettingsScreen>()?.Show();
     }
 
     // A small label on its own coloured tag, at the top-right corner of the level button, inside it.

@@ -142,8 +142,10 @@ public sealed class PermanentUI
         alert.Init();
         previousCoint = CurrentCoins() ?? 0;
         SetShownCoin(previousCoint);
+        // The settings' volumes can turn the switch on too.
+        if (Sound is { } sound) sound.SoundSwitched += ShowMusicSwitch;
         if (Data is not { IsLoaded: true } data) return;
-        musicBt.Caption.Text = data.userData.settingData.IsSound ? MUSIC_ON : MUSIC_OFF;
+        ShowMusicSwitch(data.userData.settingData.IsSound);
         var isHaptic = data.userData.settingData.IsHaptic;
         Log(isHaptic ? Common.CLICK_HAPTIC_ON : Common.CLICK_HAPTIC_OFF);
         hapticBt.Caption.Text = isHaptic ? HAPTIC_ON : HAPTIC_OFF;
@@ -239,8 +241,6 @@ public sealed class PermanentUI
         {
             Log(Common.CLICK_MUSIC_OFF);
         }
-
-        musicBt.Caption.Text = isSound ? MUSIC_ON : MUSIC_OFF;
     }
 
     /// <summary>The haptic switch: flipped and saved at once, silently.</summary>
@@ -290,6 +290,8 @@ public sealed class PermanentUI
         button.Caption.Size = SettingsCaptionSize;
         return button;
     }
+
+    private void ShowMusicSwitch(bool isSound) => musicBt.Caption.Text = isSound ? MUSIC_ON : MUSIC_OFF;
 
     private void SetShown(bool isShowBt, bool inGame, bool outGame)
     {

@@ -32,7 +32,7 @@ public sealed class PlayDailyScreen : BaseScreen
         var slots = new PlayScreenSlots(hud);
         PauseButton = PlayScreenParts.PauseButtonIn(slots, () => PlayScreenParts.OpenPause(context));
         scoreText = ScreenParts.TopBarLabel(hud, "Score", PlayScreenLayout.ScoreY, PlayScreenLayout.ScoreSize, Theme.Text, "0");
-        scoreAnimator = new Animator(scoreText.Node, context.Scheduler);
+        scoreAnimator = new Animator(scoreText.Node, context.Scheduler, context.Pace);
         scoreText.Node.Animator = scoreAnimator;
         dayText = ScreenParts.TopBarLabel(hud, "Day", PlayScreenLayout.BestY, PlayScreenLayout.BestSize, Theme.Accent);
         scoreChange = new ScoreTextChangeEffect(scoreText, context.Singletons.Get<CoroutineUtil>());

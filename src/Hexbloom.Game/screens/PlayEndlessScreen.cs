@@ -48,7 +48,7 @@ public sealed class PlayEndlessScreen : BaseScreen
         Slots = new PlayScreenSlots(hud);
         pauseBt = PlayScreenParts.PauseButtonIn(Slots, OnPauseBtClick);
         scoreText = ScreenParts.TopBarLabel(hud, "Score", PlayScreenLayout.ScoreY, PlayScreenLayout.ScoreSize, Theme.Text, "0");
-        scoreAnimator = new Animator(scoreText.Node, context.Scheduler);
+        scoreAnimator = new Animator(scoreText.Node, context.Scheduler, context.Pace);
         scoreAnimator.ParameterChanged += name =>
         {
             if (name == "GetScore") scoreAnimator.Play(GetScoreClip);
@@ -57,7 +57,7 @@ public sealed class PlayEndlessScreen : BaseScreen
         bestScoreText = ScreenParts.TopBarLabel(hud, "BestScore", PlayScreenLayout.BestY, PlayScreenLayout.BestSize, Theme.Accent);
         // On an opaque pill: a badge's text takes its pill's opacity.
         newBestEffect = ScreenParts.Badge(hud, "NewBest", new Vector2(0f, PlayScreenLayout.TopBarY - 96f), new Vector2(220f, 48f), "New best!", Theme.Accent, Theme.Panel);
-        newBestAnimator = new Animator(newBestEffect.Node, context.Scheduler);
+        newBestAnimator = new Animator(newBestEffect.Node, context.Scheduler, context.Pace);
         newBestAnimator.ClipEnded += OnNewBestClipEnded;
         newBestEffect.Node.Animator = newBestAnimator;
         newBestEffect.Active = false;

@@ -103,7 +103,7 @@ public abstract partial class MapBase
     protected void DeclineContinue()
     {
         if (phase == GamePhase.HelpGranted) return;
-        ScheduleGameOver(DECLINED_GAME_OVER_DELAY);
+        ScheduleGameOver(context.Pace.Seconds(DECLINED_GAME_OVER_DELAY));
     }
 
     /// <summary>Runs <see cref="GameOver"/> after <paramref name="delay"/>, once per game, unless it is scheduled or done already.</summary>

@@ -19,8 +19,8 @@ public abstract partial class MapBase
     public const float CLEAR_COIN_MIN_DELAY = 1f;
     public const float CLEAR_COIN_MAX_DELAY = 1.3f;
 
-    private static readonly WaitForSeconds HelpStartWait = new(HELP_START_DELAY);
-    private static readonly WaitForSeconds ClearBlockWait = new(CLEAR_BLOCK_GAP);
+    private WaitForSeconds? helpStartWait;
+    private WaitForSeconds? clearBlockWait;
 
     /// <summary>Arms the clearing item: the next board block tapped is removed. During a move, the help or the clearing it is armed when they end.</summary>
     public void ActiveItem()
@@ -101,7 +101,7 @@ public abstract partial class MapBase
     private IEnumerator ClearBlockTask(List<int> listPos)
     {
         var generation = gameGeneration;
-        yield return HelpStartWait;
+        yield return helpStartWait ??= new WaitForSeconds(HELP_START_DELAY, context.Pace);
         while (generation == gameGeneration)
         {
             if (listPos.Count == 0)
@@ -116,7 +116,7 @@ public abstract partial class MapBase
             var index = context.Random.Range(0, listPos.Count);
             Detach(listPos[index], BLOCK_STATE.HIDE);
             listPos.RemoveAt(index);
-            yield return new WaitForSeconds(context.Random.Range(HELP_MIN_GAP, HELP_MAX_GAP));
+            yield return new WaitForSeconds(context.Random.Range(HELP_MIN_GAP, HELP_MAX_GAP), context.Pace);
         }
     }
 
@@ -140,8 +140,8 @@ public abstract partial class MapBase
             var block = blocks[index];
             if (Pools.CoinFlyFx.GetObject() is { } coin)
             {
-                coin.AppearAndFly(map.GetHexaPosition(block.Pos), coinTarget, CLEAR_COIN_FLY_TIME,
-                    context.Random.Range(CLEAR_COIN_MIN_DELAY, CLEAR_COIN_MAX_DELAY));
+                var flyDelay = context.Random.Range(CLEAR_COIN_MIN_DELAY, CLEAR_COIN_MAX_DELAY);
+                coin.AppearAndFly(map.GetHexaPosition(block.Pos), coinTarget, context.Pace.Seconds(CLEAR_COIN_FLY_TIME), context.Pace.Seconds(flyDelay));
             }
             else
             {
@@ -161,7 +161,7 @@ public abstract partial class MapBase
             }
 
             blocks.RemoveAt(index);
-            yield return ClearBlockWait;
+            yield return clearBlockWait ??= new WaitForSeconds(CLEAR_BLOCK_GAP, context.Pace);
         }
 
         state = MAP_STATE.WAIT;

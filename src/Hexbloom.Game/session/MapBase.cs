@@ -360,7 +360,7 @@ public abstract partial class MapBase
         isHasScore = false;
         if (IsGameOver())
         {
-            Delay(GAME_OVER_CHECK_DELAY, InThisGame(() =>
+            Delay(context.Pace.Seconds(GAME_OVER_CHECK_DELAY), InThisGame(() =>
             {
                 if (IsGameOver()) CheckHelp();
             }));
@@ -592,7 +592,7 @@ public abstract partial class MapBase
         }
 
         hexaMapCtrl?.Node.SetParent(null, keepWorldPosition: false);
-        var board = new HexaMapController(map, Node, context.Scheduler, context.Log, TapGate, context.Singletons.Get<ResourceManager>());
+        var board = new HexaMapController(map, Node, context.Scheduler, context.Log, TapGate, context.Singletons.Get<ResourceManager>(), context.Pace);
         board.Node.LocalPosition = position;
         board.Node.Scale = FitScale(map);
         board.onItemClick = OnSelectHexa;
@@ -644,7 +644,7 @@ public abstract partial class MapBase
             return;
         }
 
-        if (isHasScore) Delay(CHAIN_COMBINE_DELAY, InThisGame(() => Combineblock(group, isUserMove)));
+        if (isHasScore) Delay(context.Pace.Seconds(CHAIN_COMBINE_DELAY), InThisGame(() => Combineblock(group, isUserMove)));
         else Combineblock(group, isUserMove);
         isHasScore = true;
     }

@@ -156,7 +156,7 @@ public sealed class MapDaily : MapSingleton<MapDaily>
         record.onGoingGame = false;
         Data.SaveGameDailyData();
         events.RaiseGameLost(new GameOutcome(Mode, 0, record.score));
-        Delay(MapEndless.GAME_OVER_SCREEN_DELAY, InThisGame(() => PlayScreen.ShowResult()));
+        Delay(context.Pace.Seconds(MapEndless.GAME_OVER_SCREEN_DELAY), InThisGame(() => PlayScreen.ShowResult()));
     }
 
     protected override GameData ContinueRecord => Record;

@@ -134,7 +134,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     public void CheckOnHelp()
     {
         if (!IsBeforeAnyEnd || !IsGameOver()) return;
-        ScheduleGameOver(SHOWN_FULL_GAME_OVER_DELAY);
+        ScheduleGameOver(context.Pace.Seconds(SHOWN_FULL_GAME_OVER_DELAY));
     }
 
     /// <summary>The continue offer of a full board: a video first when one is ready, else coins; two at most per game.</summary>
@@ -175,7 +175,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     {
         if (hexaMapCtrl is not { } map || !map.IsValidPos(pos)) return;
         var fx = new UnlockFx(context, map.GetHexaPosition(pos), map.Node);
-        Delay(UNLOCK_HEXA_DELAY, () =>
+        Delay(context.Pace.Seconds(UNLOCK_HEXA_DELAY), () =>
         {
             hexaMapCtrl?.UnlockHexa(pos);
             fx.StartFx();
@@ -202,7 +202,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
         events.RaiseGameLost(new GameOutcome(Mode, 0, Record.score));
         Record.onGoingGame = false;
         Data.SaveGameEndlessData();
-        Delay(GAME_OVER_SCREEN_DELAY, InThisGame(() => GameOverScreen.Show(() =>
+        Delay(context.Pace.Seconds(GAME_OVER_SCREEN_DELAY), InThisGame(() => GameOverScreen.Show(() =>
         {
             RestartGame();
             PlayScreen.Show();

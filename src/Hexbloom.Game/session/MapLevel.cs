@@ -165,7 +165,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         var reward = levelInfo.reward;
         var record = Record;
         // Every new level game replaces the saved record: a game begun meanwhile is told by that.
-        Delay(LEVEL_COMPLETE_SCREEN_DELAY, () => ShowLevelComplete(completed, reward, ReferenceEquals(record, Record)));
+        Delay(context.Pace.Seconds(LEVEL_COMPLETE_SCREEN_DELAY), () => ShowLevelComplete(completed, reward, ReferenceEquals(record, Record)));
         ClearAllBlockTask();
         Screen.SetShowLevelDoneTick(true);
         Record.onGoingGame = false;
@@ -216,7 +216,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         events.RaiseGameLost(new GameOutcome(Mode, Level, Record.progress.score));
         Record.onGoingGame = false;
         Data.SaveGameLevelData();
-        Delay(LEVEL_FAIL_SCREEN_DELAY, InThisGame(() => FailScreen.Show(Level, RestartLevel)));
+        Delay(context.Pace.Seconds(LEVEL_FAIL_SCREEN_DELAY), InThisGame(() => FailScreen.Show(Level, RestartLevel)));
     }
 
     private void ShowLevelComplete(int completed, int reward, bool isSameGame)

@@ -24,6 +24,9 @@ public static class Common
 
     public const int MIN_BLOCK_TO_COMBINE = 4;
     public const float MOVE_COMBINE_TIME = 0.2f;
+
+    /// <summary>A travelling block takes this long from one cell to the next.</summary>
+    public const float MOVE_STEP_TIME = 0.05f;
     public const float TEXT_CHANGE_TIME = 0.5f;
     public const float COMBO_FX_INTERVAL = 0.5f;
     public const float START_BLOCK_ACHIEVE_POPUP = 8f;
@@ -50,6 +53,7 @@ public static class Common
         LEADER_BOARD = 4,
         CROSS_ADS = 5,
         DAILY_TOP = 6,
+        SETTINGS = 7,
     }
 
     /// <summary>The game's sound effects; the clip of each is named after it followed by "_SOUND".</summary>

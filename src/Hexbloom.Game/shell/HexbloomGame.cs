@@ -39,6 +39,8 @@ public sealed class HexbloomGame
             ViewMotion = options.ViewMotion,
         };
 
+        // Before anything that moves: the motions follow the saved animation speed from the first frame.
+        Settings = new GameSettings(Context, options.Fullscreen);
         _ = new CoroutineUtil(Context);
         _ = new TimeScaleKeeper(Context);
         Localization = new LocalizationManager(Context);
@@ -76,6 +78,7 @@ public sealed class HexbloomGame
         _ = new LevelFailScreen(Context);
         _ = new LevelSelectScreen(Context);
         _ = new StatisticsScreen(Context);
+        _ = new SettingsScreen(Context);
         _ = new GameClient(Context, options.ClientSettings);
         _ = new LogManager(Context, () => DataManager is { IsLoaded: true } data && data.userData.Privacy);
         _ = new PlayAnalytics(Context);
@@ -129,6 +132,9 @@ public sealed class HexbloomGame
     public LocalizationManager Localization { get; }
 
     public SoundMusicManager Sound { get; }
+
+    /// <summary>The player's volumes, animation speed and window choice.</summary>
+    public GameSettings Settings { get; }
 
     /// <summary>True once the loading has shown the first real screen (and entered the endless game, when the options ask).</summary>
     public bool IsStarted { get; private set; }

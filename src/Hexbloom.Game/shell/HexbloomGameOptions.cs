@@ -70,6 +70,9 @@ public sealed class HexbloomGameOptions
         return WebAddress.TryParse(text, out var address) ? address : null;
     }
 
+    /// <summary>The window fills the screen from the start (the command line asked), whatever the settings say.</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Screens and popups come and go with their motion; off, at once.</summary>
     public bool ViewMotion { get; init; } = true;
 

@@ -6,7 +6,8 @@ using static Hexbloom.Game.Shell.Common;
 namespace Hexbloom.Game.Shell;
 
 /// <summary>
-/// Plays the game's sound effects and its one music track, all behind the player's sound switch. Repeats of
+/// Plays the game's sound effects and its one music track, all behind the player's sound switch and at the volumes of
+/// the settings. The switch off silences both without forgetting them; a volume raised while it is off turns it on. Repeats of
 /// one effect closer together than 1/12 s of game time are dropped, so count-ups and coin runs tick at most
 /// 12 times a second. Pauses of the music nest: it plays again once every pause has had its resume.
 /// </summary>
@@ -27,6 +28,7 @@ public sealed class SoundMusicManager
     private readonly IAudioPlayer player;
     private readonly string?[] soundMap = new string?[Items.Length];
     private readonly double[] lastPlayed = new double[Items.Length];
+    private GameSettings? settings;
     private bool isMusicOn;
     private int musicPauseCount;
 
@@ -37,6 +39,15 @@ public sealed class SoundMusicManager
         Array.Fill(lastPlayed, double.NegativeInfinity);
         context.Singletons.Register(this);
     }
+
+    /// <summary>Raised with the switch's new state whenever <see cref="SetMusicSound"/> sets it.</summary>
+    public event Action<bool>? SoundSwitched;
+
+    /// <summary>The effects' volume as heard: the setting's, or 0 while the switch is off.</summary>
+    public float HeardSoundVolume => IsSound ? Settings?.SoundVolume ?? GameSettings.DEFAULT_VOLUME : 0f;
+
+    /// <summary>The music's volume as heard: the setting's, or 0 while the switch is off.</summary>
+    public float HeardMusicVolume => IsSound ? Settings?.MusicVolume ?? GameSettings.DEFAULT_VOLUME : 0f;
 
     /// <summary>The name of the clip that sounds <paramref name="item"/>.</summary>
     public static string ClipName(SOUND_ITEM item) => item + CLIP_SUFFIX;
@@ -49,6 +60,27 @@ public sealed class SoundMusicManager
             var clip = ClipName(Items[i]);
             soundMap[(int)Items[i]] = player.HasClip(clip) ? clip : null;
         }
+
+        player.SetSoundVolume(Settings?.SoundVolume ?? GameSettings.DEFAULT_VOLUME);
+        player.SetMusicVolume(MusicLevel);
+    }
+
+    /// <summary>Sets the effects' volume (0 to 1) and saves it; raised above 0 while the switch is off, it turns the switch on.</summary>
+    public void SetSoundVolume(float volume)
+    {
+        if (Settings is not { } stored) return;
+        stored.SoundVolume = volume;
+        player.SetSoundVolume(stored.SoundVolume);
+        if (stored.SoundVolume > 0f && !IsSound) SetMusicSound(true);
+    }
+
+    /// <summary>Sets the music's volume (0 to 1) and saves it; raised above 0 while the switch is off, it turns the switch on.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        if (Settings is not { } stored) return;
+        stored.MusicVolume = volume;
+        player.SetMusicVolume(MusicLevel);
+        if (stored.MusicVolume > 0f && !IsSound) SetMusicSound(true);
     }
 
     /// <summary>Plays <paramref name="item"/> once, when sound is on, it has a clip and it did not just play.</summary>
@@ -62,12 +94,12 @@ public sealed class SoundMusicManager
         player.PlaySound(clip);
     }
 
-    /// <summary>Starts the music, looping at half volume with a 1 s fade-in, when sound is on; music already on keeps playing.</summary>
+    /// <summary>Starts the music, looping at half volume scaled by the setting, with a 1 s fade-in, when sound is on; music already on keeps playing.</summary>
     public void PlayMusic()
     {
         if (!IsSound || isMusicOn) return;
         isMusicOn = true;
-        player.PlayMusic(MUSIC_VOLUME_SCALE, MUSIC_FADE_IN_SECONDS);
+        player.PlayMusic(MusicLevel, MUSIC_FADE_IN_SECONDS);
     }
 
     /// <summary>Stops the music whatever the switch says; pauses still open end with it.</summary>
@@ -101,7 +133,13 @@ public sealed class SoundMusicManager
         data.SaveUserData();
         if (isMusicSound) PlayMusic();
         else StopMusic();
+        SoundSwitched?.Invoke(isMusicSound);
     }
+
+    private GameSettings? Settings => settings ??= context.Singletons.Find<GameSettings>();
+
+    // The track is mixed at half its volume under the effects; the setting scales that.
+    private float MusicLevel => MUSIC_VOLUME_SCALE * (Settings?.MusicVolume ?? GameSettings.DEFAULT_VOLUME);
 
     private bool IsSound => context.Singletons.Find<DataManager>() is { IsLoaded: true } data && data.userData.settingData.IsSound;
 }

@@ -37,6 +37,39 @@ public class FilePreferenceStoreTests
         Assert.True(store.HasKey("Coin"));
     }
 
+    [Fact]
+    public void Numbers_survive_a_restart_and_a_whole_number_reads_as_one()
+    {
+        using var dir = new TempDataDir();
+        var store = new FilePreferenceStore(new DiskDataFolder(dir.Path), new RecordingLog(), Time);
+        store.SetFloat("SoundVolume", 0.35f);
+        store.SetInt("MusicVolume", 1);
+
+        var again = new FilePreferenceStore(new DiskDataFolder(dir.Path), new RecordingLog(), Time);
+
+        Assert.Equal(0.35f, again.GetFloat("SoundVolume"));
+        Assert.Equal(1f, again.GetFloat("MusicVolume", 0.5f));
+        Assert.Equal(1f, store.GetFloat("MusicVolume", 0.5f));
+        Assert.Equal(0.5f, again.GetFloat("Missing", 0.5f));
+    }
+
+    [Theory]
+    [InlineData("\"loud\"")]
+    [InlineData("true")]
+    [InlineData("null")]
+    [InlineData("{\"level\":1}")]
+    [InlineData("[0.5]")]
+    [InlineData("1e300")]
+    public void A_number_that_cannot_be_read_is_the_default(string stored)
+    {
+        var folder = new MemoryDataFolder();
+        folder.WriteAll(FilePreferenceStore.FILE_NAME, System.Text.Encoding.UTF8.GetBytes("{\"SoundVolume\":" + stored + "}"));
+
+        var store = new FilePreferenceStore(folder, new RecordingLog(), Time);
+
+        Assert.Equal(0.75f, store.GetFloat("SoundVolume", 0.75f));
+    }
+
     [Theory]
     [InlineData("{\"Coin\":")]
     [InlineData("[1,2]")]

@@ -20,7 +20,7 @@ public class ViewLayoutTests
     {
         nameof(PlayEndlessScreen), nameof(PlayLevelScreen), nameof(ContinueScreen), nameof(GameOverScreen), nameof(UnlockHexaPopup),
         nameof(AchieveNewblockPopup), nameof(TutorialPopup), nameof(LevelTargetPopup), nameof(LevelCompleteScreen), nameof(LevelFailScreen),
-        nameof(StatisticsScreen), "PermanentLayer",
+        nameof(StatisticsScreen), nameof(SettingsScreen), "PermanentLayer",
     };
 
     [Theory]

@@ -21,6 +21,16 @@ public sealed class RecordingAudioPlayer(params string[] missingClips) : IAudioP
 
     public void PlaySound(string clip) => sounds.Add(clip);
 
+    /// <summary>The effects' volume last set.</summary>
+    public float SoundVolume { get; private set; } = 1f;
+
+    /// <summary>The music's volume last set, the half-volume mix included.</summary>
+    public float MusicVolume { get; private set; } = 0.5f;
+
+    public void SetSoundVolume(float volume) => SoundVolume = volume;
+
+    public void SetMusicVolume(float volume) => MusicVolume = volume;
+
     public void PlayMusic(float volume, float fadeInSeconds)
     {
         music.Add(FormattableString.Invariant($"play {volume} {fadeInSeconds}"));

@@ -23,6 +23,12 @@ public sealed class Label
         set => text.Text = value;
     }
 
+    public Rgba Color
+    {
+        get => text.Color;
+        set => text.Color = value;
+    }
+
     public TextAlign Align
     {
         get => text.Align;

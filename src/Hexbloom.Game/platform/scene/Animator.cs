@@ -2,9 +2,10 @@ namespace Hexbloom.Game.Platform.Scene;
 
 /// <summary>
 /// Named int and bool parameters plus the clip playing on one node. The view that owns the animator
-/// listens to <see cref="ParameterChanged"/> to choose clips; rules wait only on <see cref="ClipEnded"/>.
+/// listens to <see cref="ParameterChanged"/> to choose clips; rules wait only on <see cref="ClipEnded"/>. With a
+/// <see cref="MotionPace"/> its clips play at that pace, even when it changes mid-clip.
 /// </summary>
-public sealed class Animator(SceneNode node, FrameScheduler scheduler) : IFrameTask
+public sealed class Animator(SceneNode node, FrameScheduler scheduler, MotionPace? pace = null) : IFrameTask
 {
     private readonly Dictionary<string, int> ints = [];
     private readonly Dictionary<string, bool> bools = [];
@@ -14,6 +15,7 @@ public sealed class Animator(SceneNode node, FrameScheduler scheduler) : IFrameT
 
     public AnimationClip? Current { get; private set; }
 
+    /// <summary>How far the clip playing has come, in seconds of its own length.</summary>
     public float ClipTime { get; private set; }
 
     /// <summary>Raised with the parameter's name whenever a parameter is set or a trigger fires.</summary>
@@ -59,7 +61,8 @@ public sealed class Animator(SceneNode node, FrameScheduler scheduler) : IFrameT
         var clip = Current;
         if (clip is not null)
         {
-            ClipTime += scheduler.Clock.DeltaTime;
+            var dt = scheduler.Clock.DeltaTime;
+            ClipTime += pace is null ? dt : dt / pace.Factor;
             var length = clip.Length;
             var done = ClipTime >= length;
             clip.Apply(Node, length <= 0f ? 1f : Math.Min(1f, ClipTime / length));

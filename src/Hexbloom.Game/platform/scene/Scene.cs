@@ -63,6 +63,7 @@ public sealed class Scene
         pressScreenPoint = screenPoint;
         pressPoint = LayerPoint(screenPoint, worldPoint);
         node.OnTapDown?.Invoke();
+        node.OnPressAt?.Invoke(pressPoint);
         return node;
     }
 

@@ -69,6 +69,9 @@ public sealed class SceneNode(string name)
     /// <summary>Runs when a press lands on the node.</summary>
     public Action? OnTapDown { get; set; }
 
+    /// <summary>Runs after <see cref="OnTapDown"/> with the press's point, in the units of the layer it landed on.</summary>
+    public Action<Vector2>? OnPressAt { get; set; }
+
     /// <summary>Runs when that press ends: at its release, or when it turns into a drag.</summary>
     public Action? OnTapUp { get; set; }
 

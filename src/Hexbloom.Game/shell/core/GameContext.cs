@@ -40,6 +40,9 @@ public sealed class GameContext
 
     public SingletonRegistry Singletons { get; } = new();
 
+    /// <summary>How long motions take: the player's animation speed.</summary>
+    public MotionPace Pace { get; } = new();
+
     /// <summary>The moments of play that listeners subscribe to.</summary>
     public PlayEvents Events { get; } = new();
 

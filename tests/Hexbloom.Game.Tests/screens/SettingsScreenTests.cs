@@ -1,0 +1,219 @@
+using System.Numerics;
+using Hexbloom.Game.Platform.Controls;
+using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
+using Hexbloom.Game.Tests.Support;
+using static Hexbloom.Game.Tests.Support.KeyDriver;
+
+namespace Hexbloom.Game.Tests.Screens;
+
+public class SettingsScreenTests
+{
+    public static readonly TheoryData<SCREEN_TYPE> Entries = [SCREEN_TYPE.MAIN_MENU, SCREEN_TYPE.PAUSE];
+
+    private static readonly RecordingAudioPlayer Silent = new();
+
+    // The settings opened with their button on the main menu or on the pause over an endless game.
+    private static (HeadlessHost Host, SettingsScreen Settings) OpenedFrom(SCREEN_TYPE entry, RecordingAudioPlayer? audio = null)
+    {
+        var host = TestHosts.NewGame(audio: audio ?? Silent);
+        host.Start();
+        if (entry == SCREEN_TYPE.MAIN_MENU)
+        {
+            host.Get<MainMenuScreen>().Show();
+            host.Clock.Advance(1);
+            Assert.True(host.Get<MainMenuScreen>().settingsBt.Tap());
+        }
+        else
+        {
+            host.Press(Escape);
+            host.Clock.Advance(1);
+            Assert.True(host.Get<GamePauseScreen>().SettingsButton.Tap());
+        }
+
+        host.Clock.Advance(1);
+        var settings = host.Get<SettingsScreen>();
+        Assert.True(settings.IsShowing);
+        Assert.Equal(entry, host.Get<UIManager>().CurScreenType);
+        return (host, settings);
+    }
+
+    private static void Drag(HeadlessHost host, Slider slider, float from, float to)
+    {
+        var scene = host.Game.Context.Scene;
+        slider.Node.GetWorld(out var middle, out var scale);
+        var travel = (slider.Size.X - slider.Size.Y * Slider.KnobShare) * scale;
+        Vector2 At(float value) => middle + new Vector2((value - 0.5f) * travel, 0f);
+        scene.PointerDown(At(from), Vector2.Zero);
+        scene.PointerMove(At((from + to) / 2f), Vector2.Zero);
+        scene.PointerMove(At(to), Vector2.Zero);
+        scene.PointerUp(At(to), Vector2.Zero);
+    }
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void OpenedFromEitherEntry_ItStandsOverThatScreen_AndEscapeOrItsCloseButtonGoBackToIt(SCREEN_TYPE entry)
+    {
+        var (host, settings) = OpenedFrom(entry);
+        var ui = host.Get<UIManager>();
+        Assert.Same(settings, ui.FocusedView);
+        // Nothing of the screen under it takes a tap through the shade.
+        var under = entry == SCREEN_TYPE.MAIN_MENU ? host.Get<MainMenuScreen>().playEndlessBt.Node : host.Get<GamePauseScreen>().ResumeButton.Node;
+        Assert.NotSame(under, host.Game.Context.Scene.HitTestScreen(under.WorldPosition));
+
+        host.Press(Escape);
+        host.Clock.Advance(1);
+
+        Assert.False(settings.IsShowing);
+        Assert.Equal(entry, ui.CurScreenType);
+        Assert.True(ui.CurScreen!.IsShowing);
+
+        Assert.True((entry == SCREEN_TYPE.MAIN_MENU ? host.Get<MainMenuScreen>().settingsBt : host.Get<GamePauseScreen>().SettingsButton).Tap());
+        host.Clock.Advance(1);
+        Assert.True(settings.CloseButton.Tap());
+        host.Clock.Advance(1);
+        Assert.False(settings.IsShowing);
+        Assert.Equal(entry, ui.CurScreenType);
+    }
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void Tab_WalksTheSettingsControls_InReadingOrder_AndNothingUnderThem(SCREEN_TYPE entry)
+    {
+        var (host, settings) = OpenedFrom(entry);
+        SceneNode[] expected =
+        [
+            settings.CloseButton.Node, settings.SoundSlider.Node, settings.MusicSlider.Node, settings.SpeedToggle.Option(0).Node,
+            settings.SpeedToggle.Option(1).Node, settings.FullscreenToggle.Option(0).Node, settings.FullscreenToggle.Option(1).Node,
+        ];
+
+        var visited = new List<SceneNode>();
+        for (var i = 0; i < expected.Length; i++)
+        {
+            host.Press(Tab);
+            visited.Add(host.Keys.Focus.Focused!);
+        }
+
+        Assert.Equal(expected, visited);
+        host.Press(Tab);
+        Assert.Same(expected[0], host.Keys.Focus.Focused);
+    }
+
+    [Fact]
+    public void LeftAndRight_MoveOnlyTheFocusedSlider_SavedAtOnce_WithATickForTheSound()
+    {
+        var audio = new RecordingAudioPlayer();
+        var (host, settings) = OpenedFrom(SCREEN_TYPE.MAIN_MENU, audio);
+        host.Press(new KeyEvent(GameKey.Left));
+        Assert.Equal((1f, 1f), (host.Game.Settings.SoundVolume, host.Game.Settings.MusicVolume));
+
+        host.Press(Tab);
+        host.Press(Tab);
+        Assert.Same(settings.SoundSlider.Node, host.Keys.Focus.Focused);
+        audio.Clear();
+        host.Press(new KeyEvent(GameKey.Left));
+        host.Clock.Advance(0.2);
+        host.Press(new KeyEvent(GameKey.Left));
+
+        Assert.Equal(0.8f, host.Game.Settings.SoundVolume, 4);
+        Assert.Equal("80%", settings.SoundValueText);
+        Assert.Equal(2, audio.Sounds.Count(s => s == SoundMusicManager.ClipName(Common.SOUND_ITEM.TOUCH)));
+        Assert.Equal(0.8f, audio.SoundVolume, 4);
+
+        host.Press(Tab);
+        host.Press(new KeyEvent(GameKey.Left));
+        host.Press(new KeyEvent(GameKey.Right));
+        host.Press(new KeyEvent(GameKey.Left));
+        Assert.Equal(0.9f, host.Game.Settings.MusicVolume, 4);
+        Assert.Equal(0.8f, host.Game.Settings.SoundVolume, 4);
+
+        var again = host.Restart();
+        again.Start();
+        Assert.Equal((0.8f, 0.9f), (again.Game.Settings.SoundVolume, again.Game.Settings.MusicVolume));
+    }
+
+    [Fact]
+    public void WithTheSoundSwitchOff_TheSlidersShowSilence_AndDraggingOneUpTurnsItOn()
+    {
+        var (host, settings) = OpenedFrom(SCREEN_TYPE.MAIN_MENU);
+        settings.CloseButton.Tap();
+        host.Clock.Advance(1);
+        host.Game.PermanentUI.OnMusicBtClick();
+        host.Get<MainMenuScreen>().settingsBt.Tap();
+        host.Clock.Advance(1);
+        Assert.Equal((0f, 0f), (settings.SoundSlider.Value, settings.MusicSlider.Value));
+        Assert.Equal("0%", settings.MusicValueText);
+
+        Drag(host, settings.MusicSlider, 0f, 0.5f);
+
+        Assert.True(host.Game.DataManager.userData.settingData.IsSound);
+        Assert.Equal(0.5f, host.Game.Settings.MusicVolume, 2);
+        // The other volume is heard again as it was.
+        Assert.Equal(1f, settings.SoundSlider.Value);
+        Assert.Equal(PermanentUI.MUSIC_ON, host.Game.PermanentUI.musicBt.Caption.Text);
+    }
+
+    [Fact]
+    public void TheSpeedAndFullscreenChoices_AreSavedAndHeldAtOnce()
+    {
+        var (host, settings) = OpenedFrom(SCREEN_TYPE.PAUSE);
+
+        Assert.True(settings.SpeedToggle.Option(1).Tap());
+        Assert.True(settings.FullscreenToggle.Option(1).Tap());
+
+        Assert.True(host.Game.Context.Pace.IsFast);
+        Assert.True(host.Game.Settings.Fullscreen);
+        var again = host.Restart();
+        again.Start();
+        Assert.Equal((AnimationSpeed.Fast, true), (again.Game.Settings.AnimationSpeed, again.Game.Settings.Fullscreen));
+        again.Get<MainMenuScreen>().Show();
+        again.Clock.Advance(1);
+        again.Get<MainMenuScreen>().settingsBt.Tap();
+        var shown = again.Get<SettingsScreen>();
+        Assert.Equal((1, 1), (shown.SpeedToggle.Selected, shown.FullscreenToggle.Selected));
+    }
+
+    [Fact]
+    public void UpAndDown_ScrollTheKeyList_WhichDoesNotFit_WithinItsEnds()
+    {
+        var (host, settings) = OpenedFrom(SCREEN_TYPE.MAIN_MENU);
+        var list = settings.KeyList;
+        Assert.True(list.MaxPosition.Y > 0f, "the key list fits: nothing to scroll");
+
+        host.Press(new KeyEvent(GameKey.Up));
+        Assert.Equal(0f, list.ContentPosition.Y);
+        host.Press(new KeyEvent(GameKey.Down));
+        Assert.Equal(SettingsScreen.KeyEntryHeight, list.ContentPosition.Y);
+        for (var i = 0; i < SettingsScreen.KeyGuide.Count; i++) host.Press(new KeyEvent(GameKey.Down));
+        Assert.Equal(list.MaxPosition.Y, list.ContentPosition.Y);
+        host.Clock.Advance(1);
+        Assert.Equal(list.MaxPosition.Y, list.ContentPosition.Y);
+    }
+
+    [Fact]
+    public void TheKeyList_NamesEveryKeyOfTheReadmesControlsTables()
+    {
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var start = Array.FindIndex(readme, l => l.StartsWith("### Controls", StringComparison.Ordinal));
+        Assert.True(start >= 0, "no Controls section in the README");
+        var keys = readme.Skip(start + 1).TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal) && !l.StartsWith("### ", StringComparison.Ordinal))
+            .Where(l => l.StartsWith('|') && !l.StartsWith("| key", StringComparison.Ordinal) && !l.StartsWith("|---", StringComparison.Ordinal))
+            .Select(l => l.Split('|')[1].Trim())
+            .ToList();
+
+        Assert.True(keys.Count >= 8, "the Controls tables were not found");
+        Assert.All(keys, key => Assert.Contains(key, SettingsScreen.KeyGuide.Select(k => k.Keys)));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Hexbloom.sln"))) return folder.FullName;
+        }
+
+        throw new DirectoryNotFoundException("the repository's root");
+    }
+}
