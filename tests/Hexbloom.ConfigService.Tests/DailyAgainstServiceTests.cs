@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Hexbloom.ConfigService.Leaderboard;
 using Hexbloom.ConfigService.Tests.Stores;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
@@ -143,6 +144,53 @@ public abstract class DailyAgainstServiceTests : IAsyncLifetime
     }
 
     [StoreFact]
+    public async Task A_burst_of_forged_posts_gets_429_past_ten_a_minute_and_those_are_not_replayed()
+    {
+        var (moves, score, _) = Played.Value;
+        var player = await calls.Register();
+        var other = await calls.Register();
+        var burst = new List<HttpStatusCode>();
+        for (var i = 0; i < LeaderboardFunctions.MAX_POSTS + 3; i++)
+        {
+            burst.Add((await calls.PostDaily(player, DailyGame.DAY, score + 1, moves)).Status);
+            clock.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        // Once the limit is reached even the true game waits, while another player is not held up.
+        var trueGameInBurst = await calls.PostDaily(player, DailyGame.DAY, score, moves);
+        var othersPost = await calls.PostDaily(other, DailyGame.DAY, score, moves);
+
+        var expected = Enumerable.Repeat(HttpStatusCode.BadRequest, LeaderboardFunctions.MAX_POSTS).Concat(Enumerable.Repeat(HttpStatusCode.TooManyRequests, 3));
+        Assert.Equal(expected, burst);
+        Assert.Equal(ERROR_CODE.TOO_MANY_REQUESTS, ServiceCalls.Code(trueGameInBurst));
+        Assert.Equal(HttpStatusCode.OK, othersPost.Status);
+        Assert.Equal(LeaderboardFunctions.MAX_POSTS, ReplaysOf(player));
+        Assert.Equal(1, ReplaysOf(other));
+        Assert.Equal(other.playerId, Convert.ToInt64(Assert.Single(service.Store.Rows("SELECT player_id FROM daily_score"))[0]));
+
+        // The first post of the burst leaves the minute: one more is let through, and it is replayed.
+        clock.UtcNow = DailyGame.Noon.AddMinutes(1);
+        Assert.Equal(HttpStatusCode.OK, (await calls.PostDaily(player, DailyGame.DAY, score, moves)).Status);
+        Assert.Equal(ERROR_CODE.TOO_MANY_REQUESTS, ServiceCalls.Code(await calls.PostDaily(player, DailyGame.DAY, score, moves)));
+        Assert.Equal(LeaderboardFunctions.MAX_POSTS + 1, ReplaysOf(player));
+    }
+
+    [StoreFact]
+    public async Task Posts_refused_before_the_replay_count_against_the_limit_too()
+    {
+        var (moves, score, _) = Played.Value;
+        var player = await calls.Register();
+        Assert.Equal(HttpStatusCode.OK, (await calls.PostDaily(player, DailyGame.DAY, score, moves)).Status);
+        for (var i = 1; i < LeaderboardFunctions.MAX_POSTS; i++)
+            Assert.Equal(HttpStatusCode.Conflict, (await calls.PostDaily(player, DailyGame.DAY, score, moves)).Status);
+
+        var past = await calls.PostDaily(player, DailyGame.DAY, score, moves);
+
+        Assert.Equal(ERROR_CODE.TOO_MANY_REQUESTS, ServiceCalls.Code(past));
+        Assert.Equal(1, ReplaysOf(player));
+    }
+
+    [StoreFact]
     public async Task A_game_started_yesterday_is_taken_the_next_morning_on_its_own_day()
     {
         var (moves, score, _) = Played.Value;
@@ -169,6 +217,10 @@ public abstract class DailyAgainstServiceTests : IAsyncLifetime
         Assert.Equal(top.entries.OrderBy(e => e.playerId).Select(e => e.playerId), top.entries.Select(e => e.playerId));
         Assert.Equal(HttpStatusCode.BadRequest, (await calls.DailyTop("23-12-2026")).Status);
     }
+
+    // The service logs one line for every replay it runs.
+    private int ReplaysOf(PlayerCredentials player) =>
+        service.Log.Lines.Count(line => line.Contains("Replayed ", StringComparison.Ordinal) && line.Contains($" of player {player.playerId} ", StringComparison.Ordinal));
 
     public sealed class OnSqlite : DailyAgainstServiceTests;
 

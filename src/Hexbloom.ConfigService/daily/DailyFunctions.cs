@@ -10,8 +10,9 @@ namespace Hexbloom.ConfigService.Daily;
 /// <summary>
 /// The daily challenge's board: a finished game is entered only after its moves were replayed with the game's own rules
 /// on that day's board, move by move to a full board, and reached exactly the posted score; one score per player and day.
+/// A player gets as many daily posts a minute as leaderboard posts, so nobody can keep the replayer busy.
 /// </summary>
-public sealed class DailyFunctions(IServiceStore store, TimeProvider time, DailyReplayer replayer)
+public sealed class DailyFunctions(IServiceStore store, TimeProvider time, DailyReplayer replayer, ILogger<DailyFunctions> log)
 {
     public const int TOP_COUNT = 10;
 
@@ -33,12 +34,16 @@ public sealed class DailyFunctions(IServiceStore store, TimeProvider time, Daily
             return Refused($"The moves are not a list of at most {DailyChallenge.MAX_MOVES} moves of hex cell numbers.");
 
         var hash = PlayerToken.Hash(request.token);
-        var standing = store.CheckDaily(request.playerId, hash, day);
+        var standing = store.CheckDaily(request.playerId, hash, day, LeaderboardFunctions.MAX_POSTS, LeaderboardFunctions.PostWindow);
         if (standing != DailyStatus.Open) return Answer(standing, day);
 
         var replay = replayer.Replay(day, cells);
-        if (!replay.IsLegal) return Refused("The moves do not replay: " + replay.Problem + ".");
-        if (replay.Score != request.score) return Refused("The moves do not reach the posted score.");
+        var problem = !replay.IsLegal ? "The moves do not replay: " + replay.Problem + "."
+            : replay.Score != request.score ? "The moves do not reach the posted score."
+            : null;
+        log.LogInformation("Replayed {Moves} daily moves of player {Player} for {Day}: {Outcome}",
+            cells.Count / 2, request.playerId, request.day, problem ?? "taken");
+        if (problem is not null) return Refused(problem);
         return Answer(store.AddDaily(request.playerId, hash, day, request.score), day);
     }
 
@@ -54,6 +59,7 @@ public sealed class DailyFunctions(IServiceStore store, TimeProvider time, Daily
     {
         DailyStatus.Refused => ServiceAnswer.Error(ERROR_CODE.UNAUTHORIZED, "The player's token is not valid."),
         DailyStatus.AlreadyPosted => ServiceAnswer.Error(ERROR_CODE.DAILY_ALREADY_POSTED, "The player's score of this day is in already."),
+        DailyStatus.TooMany => ServiceAnswer.Error(ERROR_CODE.TOO_MANY_REQUESTS, $"At most {LeaderboardFunctions.MAX_POSTS} daily posts a minute."),
         _ => TopOf(day),
     };
 

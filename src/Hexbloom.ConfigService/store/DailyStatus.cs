@@ -14,4 +14,7 @@ public enum DailyStatus
 
     /// <summary>The player has a score on that day already.</summary>
     AlreadyPosted,
+
+    /// <summary>The player has used up its daily posts for now.</summary>
+    TooMany,
 }

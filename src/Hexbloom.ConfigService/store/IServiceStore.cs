@@ -39,8 +39,11 @@ public interface IServiceStore : IDisposable
     /// <summary>The player's own row of the board, or null when it has posted nothing there.</summary>
     LeaderboardEntry? RankOf(LEADER_BOARD board, long playerId);
 
-    /// <summary>Whether the player (when the token is its) may still post a daily challenge score for <paramref name="day"/>.</summary>
-    DailyStatus CheckDaily(long playerId, byte[] tokenHash, DateOnly day);
+    /// <summary>
+    /// Whether the player (when the token is its) may still post a daily challenge score for <paramref name="day"/>.
+    /// Counts the post, whatever comes of it, against <paramref name="maxPosts"/> daily posts within <paramref name="window"/>.
+    /// </summary>
+    DailyStatus CheckDaily(long playerId, byte[] tokenHash, DateOnly day, int maxPosts, TimeSpan window);
 
     /// <summary>Enters the player's score on <paramref name="day"/>'s board, once: a second score of the same day is refused.</summary>
     DailyStatus AddDaily(long playerId, byte[] tokenHash, DateOnly day, long score);

@@ -17,6 +17,7 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
     protected const string BESTS = "leaderboard_best";
     protected const string POSTS = "leaderboard_post";
     protected const string DAILY = "daily_score";
+    protected const string DAILY_POSTS = "daily_post";
 
     public abstract string Name { get; }
 
@@ -43,10 +44,7 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
             reached_us {number} NOT NULL,
             PRIMARY KEY (board, player_id));
         CREATE INDEX IF NOT EXISTS {BESTS}_rank ON {BESTS} (board, value DESC, reached_us, player_id);
-        CREATE TABLE IF NOT EXISTS {POSTS} (
-            player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
-            posted_us {number} NOT NULL);
-        CREATE INDEX IF NOT EXISTS {POSTS}_player ON {POSTS} (player_id, posted_us);
+        {PostLog(POSTS, number)}
         CREATE TABLE IF NOT EXISTS {DAILY} (
             day integer NOT NULL,
             player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
@@ -54,6 +52,15 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
             posted_us {number} NOT NULL,
             PRIMARY KEY (day, player_id));
         CREATE INDEX IF NOT EXISTS {DAILY}_rank ON {DAILY} (day, score DESC, posted_us, player_id);
+        {PostLog(DAILY_POSTS, number)}
+        """;
+
+    // The moments of a player's recent posts of one kind, for the limit on posts a minute.
+    private static string PostLog(string table, string number) => $"""
+        CREATE TABLE IF NOT EXISTS {table} (
+            player_id {number} NOT NULL REFERENCES {PLAYERS} (id),
+            posted_us {number} NOT NULL);
+        CREATE INDEX IF NOT EXISTS {table}_player ON {table} (player_id, posted_us);
         """;
 
     /// <summary>Appended to the look-up of a player being changed, so concurrent changes of one player wait for each other.</summary>
@@ -127,24 +134,17 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
         using var connection = Open();
         using var transaction = BeginWrite(connection);
         if (Verify(connection, transaction, playerId, tokenHash) is null) return new PostOutcome(PostStatus.Refused);
-
         var now = Now();
-        using var command = Command(connection, $"DELETE FROM {POSTS} WHERE player_id = @id AND posted_us <= @since;", transaction);
-        Add(command, "@id", playerId);
-        Add(command, "@since", now - (long)window.TotalMicroseconds);
-        command.ExecuteNonQuery();
-        command.CommandText = $"SELECT count(*) FROM {POSTS} WHERE player_id = @id;";
-        if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) >= maxPosts) return new PostOutcome(PostStatus.TooMany);
+        if (!TryCountPost(connection, transaction, POSTS, playerId, now, maxPosts, window)) return new PostOutcome(PostStatus.TooMany);
 
-        command.CommandText = $"INSERT INTO {POSTS} (player_id, posted_us) VALUES (@id, @now);";
-        Add(command, "@now", now);
-        command.ExecuteNonQuery();
         // Only a better value moves the row, so an equal value keeps the moment it was first reached.
-        command.CommandText = $"""
+        using var command = Command(connection, $"""
             INSERT INTO {BESTS} (board, player_id, value, reached_us) VALUES (@board, @id, @value, @now)
             ON CONFLICT (board, player_id) DO UPDATE SET value = excluded.value, reached_us = excluded.reached_us
             WHERE excluded.value > {BESTS}.value;
-            """;
+            """, transaction);
+        Add(command, "@id", playerId);
+        Add(command, "@now", now);
         Add(command, "@board", (int)board);
         Add(command, "@value", value);
         command.ExecuteNonQuery();
@@ -154,12 +154,15 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
         return new PostOutcome(PostStatus.Kept, best);
     }
 
-    public DailyStatus CheckDaily(long playerId, byte[] tokenHash, DateOnly day)
+    public DailyStatus CheckDaily(long playerId, byte[] tokenHash, DateOnly day, int maxPosts, TimeSpan window)
     {
         using var connection = Open();
-        using var transaction = connection.BeginTransaction();
+        using var transaction = BeginWrite(connection);
         if (Verify(connection, transaction, playerId, tokenHash) is null) return DailyStatus.Refused;
-        return HasDaily(connection, transaction, playerId, day) ? DailyStatus.AlreadyPosted : DailyStatus.Open;
+        if (!TryCountPost(connection, transaction, DAILY_POSTS, playerId, Now(), maxPosts, window)) return DailyStatus.TooMany;
+        var standing = HasDaily(connection, transaction, playerId, day) ? DailyStatus.AlreadyPosted : DailyStatus.Open;
+        transaction.Commit();
+        return standing;
     }
 
     public DailyStatus AddDaily(long playerId, byte[] tokenHash, DateOnly day, long score)
@@ -211,6 +214,24 @@ public abstract class SqlStore(TimeProvider time) : IServiceStore
         while (reader.Read())
             rows.Add(new LeaderboardEntry { rank = rows.Count + 1, playerId = reader.GetInt64(0), userName = reader.GetString(1), value = reader.GetInt64(2) });
         return rows;
+    }
+
+    /// <summary>
+    /// Counts a post of the player in <paramref name="table"/> at <paramref name="now"/> unless it has sent <paramref name="maxPosts"/>
+    /// within <paramref name="window"/> already; false then. Posts older than the window are dropped on the way.
+    /// </summary>
+    private static bool TryCountPost(DbConnection connection, DbTransaction transaction, string table, long playerId, long now, int maxPosts, TimeSpan window)
+    {
+        using var command = Command(connection, $"DELETE FROM {table} WHERE player_id = @id AND posted_us <= @since;", transaction);
+        Add(command, "@id", playerId);
+        Add(command, "@since", now - (long)window.TotalMicroseconds);
+        command.ExecuteNonQuery();
+        command.CommandText = $"SELECT count(*) FROM {table} WHERE player_id = @id;";
+        if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) >= maxPosts) return false;
+        command.CommandText = $"INSERT INTO {table} (player_id, posted_us) VALUES (@id, @now);";
+        Add(command, "@now", now);
+        command.ExecuteNonQuery();
+        return true;
     }
 
     private static bool HasDaily(DbConnection connection, DbTransaction transaction, long playerId, DateOnly day)

@@ -27,6 +27,7 @@ public sealed class SqliteStore : SqlStore
         (BESTS, ["board", "player_id", "value", "reached_us"]),
         (POSTS, ["player_id", "posted_us"]),
         (DAILY, ["day", "player_id", "score", "posted_us"]),
+        (DAILY_POSTS, ["player_id", "posted_us"]),
     ];
 
     private readonly string connectionString;

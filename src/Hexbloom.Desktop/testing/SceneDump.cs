@@ -67,10 +67,15 @@ public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
         File.Move(temporaryPath, path, overwrite: true);
     }
 
-    // The board of the mode on screen: the level's on the level screens, else the endless one.
+    // The board of the mode on screen: the level's or the daily challenge's on their play screens, else the endless one.
     private void WriteBoard(Utf8JsonWriter json, CanvasView view)
     {
-        var board = ui.CurScreenType == SCREEN_TYPE.PLAY_LEVEL ? game.Level.Board : game.Endless.Board;
+        var board = ui.CurScreenType switch
+        {
+            SCREEN_TYPE.PLAY_LEVEL => game.Level.Board,
+            SCREEN_TYPE.PLAY_DAILY => game.Daily.Board,
+            _ => game.Endless.Board,
+        };
         json.WriteStartArray("boardCells");
         if (board is not null)
         {

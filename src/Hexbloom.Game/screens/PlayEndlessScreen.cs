@@ -17,7 +17,7 @@ namespace Hexbloom.Game.Screens;
 /// clearing-item button (free once per game, then for a rewarded video) and the watch-video slot. It has no tap area
 /// of its own, so taps between its controls reach the board.
 /// </summary>
-public sealed class PlayEndlessScreen : BaseScreen
+public sealed class PlayEndlessScreen : BaseScreen, IScoreView
 {
     /// <summary>Gap between two rising "+N" texts under the score.</summary>
     public const float ScoreFxGap = 0.15f;

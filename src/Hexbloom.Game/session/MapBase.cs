@@ -336,7 +336,9 @@ public abstract partial class MapBase
     }
 
     /// <summary>The shared end of a merge, run after the mode scored it: effects, the merged block, the group's tasks.</summary>
-    public virtual void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
+    public virtual void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove) => FinishCombine(info, combineList);
+
+    private void FinishCombine(CombineInfo info, List<int> combineList)
     {
         var map = hexaMapCtrl!;
         events.RaiseMerged(new Merge(Mode, info.pos, info.value, info.count, ComboLevel, map.GetHexaPosition(info.pos), map.Node));
@@ -417,13 +419,18 @@ public abstract partial class MapBase
         };
     }
 
-    /// <summary>Scores a merge the endless way into <paramref name="score"/> and records the block it makes as the game's highest.</summary>
-    protected void ScoreEndlessMerge(CombineInfo info, ref int score, ref int maxBlock)
+    /// <summary>
+    /// The end of a merge scored the endless way: its points go into <paramref name="score"/>, the block it makes into
+    /// <paramref name="maxBlock"/> when the game's highest, <paramref name="view"/> shows the score, then the shared end.
+    /// </summary>
+    protected void ProcessEndlessCombine(CombineInfo info, List<int> combineList, ref int score, ref int maxBlock, IScoreView view)
     {
         var points = ScoreMerge(info);
         score += points;
         events.RaiseScoreChanged(new ScoreChange(Mode, points, score, hexaMapCtrl!.GetHexaPosition(info.pos), ShowsPoints: true));
         RecordNewBlock(ref maxBlock, info.value + 1);
+        view.UpdateScore();
+        FinishCombine(info, combineList);
     }
 
     /// <summary>

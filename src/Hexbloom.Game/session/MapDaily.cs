@@ -127,13 +127,8 @@ public sealed class MapDaily : MapSingleton<MapDaily>
         }));
     }
 
-    public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
-    {
-        var record = Record;
-        ScoreEndlessMerge(info, ref record.score, ref record.maxBlock);
-        PlayScreen.UpdateScore();
-        base.ProcessCombineResult(info, combineList, false);
-    }
+    public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove) =>
+        ProcessEndlessCombine(info, combineList, ref Record.score, ref Record.maxBlock, PlayScreen);
 
     public override void SpawnNextBlocks(int count)
     {

@@ -109,13 +109,8 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
 
     public override void LoadSaveGame() => LoadMap(InThisGame(() => RestoreBlocks(Record)));
 
-    public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove)
-    {
-        var record = Record;
-        ScoreEndlessMerge(info, ref record.score, ref record.maxBlock);
-        PlayScreen.UpdateScore();
-        base.ProcessCombineResult(info, combineList, false);
-    }
+    public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove) =>
+        ProcessEndlessCombine(info, combineList, ref Record.score, ref Record.maxBlock, PlayScreen);
 
     public override void SpawnNextBlocks(int count)
     {

@@ -127,6 +127,15 @@ public sealed class DesktopProcess : IDisposable
         return ClickUntil(node.X, node.Y, condition, what);
     }
 
+    /// <summary>Moves a block of <paramref name="before"/> to a free cell beside it, by clicking the one and then the other; returns both.</summary>
+    public (DumpedPlace From, DumpedPlace To) MoveABlock(SceneSnapshot before)
+    {
+        var (from, to) = before.AMove();
+        ClickUntil(from.X, from.Y, s => s.ShowsSelectionOn(from), "a block picked up");
+        ClickUntil(to.X, to.Y, s => s.BoardBlocks.All(b => b.Pos != from.Pos) || s.BoardBlocks.Count != before.BoardBlocks.Count, "the block moved");
+        return (from, to);
+    }
+
     /// <summary>Saves a screenshot as NAME.png in the test's folder, and beside the folder HEXBLOOM_SCREENSHOTS names, to be looked at.</summary>
     public void Keep(string name)
     {

@@ -1,6 +1,5 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Platform.Scene;
 
 namespace Hexbloom.Desktop.Tests.Window;
 
@@ -44,7 +43,7 @@ public sealed class JourneyTests(XvfbServer xvfb)
             first.Keep("6-endless-tutorial");
             var block = board.BoardBlocks.Single(b => b.Pos == TutorialLayout.ENDLESS_BLOCK_POS);
             var cell = board.BoardCells.Single(c => c.Pos == tutorial.putPos);
-            first.ClickUntil(block.X, block.Y, s => Selected(s, block), "the tutorial block picked up");
+            first.ClickUntil(block.X, block.Y, s => s.ShowsSelectionOn(block), "the tutorial block picked up");
             first.ClickUntil(cell.X, cell.Y, s => s.BoardBlocks.All(b => b.Pos != TutorialLayout.ENDLESS_BLOCK_POS), "the tutorial block moved");
             var scored = first.WaitForStillScene(s => Score(s) > 0 && s.TappableBlocks.Any(), "the score after the merge");
             var firstScore = Score(scored);
@@ -52,10 +51,7 @@ public sealed class JourneyTests(XvfbServer xvfb)
             // Two more moves of the player's own: any block to a free cell.
             for (var move = 0; move < 2; move++)
             {
-                var before = first.WaitForStillScene(s => s.TappableBlocks.Any(), "the board between moves");
-                var (from, to) = AMove(before);
-                first.ClickUntil(from.X, from.Y, s => Selected(s, from), "a block picked up");
-                first.ClickUntil(to.X, to.Y, s => s.BoardBlocks.All(b => b.Pos != from.Pos) || s.BoardBlocks.Count != before.BoardBlocks.Count, "the block moved");
+                first.MoveABlock(first.WaitForStillScene(s => s.TappableBlocks.Any(), "the board between moves"));
             }
 
             var played = first.WaitForStillScene(s => s.TappableBlocks.Any() && s.Screen == "PLAY_ENDLESS", "the board after three moves");
@@ -95,28 +91,8 @@ public sealed class JourneyTests(XvfbServer xvfb)
     private static int Score(SceneSnapshot scene) =>
         int.Parse(scene.Named("Score")!.Text!, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
 
-    private static bool Selected(SceneSnapshot scene, DumpedPlace block) =>
-        scene.Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && Math.Abs(n.X - block.X) < 3 && Math.Abs(n.Y - block.Y) < 3);
-
     private static string Places(IEnumerable<DumpedPlace> blocks) =>
         string.Join(' ', blocks.OrderBy(b => b.Pos).Select(b => $"{b.Pos}:{b.Value}"));
-
-    /// <summary>A block that can be tapped and a free, unlocked cell right beside it.</summary>
-    private static (DumpedPlace From, DumpedPlace To) AMove(SceneSnapshot scene)
-    {
-        var taken = scene.BoardBlocks.Select(b => b.Pos).ToHashSet();
-        var free = scene.BoardCells.Where(c => c.Locked == 0 && !taken.Contains(c.Pos)).ToList();
-        var spacing = scene.CellSpacing;
-        foreach (var node in scene.TappableBlocks)
-        {
-            var from = scene.BoardBlocks.FirstOrDefault(b => Math.Abs(b.X - node.X) < 2 && Math.Abs(b.Y - node.Y) < 2);
-            if (from is null) continue;
-            var to = free.FirstOrDefault(c => Math.Sqrt((c.X - from.X) * (c.X - from.X) + (c.Y - from.Y) * (c.Y - from.Y)) < 1.2 * spacing);
-            if (to is not null) return (from, to);
-        }
-
-        throw new InvalidOperationException("no block has a free neighbour");
-    }
 
     /// <summary>An xdg-open that does nothing, so no browser opens; returns its folder.</summary>
     private static string StubXdgOpen(string folder)

@@ -35,6 +35,27 @@ public sealed record SceneSnapshot(int WindowWidth, int WindowHeight, long Frame
         }
     }
 
+    /// <summary>Whether the selection ring stands on <paramref name="block"/>.</summary>
+    public bool ShowsSelectionOn(DumpedPlace block) =>
+        Nodes.Any(n => n.Sprite == SpriteNames.BlockSelect && Math.Abs(n.X - block.X) < 3 && Math.Abs(n.Y - block.Y) < 3);
+
+    /// <summary>A block that can be tapped and a free, unlocked cell right beside it.</summary>
+    public (DumpedPlace From, DumpedPlace To) AMove()
+    {
+        var taken = BoardBlocks.Select(b => b.Pos).ToHashSet();
+        var free = BoardCells.Where(c => c.Locked == 0 && !taken.Contains(c.Pos)).ToList();
+        var spacing = CellSpacing;
+        foreach (var node in TappableBlocks)
+        {
+            var from = BoardBlocks.FirstOrDefault(b => Math.Abs(b.X - node.X) < 2 && Math.Abs(b.Y - node.Y) < 2);
+            if (from is null) continue;
+            var to = free.FirstOrDefault(c => Math.Sqrt((c.X - from.X) * (c.X - from.X) + (c.Y - from.Y) * (c.Y - from.Y)) < 1.2 * spacing);
+            if (to is not null) return (from, to);
+        }
+
+        throw new InvalidOperationException("no block has a free neighbour");
+    }
+
     /// <summary>
     /// Whether two readings show the same tappable nodes at the same places and sizes: nothing that can be
     /// clicked is moving or growing (decorations may still animate).

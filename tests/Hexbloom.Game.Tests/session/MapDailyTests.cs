@@ -1,8 +1,10 @@
+using Hexbloom.Game.Board;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
+using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Game.Tests.Session;
@@ -58,7 +60,10 @@ public class MapDailyTests
     {
         var folder = new MemoryDataFolder();
         var played = StartedChallenge(folder, Clock(Noon), seed: 1);
-        for (var i = 0; i < 3; i++) played.PlayAnyMove(played.Game.Daily);
+        for (var i = 0; i < 4; i++) PlayFarMove(played);
+        // The board keeps its free cells in the order they were freed; the resumed one lists them in cell order.
+        var free = played.Daily.Board!.EmptyList;
+        Assert.NotEqual(free.Order(), free);
         var saved = Copy(folder);
         var movesBefore = played.Game.DataManager.DailyData.moves.Count;
         var boards = new List<string>();
@@ -178,6 +183,23 @@ public class MapDailyTests
     {
         while (host.Game.DataManager.DailyData.onGoingGame && !host.Daily.IsGameOver()) host.PlayAnyMove(host.Daily);
         host.Settle(host.Daily);
+    }
+
+    // Moves the block on the highest cell to the last cell its search reaches, so cells are freed out of cell order.
+    private static void PlayFarMove(HeadlessHost host)
+    {
+        var board = host.Daily.Board!;
+        foreach (var block in board.hexagonCtrlList.Select(h => h.ContainBlock).OfType<BlockController>().Where(b => b.State == BLOCK_STATE.SHOW).Reverse().ToArray())
+        {
+            Assert.True(block.Node.Tap(), $"block on {block.Pos} took no tap");
+            var target = board.PathFindFlag.LastOrDefault(p => p != block.Pos && board.GetHexa(p).State == HEXA_STATE.UNLOCK && board.IsCanMove(p), -1);
+            if (target < 0) continue;
+            Assert.True(board.GetHexa(target).Node.Tap(), $"cell {target} took no tap");
+            host.Settle(host.Daily);
+            return;
+        }
+
+        Assert.Fail("no block can move");
     }
 
     // The board blocks, the next blocks and the score, as one text to compare.
