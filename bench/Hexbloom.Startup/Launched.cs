@@ -32,10 +32,15 @@ internal sealed class Launched : IDisposable
     public bool HasExited => process.HasExited;
 
     /// <summary>Resident memory, in MB.</summary>
-    public double ResidentMegabytes()
+    public double ResidentMegabytes() => StatusMegabytes("VmRSS:");
+
+    /// <summary>The most resident memory the program has had so far, in MB.</summary>
+    public double PeakResidentMegabytes() => StatusMegabytes("VmHWM:");
+
+    private double StatusMegabytes(string field)
     {
-        var line = File.ReadLines($"/proc/{process.Id}/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-        return long.Parse(line.AsSpan(6).Trim().TrimEnd(" kB"), System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        var line = File.ReadLines($"/proc/{process.Id}/status").First(l => l.StartsWith(field, StringComparison.Ordinal));
+        return long.Parse(line.AsSpan(field.Length).Trim().TrimEnd(" kB"), System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
     }
 
     /// <summary>Waits until the program has run for <paramref name="age"/>.</summary>

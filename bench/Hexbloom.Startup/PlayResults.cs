@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Hexbloom.Startup;
 
 /// <summary>What the scripted play measured: memory at 3 s, every minute and at the end, and the frame figures.</summary>
-internal sealed class PlayResults(TimeSpan length, double residentAt3Seconds)
+internal sealed class PlayResults(TimeSpan length, double residentAt3Seconds, double peakAt3Seconds)
 {
     public List<DumpedScene> Frames { get; } = [];
 
@@ -15,17 +15,22 @@ internal sealed class PlayResults(TimeSpan length, double residentAt3Seconds)
 
     public double? Final { get; set; }
 
+    /// <summary>The peak resident memory over the whole play.</summary>
+    public double? FinalPeak { get; set; }
+
     public void Print(TextWriter output)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Scripted play, {length.TotalMinutes:0.#} min, {Moves} moves tried{(Exited ? ", THE GAME EXITED" : "")}:"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  RSS at 3 s {residentAt3Seconds:0.0} MB; after {length.TotalMinutes:0.#} min {Final:0.0} MB (growth {Final - residentAt3Seconds:+0.0;-0.0} MB)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  peak RSS over the first 3 s {peakAt3Seconds:0.0} MB; over the whole play {FinalPeak:0.0} MB"));
         output.WriteLine("  RSS each minute (MB): " + string.Join(" ", Resident.Select(r => r.Megabytes.ToString("0.0", CultureInfo.InvariantCulture))));
         if (Frames.Count == 0) return;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  per frame, over {Frames.Count} samples of {DumpedScene.FiguresFrames} frames (median / max): " +
             $"update {Figure(f => f.UpdateMs)} ms, draw {Figure(f => f.DrawMs)} ms, present {Figure(f => f.PresentMs)} ms, " +
-            $"allocated {Figure(f => (double)f.AllocatedBytes / DumpedScene.FiguresFrames)} bytes"));
+            $"allocated {Figure(f => (double)f.AllocatedBytes / DumpedScene.FiguresFrames)} bytes, frames drawn anew {Figure(f => f.RedrawnShare * 100)} %"));
     }
 
     private string Figure(Func<DumpedScene, double> pick) => string.Create(CultureInfo.InvariantCulture,

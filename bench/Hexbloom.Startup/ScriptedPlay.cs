@@ -22,7 +22,7 @@ internal sealed class ScriptedPlay(WindowWatch watch, HexbloomRun hexbloom)
                     ?? throw new InvalidOperationException("Hexbloom showed no window.");
         var window = shown.Window.ToString(CultureInfo.InvariantCulture);
         game.WaitUntil(ResidentAt);
-        var results = new PlayResults(length, game.ResidentMegabytes());
+        var results = new PlayResults(length, game.ResidentMegabytes(), game.PeakResidentMegabytes());
         var random = new Random(1);
         var nextSample = game.Age + SampleEvery;
         var nextResident = ResidentEvery;
@@ -52,7 +52,11 @@ internal sealed class ScriptedPlay(WindowWatch watch, HexbloomRun hexbloom)
         }
 
         results.Exited = game.HasExited;
-        if (!game.HasExited) results.Final = game.ResidentMegabytes();
+        if (!game.HasExited)
+        {
+            results.Final = game.ResidentMegabytes();
+            results.FinalPeak = game.PeakResidentMegabytes();
+        }
         return results;
     }
 

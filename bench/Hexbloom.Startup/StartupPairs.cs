@@ -9,9 +9,15 @@ internal sealed class StartupPairs(WindowWatch watch, HexbloomRun hexbloom, bool
     /// <param name="Frame">Hexbloom's first drawn frame, ms after launch.</param>
     /// <param name="Window">Hexbloom's window shown, ms after launch.</param>
     /// <param name="Resident">Hexbloom's resident MB at 3 s.</param>
+    /// <param name="Peak">Hexbloom's peak resident MB over those 3 s.</param>
     /// <param name="PeerWindow">The peer's window shown, ms after launch.</param>
     /// <param name="PeerResident">The peer's resident MB at 3 s.</param>
-    public sealed record Pair(double Frame, double Window, double Resident, double? PeerWindow, double? PeerResident);
+    /// <param name="PeerPeak">The peer's peak resident MB over those 3 s.</param>
+    public sealed record Pair(double Frame, double Window, double Resident, double Peak, double? PeerWindow, double? PeerResident, double? PeerPeak);
+
+    private sealed record GameRun(double Frame, double Window, double Resident, double Peak);
+
+    private sealed record PeerRun(double Window, double Resident, double Peak);
 
     public PairResults Run(int count)
     {
@@ -21,8 +27,8 @@ internal sealed class StartupPairs(WindowWatch watch, HexbloomRun hexbloom, bool
         var pairs = new List<Pair>();
         for (var i = 0; i < count; i++)
         {
-            (double, double, double) game;
-            (double, double)? peer = null;
+            GameRun game;
+            PeerRun? peer = null;
             if (i % 2 == 0)
             {
                 game = RunHexbloom();
@@ -34,13 +40,13 @@ internal sealed class StartupPairs(WindowWatch watch, HexbloomRun hexbloom, bool
                 game = RunHexbloom();
             }
 
-            pairs.Add(new Pair(game.Item1, game.Item2, game.Item3, peer?.Item1, peer?.Item2));
+            pairs.Add(new Pair(game.Frame, game.Window, game.Resident, game.Peak, peer?.Window, peer?.Resident, peer?.Peak));
         }
 
         return new PairResults(pairs);
     }
 
-    private (double Frame, double Window, double Resident) RunHexbloom()
+    private GameRun RunHexbloom()
     {
         watch.Drain();
         using var game = hexbloom.Launch();
@@ -48,10 +54,10 @@ internal sealed class StartupPairs(WindowWatch watch, HexbloomRun hexbloom, bool
         var frame = hexbloom.WaitForFirstFrame(game, Limit);
         if (shown is null || frame is null) throw new InvalidOperationException($"Hexbloom showed no {(shown is null ? "window" : "first frame")} within {Limit.TotalSeconds:0} s.");
         game.WaitUntil(ResidentAt);
-        return (frame.Value, shown.Value.Mapped, game.ResidentMegabytes());
+        return new GameRun(frame.Value, shown.Value.Mapped, game.ResidentMegabytes(), game.PeakResidentMegabytes());
     }
 
-    private (double Window, double Resident) RunPeer()
+    private PeerRun RunPeer()
     {
         watch.RemoveRootProperty(Peer.GlProbeProperty);
         watch.Drain();
@@ -59,6 +65,6 @@ internal sealed class StartupPairs(WindowWatch watch, HexbloomRun hexbloom, bool
         var shown = watch.WaitFor(Peer.Title, peer.Started, Limit, () => peer.HasExited);
         if (shown is null) throw new InvalidOperationException($"{Peer.Title} showed no window within {Limit.TotalSeconds:0} s.");
         peer.WaitUntil(ResidentAt);
-        return (shown.Value.Mapped, peer.ResidentMegabytes());
+        return new PeerRun(shown.Value.Mapped, peer.ResidentMegabytes(), peer.PeakResidentMegabytes());
     }
 }

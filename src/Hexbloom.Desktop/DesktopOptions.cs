@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Desktop;
 
@@ -13,7 +14,7 @@ public sealed record DesktopOptions
 
     public const string Usage =
         "Usage: Hexbloom.Desktop [--window WxH] [--fullscreen] [--seed N] [--data-dir DIR] [--config-server URL] [--play endless|levels] [--dev]\n" +
-        "                        [--ads SETTINGS | --no-ads]\n" +
+        "                        [--ads SETTINGS | --no-ads] [--theme dark|light] [--palette standard|colour-blind] [--high-contrast]\n" +
         "  --window WxH         window size in pixels (default 540x960)\n" +
         "  --fullscreen         fill the screen\n" +
         "  --seed N             deterministic play, for bug reports\n" +
@@ -27,6 +28,10 @@ public sealed record DesktopOptions
         "  --no-ads             no adverts: nothing loads, video buttons are dimmed, no banner\n" +
         "  --dev                developer keys: F12 reloads the configuration, C adds five coins; the hidden\n" +
         "                       level unlock works\n" +
+        "  --theme dark|light   the screens' theme (saved, as the settings screen saves it)\n" +
+        "  --palette standard|colour-blind\n" +
+        "                       the block colours; colour-blind stays apart for every kind of colour blindness\n" +
+        "  --high-contrast      a shape mark for each block value besides its number, and stronger outlines\n" +
         "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)";
 
     public int WindowWidth { get; init; } = DefaultWindowWidth;
@@ -57,6 +62,15 @@ public sealed record DesktopOptions
     /// <summary>The developer keys and the hidden level unlock work.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>The theme to switch to; none keeps the saved one.</summary>
+    public ThemeKind? Theme { get; init; }
+
+    /// <summary>The block palette to switch to; none keeps the saved one.</summary>
+    public BlockPaletteKind? Palette { get; init; }
+
+    /// <summary>Switches high contrast on; without it the saved choice stands.</summary>
+    public bool HighContrast { get; init; }
+
     /// <summary>Reads the arguments; on a mistake returns false with a message naming it.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -75,7 +89,7 @@ public sealed record DesktopOptions
 
             switch (arg)
             {
-                case "--help" or "-h" or "--fullscreen" or "--dev" or "--no-ads" when inline is not null:
+                case "--help" or "-h" or "--fullscreen" or "--dev" or "--no-ads" or "--high-contrast" when inline is not null:
                     error = $"{arg} takes no value.";
                     return false;
                 case "--help" or "-h":
@@ -90,9 +104,12 @@ public sealed record DesktopOptions
                 case "--dev":
                     options = options with { Developer = true };
                     continue;
+                case "--high-contrast":
+                    options = options with { HighContrast = true };
+                    continue;
             }
 
-            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--play" or "--ads"))
+            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--play" or "--ads" or "--theme" or "--palette"))
             {
                 error = $"Unknown option \"{arg}\".";
                 return false;
@@ -145,6 +162,24 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { PlayEndless = value == "endless", PlayLevels = value == "levels" };
+                    break;
+                case "--theme":
+                    if (value is not ("dark" or "light"))
+                    {
+                        error = $"--theme knows only \"dark\" and \"light\", not \"{value}\".";
+                        return false;
+                    }
+
+                    options = options with { Theme = value == "light" ? ThemeKind.Light : ThemeKind.Dark };
+                    break;
+                case "--palette":
+                    if (value is not ("standard" or "colour-blind"))
+                    {
+                        error = $"--palette knows only \"standard\" and \"colour-blind\", not \"{value}\".";
+                        return false;
+                    }
+
+                    options = options with { Palette = value == "colour-blind" ? BlockPaletteKind.ColourBlind : BlockPaletteKind.Standard };
                     break;
                 case "--config-server":
                     if (!WebAddress.TryParse(value, out var uri))

@@ -10,6 +10,7 @@ public sealed class FrameStats
     private readonly double[] draws = new double[Window];
     private readonly double[] presents = new double[Window];
     private readonly long[] allocations = new long[Window];
+    private readonly double[] redrawn = new double[Window];
 
     public long Frames { get; private set; }
 
@@ -28,6 +29,9 @@ public sealed class FrameStats
     /// </summary>
     public double AveragePresentMilliseconds => Average(presents);
 
+    /// <summary>The share of the last frames whose canvas was drawn anew; the others showed the picture before again.</summary>
+    public double RedrawnShare => Average(redrawn);
+
     /// <summary>Managed bytes the game loop's thread allocated for input, update and drawing over the last frames.</summary>
     public long AllocatedBytes
     {
@@ -39,18 +43,28 @@ public sealed class FrameStats
         }
     }
 
-    /// <summary>Adds one frame's phases, in stopwatch ticks, and what it allocated.</summary>
-    public void Record(long updateTicks, long drawTicks, long presentTicks, long allocatedBytes)
+    /// <summary>Adds one frame's phases, what they allocated and whether the canvas was drawn anew.</summary>
+    public void Record(in FramePhases frame, bool canvasDrawn)
     {
         var slot = (int)(Frames % Window);
-        allocations[slot] = allocatedBytes;
-        updates[slot] = Stopwatch.GetElapsedTime(0, updateTicks).TotalMilliseconds;
-        draws[slot] = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds;
-        presents[slot] = Stopwatch.GetElapsedTime(0, presentTicks).TotalMilliseconds;
+        redrawn[slot] = canvasDrawn ? 1 : 0;
+        allocations[slot] = frame.AllocatedBytes;
+        updates[slot] = Milliseconds(frame.Ticks(FramePhase.Update, FramePhase.Sound));
+        draws[slot] = Milliseconds(frame.Ticks(FramePhase.Collect, FramePhase.Canvas));
+        presents[slot] = Milliseconds(frame.Ticks(FramePhase.Present, FramePhase.Present));
         Frames++;
     }
 
-    public void RecordFirstFrame(TimeSpan sinceProcessStart) => FirstFrameMilliseconds = Math.Round(sinceProcessStart.TotalMilliseconds, 1);
+    private static double Milliseconds(long ticks) => Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds;
+
+    /// <summary>The screen the first frame showed, "NONE" before it.</summary>
+    public string FirstFrameScreen { get; private set; } = "NONE";
+
+    public void RecordFirstFrame(TimeSpan sinceProcessStart, string screen)
+    {
+        FirstFrameMilliseconds = Math.Round(sinceProcessStart.TotalMilliseconds, 1);
+        FirstFrameScreen = screen;
+    }
 
     private double Average(double[] samples)
     {

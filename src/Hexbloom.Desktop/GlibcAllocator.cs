@@ -25,6 +25,25 @@ internal static partial class GlibcAllocator
         }
     }
 
+    /// <summary>
+    /// Hands the free pages inside the C heap back to the system. Start-up (the window library, the renderer compiling
+    /// its shaders) frees many small blocks that glibc otherwise keeps mapped; call once it has settled.
+    /// </summary>
+    public static void ReturnFreePages()
+    {
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: it keeps its own policy.
+        }
+    }
+
     [LibraryImport("libc.so.6")]
     private static partial int mallopt(int parameter, int value);
+
+    [LibraryImport("libc.so.6")]
+    private static partial int malloc_trim(nuint pad);
 }

@@ -74,8 +74,11 @@ var gameOptions = new HexbloomGameOptions
     EnterLevelSelect = options.PlayLevels,
     Developer = new DeveloperSettings { IsOn = options.Developer },
     ScreenshotFolder = screenshots,
+    Theme = options.Theme,
+    BlockPalette = options.Palette,
+    HighContrast = options.HighContrast ? true : null,
 };
-new WindowHost(options, log, audio, dataFolder).Run(() =>
+new WindowHost(options, log, audio, dataFolder, debugLog).Run(() =>
 {
     var game = new HexbloomGame(gameOptions);
     game.Start();

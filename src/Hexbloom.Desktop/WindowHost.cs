@@ -12,10 +12,11 @@ namespace Hexbloom.Desktop;
 
 /// <summary>
 /// The window: opens it, loads what drawing needs, then runs the game's frame loop once per displayed
-/// frame — input, update, draw — until the window is closed, and releases everything it loaded. Sound starts
-/// once the first frame is up.
+/// frame — input, update, draw — until the window is closed, and releases everything it loaded. The first frame
+/// shows the splash before anything else is done; sound starts after it. With <paramref name="traceFrames"/> every
+/// frame that allocates managed memory is logged (debug lines) with what each of its phases allocated.
 /// </summary>
-public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudioPlayer audio, DiskDataFolder dataFolder)
+public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudioPlayer audio, DiskDataFolder dataFolder, bool traceFrames)
 {
     public const string Title = "Hexbloom";
     private const int TargetFps = 60;
@@ -35,22 +36,10 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     public void Run(Func<HexbloomGame> startGame)
     {
         // Opening the window is the slowest step of start-up; the font is rasterised and the game built
-        // and started meanwhile on worker threads. Nothing touches the game until the task has finished.
+        // meanwhile on worker threads, up to its splash. The loading behind the splash runs in the window's
+        // frames, after the first one has shown the splash. Nothing touches the game until the task has finished.
         var rasters = GameFont.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName));
-        var windowOpen = false;
-        var game = Task.Run(() =>
-        {
-            var started = startGame();
-            // Frames of zero length deliver what the start left for the next frame (the settled configuration
-            // opens the board) without moving game time, until the board is up or the window is waiting.
-            while (!started.IsStarted && !Volatile.Read(ref windowOpen))
-            {
-                started.Loop.RunFrame(0f);
-                Thread.Sleep(1);
-            }
-
-            return started;
-        });
+        var game = Task.Run(startGame);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -59,8 +48,6 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CanvasView.Width / 8, CanvasView.Height / 8);
             FitWindowToMonitor();
-            Raylib.SetTargetFPS(TargetFps);
-            Volatile.Write(ref windowOpen, true);
             RunLoaded(game, rasters.GetAwaiter().GetResult());
         }
         finally
@@ -85,14 +72,15 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
 
     private void RunLoaded(Task<HexbloomGame> game, FontRaster[] rasters)
     {
-        // The drawing side is made ready while the game may still be starting.
+        // The drawing side is made ready while the game may still be building.
         using var font = new GameFont(rasters);
         using var dataPictures = new DataFolderPictures(dataFolder, log);
         using var atlas = new SpriteAtlas(new SpritePainter(font), log, dataPictures);
         using var renderer = new SceneRenderer(atlas, font);
         var banner = new BannerStrip(font);
-        SetWindowIcon(atlas);
         var ready = game.GetAwaiter().GetResult();
+        // The game was built on a worker thread: its look is put in force on the drawing thread too.
+        ready.Context.Singletons.Get<LookSwitcher>().Apply();
         var loop = ready.Loop;
         var scene = ready.Context.Scene;
         var ads = ready.LocalAds;
@@ -100,6 +88,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         var keys = new KeyInput(scene);
         var dump = options.SceneDumpFile is { } dumpFile ? new SceneDump(dumpFile, ready, stats) : null;
         var focused = true;
+        var isSettled = false;
         // A session that ends (or a test) asks with SIGTERM: the loop ends as if the window were closed, and saves.
         var closeAsked = 0;
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
@@ -118,32 +107,39 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         {
             while (!Raylib.WindowShouldClose() && Volatile.Read(ref closeAsked) == 0)
             {
-                var started = Stopwatch.GetTimestamp();
                 FollowFullscreen(ready.Settings.Fullscreen);
-                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                var phases = new FramePhases();
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
                 // A loaded banner is never hidden: the canvas fits into the window above it.
                 var bannerHeight = ads is { IsBannerLoaded: true } ? BannerStrip.HeightFor(width, height) : 0;
                 view = CanvasView.Fit(width, height - bannerHeight);
-                var frameSeconds = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-                loop.RunFrame(frameSeconds);
-                audio.Update(frameSeconds);
-                var updated = Stopwatch.GetTimestamp();
+                // The first frame shows the splash as the game was built with it; the loading starts with the next update.
+                if (stats.Frames > 0)
+                {
+                    var frameSeconds = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                    loop.RunFrame(frameSeconds);
+                    phases.Mark(FramePhase.Update);
+                    audio.Update(frameSeconds);
+                }
+
+                phases.Mark(FramePhase.Sound);
                 renderer.Collect(scene, view);
-                renderer.DrawCanvas();
-                var drawn = Stopwatch.GetTimestamp();
+                phases.Mark(FramePhase.Collect);
+                var canvasDrawn = renderer.DrawCanvas();
+                phases.Mark(FramePhase.Canvas);
                 Raylib.BeginDrawing();
                 renderer.Present(view, width, height);
                 if (bannerHeight > 0) banner.Draw(width, height, bannerHeight);
-                var presented = Stopwatch.GetTimestamp();
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                phases.Mark(FramePhase.Present);
                 Raylib.EndDrawing();
-                stats.Record(updated - started, drawn - updated, presented - drawn, allocated);
-                if (stats.Frames == 1)
+                stats.Record(in phases, canvasDrawn);
+                if (traceFrames && phases.AllocatedBytes > 0) log.Debug($"Frame {stats.Frames}: {phases.Describe()}");
+                if (stats.Frames == 1) AfterFirstFrame(atlas, ready);
+                if (!isSettled && ready.IsStarted && audio.IsSettled)
                 {
-                    ReportFirstFrame(atlas);
-                    audio.Open();
+                    isSettled = true;
+                    ReleaseStartUpGarbage();
                 }
 
                 dump?.Update(view, width, height, Raylib.GetTime());
@@ -162,6 +158,28 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         }
     }
 
+    // What the first frame did not wait for: its report, the frame rate's cap, the window's icon and the sound.
+    private void AfterFirstFrame(SpriteAtlas atlas, HexbloomGame game)
+    {
+        var screen = game.Context.Singletons.Get<UIManager>().CurScreenType.ToString();
+        using (var process = Process.GetCurrentProcess()) stats.RecordFirstFrame(DateTime.Now - process.StartTime, screen);
+        log.Info($"First frame {stats.FirstFrameMilliseconds:0} ms after start, showing {screen} ({atlas.GeneratedCount} pictures painted in {atlas.GenerationTime.TotalMilliseconds:0} ms).");
+        Raylib.SetTargetFPS(TargetFps);
+        SetWindowIcon(atlas);
+        audio.Open();
+    }
+
+    // Start-up leaves the loading's and the sound synthesis's buffers behind, most of them large; one full
+    // collection hands their pages back instead of keeping them until the heap next grows that far. The C heap
+    // keeps what the window library and the renderer freed while starting; that goes back too.
+    private void ReleaseStartUpGarbage()
+    {
+        var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GlibcAllocator.ReturnFreePages();
+        log.Debug($"Start-up garbage released: managed heap {before / 1024} KB committed before, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1024} KB after.");
+    }
+
     // The settings' switch (or the saved choice at start) fills the screen or gives the window back.
     private static void FollowFullscreen(bool wanted)
     {
@@ -173,12 +191,5 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         var icon = atlas.PaintImage(SpriteKind.AppIcon, IconSize);
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
-    }
-
-    private void ReportFirstFrame(SpriteAtlas atlas)
-    {
-        using var process = Process.GetCurrentProcess();
-        stats.RecordFirstFrame(DateTime.Now - process.StartTime);
-        log.Info($"First frame {stats.FirstFrameMilliseconds:0} ms after start ({atlas.GeneratedCount} pictures painted in {atlas.GenerationTime.TotalMilliseconds:0} ms).");
     }
 }

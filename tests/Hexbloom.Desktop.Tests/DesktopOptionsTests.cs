@@ -1,3 +1,5 @@
+using Hexbloom.Game.Shell.Core;
+
 namespace Hexbloom.Desktop.Tests;
 
 public class DesktopOptionsTests
@@ -34,6 +36,20 @@ public class DesktopOptionsTests
         Assert.Equal(new Uri("http://127.0.0.1:5080"), options.ConfigServer);
         Assert.Equal("dump.json", options.SceneDumpFile);
         Assert.True(options.Developer);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, null, false)]
+    [InlineData(new[] { "--theme", "light" }, ThemeKind.Light, null, false)]
+    [InlineData(new[] { "--theme=dark", "--palette", "colour-blind" }, ThemeKind.Dark, BlockPaletteKind.ColourBlind, false)]
+    [InlineData(new[] { "--palette=standard", "--high-contrast" }, null, BlockPaletteKind.Standard, true)]
+    public void TheLookOptions_AreRead(string[] args, ThemeKind? theme, BlockPaletteKind? palette, bool highContrast)
+    {
+        Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
+
+        Assert.Equal(theme, options.Theme);
+        Assert.Equal(palette, options.Palette);
+        Assert.Equal(highContrast, options.HighContrast);
     }
 
     [Theory]
@@ -81,6 +97,10 @@ public class DesktopOptionsTests
     [InlineData("--config-server wants an http or https address", "--config-server", "file:///etc/passwd")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--dev takes no value", "--dev=1")]
+    [InlineData("--high-contrast takes no value", "--high-contrast=on")]
+    [InlineData("--theme knows only \"dark\" and \"light\", not \"Light\"", "--theme", "Light")]
+    [InlineData("--theme needs a value", "--theme")]
+    [InlineData("--palette knows only \"standard\" and \"colour-blind\", not \"deutan\"", "--palette", "deutan")]
     public void Mistakes_AreNamed(string expected, params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Hexbloom.Game.Platform;
 using Raylib_cs;
@@ -7,8 +8,10 @@ namespace Hexbloom.Desktop.Audio;
 
 /// <summary>
 /// Plays the synthesised sounds through raylib. The device opens and the sounds are made only after the first
-/// frame is drawn, so the window never waits for them; until they are loaded effects are dropped and the music
-/// only remembers what it was asked. Without a sound card it logs that once and stays silent.
+/// frame is drawn, so the window never waits for them; until they are made effects are dropped and the music
+/// only remembers what it was asked. An effect becomes a raylib sound the first time it plays: in the device's
+/// format (two channels of 32-bit samples) it takes about six times the memory of its wave, and many effects are
+/// rare. Without a sound card it logs that once and stays silent.
 /// </summary>
 public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDisposable
 {
@@ -18,12 +21,10 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
     private const int VoicesPerClip = 3;
 
     private readonly Dictionary<string, ClipVoices> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> unplayedEffects = new(StringComparer.Ordinal);
     private bool isOpened;
     private bool isDeviceReady;
     private Task<SynthesizedAudio>? synthesis;
-    private SynthesizedAudio? loading;
-    private IEnumerator<KeyValuePair<string, byte[]>>? effectsToLoad;
-    private long loadTicks;
     private bool isLoaded;
     private Music music;
     private byte* musicWave;
@@ -34,11 +35,14 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
     private float fadeSeconds;
     private float fadeElapsed;
 
+    /// <summary>Opened, and the sounds are loaded or there is nothing to load (no device, a failed synthesis).</summary>
+    public bool IsSettled => isOpened && synthesis is null;
+
     public bool HasClip(string clip) => EffectSounds.ClipNames.Contains(clip);
 
     public void PlaySound(string clip)
     {
-        if (clips.TryGetValue(clip, out var voices)) voices.Play(soundVolume);
+        if (clips.TryGetValue(clip, out var voices) || TryLoadEffect(clip, out voices)) voices.Play(soundVolume);
     }
 
     public void SetSoundVolume(float volume) => soundVolume = Math.Clamp(volume, 0f, 1f);
@@ -100,26 +104,17 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
     }
 
     /// <summary>
-    /// Once a frame on the window's thread: when the sounds are made, loads one of them a frame (the music
-    /// last) so that no frame stalls; then feeds the music stream and its fade.
+    /// Once a frame on the window's thread: when the sounds are made, keeps the effects' waves and loads the music;
+    /// then feeds the music stream and its fade.
     /// </summary>
     public void Update(float frameSeconds)
     {
         if (synthesis is { IsCompleted: true } done)
         {
             synthesis = null;
-            if (done.IsCompletedSuccessfully)
-            {
-                loading = done.Result;
-                effectsToLoad = loading.Effects.GetEnumerator();
-            }
-            else
-            {
-                log.Error("Sound synthesis failed: " + done.Exception?.GetBaseException().Message);
-            }
+            if (done.IsCompletedSuccessfully) Load(done.Result);
+            else log.Error("Sound synthesis failed: " + done.Exception?.GetBaseException().Message);
         }
-
-        if (loading is not null) LoadNext(loading);
 
         if (!isLoaded || !isMusicWanted || isMusicPaused) return;
         Raylib.UpdateMusicStream(music);
@@ -143,23 +138,10 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
         isDeviceReady = false;
     }
 
-    private void LoadNext(SynthesizedAudio audio)
+    private void Load(SynthesizedAudio audio)
     {
         var started = Stopwatch.GetTimestamp();
-        if (effectsToLoad!.MoveNext())
-        {
-            var (name, wav) = effectsToLoad.Current;
-            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
-            var sound = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-            clips[name] = new ClipVoices(sound);
-            loadTicks += Stopwatch.GetTimestamp() - started;
-            return;
-        }
-
-        effectsToLoad.Dispose();
-        effectsToLoad = null;
-        loading = null;
+        foreach (var (name, wav) in audio.Effects) unplayedEffects[name] = wav;
 
         // The stream decodes from this memory while it plays, so it must not move or go before the stream does.
         musicWave = (byte*)NativeMemory.Alloc((nuint)audio.Music.Length);
@@ -171,12 +153,22 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
 
         music.Looping = true;
         isLoaded = true;
-        loadTicks += Stopwatch.GetTimestamp() - started;
         log.Info($"Sound ready: {audio.Effects.Count} effects and {Raylib.GetMusicTimeLength(music):0.0} s of music, " +
-            $"synthesised in {audio.Took.TotalMilliseconds:0} ms, {audio.TotalBytes / 1024} KB of waves, loaded in {Stopwatch.GetElapsedTime(0, loadTicks).TotalMilliseconds:0.0} ms over {audio.Effects.Count + 1} frames.");
+            $"synthesised in {audio.Took.TotalMilliseconds:0} ms, {audio.TotalBytes / 1024} KB of waves, the music loaded in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms.");
         if (!isMusicWanted) return;
         StartMusic();
         if (isMusicPaused) Raylib.PauseMusicStream(music);
+    }
+
+    private bool TryLoadEffect(string clip, [NotNullWhen(true)] out ClipVoices? voices)
+    {
+        voices = null;
+        if (!unplayedEffects.Remove(clip, out var wav)) return false;
+        var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        voices = clips[clip] = new ClipVoices(sound);
+        return true;
     }
 
     private void StartMusic()

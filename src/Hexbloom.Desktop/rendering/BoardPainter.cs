@@ -15,16 +15,16 @@ namespace Hexbloom.Desktop.Rendering;
 /// </summary>
 public sealed class BoardPainter(PaintText text)
 {
-    public static readonly Rgba CellRim = Rgba.FromHex("#C3CEE0");
-    public static readonly Rgba LockRim = Rgba.FromHex("#394059");
+    public static Rgba CellRim => ActiveLook.Palette.CellRim;
+    public static Rgba LockRim => ActiveLook.Palette.LockRim;
     public static readonly Rgba SelectRing = Rgba.FromHex("#FFC53D");
     public static readonly Rgba Gray = Rgba.FromHex("#7E879C");
     public static readonly Rgba CursorRing = Theme.PrimaryTop;
 
-    private static readonly Rgba CellBody = Rgba.FromHex("#EDF1F8");
-    private static readonly Rgba CellShade = Rgba.FromHex("#E2E8F2");
-    private static readonly Rgba LockBody = Rgba.FromHex("#4D5573");
-    private static readonly Rgba LockIcon = Rgba.FromHex("#8790AE");
+    private static Rgba CellBody => ActiveLook.Palette.CellBody;
+    private static Rgba CellShade => ActiveLook.Palette.CellShade;
+    private static Rgba LockBody => ActiveLook.Palette.LockBody;
+    private static Rgba LockIcon => ActiveLook.Palette.LockIcon;
 
     /// <summary>White on dark bodies, dark ink on light ones: whichever contrasts more with <paramref name="body"/>.</summary>
     public static Rgba InkFor(Rgba body) => Contrast.Ratio(body, Rgba.White) >= Contrast.Ratio(body, Theme.Ink) ? Rgba.White : Theme.Ink;
@@ -83,14 +83,54 @@ public sealed class BoardPainter(PaintText text)
     private void PaintBlock(Vector2 center, float a, int value)
     {
         var body = BlockPalette.ColorOf(value);
-        FillBevelledHex(center, a, body);
-        var number = value.ToString(CultureInfo.InvariantCulture);
         var ink = InkFor(body);
+        var number = value.ToString(CultureInfo.InvariantCulture);
+        if (ActiveLook.HighContrast)
+        {
+            // An ink rim sets the block apart from cells and neighbours; the number moves up to make room for the mark.
+            FillHex(center, a, 0.16f * a, Theme.Ink);
+            FillBevelledHex(center, 0.88f * a, body);
+            PaintNumber(number, 0.56f * a, center - new Vector2(0f, 0.2f * a), ink, a);
+            var mark = BlockMark.Of(value);
+            // Long marks shrink to stay inside the hexagon's lower half.
+            PaintMark(mark, center + new Vector2(0f, 0.42f * a), MathF.Min(0.3f * a, 1.3f * a / (1.3f * mark.Count)), ink);
+            return;
+        }
+
+        FillBevelledHex(center, a, body);
         // Digits about 0.8 of the hexagon's inradius tall, narrower for many digits; centred on their ink.
-        var size = text.Fit(number, 1.3f * a, 0.8f * a);
-        var origin = text.CenteredOrigin(number, size, center + new Vector2(0f, 0.03f * a));
+        PaintNumber(number, 0.8f * a, center + new Vector2(0f, 0.03f * a), ink, a);
+    }
+
+    private void PaintNumber(string number, float height, Vector2 center, Rgba ink, float a)
+    {
+        var size = text.Fit(number, 1.3f * a, height);
+        var origin = text.CenteredOrigin(number, size, center);
         if (ink == Rgba.White) text.Draw(number, origin + new Vector2(0f, 0.05f * a), size, new Rgba(0, 0, 0, 70));
         text.Draw(number, origin, size, ink);
+    }
+
+    // The value's shapes in one row centred on center, each about unit across: triangles, then bars, then dots.
+    private static void PaintMark(BlockMark mark, Vector2 center, float unit, Rgba ink)
+    {
+        var gap = 0.3f * unit;
+        var x = center.X - (mark.Count * unit + (mark.Count - 1) * gap) / 2f + unit / 2f;
+        for (var i = 0; i < mark.Count; i++, x += unit + gap)
+        {
+            var at = new Vector2(x, center.Y);
+            if (i < mark.Triangles)
+            {
+                Raylib.DrawTriangle(at + new Vector2(0f, -0.6f * unit), at + new Vector2(-0.6f * unit, 0.5f * unit), at + new Vector2(0.6f * unit, 0.5f * unit), ink.ToColor());
+            }
+            else if (i < mark.Triangles + mark.Bars)
+            {
+                FillBar(at - new Vector2(0f, 0.5f * unit), at + new Vector2(0f, 0.5f * unit), 0.4f * unit, ink);
+            }
+            else
+            {
+                FillDisc(at, 0.36f * unit, ink);
+            }
+        }
     }
 
     // A struck-through ring of radius r, edged in ink.

@@ -41,6 +41,9 @@ public sealed class DataFolderPictures : IDisposable
         this.unload = unload;
     }
 
+    /// <summary>Counts the textures dropped or made: a texture's number can come back for other pixels after a change.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>Whether <paramref name="name"/> names a picture of the data folder, not a generated one.</summary>
     public static bool Owns(string name) => name.StartsWith(SpriteNames.DataFolder, StringComparison.Ordinal);
 
@@ -67,6 +70,7 @@ public sealed class DataFolderPictures : IDisposable
         entry.Stamp = stamp;
         Drop(entry);
         if (stamp.Length >= 0) entry.Texture = Load(entry.FileName);
+        Revision++;
         return Current(entry, out texture);
     }
 

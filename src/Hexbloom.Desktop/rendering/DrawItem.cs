@@ -30,10 +30,18 @@ public struct DrawItem
     /// <summary>The share of the picture drawn, or none for all of it.</summary>
     public ImageFill? Fill;
 
+    /// <summary>The fill's amount and direction when collected: the fill itself changes in place.</summary>
+    public float FillAmount;
+
+    public bool FillClockwise;
+
     /// <summary>The canvas rectangle the item is cut to (the whole canvas when nothing clips it).</summary>
     public Rectangle Clip;
 
     public TextLayout? Text;
+
+    /// <summary>The label's revision the layout held when collected.</summary>
+    public int TextRevision;
 
     public TextAlign Align;
 
@@ -50,4 +58,14 @@ public struct DrawItem
 
     /// <summary>The picture's edges continue out to the window's edges, beyond the canvas.</summary>
     public bool Backdrop;
+
+    /// <summary>Whether both draw the same pixels.</summary>
+    public readonly bool DrawsAs(in DrawItem other) =>
+        Order == other.Order && Center == other.Center && Size == other.Size && Rotation == other.Rotation &&
+        Texture.Id == other.Texture.Id && Texture.Width == other.Texture.Width && Texture.Height == other.Texture.Height &&
+        Slice == other.Slice && SourceSlice == other.SourceSlice &&
+        ReferenceEquals(Fill, other.Fill) && FillAmount == other.FillAmount && FillClockwise == other.FillClockwise &&
+        Clip.X == other.Clip.X && Clip.Y == other.Clip.Y && Clip.Width == other.Clip.Width && Clip.Height == other.Clip.Height &&
+        ReferenceEquals(Text, other.Text) && TextRevision == other.TextRevision && Align == other.Align && Outline == other.Outline &&
+        Tint == other.Tint && BottomTint == other.BottomTint && Alpha == other.Alpha && Backdrop == other.Backdrop;
 }

@@ -27,7 +27,7 @@ public sealed unsafe class FontRaster
 
     public Rectangle* Recs { get; }
 
-    /// <summary>The glyphs packed into one RGBA image, white with coverage in alpha.</summary>
+    /// <summary>The glyphs packed into one grey-and-alpha image, white with coverage in alpha (the glyph tables keep no bitmaps).</summary>
     public Image Atlas { get; }
 
     /// <summary>Rasterises <paramref name="codepoints"/> of a TTF file at each size; safe off the main thread.</summary>
@@ -47,10 +47,7 @@ public sealed unsafe class FontRaster
                     throw new InvalidDataException($"The font \"{path}\" could not be read.");
                 }
 
-                Rectangle* recs;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, sizes[i], Padding, 0);
-                // The same pixel format as every generated picture lets the software renderer share one pipeline.
-                Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+                var atlas = GlyphAtlas.Pack(glyphs, codepoints.Length, Padding, out var recs);
                 rasters[i] = new FontRaster(sizes[i], codepoints.Length, glyphs, recs, atlas);
             }
         }

@@ -20,8 +20,9 @@ public sealed class IconPainter(PaintText text)
     private static readonly Rgba BombRim = Rgba.FromHex("#A9B8EA");
     private static readonly Rgba BombCap = Rgba.FromHex("#8C9AC8");
     private static readonly Rgba Fuse = Rgba.FromHex("#D9B47A");
-    private static readonly Rgba LockSlate = Rgba.FromHex("#4D5573");
-    private static readonly Rgba LockMark = Rgba.FromHex("#8790AE");
+    private static Rgba LockSlate => ActiveLook.Palette.LockBody;
+    private static Rgba LockMark => ActiveLook.Palette.LockIcon;
+    private static Rgba Mark => ActiveLook.Palette.IconMark;
 
     public void Paint(SpriteKind kind, float s)
     {
@@ -35,12 +36,12 @@ public sealed class IconPainter(PaintText text)
                 PaintCoinHeap(s);
                 break;
             case SpriteKind.Close:
-                FillBar(new Vector2(0.3f, 0.3f) * s, new Vector2(0.7f, 0.7f) * s, 0.13f * s, Rgba.White);
-                FillBar(new Vector2(0.7f, 0.3f) * s, new Vector2(0.3f, 0.7f) * s, 0.13f * s, Rgba.White);
+                FillBar(new Vector2(0.3f, 0.3f) * s, new Vector2(0.7f, 0.7f) * s, 0.13f * s, Mark);
+                FillBar(new Vector2(0.7f, 0.3f) * s, new Vector2(0.3f, 0.7f) * s, 0.13f * s, Mark);
                 break;
             case SpriteKind.Pause:
-                FillBar(new Vector2(0.38f, 0.3f) * s, new Vector2(0.38f, 0.7f) * s, 0.14f * s, Rgba.White);
-                FillBar(new Vector2(0.62f, 0.3f) * s, new Vector2(0.62f, 0.7f) * s, 0.14f * s, Rgba.White);
+                FillBar(new Vector2(0.38f, 0.3f) * s, new Vector2(0.38f, 0.7f) * s, 0.14f * s, Mark);
+                FillBar(new Vector2(0.62f, 0.3f) * s, new Vector2(0.62f, 0.7f) * s, 0.14f * s, Mark);
                 break;
             case SpriteKind.Video:
                 PaintVideoBadge(center, 0.92f * s);
@@ -67,8 +68,8 @@ public sealed class IconPainter(PaintText text)
                 break;
             case SpriteKind.LevelCurrent:
                 // A soft glow around the level to play next.
-                for (var i = 0; i < 4; i++) FillHex(center, (0.5f - 0.012f * i) * s * Cos30, 0.1f * s, Theme.Accent.WithAlpha(0.12f));
-                FillBevelledHex(center, 0.44f * s * Cos30, Theme.Accent);
+                for (var i = 0; i < 4; i++) FillHex(center, (0.5f - 0.012f * i) * s * Cos30, 0.1f * s, Theme.AccentFill.WithAlpha(0.12f));
+                FillBevelledHex(center, 0.44f * s * Cos30, Theme.AccentFill);
                 break;
             case SpriteKind.LevelLock:
                 FillBevelledHex(center, 0.5f * s * Cos30, LockSlate);
@@ -181,7 +182,7 @@ public sealed class IconPainter(PaintText text)
     // A bevelled accent hexagon with a white bloom of seven petals.
     private static void PaintAppIcon(Vector2 center, float s)
     {
-        FillBevelledHex(center, 0.5f * s * Cos30, Theme.Accent);
+        FillBevelledHex(center, 0.5f * s * Cos30, Theme.AccentFill);
         var petal = 0.1f * s;
         for (var i = 0; i < 6; i++)
         {

@@ -18,8 +18,8 @@ public sealed class SceneRenderer : IDisposable
 {
     private const int OutlineDirections = 16;
 
-    private static readonly Rgba BackgroundTop = Theme.BackgroundTop;
-    private static readonly Rgba BackgroundBottom = Theme.BackgroundBottom;
+    private static Rgba BackgroundTop => Theme.BackgroundTop;
+    private static Rgba BackgroundBottom => Theme.BackgroundBottom;
 
     private static readonly Comparison<DrawItem> ByDrawOrder = CompareItems;
     private static readonly Vector2[] OutlineRing = Enumerable.Range(0, OutlineDirections)
@@ -30,8 +30,14 @@ public sealed class SceneRenderer : IDisposable
     private RenderTexture2D canvas;
     private Rectangle wholeCanvas;
     private float resolution;
-    private readonly List<DrawItem> worldItems = new(256);
-    private readonly List<DrawItem> screenItems = new(256);
+    private List<DrawItem> worldItems = new(256);
+    private List<DrawItem> screenItems = new(256);
+
+    // The frame the canvas holds, to tell whether a new frame would draw anything different.
+    private List<DrawItem> drawnWorldItems = new(256);
+    private List<DrawItem> drawnScreenItems = new(256);
+    private bool isCanvasDrawn;
+    private int drawnAtlasRevision;
     private readonly ConditionalWeakTable<TextLabel, TextLayout> layouts = [];
     private int sequence;
 
@@ -49,6 +55,8 @@ public sealed class SceneRenderer : IDisposable
     {
         FitCanvas(view.Scale);
         sequence = 0;
+        (worldItems, drawnWorldItems) = (drawnWorldItems, worldItems);
+        (screenItems, drawnScreenItems) = (drawnScreenItems, screenItems);
         worldItems.Clear();
         screenItems.Clear();
         CollectNode(scene.World, Vector2.Zero, 1f, 1f, CanvasView.PixelsPerWorldUnit, wholeCanvas, worldItems);
@@ -57,9 +65,15 @@ public sealed class SceneRenderer : IDisposable
         CollectionsMarshal.AsSpan(screenItems).Sort(ByDrawOrder);
     }
 
-    /// <summary>Draws the collected frame into the canvas.</summary>
-    public void DrawCanvas()
+    /// <summary>
+    /// Draws the collected frame into the canvas, unless the canvas already holds the same picture: a still scene
+    /// costs no drawing, only the present. Returns whether it drew.
+    /// </summary>
+    public bool DrawCanvas()
     {
+        if (isCanvasDrawn && atlas.Revision == drawnAtlasRevision && DrawSame(worldItems, drawnWorldItems) && DrawSame(screenItems, drawnScreenItems)) return false;
+        isCanvasDrawn = true;
+        drawnAtlasRevision = atlas.Revision;
         Raylib.BeginTextureMode(canvas);
         PaintBlend.Begin();
         BackgroundPass();
@@ -67,6 +81,20 @@ public sealed class SceneRenderer : IDisposable
         LayerPass(screenItems);
         PaintBlend.End();
         Raylib.EndTextureMode();
+        return true;
+    }
+
+    private static bool DrawSame(List<DrawItem> items, List<DrawItem> drawn)
+    {
+        if (items.Count != drawn.Count) return false;
+        var now = CollectionsMarshal.AsSpan(items);
+        var before = CollectionsMarshal.AsSpan(drawn);
+        for (var i = 0; i < now.Length; i++)
+        {
+            if (!now[i].DrawsAs(in before[i])) return false;
+        }
+
+        return true;
     }
 
     /// <summary>Fills the window around the canvas and draws the canvas into it; call between BeginDrawing and EndDrawing.</summary>
@@ -107,6 +135,7 @@ public sealed class SceneRenderer : IDisposable
         if (scale == resolution) return;
         if (resolution > 0f) ColorTarget.Unload(canvas);
         resolution = scale;
+        isCanvasDrawn = false;
         canvas = ColorTarget.Load(Math.Max(1, (int)MathF.Ceiling(CanvasView.Width * scale)), Math.Max(1, (int)MathF.Ceiling(CanvasView.Height * scale)));
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         wholeCanvas = new Rectangle(0f, 0f, canvas.Texture.Width, canvas.Texture.Height);
@@ -238,6 +267,8 @@ public sealed class SceneRenderer : IDisposable
             Slice = sourceSlice > 0f ? slice : 0f,
             SourceSlice = sourceSlice,
             Fill = node.Fill,
+            FillAmount = node.Fill?.Amount ?? 0f,
+            FillClockwise = node.Fill?.Clockwise ?? false,
             Clip = clip,
             Tint = node.Color,
             BottomTint = node.BottomColor,
@@ -266,6 +297,7 @@ public sealed class SceneRenderer : IDisposable
             Size = new Vector2(0f, place.LineHeight),
             Rotation = rotation,
             Text = layout,
+            TextRevision = layout.Revision,
             Align = place.TextAlign,
             Outline = place.Outline,
             // A node's colour tints its picture; its text keeps its own colour and takes only the node's opacity.

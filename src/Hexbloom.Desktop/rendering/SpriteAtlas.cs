@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell.Core;
 using Raylib_cs;
 
 namespace Hexbloom.Desktop.Rendering;
@@ -24,6 +25,7 @@ public sealed class SpriteAtlas : IDisposable
     private readonly DataFolderPictures? dataPictures;
     private readonly Dictionary<string, Entry?> entries = new(StringComparer.Ordinal);
     private readonly List<Texture2D> loaded = [];
+    private int lookRevision = ActiveLook.Revision;
 
     /// <param name="dataPictures">The data folder's pictures, drawn by their names too; none draws only generated ones.</param>
     public SpriteAtlas(SpritePainter painter, IGameLog log, DataFolderPictures? dataPictures = null)
@@ -38,6 +40,12 @@ public sealed class SpriteAtlas : IDisposable
             entries[name] = new Entry(kind, value, width / height);
         }
     }
+
+    /// <summary>
+    /// Changes whenever a texture handed out before may have been dropped or replaced (the data folder's pictures
+    /// follow their files); generated pictures are made once and kept.
+    /// </summary>
+    public int Revision => dataPictures?.Revision ?? 0;
 
     /// <summary>How many pictures have been rasterised, and the time that took.</summary>
     public int GeneratedCount => loaded.Count;
@@ -55,6 +63,7 @@ public sealed class SpriteAtlas : IDisposable
     {
         texture = default;
         sourceSlice = 0f;
+        if (lookRevision != ActiveLook.Revision) ForgetPictures();
         if (dataPictures is not null && DataFolderPictures.Owns(name)) return dataPictures.TryGet(name, out texture);
         var entry = Find(name);
         if (entry is null) return false;
@@ -192,6 +201,15 @@ public sealed class SpriteAtlas : IDisposable
         return texture;
     }
 
+    // The look changed: every picture is painted again, in the new colours, as it is next drawn.
+    private void ForgetPictures()
+    {
+        lookRevision = ActiveLook.Revision;
+        foreach (var texture in loaded) Raylib.UnloadTexture(texture);
+        loaded.Clear();
+        foreach (var entry in entries.Values) entry?.Forget();
+    }
+
     public void Dispose()
     {
         foreach (var texture in loaded) Raylib.UnloadTexture(texture);
@@ -209,5 +227,7 @@ public sealed class SpriteAtlas : IDisposable
         public float Aspect { get; } = aspect;
 
         public Texture2D?[] Textures { get; } = new Texture2D?[Sizes.Length];
+
+        public void Forget() => Array.Clear(Textures);
     }
 }

@@ -18,6 +18,9 @@ public sealed class TextLayout
 
     public IReadOnlyList<Line> Lines => lines;
 
+    /// <summary>The label revision laid out.</summary>
+    public int Revision => revision;
+
     /// <summary>The widest line at the font's base size.</summary>
     public float Width { get; private set; }
 

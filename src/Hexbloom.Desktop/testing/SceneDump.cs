@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Text.Json;
 using Hexbloom.Desktop.Rendering;
@@ -9,14 +10,19 @@ namespace Hexbloom.Desktop.Testing;
 
 /// <summary>
 /// The window tests' eyes (--scene-dump FILE): writes where every picture, label and tap area of the scene
-/// is in window pixels (and how opaque its group draws it), whenever that changes and at least once a second, plus the frame figures, the current
-/// screen and the board's cells and blocks by cell index.
+/// is in window pixels (and how opaque its group draws it), whenever that changes (at most twenty times a second)
+/// and at least once a second, plus the frame figures, the current screen and the board's cells and blocks by cell
+/// index. The text is built in one buffer kept for the run, so that a scene in motion does not fill the managed heap
+/// with dumps that the start-up bench would count as the game's memory.
 /// </summary>
 public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
 {
     private readonly Scene scene = game.Context.Scene;
     private readonly UIManager ui = game.Context.Singletons.Get<UIManager>();
     private const double RewriteSeconds = 1.0;
+    private const double MinSecondsBetweenWrites = 0.05;
+    private readonly ArrayBufferWriter<byte> text = new(64 * 1024);
+    private readonly Utf8JsonWriter json = new(Stream.Null, new JsonWriterOptions { Indented = true });
     private readonly string temporaryPath = path + ".tmp";
     private int lastHash;
     private double lastWrite = double.NegativeInfinity;
@@ -26,7 +32,7 @@ public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
     {
         var hash = HashCode.Combine(view, windowWidth, windowHeight, ui.CurScreenType);
         hash = HashCode.Combine(hash, Hash(scene.World), Hash(scene.Screen));
-        if (hash == lastHash && now - lastWrite < RewriteSeconds) return;
+        if (now - lastWrite < (hash == lastHash ? RewriteSeconds : MinSecondsBetweenWrites)) return;
         lastHash = hash;
         lastWrite = now;
         Write(view, windowWidth, windowHeight);
@@ -43,32 +49,34 @@ public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
 
     private void Write(CanvasView view, int windowWidth, int windowHeight)
     {
-        using (var stream = File.Create(temporaryPath))
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartObject();
-            json.WriteNumber("windowWidth", windowWidth);
-            json.WriteNumber("windowHeight", windowHeight);
-            json.WriteNumber("frames", stats.Frames);
-            json.WriteNumber("firstFrameMs", stats.FirstFrameMilliseconds);
-            json.WriteNumber("updateMs", stats.AverageUpdateMilliseconds);
-            json.WriteNumber("drawMs", stats.AverageDrawMilliseconds);
-            json.WriteNumber("presentMs", stats.AveragePresentMilliseconds);
-            json.WriteNumber("allocatedBytes", stats.AllocatedBytes);
-            json.WriteString("screen", ui.CurScreenType.ToString());
-            WriteBoard(json, view);
-            json.WriteStartArray("nodes");
-            WriteNodes(json, scene.World, "world", CanvasView.PixelsPerWorldUnit, view);
-            WriteNodes(json, scene.Screen, "screen", 1f, view);
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
+        text.ResetWrittenCount();
+        json.Reset(text);
+        json.WriteStartObject();
+        json.WriteNumber("windowWidth", windowWidth);
+        json.WriteNumber("windowHeight", windowHeight);
+        json.WriteNumber("frames", stats.Frames);
+        json.WriteNumber("firstFrameMs", stats.FirstFrameMilliseconds);
+        json.WriteString("firstFrameScreen", stats.FirstFrameScreen);
+        json.WriteNumber("updateMs", stats.AverageUpdateMilliseconds);
+        json.WriteNumber("drawMs", stats.AverageDrawMilliseconds);
+        json.WriteNumber("presentMs", stats.AveragePresentMilliseconds);
+        json.WriteNumber("allocatedBytes", stats.AllocatedBytes);
+        json.WriteNumber("redrawnShare", stats.RedrawnShare);
+        json.WriteString("screen", ui.CurScreenType.ToString());
+        WriteBoard(view);
+        json.WriteStartArray("nodes");
+        WriteNodes(json, scene.World, "world", CanvasView.PixelsPerWorldUnit, view);
+        WriteNodes(json, scene.Screen, "screen", 1f, view);
+        json.WriteEndArray();
+        json.WriteEndObject();
 
+        json.Flush();
+        File.WriteAllBytes(temporaryPath, text.WrittenSpan);
         File.Move(temporaryPath, path, overwrite: true);
     }
 
     // The board of the mode on screen: the level's or the daily challenge's on their play screens, else the endless one.
-    private void WriteBoard(Utf8JsonWriter json, CanvasView view)
+    private void WriteBoard(CanvasView view)
     {
         var board = ui.CurScreenType switch
         {

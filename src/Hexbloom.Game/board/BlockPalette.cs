@@ -1,4 +1,5 @@
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Board;
 
@@ -22,6 +23,29 @@ public static class BlockPalette
         Rgba.FromHex("#D32F2F"), Rgba.FromHex("#AFB42B"),
     ];
 
-    /// <summary>The colour of <paramref name="value"/>; values past the last picture start the list again.</summary>
-    public static Rgba ColorOf(int value) => Colors[(value < 1 ? 1 : value - 1) % (Colors.Length - 1) + 1];
+    // For colour-blind players: seen through a full deuteranopia, protanopia or tritanopia, any two values up to
+    // seven apart still differ by more than 14 in CIEDE2000 (16 with normal sight). Hue alone cannot carry that,
+    // so lightness swings from value to value; the ink rule is the one above.
+    private static readonly Rgba[] ColourBlindColors =
+    [
+        Rgba.FromHex("#9AA5B1"), // 0: never shown
+        Rgba.FromHex("#7E57C2"), Rgba.FromHex("#E6EE9C"), Rgba.FromHex("#B71C1C"), Rgba.FromHex("#81D4FA"),
+        Rgba.FromHex("#00796B"), Rgba.FromHex("#F57C00"), Rgba.FromHex("#BCAAA4"), Rgba.FromHex("#78909C"),
+        Rgba.FromHex("#512DA8"), Rgba.FromHex("#C5E1A5"), Rgba.FromHex("#BF360C"), Rgba.FromHex("#29B6F6"),
+        Rgba.FromHex("#00695C"), Rgba.FromHex("#FF7043"), Rgba.FromHex("#FDD835"), Rgba.FromHex("#1976D2"),
+        Rgba.FromHex("#6A1B9A"), Rgba.FromHex("#B0BEC5"), Rgba.FromHex("#C62828"), Rgba.FromHex("#03A9F4"),
+        Rgba.FromHex("#006064"), Rgba.FromHex("#9E9D24"), Rgba.FromHex("#FFE082"), Rgba.FromHex("#8D6E63"),
+        Rgba.FromHex("#673AB7"), Rgba.FromHex("#EF9A9A"), Rgba.FromHex("#5D4037"), Rgba.FromHex("#90CAF9"),
+        Rgba.FromHex("#0097A7"), Rgba.FromHex("#E65100"),
+    ];
+
+    /// <summary>The colour of <paramref name="value"/> in the palette in force; values past the last picture start the list again.</summary>
+    public static Rgba ColorOf(int value) => ColorOf(value, ActiveLook.Blocks);
+
+    /// <summary>The colour of <paramref name="value"/> in the palette <paramref name="kind"/>.</summary>
+    public static Rgba ColorOf(int value, BlockPaletteKind kind)
+    {
+        var colors = kind == BlockPaletteKind.ColourBlind ? ColourBlindColors : Colors;
+        return colors[(value < 1 ? 1 : value - 1) % (colors.Length - 1) + 1];
+    }
 }

@@ -76,7 +76,7 @@ public sealed class CoinRewardFx
         }
 
         _ = new Picture(body, "Coin", new Vector2(0f, 40f), new SpriteRef(SpriteNames.Circle, 120f, 120f)) { Color = CoinColor };
-        coinGetTx = new Label(body, "CoinGet", new Vector2(0f, -70f), 64f, Rgba.FromHex("#FFB23F")) { MaxWidth = Common.CANVAS_WIDTH - 64f };
+        coinGetTx = new Label(body, "CoinGet", new Vector2(0f, -70f), 64f, Theme.Accent) { MaxWidth = Common.CANVAS_WIDTH - 64f };
         burstClip = new AnimationClip("Burst", HoldClip.Length, SpreadBurst);
         burstAnimator = new Animator(coinFx, context.Scheduler, context.Pace);
         coinFx.Animator = burstAnimator;

@@ -33,7 +33,7 @@ public sealed class Fading : IFrameTask
         overlay = context.Scene.Screen.AddChild("Fading");
         overlay.SortingOrder = DRAW_ORDER;
         overlay.Sprite = new SpriteRef(SpriteNames.White, Common.CANVAS_WIDTH, Common.CANVAS_HEIGHT);
-        overlay.Color = Rgba.FromHex("#0B1020");
+        overlay.Color = Theme.Fade;
         SetAlpha(0f);
     }
 

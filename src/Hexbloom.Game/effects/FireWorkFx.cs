@@ -26,6 +26,8 @@ public sealed class FireWorkFx
         Node = parent.AddChild("FireWorkFx");
         Node.SortingOrder = parent.SortingOrder + 1;
         Node.Active = false;
+        // Bright sparks in every theme.
+        Node.KeepsColors = true;
         for (var i = 0; i < sparks.Length; i++)
         {
             sparks[i] = new Picture(Node, "Spark" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new SpriteRef(SpriteNames.Circle, 18f, 18f))

@@ -52,7 +52,7 @@ public sealed class AdOverlay : IFrameTask
         root = scene.Screen.AddChild("AdOverlay");
         root.SortingOrder = DRAW_ORDER;
         var shade = ScreenParts.Shade(root, "Shade");
-        shade.Color = Rgba.FromHex("#17385A");
+        shade.Color = Theme.BackgroundBottom;
         var card = ScreenParts.Panel(root, "Card", new Vector2(0f, CardY), CardSize).Node;
         // Texts keep to the card's inner margins, however long a promotion's line.
         var textWidth = CardSize.X - 2f * ScreenParts.SideMargin;
@@ -60,7 +60,7 @@ public sealed class AdOverlay : IFrameTask
         _ = new Picture(card, "Picture", new Vector2(0f, 130f), new SpriteRef(SpriteNames.Block[7], 220f, 220f));
         titleTx = ScreenParts.Title(card, "Title", new Vector2(0f, -50f), string.Empty, textWidth, ScreenParts.Accent);
         bodyTx = ScreenParts.Body(card, "Body", new Vector2(0f, -170f), string.Empty, textWidth);
-        countdownTx = ScreenParts.Label(root, "Countdown", new Vector2(0f, -400f), 40f, Rgba.White);
+        countdownTx = ScreenParts.Label(root, "Countdown", new Vector2(0f, -400f), 40f, Theme.Text);
         CloseButton = ScreenParts.Button(root, "CloseButton", new Vector2(0f, -510f), new Vector2(300f, 88f), "Close", network.CloseShowing, ScreenParts.Secondary);
         root.Active = false;
         network.ShowingChanged += OnShowingChanged;

@@ -57,7 +57,7 @@ public sealed class WatchVideoButton : AdsStatusObserver
         targetGraphic1 = new Picture(watchVideoBt.Face, "VideoIcon", Vector2.Zero, new SpriteRef(SpriteNames.Video, 64f, 64f));
         // The coin badge says what the video pays, as the item's badge says what it costs.
         targetGraphic2 = new Picture(watchVideoBt.Face, "Coin", new Vector2(32f, -32f), new SpriteRef(SpriteNames.Coin, 40f, 40f));
-        cdText = ScreenParts.Label(node, "Countdown", new Vector2(0f, 84f), 32f, Rgba.White);
+        cdText = ScreenParts.Label(node, "Countdown", new Vector2(0f, 84f), 32f, Theme.Text);
         videoCoinFx = new VideoCoinController(context, node);
         node.Active = false;
         context.Events.GameStarted += OnGameStarted;

@@ -53,6 +53,8 @@ public sealed class AlertStrip
             Color = new Rgba(11, 16, 32, 210),
             Active = false,
         };
+        // A dark strip with white text reads over every theme.
+        warningStrip.Node.KeepsColors = true;
         warningMsg = new Label(warningStrip.Node, "AlertText", Vector2.Zero, TextSize, Rgba.White) { MaxWidth = Width - 32f };
         animator = new Animator(warningStrip.Node, context.Scheduler);
         animator.ParameterChanged += name =>

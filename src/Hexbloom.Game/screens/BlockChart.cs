@@ -22,7 +22,7 @@ public sealed class BlockChart
 
     // A light rim round every bar, so that the darkest block colours still stand out from the card.
     private const float RimWidth = 2f;
-    private static readonly Rgba RimColor = Theme.TextSecondary.WithAlpha(0.45f);
+    private static Rgba RimColor => Theme.TextSecondary.WithAlpha(0.45f);
 
     private readonly ChartFrame frame;
     private readonly List<(Picture Rim, Picture Bar, Label Value)> bars = [];

@@ -54,7 +54,7 @@ public sealed class ContinueScreen : BaseScreen, IContinueOffer
         _ = new Picture(panel, "Track", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize, CircleSize)) { Color = Theme.PanelBorder };
         var circle = new Picture(panel, "Circle", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize - 24f, CircleSize - 24f))
         {
-            Color = Theme.Accent,
+            Color = Theme.AccentFill,
         };
         circleProgess = circle.SetFill(FillMethod.Radial360);
         _ = new Picture(panel, "Hole", new Vector2(0f, 60f), new SpriteRef(SpriteNames.Circle, CircleSize - 64f, CircleSize - 64f)) { Color = Theme.Panel };

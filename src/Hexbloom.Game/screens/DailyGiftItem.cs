@@ -31,16 +31,16 @@ public sealed class DailyGiftItem
         this.context = context;
         Node = ControlNode.Create(parent, "DailyGiftItem", position);
         selectImg = ScreenParts.Panel(Node, "Select", Vector2.Zero, Size + new Vector2(12f, 12f));
-        selectImg.Color = ScreenParts.Accent;
+        selectImg.Color = Theme.AccentFill;
         var card = ScreenParts.Panel(selectImg.Node, "Card", Vector2.Zero, Size);
-        dayTx = ScreenParts.Label(card.Node, "Day", new Vector2(0f, 80f), 32f, Rgba.White);
+        dayTx = ScreenParts.Label(card.Node, "Day", new Vector2(0f, 80f), 32f, Theme.Text);
         coinImg = Coin(card.Node, "Coin", new Vector2(0f, 5f), 72f);
         coinGroupImg = ControlNode.Create(card.Node, "CoinHeap", new Vector2(0f, 5f));
         Coin(coinGroupImg, "Coin1", new Vector2(-26f, -14f), 56f);
         Coin(coinGroupImg, "Coin2", new Vector2(26f, -14f), 56f);
         Coin(coinGroupImg, "Coin3", new Vector2(0f, 22f), 56f);
         coinNumberTx = ScreenParts.Label(card.Node, "CoinNumber", new Vector2(0f, -80f), 36f, ScreenParts.Accent);
-        tickImg = ScreenParts.Label(card.Node, "Tick", new Vector2(0f, -80f), 32f, Rgba.FromHex("#5FD068"), "Claimed");
+        tickImg = ScreenParts.Label(card.Node, "Tick", new Vector2(0f, -80f), 32f, Theme.Good, "Claimed");
     }
 
     public SceneNode Node { get; }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform.Controls;
-using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -27,7 +26,7 @@ public sealed class DailyGiftScreen : BaseScreen
     public DailyGiftScreen(GameContext context) : base(context, SCREEN_TYPE.DAILY_GIFT)
     {
         var shade = ScreenParts.Shade(Root, "Shade").Node;
-        ScreenParts.Label(shade, "Title", new Vector2(0f, 470f), 64f, Rgba.White, "Daily gift");
+        ScreenParts.Label(shade, "Title", new Vector2(0f, 470f), 64f, Theme.Text, "Daily gift");
         dayList = new DailyGiftList(context, shade, new Vector2(0f, 120f));
         claimBt = ScreenParts.Button(shade, "ClaimButton", new Vector2(0f, -290f), new Vector2(400f, 88f), "Claim", OnClaimBtClick);
         videoBt = new VideoButton(context, shade, "VideoButton", new Vector2(0f, -410f), new Vector2(400f, 64f), "Double with a video");

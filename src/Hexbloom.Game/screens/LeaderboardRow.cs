@@ -24,7 +24,7 @@ public sealed class LeaderboardRow
         Node.LocalPosition = position;
         Node.SortingOrder = parent.SortingOrder + 1;
         var left = -width / 2f + 16f;
-        band = new Picture(Node, "Band", Vector2.Zero, new SpriteRef(SpriteNames.Round, width, Height - 8f, 20f)) { Color = Theme.Accent.WithAlpha(0.22f) };
+        band = new Picture(Node, "Band", Vector2.Zero, new SpriteRef(SpriteNames.Round, width, Height - 8f, 20f)) { Color = Theme.AccentFill.WithAlpha(0.22f) };
         rankTx = new Label(Node, "Rank", new Vector2(left, 0f), Theme.CaptionSize, Theme.TextSecondary) { Align = TextAlign.Left, MaxWidth = 96f };
         // Names come from other players: shown as typed, never read as colour tags.
         nameTx = new Label(Node, "Name", new Vector2(left + 104f, 0f), Theme.CaptionSize, Theme.Text)

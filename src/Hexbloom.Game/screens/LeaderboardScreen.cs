@@ -66,7 +66,7 @@ public sealed class LeaderboardScreen : BasePopup
         tabs[0] = Tab(panel, "ScoreTab", -220f, 184f, "Best score", () => ShowBoard(LEADER_BOARD.SCORE));
         tabs[1] = Tab(panel, "LevelTab", -44f, 136f, "Level", () => ShowBoard(LEADER_BOARD.LEVEL));
         tabs[2] = Tab(panel, "AchievementsTab", 176f, 272f, "Achievements", ShowAchievements);
-        tabMarker = new Picture(panel, "TabMarker", Vector2.Zero) { Color = Theme.Accent };
+        tabMarker = new Picture(panel, "TabMarker", Vector2.Zero) { Color = Theme.AccentFill };
 
         boardGroup = panel.AddChild("Board");
         boardGroup.SortingOrder = panel.SortingOrder;

@@ -53,7 +53,7 @@ public sealed class MainMenuScreen : BaseScreen
     {
         this.developer = developer ?? new DeveloperSettings();
         luckyCoin = new LuckyCoin(context);
-        var title = ScreenParts.Label(Root, "GameName", new Vector2(0f, 445f), 96f, Rgba.White, GAME_NAME);
+        var title = ScreenParts.Label(Root, "GameName", new Vector2(0f, 445f), 96f, Theme.Text, GAME_NAME);
         gameName = new Clickable(title.Node, new Vector2(520f, 120f));
         gameName.Clicked += OnGameNameBtClick;
         ScreenParts.Label(Root, "BestScoreTitle", new Vector2(0f, 352f), 28f, SecondaryText, "BEST SCORE");
@@ -64,7 +64,7 @@ public sealed class MainMenuScreen : BaseScreen
         bestBlockCanvas.SortingOrder = Root.SortingOrder + 1;
         var halo = new Picture(bestBlockCanvas, "BestBlockIdleFx", Vector2.Zero, new SpriteRef(SpriteNames.Circle, BestBlockSize * 1.15f, BestBlockSize * 1.15f))
         {
-            Color = ScreenParts.Accent,
+            Color = Theme.AccentFill,
         };
         halo.Node.GroupAlpha = 0f;
         idleAnimator = new Animator(halo.Node, context.Scheduler);
@@ -90,15 +90,15 @@ public sealed class MainMenuScreen : BaseScreen
         Daily = new DailyCard(context, Root, new Vector2(0f, -160f));
         playEndlessBt = ScreenParts.Button(Root, "PlayEndlessButton", new Vector2(0f, -285f), new Vector2(440f, 88f), "Endless", OnPlayEndlessBtClick);
         playLevelBt = ScreenParts.Button(Root, "PlayLevelButton", new Vector2(0f, -400f), new Vector2(440f, 88f), "Levels", OnPlayLevelBtClick);
-        curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -475f), 36f, Rgba.White);
+        curLevelTx = ScreenParts.Label(Root, "CurLevel", new Vector2(0f, -475f), 36f, Theme.Text);
         statisticsBt = ScreenParts.SecondaryButton(Root, "StatisticsButton", new Vector2(-(RowButtonWidth + RowButtonGap) / 2f, RowButtonY), RowButtonWidth, "Statistics", OnStatisticsBtClick);
         // The right half of that row.
         settingsBt = ScreenParts.SecondaryButton(Root, "SettingsButton", new Vector2((RowButtonWidth + RowButtonGap) / 2f, RowButtonY), RowButtonWidth, "Settings", OnSettingsBtClick);
-        tagNewLevel = Tag(playLevelBt.Node, "TagNewLevel", "NEW", Rgba.FromHex("#FF5C5C"));
-        tagCompleteAll = Tag(playLevelBt.Node, "TagCompleteAll", "ALL DONE", Rgba.FromHex("#5FD068"));
+        tagNewLevel = Tag(playLevelBt.Node, "TagNewLevel", "NEW", Theme.Bad);
+        tagCompleteAll = Tag(playLevelBt.Node, "TagCompleteAll", "ALL DONE", Theme.Good);
     }
 
-    private static Rgba SecondaryText => Rgba.FromHex("#B8C3E6");
+    private static Rgba SecondaryText => Theme.TextSecondary;
 
     /// <summary>The game's title; tapping it counts towards the hidden unlock.</summary>
     public Clickable gameName { get; }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
-using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Services;
 using Hexbloom.Game.Shell.Core;
 
@@ -24,8 +23,8 @@ public sealed class PrivacyScreen : BaseScreen
         this.privacyPage = privacyPage;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(640f, 720f)).Node;
-        ScreenParts.Label(panel, "Title", new Vector2(0f, 280f), 64f, Rgba.White, "Privacy");
-        ScreenParts.Label(panel, "Content", new Vector2(0f, 140f), 32f, Rgba.FromHex("#B8C3E6"),
+        ScreenParts.Label(panel, "Title", new Vector2(0f, 280f), 64f, Theme.Text, "Privacy");
+        ScreenParts.Label(panel, "Content", new Vector2(0f, 140f), 32f, Theme.TextSecondary,
             "We count how the game is played\nto make it better.\nPlease read our privacy policy\nand accept it.");
         privacyBt = ScreenParts.Button(panel, "PrivacyButton", new Vector2(0f, -30f), new Vector2(400f, 64f), "Read the policy", OnClickPrivacy, ScreenParts.Secondary);
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -150f), new Vector2(400f, 88f), "Accept", OnClickOK);

@@ -27,7 +27,7 @@ public sealed class ReviewScreen : BaseScreen
         var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, new Vector2(640f, 600f)).Node;
         strings = context.Singletons.Get<LocalizationManager>();
         title = ScreenParts.Label(panel, "Title", new Vector2(0f, 220f), 64f, ScreenParts.Accent);
-        content = ScreenParts.Label(panel, "Content", new Vector2(0f, 80f), 32f, Rgba.White);
+        content = ScreenParts.Label(panel, "Content", new Vector2(0f, 80f), 32f, Theme.Text);
         okBt = ScreenParts.Button(panel, "OkButton", new Vector2(0f, -90f), new Vector2(400f, 88f), "Review", OnOkBtClick);
         closeBt = ScreenParts.Button(panel, "CloseButton", new Vector2(0f, -210f), new Vector2(400f, 64f), "Not now", OnCloseBtClick, ScreenParts.Secondary);
     }

@@ -18,7 +18,7 @@ public sealed class RoutePreview
     public const float BetweenDotSize = 0.28f;
     public const float EndDotSize = 0.8f;
 
-    private static readonly Rgba DotColor = Theme.PrimaryBottom;
+    private static Rgba DotColor => Theme.PrimaryBottom;
 
     private readonly List<SceneNode> dots = [];
     private readonly List<Vector2> route = [];

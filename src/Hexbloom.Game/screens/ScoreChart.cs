@@ -74,7 +74,7 @@ public sealed class ScoreChart
             var column = columns[i];
             var score = scores[first + i];
             ChartFrame.PlaceColumn(column, i, count, ChartFrame.HeightOf(score, max), ColumnShare);
-            column.Color = first + i == best ? Theme.Accent : Theme.PrimaryBottom;
+            column.Color = first + i == best ? Theme.AccentFill : Theme.PrimaryBottom;
         }
 
         BestColumn = columns[best - first];

@@ -47,16 +47,16 @@ public static class ScreenParts
     private const float ShadowDrop = 10f;
 
     /// <summary>The accent colour: best score, prices, highlights.</summary>
-    public static readonly Rgba Accent = Theme.Accent;
+    public static Rgba Accent => Theme.Accent;
 
     /// <summary>The one main action of a screen: a blue gradient with a darker lip and a dark caption.</summary>
-    public static readonly ButtonStyle Primary = new(Theme.PrimaryTop, Theme.PrimaryLip, Theme.Ink, SpriteNames.Round, Theme.PrimaryBottom, ButtonCorner);
+    public static ButtonStyle Primary => new(Theme.PrimaryTop, Theme.PrimaryLip, Theme.Ink, SpriteNames.Round, Theme.PrimaryBottom, ButtonCorner);
 
     /// <summary>Skip, later, close: slate with a white caption.</summary>
-    public static readonly ButtonStyle Secondary = new(Theme.SecondaryTop, Theme.SecondaryLip, Theme.Text, SpriteNames.Round, Theme.SecondaryBottom, ButtonCorner);
+    public static ButtonStyle Secondary => new(Theme.SecondaryTop, Theme.SecondaryLip, Theme.Text, SpriteNames.Round, Theme.SecondaryBottom, ButtonCorner);
 
     /// <summary>Round icon buttons (close, pause, the item): slate discs.</summary>
-    public static readonly ButtonStyle Round = Secondary with { Sprite = SpriteNames.Circle, Corner = 0f };
+    public static ButtonStyle Round => Secondary with { Sprite = SpriteNames.Circle, Corner = 0f };
 
     /// <summary>Length of the screens' fade in and fade out.</summary>
     public const float FadeSeconds = 0.25f;
@@ -146,7 +146,7 @@ public static class ScreenParts
         var order = panel.Node.SortingOrder;
         var inner = size - new Vector2(2f * PanelBorder);
         var innerCorner = PanelCorner - PanelBorder;
-        PanelLayer(panel.Node, "Shadow", new Vector2(0f, -ShadowDrop), new SpriteRef(SpriteNames.SoftShadow, size.X + 2f * ShadowReach, size.Y + 2f * ShadowReach, PanelCorner + ShadowReach), Rgba.Black.WithAlpha(0.4f), order);
+        PanelLayer(panel.Node, "Shadow", new Vector2(0f, -ShadowDrop), new SpriteRef(SpriteNames.SoftShadow, size.X + 2f * ShadowReach, size.Y + 2f * ShadowReach, PanelCorner + ShadowReach), Theme.PanelShadow, order);
         PanelLayer(panel.Node, "Border", Vector2.Zero, new SpriteRef(SpriteNames.Round, size.X, size.Y, PanelCorner), Theme.PanelBorder, order);
         PanelLayer(panel.Node, "Highlight", Vector2.Zero, new SpriteRef(SpriteNames.Round, inner.X, inner.Y, innerCorner), Theme.PanelHighlight, order);
         // The face sits a little lower than the highlight, which shows as a line along the top.
@@ -202,7 +202,8 @@ public static class ScreenParts
         var boxWidth = width * cos + height * sin;
         var boxHeight = width * sin + height * cos;
         var position = new Vector2(button.Size.X / 2f - boxWidth / 2f - 4f, button.Size.Y / 2f - boxHeight / 2f - 4f);
-        var ribbon = new Label(button.Face, "Discount", position, height * 0.62f, Theme.Text) { MaxWidth = width * 0.8f };
+        // White on the red tag in every theme.
+        var ribbon = new Label(button.Face, "Discount", position, height * 0.62f, Rgba.White) { MaxWidth = width * 0.8f };
         ribbon.Node.Sprite = new SpriteRef(SpriteNames.Ribbon, width, height);
         ribbon.Node.Rotation = -tilt;
         button.Caption.Node.LocalPosition = new Vector2(-boxWidth / 2f, 0f);

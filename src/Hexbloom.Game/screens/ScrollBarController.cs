@@ -63,7 +63,7 @@ public sealed class ScrollBarController
     private void AddDot()
     {
         var dot = new Picture(row, "Dot" + dotList.Count, Vector2.Zero, new SpriteRef(SpriteNames.Circle, DotSize, DotSize)) { Color = Theme.PanelHighlight };
-        var marker = new Picture(dot.Node, "Marker", Vector2.Zero, new SpriteRef(SpriteNames.Circle, DotSize, DotSize)) { Color = ScreenParts.Accent };
+        var marker = new Picture(dot.Node, "Marker", Vector2.Zero, new SpriteRef(SpriteNames.Circle, DotSize, DotSize)) { Color = Theme.AccentFill };
         dotList.Add(dot);
         markers.Add(marker);
     }

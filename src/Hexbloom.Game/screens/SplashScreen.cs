@@ -35,12 +35,12 @@ public sealed class SplashScreen : BaseScreen
     /// <param name="hintRandom">Picks the hint; kept apart from the rules' random source so that hints change no game.</param>
     public SplashScreen(GameContext context, IRandomSource hintRandom) : base(context, SCREEN_TYPE.SPLASH)
     {
-        ScreenParts.Label(Root, "Title", new Vector2(0f, 220f), 96f, Rgba.White, "Hexbloom");
+        ScreenParts.Label(Root, "Title", new Vector2(0f, 220f), 96f, Theme.Text, "Hexbloom");
         Hint = hintTexts[hintRandom.Range(0, hintTexts.Count)];
-        hintText = ScreenParts.Label(Root, "Hint", new Vector2(0f, -300f), 36f, Rgba.FromHex("#B8C3E6"), InTwoLines(Hint));
+        hintText = ScreenParts.Label(Root, "Hint", new Vector2(0f, -300f), 36f, Theme.TextSecondary, InTwoLines(Hint));
         var bar = new Vector2(BarWidth, BarHeight);
         _ = new Picture(Root, "LoadingBarBack", new Vector2(0f, -430f), new SpriteRef(SpriteNames.White, bar.X, bar.Y)) { Color = new Rgba(0, 0, 0, 90) };
-        var fill = new Picture(Root, "LoadingBar", new Vector2(0f, -430f), new SpriteRef(SpriteNames.White, bar.X, bar.Y)) { Color = ScreenParts.Accent };
+        var fill = new Picture(Root, "LoadingBar", new Vector2(0f, -430f), new SpriteRef(SpriteNames.White, bar.X, bar.Y)) { Color = Theme.AccentFill };
         fill.Node.SortingOrder++;
         barFill = fill.SetFill(FillMethod.Horizontal);
         barFill.Amount = 0f;

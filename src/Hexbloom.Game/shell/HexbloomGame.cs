@@ -39,6 +39,13 @@ public sealed class HexbloomGame
             ViewMotion = options.ViewMotion,
         };
 
+        // The look first: every screen, picture and effect is built in it.
+        Look = new LookSettings(Context.Preferences);
+        Context.Singletons.Register(Look);
+        if (options.Theme is { } theme) Look.Theme = theme;
+        if (options.BlockPalette is { } palette) Look.BlockPaletteKind = palette;
+        if (options.HighContrast is { } highContrast) Look.HighContrast = highContrast;
+        _ = new LookSwitcher(Context, Look);
         // Before anything that moves: the motions follow the saved animation speed from the first frame.
         Settings = new GameSettings(Context, options.Fullscreen);
         _ = new CoroutineUtil(Context);
@@ -108,6 +115,9 @@ public sealed class HexbloomGame
     public LocalAdNetwork? LocalAds { get; }
 
     public GameContext Context { get; }
+
+    /// <summary>The player's theme, block palette and high-contrast choice.</summary>
+    public LookSettings Look { get; }
 
     public GameManager GameManager { get; }
 

@@ -1,6 +1,7 @@
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Shell;
 
@@ -75,6 +76,15 @@ public sealed class HexbloomGameOptions
 
     /// <summary>Screens and popups come and go with their motion; off, at once.</summary>
     public bool ViewMotion { get; init; } = true;
+
+    /// <summary>A theme that replaces the saved choice (and is saved); none keeps it.</summary>
+    public ThemeKind? Theme { get; init; }
+
+    /// <summary>A block palette that replaces the saved choice (and is saved); none keeps it.</summary>
+    public BlockPaletteKind? BlockPalette { get; init; }
+
+    /// <summary>High contrast on or off in place of the saved choice (and saved); none keeps it.</summary>
+    public bool? HighContrast { get; init; }
 
     /// <summary>Once the first screen is up, goes on into the endless game as the main menu's endless button does.</summary>
     public bool EnterEndless { get; init; }

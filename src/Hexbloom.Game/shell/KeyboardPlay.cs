@@ -24,7 +24,7 @@ public sealed class KeyboardPlay : IFrameTask
     {
         this.context = context;
         context.Singletons.Register(this);
-        Focus = new FocusRing(context.Scene, Theme.Accent);
+        Focus = new FocusRing(context.Scene, Theme.AccentFill);
         context.Scene.PointerUsed += OnPointerUsed;
         context.Scheduler.AddTicker(this);
     }

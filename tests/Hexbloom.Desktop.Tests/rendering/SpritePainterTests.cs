@@ -1,6 +1,7 @@
 using Hexbloom.Desktop.Rendering;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Desktop.Tests.Rendering;
 
@@ -16,6 +17,19 @@ public class SpritePainterTests
             var contrast = Contrast.Ratio(body, BoardPainter.InkFor(body));
 
             // 4.5:1, the floor for body text, though the numbers are large and bold.
+            Assert.True(contrast >= 4.5, $"block {value}: contrast {contrast:0.00}");
+        }
+    }
+
+    [Fact]
+    public void EveryBlockNumber_StandsOutFromItsBlock_InTheColourBlindPalette()
+    {
+        for (var value = 1; value <= SpriteNames.MaxBlockValue; value++)
+        {
+            var body = BlockPalette.ColorOf(value, BlockPaletteKind.ColourBlind);
+
+            var contrast = Contrast.Ratio(body, BoardPainter.InkFor(body));
+
             Assert.True(contrast >= 4.5, $"block {value}: contrast {contrast:0.00}");
         }
     }

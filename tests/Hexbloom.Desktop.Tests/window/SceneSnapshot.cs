@@ -12,6 +12,12 @@ public sealed record SceneSnapshot(int WindowWidth, int WindowHeight, long Frame
     /// <summary>The type of the current screen, "NONE" before the first.</summary>
     public string Screen { get; init; } = "NONE";
 
+    /// <summary>The type of the screen the window's first frame showed, "NONE" before that frame.</summary>
+    public string FirstFrameScreen { get; init; } = "NONE";
+
+    /// <summary>The share of the last 120 frames whose picture was drawn anew rather than shown again.</summary>
+    public double RedrawnShare { get; init; }
+
     /// <summary>The cells of the board on screen, by cell index.</summary>
     public IReadOnlyList<DumpedPlace> BoardCells { get; init; } = [];
 

@@ -58,6 +58,17 @@ public sealed class StartUpTests(XvfbServer xvfb)
         Directory.Delete(folder, recursive: true);
     }
 
+    [WindowFact]
+    public void TheFirstFrame_IsTheSplash_EvenForAGameThatGoesStraightIntoPlay()
+    {
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display);
+        var board = game.WaitForStillScene(s => s.TappableBlocks.Any(), "the board");
+
+        // The loading behind the splash, and with it the board, waits for the first frame.
+        Assert.Equal("SPLASH", board.FirstFrameScreen);
+        game.Passed();
+    }
+
     /// <summary>An xdg-open that writes the address it was given to <paramref name="record"/>; returns its folder.</summary>
     private static string StubXdgOpen(string folder, string record)
     {

@@ -157,6 +157,18 @@ public sealed class WindowTests(XvfbServer xvfb)
         game.Passed();
     }
 
+    [WindowFact]
+    public void AStillBoard_IsNotDrawnAgain()
+    {
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "17");
+        var board = game.WaitForStillScene(s => s.TappableBlocks.Any(), "the board");
+
+        // The figure covers the last 120 frames: all of them of the settled board, with nothing moving on it.
+        var still = game.WaitForScene(s => s.Frames > board.Frames + 130, "two more seconds of frames");
+        Assert.True(still.RedrawnShare == 0, $"{still.RedrawnShare:P0} of the last 120 frames drawn anew; see {game.Folder}");
+        game.Passed();
+    }
+
     internal static (DumpedNode Block, DumpedNode Cell) FirstBlockWithAFreeNeighbour(SceneSnapshot board, double spacing)
     {
         var drawnBlocks = board.Nodes.Where(n => n.IsBlock).ToList();

@@ -37,7 +37,7 @@ public static class Ciede2000
 
     private static (double L, double A, double B) Lab(Rgba c)
     {
-        double r = Linear(c.R), g = Linear(c.G), b = Linear(c.B);
+        double r = Srgb.Linear(c.R), g = Srgb.Linear(c.G), b = Srgb.Linear(c.B);
         var x = F((0.4124 * r + 0.3576 * g + 0.1805 * b) / 0.95047);
         var y = F(0.2126 * r + 0.7152 * g + 0.0722 * b);
         var z = F((0.0193 * r + 0.1192 * g + 0.9505 * b) / 1.08883);
@@ -45,12 +45,6 @@ public static class Ciede2000
     }
 
     private static double F(double t) => t > 0.008856 ? Math.Cbrt(t) : 7.787 * t + 16.0 / 116;
-
-    private static double Linear(byte channel)
-    {
-        var s = channel / 255.0;
-        return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
-    }
 
     private static double Hue(double b, double a)
     {

@@ -20,7 +20,7 @@ public sealed class Button : Clickable
 
     private readonly Picture lip;
     private readonly SceneNode face;
-    private readonly ButtonStyle style;
+    private ButtonStyle style;
 
     public Button(SceneNode parent, string name, Vector2 position, Vector2 size, ButtonStyle style, string caption, Action? onClick = null)
         : base(ControlNode.Create(parent, name, position), size)
@@ -37,6 +37,7 @@ public sealed class Button : Clickable
         Caption = new Label(face, "Caption", Vector2.Zero, size.Y * CaptionShare, style.Caption, caption) { MaxWidth = size.X - 2f * Margin(size, style) };
         Caption.Node.SortingOrder = Node.SortingOrder;
         PaintFace(1f);
+        Node.OnRecolored = Restyle;
         if (onClick is not null) Clicked += onClick;
     }
 
@@ -54,6 +55,19 @@ public sealed class Button : Clickable
         Node.Scale = pressed ? PressedScale : 1f;
         lip.Active = Interactable;
         Node.GroupAlpha = Interactable ? 1f : DisabledAlpha;
+        PaintFace(IsHovered && Interactable ? HoverBrightness : 1f);
+    }
+
+    // The scene was re-tinted: hover and press repaint from the new colours from now on.
+    private void Restyle(ColorMap map)
+    {
+        style = style with
+        {
+            Face = map.Tint(style.Face),
+            FaceBottom = style.FaceBottom is { } bottom ? map.Tint(bottom) : null,
+            Lip = map.Tint(style.Lip),
+            Caption = map.Text(style.Caption),
+        };
         PaintFace(IsHovered && Interactable ? HoverBrightness : 1f);
     }
 

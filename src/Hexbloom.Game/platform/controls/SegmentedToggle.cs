@@ -13,8 +13,8 @@ public sealed class SegmentedToggle
     private readonly Clickable[] options = new Clickable[2];
     private readonly Label[] captions = new Label[2];
     private readonly Picture thumb;
-    private readonly Rgba chosenText;
-    private readonly Rgba otherText;
+    private Rgba chosenText;
+    private Rgba otherText;
     private readonly float half;
     private int selected;
 
@@ -49,6 +49,7 @@ public sealed class SegmentedToggle
         }
 
         Show();
+        Node.OnRecolored = Recolor;
     }
 
     public SceneNode Node { get; }
@@ -77,6 +78,13 @@ public sealed class SegmentedToggle
         if (index == selected) return;
         Selected = index;
         SelectionChanged?.Invoke(index);
+    }
+
+    // The scene was re-tinted: later choices paint their captions in the new colours.
+    private void Recolor(ColorMap map)
+    {
+        chosenText = map.Text(chosenText);
+        otherText = map.Text(otherText);
     }
 
     private void Show()

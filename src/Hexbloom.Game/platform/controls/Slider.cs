@@ -25,7 +25,7 @@ public sealed class Slider : Clickable, IDragHandler
     private const float GridSlack = 1e-3f;
     private const int StepDigits = 4;
 
-    private readonly Rgba knobColor;
+    private Rgba knobColor;
     private readonly Picture fill;
     private readonly Picture knob;
     private readonly float travel;
@@ -48,6 +48,8 @@ public sealed class Slider : Clickable, IDragHandler
         fill = new Picture(Node, "Fill", Vector2.Zero) { Color = fillColor };
         this.knobColor = knobColor;
         knob = new Picture(Node, "Knob", Vector2.Zero, new SpriteRef(SpriteNames.Circle, knobSize, knobSize)) { Color = knobColor };
+        // The scene was re-tinted: hovering paints the knob from its new colour.
+        Node.OnRecolored = map => knobColor = map.Tint(knobColor);
         Node.OnPressAt = OnPressAt;
         Node.DragHandler = this;
         Place();

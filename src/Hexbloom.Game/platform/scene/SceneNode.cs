@@ -42,6 +42,12 @@ public sealed class SceneNode(string name)
 
     public SpriteRef? Sprite { get; set; }
 
+    /// <summary>The node and everything under it keep their colours when the scene is re-tinted (a toast, an advert card).</summary>
+    public bool KeepsColors { get; set; }
+
+    /// <summary>Runs after the node and its children were re-tinted, for a control that keeps colours of its own to paint with later.</summary>
+    public Action<ColorMap>? OnRecolored { get; set; }
+
     /// <summary>
     /// A picture behind a whole screen (the background, a popup's shade): where the window is wider or taller than
     /// the canvas, its edges are continued to the window's edges.
@@ -195,5 +201,17 @@ public sealed class SceneNode(string name)
         var half = ClipSize * MathF.Abs(scale) / 2f;
         var offset = point - position;
         return MathF.Abs(offset.X) <= half.X && MathF.Abs(offset.Y) <= half.Y;
+    }
+
+    /// <summary>Re-tints the node and everything under it (see <see cref="ColorMap"/>), children first.</summary>
+    public void Recolor(ColorMap map)
+    {
+        if (KeepsColors) return;
+        foreach (var child in children) child.Recolor(map);
+        var tint = map.Tint(Color);
+        if (Text is { } text && map.FollowsTheme(this)) text.Recolor(map);
+        Color = tint;
+        if (BottomColor is { } bottom) BottomColor = map.Tint(bottom);
+        OnRecolored?.Invoke(map);
     }
 }

@@ -75,6 +75,13 @@ public sealed class TextLabel
     /// <summary>The room between <see cref="Icon"/> and the text, in local units.</summary>
     public float IconGap { get; set; }
 
+    /// <summary>Takes the text colour and the outline that <paramref name="map"/> gives for them.</summary>
+    public void Recolor(ColorMap map)
+    {
+        Color = map.Text(Color);
+        if (Outline is { } outline) Outline = map.Outline(outline);
+    }
+
     /// <summary>Shows a whole number without making a string: counters that slide change it every frame.</summary>
     public void SetNumber(int value)
     {

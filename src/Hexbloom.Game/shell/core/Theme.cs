@@ -2,37 +2,47 @@ using Hexbloom.Game.Platform.Scene;
 
 namespace Hexbloom.Game.Shell.Core;
 
-/// <summary>The game's colours and type sizes (canvas pixels), shared by every screen, popup and effect.</summary>
+/// <summary>The colours of the theme in force (<see cref="ActiveLook"/>) and the type sizes (canvas pixels), shared by every screen, popup and effect.</summary>
 public static class Theme
 {
-    public static readonly Rgba BackgroundTop = Rgba.FromHex("#1E2747");
-    public static readonly Rgba BackgroundBottom = Rgba.FromHex("#17385A");
+    public static Rgba BackgroundTop => ActiveLook.Palette.BackgroundTop;
+    public static Rgba BackgroundBottom => ActiveLook.Palette.BackgroundBottom;
 
-    public static readonly Rgba Panel = Rgba.FromHex("#2A3556");
-    public static readonly Rgba PanelHighlight = Rgba.FromHex("#3A4770");
-    public static readonly Rgba PanelBorder = Rgba.FromHex("#111A33");
-    public static readonly Rgba Shade = Rgba.FromHex("#0B1020").WithAlpha(0.78f);
+    public static Rgba Panel => ActiveLook.Palette.Panel;
+    public static Rgba PanelHighlight => ActiveLook.Palette.PanelHighlight;
+    public static Rgba PanelBorder => ActiveLook.Palette.PanelBorder;
 
-    public static readonly Rgba Text = Rgba.White;
-    public static readonly Rgba TextSecondary = Rgba.FromHex("#B8C3E6");
+    /// <summary>The soft drop shadow under panels.</summary>
+    public static Rgba PanelShadow => ActiveLook.Palette.PanelShadow;
+
+    public static Rgba Shade => ActiveLook.Palette.Shade;
+
+    /// <summary>The colour a whole-screen fade passes through.</summary>
+    public static Rgba Fade => ActiveLook.Palette.Fade;
+
+    public static Rgba Text => ActiveLook.Palette.Text;
+    public static Rgba TextSecondary => ActiveLook.Palette.TextSecondary;
 
     /// <summary>Best score, prices, highlights.</summary>
-    public static readonly Rgba Accent = Rgba.FromHex("#FFB23F");
-    public static readonly Rgba Good = Rgba.FromHex("#5FD068");
-    public static readonly Rgba Bad = Rgba.FromHex("#FF5C5C");
+    public static Rgba Accent => ActiveLook.Palette.Accent;
+    /// <summary>The accent as a fill: bars, markers, the next level's icon.</summary>
+    public static Rgba AccentFill => ThemePalette.AccentFill;
+
+    public static Rgba Good => ActiveLook.Palette.Good;
+    public static Rgba Bad => ActiveLook.Palette.Bad;
 
     /// <summary>Dark ink: captions on light buttons, outlines of text over the board.</summary>
-    public static readonly Rgba Ink = Rgba.FromHex("#0E1B2C");
+    public static Rgba Ink => ThemePalette.Ink;
 
-    public static readonly Rgba PrimaryTop = Rgba.FromHex("#6AD3FF");
-    public static readonly Rgba PrimaryBottom = Rgba.FromHex("#2FA8F0");
-    public static readonly Rgba PrimaryLip = Rgba.FromHex("#1A6FA8");
-    public static readonly Rgba SecondaryTop = Rgba.FromHex("#3A4770");
-    public static readonly Rgba SecondaryBottom = Rgba.FromHex("#2E3A5E");
-    public static readonly Rgba SecondaryLip = Rgba.FromHex("#1C2440");
+    public static Rgba PrimaryTop => ActiveLook.Palette.PrimaryTop;
+    public static Rgba PrimaryBottom => ActiveLook.Palette.PrimaryBottom;
+    public static Rgba PrimaryLip => ActiveLook.Palette.PrimaryLip;
+    public static Rgba SecondaryTop => ActiveLook.Palette.SecondaryTop;
+    public static Rgba SecondaryBottom => ActiveLook.Palette.SecondaryBottom;
+    public static Rgba SecondaryLip => ActiveLook.Palette.SecondaryLip;
 
     /// <summary>Pills behind counters and small labels.</summary>
-    public static readonly Rgba Pill = Rgba.Black.WithAlpha(0.35f);
+    public static Rgba Pill => ActiveLook.Palette.Pill;
 
     public const float ScoreSize = 96f;
     public const float TitleSize = 64f;
@@ -40,9 +50,9 @@ public static class Theme
     public const float BodySize = 36f;
     public const float CaptionSize = 28f;
 
-    /// <summary>Any text over the board: a 5 px dark outline and a 4 px shadow, so it reads on every cell and block.</summary>
-    public static readonly TextOutline OverBoard = new(5f, Ink, 4f, Rgba.Black.WithAlpha(0.45f));
+    /// <summary>Any text over the board: a 5 px dark outline and a 4 px shadow, so it reads on every cell and block, in every theme.</summary>
+    public static readonly TextOutline OverBoard = new(5f, ThemePalette.Ink, 4f, Rgba.Black.WithAlpha(0.45f));
 
     /// <summary>Text over the background or a panel: a soft shadow only.</summary>
-    public static readonly TextOutline Lifted = new(0f, Ink, 3f, Rgba.Black.WithAlpha(0.35f));
+    public static TextOutline Lifted => ActiveLook.Palette.Lifted;
 }
