@@ -52,6 +52,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
     private const float ToggleHeight = 64f;
     private const float KeyTextSize = 28f;
     private const float ScrollBarWidth = 6f;
+    private const float BlocksCaptionSize = 23f;
     private const float FirstRowY = 392f;
     private const float RowStep = 84f;
     private const int RowCount = 7;
@@ -99,6 +100,8 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         ThemeToggle.SelectionChanged += OnThemeChanged;
         BlocksToggle = ToggleRow(panel, "Blocks", RowY(5), BLOCKS, ("Standard", "Colour-blind"));
         BlocksToggle.SelectionChanged += OnBlocksChanged;
+        // "Colour-blind" is the longest caption: the row's two stand a size smaller, alike.
+        BlocksToggle.CaptionSize = BlocksCaptionSize;
         HighContrastToggle = ToggleRow(panel, "HighContrast", RowY(6), HIGH_CONTRAST, ("Off", "On"));
         HighContrastToggle.SelectionChanged += OnHighContrastChanged;
 

@@ -260,6 +260,7 @@ public class SettingsScreenTests
 
         Assert.Equal((light.Panel, light.Text, light.Pill), (face.Color, title.Color, track.Color));
         Assert.Equal(light.Text, Named(host.Get<MainMenuScreen>().Root, "GameName").Text!.Color);
+        Assert.Equal(light.Text, Named(settings.SoundSlider.Node, "Knob").Color);
         // The chosen caption stands on the primary thumb, which keeps its colours; the other follows the theme.
         Assert.Equal(ThemePalette.Ink, Caption(settings.ThemeToggle, 1).Color);
         Assert.Equal(light.TextSecondary, Caption(settings.ThemeToggle, 0).Color);
@@ -272,6 +273,7 @@ public class SettingsScreenTests
 
         Assert.Equal((dark.Panel, dark.Text, dark.Pill), (face.Color, title.Color, track.Color));
         Assert.Equal(dark.TextSecondary, Caption(settings.ThemeToggle, 1).Color);
+        Assert.Equal(dark.Text, Named(settings.MusicSlider.Node, "Knob").Color);
         Assert.Equal(ThemePalette.Ink, Caption(settings.ThemeToggle, 0).Color);
     }
 
