@@ -53,8 +53,8 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
     private const float KeyTextSize = 28f;
     private const float ScrollBarWidth = 6f;
     private const float BlocksCaptionSize = 23f;
-    private const float FirstRowY = 392f;
-    private const float RowStep = 84f;
+    private const float FirstRowY = 400f;
+    private const float RowStep = 82f;
     private const int RowCount = 7;
     private const float ListBottomInset = 46f;
 
@@ -92,18 +92,16 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         SoundSlider.ValueChanged += OnSoundVolumeChanged;
         MusicSlider = VolumeRow(panel, "Music", RowY(1), MUSIC, out musicValueTx);
         MusicSlider.ValueChanged += OnMusicVolumeChanged;
-        SpeedToggle = ToggleRow(panel, "Speed", RowY(2), ANIMATIONS, ("Normal", "Fast"));
-        SpeedToggle.SelectionChanged += OnSpeedChanged;
-        FullscreenToggle = ToggleRow(panel, "Fullscreen", RowY(3), FULLSCREEN, ("Off", "On"));
-        FullscreenToggle.SelectionChanged += OnFullscreenChanged;
-        ThemeToggle = ToggleRow(panel, "Theme", RowY(4), THEME, ("Dark", "Light"));
-        ThemeToggle.SelectionChanged += OnThemeChanged;
-        BlocksToggle = ToggleRow(panel, "Blocks", RowY(5), BLOCKS, ("Standard", "Colour-blind"));
-        BlocksToggle.SelectionChanged += OnBlocksChanged;
+        SpeedToggle = ToggleRow(panel, "Speed", RowY(2), ANIMATIONS, ("Normal", "Fast"),
+            fast => settings.AnimationSpeed = fast ? AnimationSpeed.Fast : AnimationSpeed.Normal);
+        FullscreenToggle = ToggleRow(panel, "Fullscreen", RowY(3), FULLSCREEN, ("Off", "On"), on => settings.Fullscreen = on);
+        // The look changes under the popup too: the switch re-tints the whole scene, this popup included.
+        ThemeToggle = ToggleRow(panel, "Theme", RowY(4), THEME, ("Dark", "Light"), light => look.Theme = light ? ThemeKind.Light : ThemeKind.Dark);
+        BlocksToggle = ToggleRow(panel, "Blocks", RowY(5), BLOCKS, ("Standard", "Colour-blind"),
+            colourBlind => look.BlockPaletteKind = colourBlind ? BlockPaletteKind.ColourBlind : BlockPaletteKind.Standard);
         // "Colour-blind" is the longest caption: the row's two stand a size smaller, alike.
         BlocksToggle.CaptionSize = BlocksCaptionSize;
-        HighContrastToggle = ToggleRow(panel, "HighContrast", RowY(6), HIGH_CONTRAST, ("Off", "On"));
-        HighContrastToggle.SelectionChanged += OnHighContrastChanged;
+        HighContrastToggle = ToggleRow(panel, "HighContrast", RowY(6), HIGH_CONTRAST, ("Off", "On"), on => look.HighContrast = on);
 
         RowLabel(panel, "KeysTitle", KeysTitleY, KEYS, Theme.CaptionSize, Theme.TextSecondary);
         KeyList = new ScrollArea(panel, "KeyList", ListPosition, ListSize, context.Scheduler);
@@ -223,37 +221,6 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         Refresh();
     }
 
-    private void OnSpeedChanged(int option)
-    {
-        settings.AnimationSpeed = option == 1 ? AnimationSpeed.Fast : AnimationSpeed.Normal;
-        Touch();
-    }
-
-    private void OnFullscreenChanged(int option)
-    {
-        settings.Fullscreen = option == 1;
-        Touch();
-    }
-
-    // The look changes under the popup too: the switch re-tints the whole scene, this one included.
-    private void OnThemeChanged(int option)
-    {
-        look.Theme = option == 1 ? ThemeKind.Light : ThemeKind.Dark;
-        Touch();
-    }
-
-    private void OnBlocksChanged(int option)
-    {
-        look.BlockPaletteKind = option == 1 ? BlockPaletteKind.ColourBlind : BlockPaletteKind.Standard;
-        Touch();
-    }
-
-    private void OnHighContrastChanged(int option)
-    {
-        look.HighContrast = option == 1;
-        Touch();
-    }
-
     private void OnSoundSwitched(bool isOn) => Refresh();
 
     // What the controls show: the volumes as heard (none while the sound switch is off) and the choices.
@@ -304,12 +271,19 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         return slider;
     }
 
-    private static SegmentedToggle ToggleRow(SceneNode panel, string name, float y, string caption, (string Left, string Right) options)
+    // A two-way row: the player's choice is handed on (true for the right option) and clicks.
+    private SegmentedToggle ToggleRow(SceneNode panel, string name, float y, string caption, (string Left, string Right) options, Action<bool> choose)
     {
         RowLabel(panel, name + "Label", y, caption, Theme.BodySize, Theme.Text);
         var width = ControlRight - ControlLeft;
-        return new SegmentedToggle(panel, name + "Toggle", new Vector2(ControlLeft + width / 2f, y), new Vector2(width, ToggleHeight), options, Theme.Pill,
+        var toggle = new SegmentedToggle(panel, name + "Toggle", new Vector2(ControlLeft + width / 2f, y), new Vector2(width, ToggleHeight), options, Theme.Pill,
             Theme.PrimaryTop, Theme.PrimaryBottom, Theme.Ink, Theme.TextSecondary);
+        toggle.SelectionChanged += option =>
+        {
+            choose(option == 1);
+            Touch();
+        };
+        return toggle;
     }
 
     private static void RowLabel(SceneNode panel, string name, float y, string text, float size, Rgba color) =>
