@@ -11,8 +11,8 @@ namespace Hexbloom.Game.Screens;
 /// <summary>
 /// The settings over the main menu or the pause: the sound and music volumes, the animation speed, the fullscreen
 /// window, the look (theme, block colours, high contrast) and the list of keys. Every choice is saved and heard or
-/// seen at once. Tab walks its controls, Left and
-/// Right move a focused slider, Up and Down scroll the key list, Escape closes it.
+/// seen at once. Tab walks its controls, Left and Right move a focused slider, Up and Down scroll the key list,
+/// Escape closes it.
 /// </summary>
 public sealed class SettingsScreen : BasePopup, IFrameTask
 {
