@@ -10,8 +10,9 @@ namespace Hexbloom.Game.Screens;
 
 /// <summary>
 /// The settings over the main menu or the pause: the sound and music volumes, the animation speed, the fullscreen
-/// window and the list of keys. Every choice is saved and heard or seen at once. Tab walks its controls, Left and
-/// Right move a focused slider, Up and Down scroll the key list, Escape closes it.
+/// window, the look (theme, block colours, high contrast) and the list of keys. Every choice is saved and heard or
+/// seen at once. Tab walks its controls, Left and Right move a focused slider, Up and Down scroll the key list,
+/// Escape closes it.
 /// </summary>
 public sealed class SettingsScreen : BasePopup, IFrameTask
 {
@@ -20,6 +21,9 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
     public const string MUSIC = "Music";
     public const string ANIMATIONS = "Animations";
     public const string FULLSCREEN = "Fullscreen";
+    public const string THEME = "Theme";
+    public const string BLOCKS = "Blocks";
+    public const string HIGH_CONTRAST = "High contrast";
     public const string KEYS = "KEYS";
 
     /// <summary>How far one Up or Down scrolls the key list: one entry.</summary>
@@ -41,19 +45,29 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
     ];
 
     private const float RowLabelX = -296f;
-    private const float ControlLeft = -84f;
+    private const float ControlLeft = -60f;
     private const float ControlRight = 296f;
     private const float SliderRight = 200f;
     private const float SliderHeight = 56f;
     private const float ToggleHeight = 64f;
     private const float KeyTextSize = 28f;
     private const float ScrollBarWidth = 6f;
+    private const float BlocksCaptionSize = 23f;
+    private const float FirstRowY = 400f;
+    private const float RowStep = 82f;
+    private const int RowCount = 7;
+    private const float ListBottomInset = 46f;
 
     private static readonly Vector2 PanelSize = new(656f, 1152f);
-    private static readonly Vector2 ListSize = new(592f, 480f);
-    private static readonly Vector2 ListPosition = new(0f, -290f);
+    // The key list takes what the rows leave of the panel, under its caption one row below the last.
+    private static readonly float KeysTitleY = RowY(RowCount);
+    private static readonly float ListTop = KeysTitleY - 36f;
+    private static readonly float ListBottom = ListBottomInset - PanelSize.Y / 2f;
+    private static readonly Vector2 ListSize = new(592f, ListTop - ListBottom);
+    private static readonly Vector2 ListPosition = new(0f, (ListTop + ListBottom) / 2f);
 
     private readonly GameSettings settings;
+    private readonly LookSettings look;
     private readonly Label soundValueTx;
     private readonly Label musicValueTx;
     private readonly Picture scrollThumb;
@@ -64,6 +78,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
     public SettingsScreen(GameContext context) : base(context, Common.POPUP_TYPE.SETTINGS)
     {
         settings = context.Singletons.Get<GameSettings>();
+        look = context.Singletons.Get<LookSettings>();
         Frame.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
         Root.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
         var shade = ScreenParts.Shade(Root, "Shade").Node;
@@ -73,16 +88,22 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         var titleWidth = PanelSize.X - 2f * (ScreenParts.CloseInset + ScreenParts.CloseSize + ScreenParts.IconGap);
         ScreenParts.Title(panel, "Title", new Vector2(0f, 496f), TITLE, titleWidth);
 
-        SoundSlider = VolumeRow(panel, "Sound", 380f, SOUND, out soundValueTx);
+        SoundSlider = VolumeRow(panel, "Sound", RowY(0), SOUND, out soundValueTx);
         SoundSlider.ValueChanged += OnSoundVolumeChanged;
-        MusicSlider = VolumeRow(panel, "Music", 280f, MUSIC, out musicValueTx);
+        MusicSlider = VolumeRow(panel, "Music", RowY(1), MUSIC, out musicValueTx);
         MusicSlider.ValueChanged += OnMusicVolumeChanged;
-        SpeedToggle = ToggleRow(panel, "Speed", 180f, ANIMATIONS, ("Normal", "Fast"));
-        SpeedToggle.SelectionChanged += OnSpeedChanged;
-        FullscreenToggle = ToggleRow(panel, "Fullscreen", 80f, FULLSCREEN, ("Off", "On"));
-        FullscreenToggle.SelectionChanged += OnFullscreenChanged;
+        SpeedToggle = ToggleRow(panel, "Speed", RowY(2), ANIMATIONS, ("Normal", "Fast"),
+            fast => settings.AnimationSpeed = fast ? AnimationSpeed.Fast : AnimationSpeed.Normal);
+        FullscreenToggle = ToggleRow(panel, "Fullscreen", RowY(3), FULLSCREEN, ("Off", "On"), on => settings.Fullscreen = on);
+        // The look changes under the popup too: the switch re-tints the whole scene, this popup included.
+        ThemeToggle = ToggleRow(panel, "Theme", RowY(4), THEME, ("Dark", "Light"), light => look.Theme = light ? ThemeKind.Light : ThemeKind.Dark);
+        BlocksToggle = ToggleRow(panel, "Blocks", RowY(5), BLOCKS, ("Standard", "Colour-blind"),
+            colourBlind => look.BlockPaletteKind = colourBlind ? BlockPaletteKind.ColourBlind : BlockPaletteKind.Standard);
+        // "Colour-blind" is the longest caption: the row's two stand a size smaller, alike.
+        BlocksToggle.CaptionSize = BlocksCaptionSize;
+        HighContrastToggle = ToggleRow(panel, "HighContrast", RowY(6), HIGH_CONTRAST, ("Off", "On"), on => look.HighContrast = on);
 
-        RowLabel(panel, "KeysTitle", ListPosition.Y + ListSize.Y / 2f + 36f, KEYS, Theme.CaptionSize, Theme.TextSecondary);
+        RowLabel(panel, "KeysTitle", KeysTitleY, KEYS, Theme.CaptionSize, Theme.TextSecondary);
         KeyList = new ScrollArea(panel, "KeyList", ListPosition, ListSize, context.Scheduler);
         for (var i = 0; i < KeyGuide.Count; i++)
         {
@@ -101,6 +122,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         };
         scrollThumb = new Picture(bar.Node, "ScrollThumb", Vector2.Zero) { Color = Theme.TextSecondary };
         settings.Changed += Refresh;
+        look.Changed += Refresh;
     }
 
     public Button CloseButton { get; }
@@ -114,6 +136,15 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
 
     /// <summary>Off (0) or on (1).</summary>
     public SegmentedToggle FullscreenToggle { get; }
+
+    /// <summary>Dark (0) or light (1) screens.</summary>
+    public SegmentedToggle ThemeToggle { get; }
+
+    /// <summary>Standard (0) or colour-blind (1) block colours.</summary>
+    public SegmentedToggle BlocksToggle { get; }
+
+    /// <summary>High contrast off (0) or on (1).</summary>
+    public SegmentedToggle HighContrastToggle { get; }
 
     /// <summary>The key list, scrolled when it does not fit.</summary>
     public ScrollArea KeyList { get; }
@@ -190,18 +221,6 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         Refresh();
     }
 
-    private void OnSpeedChanged(int option)
-    {
-        settings.AnimationSpeed = option == 1 ? AnimationSpeed.Fast : AnimationSpeed.Normal;
-        Touch();
-    }
-
-    private void OnFullscreenChanged(int option)
-    {
-        settings.Fullscreen = option == 1;
-        Touch();
-    }
-
     private void OnSoundSwitched(bool isOn) => Refresh();
 
     // What the controls show: the volumes as heard (none while the sound switch is off) and the choices.
@@ -215,6 +234,9 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         musicValueTx.Text = Percent(musicVolume);
         SpeedToggle.Selected = settings.AnimationSpeed == AnimationSpeed.Fast ? 1 : 0;
         FullscreenToggle.Selected = settings.Fullscreen ? 1 : 0;
+        ThemeToggle.Selected = look.Theme == ThemeKind.Light ? 1 : 0;
+        BlocksToggle.Selected = look.BlockPaletteKind == BlockPaletteKind.ColourBlind ? 1 : 0;
+        HighContrastToggle.Selected = look.HighContrast ? 1 : 0;
     }
 
     private void PlaceScrollThumb()
@@ -232,6 +254,8 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
 
     private void Touch() => Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
 
+    private static float RowY(int row) => FirstRowY - row * RowStep;
+
     private static string Percent(float volume) => ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     private static Slider VolumeRow(SceneNode panel, string name, float y, string caption, out Label valueTx)
@@ -247,12 +271,19 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         return slider;
     }
 
-    private static SegmentedToggle ToggleRow(SceneNode panel, string name, float y, string caption, (string Left, string Right) options)
+    // A two-way row: the player's choice is handed on (true for the right option) and clicks.
+    private SegmentedToggle ToggleRow(SceneNode panel, string name, float y, string caption, (string Left, string Right) options, Action<bool> choose)
     {
         RowLabel(panel, name + "Label", y, caption, Theme.BodySize, Theme.Text);
         var width = ControlRight - ControlLeft;
-        return new SegmentedToggle(panel, name + "Toggle", new Vector2(ControlLeft + width / 2f, y), new Vector2(width, ToggleHeight), options, Theme.Pill,
+        var toggle = new SegmentedToggle(panel, name + "Toggle", new Vector2(ControlLeft + width / 2f, y), new Vector2(width, ToggleHeight), options, Theme.Pill,
             Theme.PrimaryTop, Theme.PrimaryBottom, Theme.Ink, Theme.TextSecondary);
+        toggle.SelectionChanged += option =>
+        {
+            choose(option == 1);
+            Touch();
+        };
+        return toggle;
     }
 
     private static void RowLabel(SceneNode panel, string name, float y, string text, float size, Rgba color) =>

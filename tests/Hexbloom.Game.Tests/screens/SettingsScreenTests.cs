@@ -87,6 +87,8 @@ public class SettingsScreenTests
         [
             settings.CloseButton.Node, settings.SoundSlider.Node, settings.MusicSlider.Node, settings.SpeedToggle.Option(0).Node,
             settings.SpeedToggle.Option(1).Node, settings.FullscreenToggle.Option(0).Node, settings.FullscreenToggle.Option(1).Node,
+            settings.ThemeToggle.Option(0).Node, settings.ThemeToggle.Option(1).Node, settings.BlocksToggle.Option(0).Node,
+            settings.BlocksToggle.Option(1).Node, settings.HighContrastToggle.Option(0).Node, settings.HighContrastToggle.Option(1).Node,
         ];
 
         var visited = new List<SceneNode>();
@@ -174,6 +176,124 @@ public class SettingsScreenTests
         var shown = again.Get<SettingsScreen>();
         Assert.Equal((1, 1), (shown.SpeedToggle.Selected, shown.FullscreenToggle.Selected));
     }
+
+    public enum LookRow
+    {
+        Theme,
+        Blocks,
+        HighContrast,
+    }
+
+    private static SegmentedToggle Toggle(SettingsScreen settings, LookRow row) => row switch
+    {
+        LookRow.Theme => settings.ThemeToggle,
+        LookRow.Blocks => settings.BlocksToggle,
+        _ => settings.HighContrastToggle,
+    };
+
+    // The row's choice as the settings, the look in force and the preferences hold it: 1 for the second option.
+    private static (int Settings, int InForce, int Stored) Held(HeadlessHost host, LookRow row) => row switch
+    {
+        LookRow.Theme => ((int)host.Game.Look.Theme, (int)ActiveLook.Palette.Kind, host.Game.Context.Preferences.GetInt("Theme", -1)),
+        LookRow.Blocks => ((int)host.Game.Look.BlockPaletteKind, (int)ActiveLook.Blocks, host.Game.Context.Preferences.GetInt("BlockPalette", -1)),
+        _ => (host.Game.Look.HighContrast ? 1 : 0, ActiveLook.HighContrast ? 1 : 0, host.Game.Context.Preferences.GetInt("HighContrast", -1)),
+    };
+
+    [Theory]
+    [InlineData(SCREEN_TYPE.MAIN_MENU, LookRow.Theme)]
+    [InlineData(SCREEN_TYPE.MAIN_MENU, LookRow.Blocks)]
+    [InlineData(SCREEN_TYPE.PAUSE, LookRow.HighContrast)]
+    [InlineData(SCREEN_TYPE.PAUSE, LookRow.Theme)]
+    public void ALookRow_ChangesTheLookAtOnce_SavesIt_WithATick_AndTheNextStartShowsIt(SCREEN_TYPE entry, LookRow row)
+    {
+        var audio = new RecordingAudioPlayer();
+        var (host, settings) = OpenedFrom(entry, audio);
+        var toggle = Toggle(settings, row);
+        Assert.Equal(0, toggle.Selected);
+        var revision = ActiveLook.Revision;
+        audio.Clear();
+
+        Assert.True(toggle.Option(1).Tap());
+
+        Assert.Equal((1, 1, 1), Held(host, row));
+        Assert.NotEqual(revision, ActiveLook.Revision);
+        Assert.Equal([SoundMusicManager.ClipName(Common.SOUND_ITEM.TOUCH)], audio.Sounds);
+        Assert.Equal(1, toggle.Selected);
+        Assert.True(settings.IsShowing);
+
+        var again = host.Restart();
+        again.Start();
+        Assert.Equal((1, 1, 1), Held(again, row));
+        again.Get<MainMenuScreen>().Show();
+        again.Clock.Advance(1);
+        Assert.True(again.Get<MainMenuScreen>().settingsBt.Tap());
+        Assert.Equal(1, Toggle(again.Get<SettingsScreen>(), row).Selected);
+
+        Assert.True(Toggle(again.Get<SettingsScreen>(), row).Option(0).Tap());
+        Assert.Equal((0, 0, 0), Held(again, row));
+    }
+
+    [Fact]
+    public void TheLookRows_ShowTheLookAsItStands_WhenTheLookChangedElsewhere()
+    {
+        var (host, settings) = OpenedFrom(SCREEN_TYPE.MAIN_MENU);
+
+        host.Game.Look.Theme = ThemeKind.Light;
+        host.Game.Look.HighContrast = true;
+
+        Assert.Equal((1, 0, 1), (settings.ThemeToggle.Selected, settings.BlocksToggle.Selected, settings.HighContrastToggle.Selected));
+    }
+
+    [Fact]
+    public void ChoosingLight_ReTintsThePopupAndTheMenuUnderIt_AndDarkBringsTheColoursBack()
+    {
+        var (host, settings) = OpenedFrom(SCREEN_TYPE.MAIN_MENU);
+        var dark = ThemePalette.Dark;
+        var light = ThemePalette.Light;
+        var panel = Named(settings.Root, "Panel");
+        var face = Named(panel, "Face");
+        var title = Named(panel, "Title").Text!;
+        var track = Named(settings.ThemeToggle.Node, "Track");
+        Assert.Equal((dark.Panel, dark.Text, dark.Pill), (face.Color, title.Color, track.Color));
+
+        Assert.True(settings.ThemeToggle.Option(1).Tap());
+
+        Assert.Equal((light.Panel, light.Text, light.Pill), (face.Color, title.Color, track.Color));
+        Assert.Equal(light.Text, Named(host.Get<MainMenuScreen>().Root, "GameName").Text!.Color);
+        Assert.Equal(light.Text, Named(settings.SoundSlider.Node, "Knob").Color);
+        // The chosen caption stands on the primary thumb, which keeps its colours; the other follows the theme.
+        Assert.Equal(ThemePalette.Ink, Caption(settings.ThemeToggle, 1).Color);
+        Assert.Equal(light.TextSecondary, Caption(settings.ThemeToggle, 0).Color);
+        Assert.Equal(light.TextSecondary, Caption(settings.SpeedToggle, 1).Color);
+        // A later choice on another row paints in the new colours.
+        Assert.True(settings.SpeedToggle.Option(1).Tap());
+        Assert.Equal(light.TextSecondary, Caption(settings.SpeedToggle, 0).Color);
+
+        Assert.True(settings.ThemeToggle.Option(0).Tap());
+
+        Assert.Equal((dark.Panel, dark.Text, dark.Pill), (face.Color, title.Color, track.Color));
+        Assert.Equal(dark.TextSecondary, Caption(settings.ThemeToggle, 1).Color);
+        Assert.Equal(dark.Text, Named(settings.MusicSlider.Node, "Knob").Color);
+        Assert.Equal(ThemePalette.Ink, Caption(settings.ThemeToggle, 0).Color);
+    }
+
+    [Fact]
+    public void EnterOnAFocusedLookOption_ChoosesIt()
+    {
+        var (host, settings) = OpenedFrom(SCREEN_TYPE.MAIN_MENU);
+        while (!ReferenceEquals(host.Keys.Focus.Focused, settings.BlocksToggle.Option(1).Node)) host.Press(Tab);
+
+        host.Press(Enter);
+
+        Assert.Equal(BlockPaletteKind.ColourBlind, host.Game.Look.BlockPaletteKind);
+        Assert.Equal(1, settings.BlocksToggle.Selected);
+    }
+
+    private static TextLabel Caption(SegmentedToggle toggle, int option) => Named(toggle.Option(option).Node, "Caption").Text!;
+
+    private static SceneNode Named(SceneNode root, string name) => Below(root).First(node => node.Name == name);
+
+    private static IEnumerable<SceneNode> Below(SceneNode node) => node.Children.SelectMany(Below).Prepend(node);
 
     [Fact]
     public void UpAndDown_ScrollTheKeyList_WhichDoesNotFit_WithinItsEnds()

@@ -45,7 +45,8 @@ public sealed class SegmentedToggle
             option.Node.SortingOrder = thumb.Node.SortingOrder + 1;
             option.Clicked += () => Choose(index);
             options[i] = option;
-            this.captions[i] = new Label(option.Node, "Caption", Vector2.Zero, size.Y * 0.46f, otherText, texts[i]) { MaxWidth = half - size.Y / 2f };
+            // The caption may run to the thumb's rounded ends, a little inside them.
+            this.captions[i] = new Label(option.Node, "Caption", Vector2.Zero, size.Y * 0.46f, otherText, texts[i]) { MaxWidth = half - 2f * inset - 12f };
         }
 
         Show();
@@ -72,6 +73,16 @@ public sealed class SegmentedToggle
     public Clickable Option(int index) => options[index];
 
     public string Caption(int index) => captions[index].Text;
+
+    /// <summary>Both captions' font size, so a long one shrinks its partner with it rather than standing smaller beside it.</summary>
+    public float CaptionSize
+    {
+        get => captions[0].Size;
+        set
+        {
+            foreach (var caption in captions) caption.Size = value;
+        }
+    }
 
     private void Choose(int index)
     {

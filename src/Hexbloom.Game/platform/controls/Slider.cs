@@ -35,7 +35,7 @@ public sealed class Slider : Clickable, IDragHandler
     /// <param name="size">The whole control, knob included; its height is the tap area's too.</param>
     /// <param name="trackColor">The empty track.</param>
     /// <param name="fillColor">The track up to the knob.</param>
-    /// <param name="knobColor">The knob.</param>
+    /// <param name="knobColor">The knob: a picture tint or one of the text colours, which it follows on a re-tint.</param>
     public Slider(SceneNode parent, string name, Vector2 position, Vector2 size, Rgba trackColor, Rgba fillColor, Rgba knobColor)
         : base(ControlNode.Create(parent, name, position), size)
     {
@@ -48,8 +48,7 @@ public sealed class Slider : Clickable, IDragHandler
         fill = new Picture(Node, "Fill", Vector2.Zero) { Color = fillColor };
         this.knobColor = knobColor;
         knob = new Picture(Node, "Knob", Vector2.Zero, new SpriteRef(SpriteNames.Circle, knobSize, knobSize)) { Color = knobColor };
-        // The scene was re-tinted: hovering paints the knob from its new colour.
-        Node.OnRecolored = map => knobColor = map.Tint(knobColor);
+        Node.OnRecolored = Recolor;
         Node.OnPressAt = OnPressAt;
         Node.DragHandler = this;
         Place();
@@ -132,6 +131,15 @@ public sealed class Slider : Clickable, IDragHandler
         if (!IsDragging) return;
         MoveTo(ValueAt(pointer.Position));
         IsDragging = false;
+        OnLookChanged();
+    }
+
+    // The scene was re-tinted. A knob in a text colour (white on a dark track) is no picture tint: it follows the
+    // text colours, and the knob is painted from its new colour at once and when hovered.
+    private void Recolor(ColorMap map)
+    {
+        var tinted = map.Tint(knobColor);
+        knobColor = tinted != knobColor ? tinted : map.Text(knobColor);
         OnLookChanged();
     }
 

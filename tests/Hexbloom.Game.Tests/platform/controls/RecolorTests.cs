@@ -40,6 +40,22 @@ public class RecolorTests
         Assert.Equal([NewText, Rgba.Black], captions);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASlider_TakesTheNewKnobColour_AsATintOrATextColour_AndHoversFromIt(bool textColoured)
+    {
+        var slider = new Slider(scene.Screen, "Slider", Vector2.Zero, new Vector2(300f, 60f), Old, Old, textColoured ? OldText : Old);
+        var knob = slider.Node.Children.Single(c => c.Name == "Knob");
+        var expected = textColoured ? NewText : New;
+
+        scene.Screen.Recolor(Map());
+
+        Assert.Equal(expected, knob.Color);
+        slider.Node.OnHoverChanged!(true);
+        Assert.Equal(expected.Scaled(Button.HoverBrightness), knob.Color);
+    }
+
     [Fact]
     public void ANodeThatKeepsItsColours_IsLeftAsItIs()
     {

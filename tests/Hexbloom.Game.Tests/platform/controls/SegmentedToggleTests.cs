@@ -31,6 +31,16 @@ public class SegmentedToggleTests
     }
 
     [Fact]
+    public void TheCaptionSize_IsBothCaptions()
+    {
+        toggle.CaptionSize = 21f;
+
+        float Size(int option) => toggle.Option(option).Node.Children.Single(c => c.Name == "Caption").Text!.Size;
+        Assert.Equal((21f, 21f), (Size(0), Size(1)));
+        Assert.Equal(21f, toggle.CaptionSize);
+    }
+
+    [Fact]
     public void SettingTheChoice_MovesTheThumb_AndRaisesNothing()
     {
         var thumb = toggle.Node.Children.Single(c => c.Name == "Thumb");
