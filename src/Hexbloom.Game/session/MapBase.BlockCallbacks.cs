@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexbloom.Game.Board;
 
 namespace Hexbloom.Game.Session;
@@ -37,7 +38,8 @@ public abstract partial class MapBase
         private int landingGeneration;
 
         private HexaMapController? mergeBoard;
-        private CombineInfo? mergeInfo;
+        private int mergeValue;
+        private int mergeLevel;
         private List<int>? mergeGroup;
         private bool mergeByUser;
         private int mergeGeneration;
@@ -46,11 +48,16 @@ public abstract partial class MapBase
         {
             this.mode = mode;
             this.block = block;
+            // No route is longer than the board has cells.
+            Route = new Stack<Vector2>(mode.hexaMapCtrl?.Count ?? 0);
             Select = () => mode.OnSelectBlock(block);
             arrived = OnArrived;
             landed = OnLanded;
             merged = OnMerged;
         }
+
+        /// <summary>The route of the block's move, which it takes step by step; filled anew for each move.</summary>
+        public Stack<Vector2> Route { get; }
 
         /// <summary>Selects the block.</summary>
         public Action Select { get; }
@@ -72,11 +79,15 @@ public abstract partial class MapBase
             return landed;
         }
 
-        /// <summary>The end of the block's slide into a merge of <paramref name="group"/>; the last block of it, given <paramref name="info"/>, finishes the merge.</summary>
-        public Action<bool> Merge(HexaMapController board, CombineInfo? info, List<int> group, bool isUserMove)
+        /// <summary>
+        /// The end of the block's slide into a merge of <paramref name="group"/> (landed cell first) of blocks of
+        /// <paramref name="value"/>, begun at combo level <paramref name="level"/>; the last block's finishes the merge.
+        /// </summary>
+        public Action<bool> Merge(HexaMapController board, int value, int level, List<int> group, bool isUserMove)
         {
             mergeBoard = board;
-            mergeInfo = info;
+            mergeValue = value;
+            mergeLevel = level;
             mergeGroup = group;
             mergeByUser = isUserMove;
             mergeGeneration = mode.gameGeneration;
@@ -100,7 +111,9 @@ public abstract partial class MapBase
             if (mergeGeneration != mode.gameGeneration || !mode.IsOnBoard(block)) return;
             mergeBoard!.MarkCombined(block.Pos);
             mode.Detach(block.Pos, BLOCK_STATE.HIDE);
-            if (isLastBlock) mode.ProcessCombineResult(mergeInfo!, mergeGroup!, mergeByUser);
+            if (!isLastBlock) return;
+            var group = mergeGroup!;
+            mode.ProcessCombineResult(new CombineInfo(group[0], mergeValue, group.Count, mergeLevel), group, mergeByUser);
         }
     }
 }

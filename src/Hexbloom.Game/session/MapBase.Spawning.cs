@@ -6,7 +6,7 @@ namespace Hexbloom.Game.Session;
 // How blocks come onto the board: start blocks, next blocks and their drop.
 public abstract partial class MapBase
 {
-    // The cells a drop of next blocks has not taken yet, kept between drops.
+    // The free cells a draw may still take, kept between draws.
     private readonly List<int> freeCellsLeft = [];
 
     /// <summary>Places a game's start blocks, then draws next blocks unless the list fixed some.</summary>
@@ -57,7 +57,9 @@ public abstract partial class MapBase
     /// <summary>A free cell that no next block previews, or -1.</summary>
     public int GetRandomFullEmptyPos()
     {
-        var candidates = new List<int>(FreeCells);
+        var candidates = freeCellsLeft;
+        candidates.Clear();
+        candidates.AddRange(FreeCells);
         foreach (var next in nextBlockList) candidates.Remove(next.Pos);
         return candidates.Count == 0 ? -1 : candidates[Draws.Range(0, candidates.Count)];
     }

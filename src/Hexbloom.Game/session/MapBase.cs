@@ -206,8 +206,9 @@ public abstract partial class MapBase
         state = MAP_STATE.MOVING;
         events.RaiseMoveStarted(new MoveStart(Mode, block.Pos, pos));
         block.SetSelect(false);
-        var path = hexaMapCtrl.GetMovePath(block.Pos, pos);
-        block.Move(path, CallbacksOf(block).Arrival(pos));
+        var callbacks = CallbacksOf(block);
+        hexaMapCtrl.GetMovePath(block.Pos, pos, callbacks.Route);
+        block.Move(callbacks.Route, callbacks.Arrival(pos));
         hexaMapCtrl.SetActiveMoveGuide(false);
     }
 
@@ -318,10 +319,7 @@ public abstract partial class MapBase
                 continue;
             }
 
-            var isLastBlock = i == combineList.Count - 1;
-            // Only the last block's slide finishes the merge.
-            var info = isLastBlock ? new CombineInfo(combineList[0], block.Value, combineList.Count, ComboLevel) : null;
-            block.MoveCombine(target, isLastBlock, CallbacksOf(block).Merge(map, info, combineList, isUserMove));
+            block.MoveCombine(target, i == combineList.Count - 1, CallbacksOf(block).Merge(map, block.Value, ComboLevel, combineList, isUserMove));
         }
     }
 
@@ -335,6 +333,7 @@ public abstract partial class MapBase
         if (context.Log.WritesDebug) context.Log.Debug("Spawn new block: " + (info.value + 1));
         SpawnOneBlock(info.pos, info.value + 1, BLOCK_STATE.SHOW, false);
         foreach (var p in combineList) RemoveTask(p);
+        map.ReleaseGroup(combineList);
     }
 
     public void AddTask(int pos) => hexaInTask.Add(pos);
@@ -660,10 +659,14 @@ public abstract partial class MapBase
             return;
         }
 
-        if (isHasScore) Delay(context.Pace.Seconds(CHAIN_COMBINE_DELAY), InThisGame(() => Combineblock(group, isUserMove)));
+        if (isHasScore) DelayChainMerge(group, isUserMove);
         else Combineblock(group, isUserMove);
         isHasScore = true;
     }
+
+    // Apart from the landing check, so that only a chain makes its delayed call.
+    private void DelayChainMerge(List<int> group, bool isUserMove) =>
+        Delay(context.Pace.Seconds(CHAIN_COMBINE_DELAY), InThisGame(() => Combineblock(group, isUserMove)));
 
     private void RaiseAlert(STRING_ID id) => events.RaiseAlert(Localization.GetString(id));
 
