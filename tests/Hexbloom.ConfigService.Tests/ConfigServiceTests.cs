@@ -5,14 +5,9 @@ using Hexbloom.Game.Config;
 
 namespace Hexbloom.ConfigService.Tests;
 
-public abstract class ConfigServiceTests : IAsyncLifetime
+public abstract class ConfigServiceTests : ServiceTestBase
 {
     private static readonly HttpClient Http = new();
-    private ServiceHost service = null!;
-
-    public async Task InitializeAsync() => service = await ServiceHost.Start(TestStores.New(GetType()));
-
-    public async Task DisposeAsync() => await service.DisposeAsync();
 
     [StoreFact]
     public async Task An_empty_store_starts_with_the_built_in_configuration_as_version_1()
@@ -29,13 +24,13 @@ public abstract class ConfigServiceTests : IAsyncLifetime
     [StoreFact]
     public async Task A_published_bundle_is_served_as_the_next_version_at_once_and_after_a_restart()
     {
-        Assert.Equal(0, service.Publish(TestBundles.Marked(helpCost: 321)));
+        Assert.Equal(0, Service.Publish(TestBundles.Marked(helpCost: 321)));
 
         var answer = await GetAllConfig(1);
         Assert.Equal(2, answer.version);
         Assert.Equal(321, ConfigJson.Read<EndlessConfig>(answer.allConfig.endlessConfigStr)!.helpCost);
 
-        using var store = service.Settings.OpenStore(TimeProvider.System);
+        using var store = Service.Settings.OpenStore(TimeProvider.System);
         Assert.Equal(2, store.Latest().Version);
     }
 
@@ -47,7 +42,7 @@ public abstract class ConfigServiceTests : IAsyncLifetime
             levels: l => l.allLevelInfo = null);
         var error = new StringWriter();
 
-        Assert.Equal(1, service.Publish(bundle, error));
+        Assert.Equal(1, Service.Publish(bundle, error));
 
         var message = error.ToString();
         Assert.Contains("nothing was published", message);
@@ -66,8 +61,8 @@ public abstract class ConfigServiceTests : IAsyncLifetime
         var missingError = new StringWriter();
         var brokenError = new StringWriter();
 
-        Assert.Equal(1, service.Publish(missing, missingError));
-        Assert.Equal(1, service.Publish(broken, brokenError));
+        Assert.Equal(1, Service.Publish(missing, missingError));
+        Assert.Equal(1, Service.Publish(broken, brokenError));
 
         Assert.Contains("AllLevelConfig.json is missing.", missingError.ToString());
         Assert.Contains("CommonConfig", brokenError.ToString());
@@ -117,7 +112,7 @@ public abstract class ConfigServiceTests : IAsyncLifetime
         // Small enough in bytes, but more fields than a form may hold.
         var fields = Enumerable.Range(0, 2000).Select(i => new KeyValuePair<string, string>("f" + i, ""));
         var (tooManyFields, tooManyFieldsBody) = await Post(new FormUrlEncodedContent(fields));
-        using var get = await Http.GetAsync(service.Endpoint);
+        using var get = await Http.GetAsync(Service.Endpoint);
 
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, tooLarge);
         Assert.Equal(HttpStatusCode.BadRequest, notForm);
@@ -132,13 +127,13 @@ public abstract class ConfigServiceTests : IAsyncLifetime
     [StoreFact]
     public async Task A_failing_store_gives_a_plain_500_and_the_service_answers_again_once_mended()
     {
-        service.Store.Break();
+        Service.Store.Break();
 
         var (status, body) = await Post(Form("GetAllConfig", """{"type":0,"configVer":0}"""));
 
         Assert.Equal(HttpStatusCode.InternalServerError, status);
         Assert.Equal("The service failed.", body);
-        service.Store.Mend();
+        Service.Store.Mend();
         Assert.Equal(1, (await GetAllConfig(0)).version);
     }
 
@@ -149,7 +144,7 @@ public abstract class ConfigServiceTests : IAsyncLifetime
         await Post(Form("Nope\nInjected line", "{}"));
         await Post(Form("GetAllConfig", new string('x', ConfigServiceApp.MAX_REQUEST_BYTES + 1)));
 
-        var lines = service.Log.Lines.Where(l => l.StartsWith("Hexbloom.ConfigService:", StringComparison.Ordinal)).ToList();
+        var lines = Service.Log.Lines.Where(l => l.StartsWith("Hexbloom.ConfigService:", StringComparison.Ordinal)).ToList();
         Assert.Equal(3, lines.Count);
         Assert.All(lines, l => Assert.DoesNotContain('\n', l));
         Assert.Contains("function=GetAllConfig -> 200", lines[0]);
@@ -178,7 +173,7 @@ public abstract class ConfigServiceTests : IAsyncLifetime
         Assert.True(status == HttpStatusCode.BadRequest, $"{why}: {status} {answer}");
         Assert.Equal(ERROR_CODE.INVALID_FORMAT, ConfigJson.Read<BaseResponse>(answer)!.errorCode);
         AssertNoInnerDetails(answer);
-        Assert.Contains(service.Log.Lines, l => l.Contains("-> 400", StringComparison.Ordinal));
+        Assert.Contains(Service.Log.Lines, l => l.Contains("-> 400", StringComparison.Ordinal));
         Assert.Equal(1, (await GetAllConfig(0)).version);
     }
 
@@ -187,7 +182,7 @@ public abstract class ConfigServiceTests : IAsyncLifetime
     {
         await Post(Form("Bad\u001b[31mRed\u0007Bell\u0008Back\\u001b\u202Eevil", "{}"));
 
-        var line = Assert.Single(service.Log.Lines, l => l.StartsWith("Hexbloom.ConfigService:", StringComparison.Ordinal));
+        var line = Assert.Single(Service.Log.Lines, l => l.StartsWith("Hexbloom.ConfigService:", StringComparison.Ordinal));
         Assert.Contains(@"function=Bad\u001B[31mRed\u0007Bell\u0008Back\\u001b\u202Eevil -> 200", line);
         Assert.DoesNotContain(line, c => char.IsControl(c) || c == '\u202E');
     }
@@ -195,10 +190,10 @@ public abstract class ConfigServiceTests : IAsyncLifetime
     [StoreFact]
     public async Task Files_of_the_public_folder_are_served()
     {
-        await File.WriteAllTextAsync(Path.Combine(service.DataDir, ConfigServiceApp.PUBLIC_FOLDER, "crossAds.csv"), "2,http://example.invalid/x\n");
+        await File.WriteAllTextAsync(Path.Combine(Service.DataDir, ConfigServiceApp.PUBLIC_FOLDER, "crossAds.csv"), "2,http://example.invalid/x\n");
 
-        Assert.Equal("2,http://example.invalid/x\n", await Http.GetStringAsync(service.BaseAddress + "/crossAds.csv"));
-        using var missing = await Http.GetAsync(service.BaseAddress + "/configs.db");
+        Assert.Equal("2,http://example.invalid/x\n", await Http.GetStringAsync(Service.BaseAddress + "/crossAds.csv"));
+        using var missing = await Http.GetAsync(Service.BaseAddress + "/configs.db");
         Assert.Equal(HttpStatusCode.NotFound, missing.StatusCode);
     }
 
@@ -211,7 +206,7 @@ public abstract class ConfigServiceTests : IAsyncLifetime
 
     private async Task<(HttpStatusCode, string)> Post(HttpContent content)
     {
-        using var response = await Http.PostAsync(service.Endpoint, content);
+        using var response = await Http.PostAsync(Service.Endpoint, content);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 

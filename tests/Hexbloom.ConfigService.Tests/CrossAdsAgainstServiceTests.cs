@@ -1,5 +1,4 @@
 using System.Text;
-using Hexbloom.ConfigService.Tests.Stores;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Shell;
@@ -7,19 +6,8 @@ using Hexbloom.Game.Shell;
 namespace Hexbloom.ConfigService.Tests;
 
 /// <summary>The game's promotion loader, over real HTTP, against the service's sample promotion.</summary>
-public sealed class CrossAdsAgainstServiceTests : IAsyncLifetime
+public sealed class CrossAdsAgainstServiceTests : ServiceTestBase
 {
-    private readonly string playerDir = Directory.CreateTempSubdirectory("hexbloom-player-").FullName;
-    private ServiceHost service = null!;
-
-    public async Task InitializeAsync() => service = await ServiceHost.Start(TestStores.New(GetType()));
-
-    public async Task DisposeAsync()
-    {
-        await service.DisposeAsync();
-        Directory.Delete(playerDir, recursive: true);
-    }
-
     [Fact]
     public void The_loader_downloads_the_sample_list_and_picture_and_offers_the_promotion()
     {
@@ -31,7 +19,7 @@ public sealed class CrossAdsAgainstServiceTests : IAsyncLifetime
         Assert.True(PictureHeader.Instance.TryDecode(CrossAdsSample.Picture(), out var width, out var height));
         Assert.Equal((720, 1280), (width, height));
         var list = Encoding.UTF8.GetString(game.Folder.ReadAll(CrossAdsLoader.CROSS_ADS_FILE));
-        Assert.Equal(CrossAdsSample.List(service.BaseAddress), list);
+        Assert.Equal(CrossAdsSample.List(Service.BaseAddress), list);
         Assert.Equal(CrossAdsSample.VERSION, game.Preferences.GetInt(Common.PREF_CROSS_ADS_VER));
         Assert.Equal(CrossAdsSample.STORE_URL, game.Preferences.GetString(Common.PREF_CROSS_ADS_URL));
         Assert.Empty(game.Log.Errors);
@@ -41,7 +29,7 @@ public sealed class CrossAdsAgainstServiceTests : IAsyncLifetime
     public void A_list_placed_in_the_public_folder_wins_over_the_sample()
     {
         var store = "https://example.org/other?id=org.example.other";
-        File.WriteAllText(Path.Combine(service.DataDir, "public", "crossAds.csv"), $"7\n{service.BaseAddress}/crossAds.jpg\n{store}\n");
+        File.WriteAllText(Path.Combine(Service.DataDir, "public", "crossAds.csv"), $"7\n{Service.BaseAddress}/crossAds.jpg\n{store}\n");
 
         var game = Load();
 
@@ -52,7 +40,7 @@ public sealed class CrossAdsAgainstServiceTests : IAsyncLifetime
 
     private PlayerGame Load()
     {
-        var game = new PlayerGame(playerDir, service.BaseAddress);
+        var game = new PlayerGame(PlayerDir, Service.BaseAddress);
         game.CrossAds.Init();
         game.RunUntil(() => game.CrossAds.isLoadAdsDone);
         return game;

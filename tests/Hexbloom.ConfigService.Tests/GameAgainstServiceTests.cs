@@ -6,24 +6,15 @@ using Hexbloom.Game.Shell;
 
 namespace Hexbloom.ConfigService.Tests;
 
-public abstract class GameAgainstServiceTests : IAsyncLifetime
+public abstract class GameAgainstServiceTests : ServiceTestBase
 {
     private static readonly int ShippedHelpCost = ConfigJson.Read<EndlessConfig>(BuiltInConfig.Bundle().endlessConfigStr)!.helpCost;
 
-    private readonly string playerDir = Directory.CreateTempSubdirectory("hexbloom-player-").FullName;
-    private ServiceHost service = null!;
-
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        service = await ServiceHost.Start(TestStores.New(GetType()));
+        await base.InitializeAsync();
         // Versions 2 to 5; only the last announces new levels.
-        for (var cost = 2; cost <= 5; cost++) Assert.Equal(0, service.Publish(TestBundles.Marked(helpCost: cost * 101, isNewLevel: cost == 5)));
-    }
-
-    public async Task DisposeAsync()
-    {
-        await service.DisposeAsync();
-        Directory.Delete(playerDir, recursive: true);
+        for (var cost = 2; cost <= 5; cost++) Assert.Equal(0, Service.Publish(TestBundles.Marked(helpCost: cost * 101, isNewLevel: cost == 5)));
     }
 
     [StoreFact]
@@ -98,7 +89,7 @@ public abstract class GameAgainstServiceTests : IAsyncLifetime
     public void A_player_stored_with_version_minus_1_is_served_again_and_adopts_the_newest()
     {
         // What a single answer carrying version -1 used to leave behind; the service refuses a request for it.
-        new IOUtilities(new DiskDataFolder(playerDir), new RecordingLog(), TimeProvider.System)
+        new IOUtilities(new DiskDataFolder(PlayerDir), new RecordingLog(), TimeProvider.System)
             .SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData { ConfigVer = -1 }, DataManager.version);
 
         var game = Play();
@@ -121,9 +112,9 @@ public abstract class GameAgainstServiceTests : IAsyncLifetime
         Assert.Equal(5, offline.Data.userData.ConfigVer);
     }
 
-    private PlayerGame Play(string? address = null) => new PlayerGame(playerDir, address ?? service.BaseAddress).Start();
+    private PlayerGame Play(string? address = null) => new PlayerGame(PlayerDir, address ?? Service.BaseAddress).Start();
 
-    private string PlayerFile(string name) => Path.Combine(playerDir, name);
+    private string PlayerFile(string name) => Path.Combine(PlayerDir, name);
 
     public sealed class OnSqlite : GameAgainstServiceTests;
 

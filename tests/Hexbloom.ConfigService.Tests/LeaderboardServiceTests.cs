@@ -10,22 +10,21 @@ using Hexbloom.Game.Services;
 
 namespace Hexbloom.ConfigService.Tests;
 
-public abstract class LeaderboardServiceTests : IAsyncLifetime
+public abstract class LeaderboardServiceTests : ServiceTestBase
 {
     private const long ScoreCeiling = 50_000;
     private static readonly int LevelCount = ConfigJson.Read<AllLevelConfig>(BuiltInConfig.Bundle().allLevelConfigStr)!.allLevelInfo!.Count;
 
     private readonly ManualTimeProvider time = new(new DateTimeOffset(2025, 6, 1, 12, 0, 0, TimeSpan.Zero));
-    private ServiceHost service = null!;
     private ServiceCalls calls = null!;
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        service = await ServiceHost.Start(TestStores.New(GetType()), time, ScoreCeiling);
-        calls = new ServiceCalls(service);
+        await base.InitializeAsync();
+        calls = new ServiceCalls(Service);
     }
 
-    public async Task DisposeAsync() => await service.DisposeAsync();
+    protected override Task<ServiceHost> Start(ITestStore store) => ServiceHost.Start(store, time, ScoreCeiling);
 
     [StoreFact]
     public async Task A_new_player_is_You_with_a_random_256_bit_token_of_which_the_store_keeps_only_the_hash()
@@ -37,7 +36,7 @@ public abstract class LeaderboardServiceTests : IAsyncLifetime
         Assert.NotEqual(first.playerId, second.playerId);
         Assert.NotEqual(first.token, second.token);
         Assert.Equal(32, Base64Url.DecodeFromChars(first.token).Length);
-        var rows = service.Store.Rows("SELECT id, name, token_hash FROM player ORDER BY id");
+        var rows = Service.Store.Rows("SELECT id, name, token_hash FROM player ORDER BY id");
         Assert.Equal([first.playerId, second.playerId], rows.Select(r => Convert.ToInt64(r[0])));
         Assert.Equal(SHA256.HashData(Encoding.UTF8.GetBytes(first.token)), (byte[])rows[0][2]);
         Assert.DoesNotContain(rows.SelectMany(r => r), value => value is string text && text.Contains(first.token, StringComparison.Ordinal));
@@ -139,7 +138,7 @@ public abstract class LeaderboardServiceTests : IAsyncLifetime
     public async Task The_level_bound_follows_the_newest_published_level_list()
     {
         var player = await calls.Register();
-        Assert.Equal(0, service.Publish(TestBundles.Changed(levels: l => l.allLevelInfo = l.allLevelInfo![..3])));
+        Assert.Equal(0, Service.Publish(TestBundles.Changed(levels: l => l.allLevelInfo = l.allLevelInfo![..3])));
 
         Assert.Equal(ERROR_CODE.OUT_OF_RANGE, ServiceCalls.Code(await calls.Post(player, LEADER_BOARD.LEVEL, 4)));
         Assert.Equal(3, (await calls.Posted(player, LEADER_BOARD.LEVEL, 3)).best);
@@ -299,13 +298,13 @@ public abstract class LeaderboardServiceTests : IAsyncLifetime
         await calls.Posted(renewed, LEADER_BOARD.SCORE, 10);
         await calls.Renamed(renewed, "Ann");
         await calls.Post(player, LEADER_BOARD.SCORE, 20);
-        service.Store.Break();
+        Service.Store.Break();
         var failed = await calls.Post(renewed, LEADER_BOARD.LEVEL, 1);
-        service.Store.Mend();
+        Service.Store.Mend();
 
         Assert.Equal(HttpStatusCode.InternalServerError, failed.Status);
-        Assert.Contains(service.Log.Lines, l => l.Contains("function=PostScore -> 500", StringComparison.Ordinal));
-        Assert.DoesNotContain(service.Log.Lines, l => l.Contains(player.token, StringComparison.Ordinal) || l.Contains(renewed.token, StringComparison.Ordinal));
+        Assert.Contains(Service.Log.Lines, l => l.Contains("function=PostScore -> 500", StringComparison.Ordinal));
+        Assert.DoesNotContain(Service.Log.Lines, l => l.Contains(player.token, StringComparison.Ordinal) || l.Contains(renewed.token, StringComparison.Ordinal));
     }
 
     public sealed class OnSqlite : LeaderboardServiceTests;

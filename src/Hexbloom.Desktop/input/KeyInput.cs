@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Hexbloom.Desktop.Input;
 
-/// <summary>Hands the keys that went down this frame to the scene: Escape (back), F12, Enter, Space, Tab, Backspace, the arrows and typed characters.</summary>
+/// <summary>Hands the keys that went down this frame to the scene: Escape (back), F12, Enter, Space, Tab (Shift+Tab as its own key), Backspace, the arrows and typed characters.</summary>
 public sealed class KeyInput(Scene scene)
 {
     // Held arrows, Tab and Backspace repeat; a held Escape, Enter or Space acts once.
@@ -27,7 +27,9 @@ public sealed class KeyInput(Scene scene)
     {
         foreach (var (key, gameKey, repeats) in Keys)
         {
-            if (Raylib.IsKeyPressed(key) || (repeats && Raylib.IsKeyPressedRepeat(key))) scene.KeyDown(new KeyEvent(gameKey));
+            if (!Raylib.IsKeyPressed(key) && !(repeats && Raylib.IsKeyPressedRepeat(key))) continue;
+            var sent = gameKey == GameKey.Tab && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) ? GameKey.BackTab : gameKey;
+            scene.KeyDown(new KeyEvent(sent));
         }
 
         for (var typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())

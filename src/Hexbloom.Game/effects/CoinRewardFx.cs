@@ -103,6 +103,10 @@ public sealed class CoinRewardFx
     /// <summary>Plays the reward for <paramref name="value"/> coins; <paramref name="callBack"/> runs once it has gone.</summary>
     public void PlayCoinFx(int value, Action? callBack)
     {
+        // A reward still flying is paid now: its callback would otherwise be replaced and its coins lost.
+        var earlier = onCoinGetEffectDone;
+        onCoinGetEffectDone = null;
+        earlier?.Invoke();
         coinGetTx.Text = "+" + value.ToString(CultureInfo.InvariantCulture);
         onCoinGetEffectDone = callBack;
         Node.Active = true;

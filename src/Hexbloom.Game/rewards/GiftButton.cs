@@ -42,6 +42,9 @@ public sealed class GiftButton
 
     public GIFT_STATE state { get; private set; }
 
+    /// <summary>The button the player taps to claim.</summary>
+    public Button Button => button;
+
     /// <summary>When the gift can be claimed, in ticks of the local clock.</summary>
     public long NextTimeToClaim => nextTimeToClaim;
 

@@ -174,14 +174,13 @@ public sealed class MainMenuScreen : BaseScreen
         base.Hide();
     }
 
-    /// <summary>The first show of a run starts the best block's glow and the music.</summary>
+    /// <summary>The first show of a run starts the best block's glow; the music has started with the first screen.</summary>
     public override void OnShowAniComplete()
     {
         if (isFirstTime)
         {
             isFirstTime = false;
             idleAnimator.Play(IdleClip);
-            context.Singletons.Find<SoundMusicManager>()?.PlayMusic();
         }
 
         base.OnShowAniComplete();
@@ -226,10 +225,7 @@ public sealed class MainMenuScreen : BaseScreen
         context.Singletons.Get<StatisticsScreen>().Show();
     }
 
-    /// <summary>
-    /// Resumes the level in progress or starts the next one. With every level completed and none in progress it
-    /// says so: choosing a level comes with the level select.
-    /// </summary>
+    /// <summary>Resumes the level in progress or starts the next one; with every level completed and none in progress, opens the level select to replay one.</summary>
     public void OnPlayLevelBtClick()
     {
         var data = Data;
@@ -247,7 +243,7 @@ public sealed class MainMenuScreen : BaseScreen
         Log(Common.CLICK_PLAY_LEVEL);
         Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
         if (data.gameLevelData.onGoingGame || !user.IsCompleteAll) context.Singletons.Get<MapLevel>().StartPlay();
-        else context.Singletons.Get<PermanentUI>().ShowAlertMessage(LevelCompleteScreen.ALL_LEVEL_DONE, null);
+        else context.Singletons.Get<LevelSelectScreen>().Show();
     }
 
     /// <summary>Opens the settings over the menu.</summary>

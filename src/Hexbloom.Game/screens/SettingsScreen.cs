@@ -32,7 +32,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         ("Left, Right", "Cursor to the upper or lower cell beside"),
         ("Q, E / A, D", "Cursor up-left, up-right / down-left, down-right"),
         ("Enter or Space", "Pick up the block, or send it to the cursor"),
-        ("Tab", "Next button; Enter or Space presses it"),
+        ("Tab, Shift+Tab", "Next or previous button; Enter, Space press it"),
         ("Escape", "Back: close, put the block down, or pause"),
         ("F12", "Save a screenshot (--dev: reload the config)"),
         ("C", "With --dev: add five coins"),

@@ -168,7 +168,7 @@ public sealed class HexbloomGame
 
     private void OnLoaded()
     {
-        // The first real screen starts the music.
+        // The one start of the music in a run: the first real screen, whichever it is (gift, menu or play).
         Sound.PlayMusic();
         if (enterEndless) Endless.StartPlay();
         else if (enterLevelSelect) Context.Singletons.Get<LevelSelectScreen>().Show();

@@ -9,7 +9,7 @@ namespace Hexbloom.Game.Shell;
 /// <summary>
 /// Turns the keys into actions: Escape is the back key (the view with the focus may take it first); F12 tells
 /// where the window's screenshot went; with the developer settings on, F12 also reloads the configuration and C
-/// adds five coins. Back first: F12 or C in the frame of another action does nothing. Other keys go to the view with
+/// adds five coins unless a text field takes the letter. Back first: F12 or C in the frame of another action does nothing. Other keys go to the view with
 /// the focus, then to the keyboard's play (<see cref="KeyboardPlay"/>).
 /// </summary>
 public sealed class InputManager
@@ -72,6 +72,8 @@ public sealed class InputManager
         }
 
         if (frame == actedFrame) return;
+        // A text field with the focus takes the typed letter: a name may hold a "c".
+        if (isCoinKey && UI.FocusedView?.OnKeyDown(key) == true) return;
         actedFrame = frame;
         if (key.Key == GameKey.F12) OnScreenshotKey();
         else context.Singletons.Get<DataManager>().GetCoint(DEVELOPER_COINS);

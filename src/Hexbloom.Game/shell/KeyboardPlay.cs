@@ -9,7 +9,7 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Shell;
 
 /// <summary>
-/// Play without the mouse: Tab moves a focus ring through the buttons on screen and Enter or Space presses the
+/// Play without the mouse: Tab (Shift+Tab backwards) moves a focus ring through the buttons on screen and Enter or Space presses the
 /// focused one; over a board the arrows and Q W E / A S D step a cursor from cell to cell and Enter or Space taps
 /// what stands there. The cursor and the ring show from the first key until the pointer is used. While a block is
 /// picked up, the route preview follows the cursor, or the pointer when the pointer is in use.
@@ -47,6 +47,7 @@ public sealed class KeyboardPlay : IFrameTask
         var wasInUse = keysInUse;
         keysInUse = true;
         if (key.Key == GameKey.Tab) return Focus.Next();
+        if (key.Key == GameKey.BackTab) return Focus.Previous();
         var isPress = key.Key is GameKey.Enter or GameKey.Space;
         if (isPress && Focus.Focused is not null) return Focus.Press();
         var mode = PlayedMode();

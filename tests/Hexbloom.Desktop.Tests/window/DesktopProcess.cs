@@ -76,6 +76,9 @@ public sealed class DesktopProcess : IDisposable
     public static DesktopProcess AsPlayer(string? display, string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] args) =>
         new(display, null, dataFolder, args, environment);
 
+    /// <summary>The game from the splash on, as a player who has done the tutorial starts it: the daily gift and the privacy terms first.</summary>
+    public static DesktopProcess FromTheSplash(string? display, params string[] args) => new(display, new UserData { TutStep = 2 }, null, args);
+
     private static readonly string[] StraightToPlay = ["--play", "endless"];
 
     public string Display { get; }
@@ -199,6 +202,14 @@ public sealed class DesktopProcess : IDisposable
         }
 
         if (!RepeatUntil(Press, Waited)) Assert.Fail($"Pressing {key} never led to {what} (see {Folder}).\n{Output}");
+    }
+
+    /// <summary>Types <paramref name="text"/> over the window, a key at a time, slowly enough for every frame to see each one.</summary>
+    public void Type(string text)
+    {
+        // Without a window manager the keyboard follows the pointer.
+        ExternalTool.Run(Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", WindowId, "100", "100");
+        ExternalTool.Run(Display, TimeSpan.FromSeconds(30), "xdotool", "type", "--delay", "150", text);
     }
 
     private static bool RepeatUntil(Action act, Func<bool> landed)

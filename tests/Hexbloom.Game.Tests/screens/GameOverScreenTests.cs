@@ -42,12 +42,7 @@ public class GameOverScreenTests
 
     private static GameOverScreen LoseTheGame(HeadlessHost harness)
     {
-        for (var moves = 0; !harness.Endless.IsGameOver(); moves++)
-        {
-            Assert.True(moves < 4, "the corner did not fill");
-            var free = harness.Board.EmptyList[0];
-            harness.Move(harness.Endless, Triangle.First(p => p != free && harness.Board.GetHexa(p).ContainBlock is not null), free);
-        }
+        harness.FillTheTriangle();
 
         var offer = harness.Get<ContinueScreen>();
         Assert.True(harness.Clock.RunUntil(() => offer.SkipButton.IsTappable, 3), "no offer to decline");

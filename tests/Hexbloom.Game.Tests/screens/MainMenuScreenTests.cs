@@ -1,5 +1,6 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
@@ -91,34 +92,51 @@ public class MainMenuScreenTests
     }
 
     [Fact]
-    public void WithEveryLevelDone_AndNoneInProgress_TheLevelButtonSaysSo()
+    public void WithEveryLevelDone_AndNoneInProgress_TheLevelButtonOpensTheLevelSelect()
     {
         var host = MenuHosts.OnMainMenu();
         host.Game.DataManager.userData.IsCompleteAll = true;
         host.Game.DataManager.userData.IsNewLevel = true;
+        var plays = host.Level.PlayCount;
 
         Assert.True(host.Menu.playLevelBt.Tap());
+        host.Clock.Advance(1);
 
-        Assert.Equal(SCREEN_TYPE.MAIN_MENU, host.Get<UIManager>().CurScreenType);
-        Assert.Equal(LevelCompleteScreen.ALL_LEVEL_DONE, host.Layer.CurrentAlert);
+        Assert.Equal(SCREEN_TYPE.LEVEL_SELECT, host.Get<UIManager>().CurScreenType);
+        Assert.Equal(plays, host.Level.PlayCount);
+        Assert.False(host.Game.DataManager.gameLevelData.onGoingGame);
+        Assert.Null(host.Layer.CurrentAlert);
         Assert.False(host.SavedUser().IsNewLevel);
+        Assert.Contains(Common.CLICK_PLAY_LEVEL, host.EventNames);
     }
 
-    [Fact]
-    public void TheMusic_StartsWhenTheMenuFirstAppears()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheMusic_StartsOnceWithTheFirstScreen_AndTheMenuNeverStartsItAgain(bool giftFirst, bool straightToPlay)
     {
         var audio = new RecordingAudioPlayer();
-        var host = new HeadlessHost(new HeadlessHostOptions { Audio = audio });
+        var folder = new MemoryDataFolder();
+        if (!giftFirst)
+        {
+            new IOUtilities(folder, NullLog.Instance, TimeProvider.System).SaveToBinary(Common.LOCAL_USER_DATA_FILE_PATH,
+                new UserData { TutStep = HeadlessHost.TutorialDoneStep, LastDay = Common.GetTotalDay(TimeProvider.System, NullLog.Instance) }, DataManager.version);
+        }
+
+        var host = new HeadlessHost(new HeadlessHostOptions { Audio = audio, DataFolder = folder, EnterEndless = straightToPlay });
         Assert.True(host.TryStart());
+        Assert.Equal(giftFirst ? SCREEN_TYPE.DAILY_GIFT : straightToPlay ? SCREEN_TYPE.PLAY_ENDLESS : SCREEN_TYPE.MAIN_MENU, host.Get<UIManager>().CurScreenType);
+        host.Clock.Advance(1);
+        Assert.Equal(1, audio.Music.Count(m => m.StartsWith("play")));
+
+        // A stopped track stays stopped however often the menu comes: only the switch starts it again.
         host.Game.Sound.StopMusic();
-        audio.Clear();
-
         host.Get<MainMenuScreen>().Show();
-        Assert.Empty(audio.Music);
         host.Clock.Advance(1);
         host.Get<MainMenuScreen>().Show();
         host.Clock.Advance(1);
 
-        Assert.Single(audio.Music);
+        Assert.Equal(1, audio.Music.Count(m => m.StartsWith("play")));
     }
 }

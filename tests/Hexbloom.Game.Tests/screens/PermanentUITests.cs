@@ -149,6 +149,22 @@ public class PermanentUITests
     }
 
     [Fact]
+    public void ASecondCoinReward_WhileTheFirstFlies_PaysTheFirstAtOnce_AndItsOwnWhenItHasGone()
+    {
+        var host = MenuHosts.OnMainMenu();
+        var paid = new List<int>();
+        host.Layer.PlayCoinFx(50, () => paid.Add(50));
+        host.Clock.Advance(0.3);
+
+        host.Layer.PlayCoinFx(20, () => paid.Add(20));
+        Assert.Equal([50], paid);
+        Assert.Equal("+20", host.Layer.CoinReward.CoinGetText);
+        host.Clock.Advance(3);
+
+        Assert.Equal([50, 20], paid);
+    }
+
+    [Fact]
     public void TheFireworks_PlayAgainFromTheStart_AndEndOnTheirOwn()
     {
         var host = MenuHosts.OnMainMenu();

@@ -20,18 +20,6 @@ public class MapEndlessContinueTests
         return harness;
     }
 
-    /// <summary>Moves blocks into the free cell until the corner is full; three cells never merge.</summary>
-    private static void FillTheTriangle(HeadlessHost harness)
-    {
-        for (var moves = 0; !harness.Endless.IsGameOver(); moves++)
-        {
-            Assert.True(moves < 4, "the corner did not fill");
-            var free = harness.Board.EmptyList[0];
-            var from = Triangle.First(p => p != free && harness.Board.GetHexa(p).ContainBlock is not null);
-            harness.Move(harness.Endless, from, free);
-        }
-    }
-
     private static ContinueScreen WaitForOffer(HeadlessHost harness)
     {
         var offer = harness.Get<ContinueScreen>();
@@ -59,7 +47,7 @@ public class MapEndlessContinueTests
     {
         var harness = NewGame(videoReady, coins: 149);
         var plays = harness.Game.DataManager.userData.PlayCount;
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         var full = harness.Clock.Time;
         var offer = WaitForOffer(harness);
 
@@ -134,7 +122,7 @@ public class MapEndlessContinueTests
     public void ACoinOffersButton_ShowsItsPrice_AVideoOffersDoesNot(bool videoReady)
     {
         var harness = NewGame(videoReady);
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         var offer = WaitForOffer(harness);
 
         var caption = offer.OkButton.Caption;
@@ -149,7 +137,7 @@ public class MapEndlessContinueTests
     public void AnOfferOfAnUnknownKind_KeepsTheLastGuide_AndShowsTheVideoPicture()
     {
         var harness = NewGame(videoReady: false);
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         var offer = WaitForOffer(harness);
         Assert.Equal(SpriteNames.ContinueOkCoin, offer.okBtImage?.Name);
 
@@ -165,7 +153,7 @@ public class MapEndlessContinueTests
     public void AfterATimeOut_TheBoardIsNeverSeenEmpty_BeforeTheGameOverScreen()
     {
         var harness = NewGame(videoReady: false);
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         var offer = WaitForOffer(harness);
         Assert.True(harness.Clock.RunUntil(() => !offer.IsShowing, 7));
         var over = harness.Get<GameOverScreen>();
@@ -186,7 +174,7 @@ public class MapEndlessContinueTests
     public void TwoVideosWatchedForOneOffer_ClearTheBoardOnce()
     {
         var harness = NewGame(videoReady: true);
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         var offer = WaitForOffer(harness);
         Assert.True(offer.OkButton.Tap());
         harness.Ads.WatchToEnd();
@@ -208,7 +196,7 @@ public class MapEndlessContinueTests
     {
         var harness = NewGame(videoReady, coins: 200);
         var endless = harness.Endless;
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         var lowest = endless.GetListMinBlockPos();
         var offer = WaitForOffer(harness);
         Assert.True(offer.OkButton.Tap());
@@ -225,7 +213,7 @@ public class MapEndlessContinueTests
     {
         var harness = NewGame(videoReady: true, coins: 200);
         var endless = harness.Endless;
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         var lowest = endless.GetListMinBlockPos();
         var offer = WaitForOffer(harness);
         Assert.True(offer.OkButton.Tap());
@@ -244,7 +232,7 @@ public class MapEndlessContinueTests
         harness.Clock.Advance(2);
         Assert.Equal(0, GameOvers(harness));
 
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         offer = WaitForOffer(harness);
         Assert.Equal(COUNDOWN_TYPE.COINT, offer.countDowntype);
         Assert.True(offer.OkButton.Tap());
@@ -254,7 +242,7 @@ public class MapEndlessContinueTests
         Assert.Equal(2, harness.SavedEndless().usedHelpCount);
         Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.WAIT && !harness.Board.EmptyList.Count.Equals(0), 3));
 
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         Assert.True(harness.Clock.RunUntil(() => GameOvers(harness) == 1, 1));
         Assert.False(offer.IsShowing);
         Assert.True(harness.Clock.RunUntil(() => harness.Get<GameOverScreen>().IsShowing, 2));
@@ -266,7 +254,7 @@ public class MapEndlessContinueTests
     {
         var harness = NewGame(videoReady: true, coins: 200);
         var endless = harness.Endless;
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         var offer = WaitForOffer(harness);
         Assert.True(offer.OkButton.Tap());
         harness.Ads.WatchToEnd();
@@ -292,7 +280,7 @@ public class MapEndlessContinueTests
     public void WithoutAVideo_TheOnlyContinueCostsCoins_AndTheNextFullBoardEndsTheGame()
     {
         var harness = NewGame(videoReady: false, coins: 150);
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         var offer = WaitForOffer(harness);
         Assert.Equal(COUNDOWN_TYPE.COINT, offer.countDowntype);
         Assert.True(offer.OkButton.Tap());
@@ -300,7 +288,7 @@ public class MapEndlessContinueTests
         Assert.Equal(2, harness.SavedEndless().usedHelpCount);
         Assert.True(harness.Clock.RunUntil(() => harness.Endless.State == MAP_STATE.WAIT, 2));
 
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         Assert.True(harness.Clock.RunUntil(() => GameOvers(harness) == 1, 1));
         harness.Clock.Advance(3);
         Assert.Equal(1, GameOvers(harness));
@@ -315,14 +303,14 @@ public class MapEndlessContinueTests
         var lost = new List<GameOutcome>();
         harness.Game.Context.Events.GameContinued += continued.Add;
         harness.Game.Context.Events.GameLost += lost.Add;
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         Assert.True(WaitForOffer(harness).OkButton.Tap());
         Assert.True(harness.Clock.RunUntil(() => harness.Endless.State == MAP_STATE.WAIT, 2));
 
         Assert.Equal([new ContinueGrant(PlayMode.Endless, 2)], continued);
         Assert.Empty(lost);
 
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         Assert.True(harness.Clock.RunUntil(() => GameOvers(harness) == 1, 1));
         harness.Clock.Advance(3);
         Assert.Single(continued);
@@ -352,7 +340,7 @@ public class MapEndlessContinueTests
     public void AFullBoardResumedAfterAProgramRestart_GetsOneOffer_AndItsSkipEndsTheGameOnce()
     {
         var harness = NewGame(videoReady: false);
-        FillTheTriangle(harness);
+        harness.FillTheTriangle();
         WaitForOffer(harness);
 
         var resumed = harness.Restart();

@@ -57,6 +57,35 @@ public class InputManagerTests
         Assert.Equal(coins + 2 * added, host.SavedUser().Coin);
     }
 
+    [Fact]
+    public void WhileTheNameFieldHasTheFocus_TheCoinKeyIsALetterOfTheName_AndAddsCoinsAgainOnceItIsGone()
+    {
+        var host = ServiceHosts.NewGame(new FakeGameService(), developer: true);
+        host.Start();
+        host.Get<MainMenuScreen>().Show();
+        host.Clock.Advance(1);
+        var coins = host.Game.DataManager.userData.Coin;
+        Assert.True(host.Game.PermanentUI.leaderBoardBt.Tap());
+        host.Clock.Advance(0.5);
+        var board = host.Get<LeaderboardScreen>();
+        Assert.True(board.IsNameEntryShown);
+
+        foreach (var letter in "Cacc")
+        {
+            Press(host, new KeyEvent(GameKey.Character, letter));
+            host.Clock.Frame();
+        }
+
+        Assert.Equal("Cacc", board.NameField.Text);
+        Assert.Equal(coins, host.SavedUser().Coin);
+        Press(host, Escape);
+        host.Clock.Frame();
+        Assert.False(board.IsNameEntryShown);
+        Press(host, new KeyEvent(GameKey.Character, 'c'));
+
+        Assert.Equal(coins + InputManager.DEVELOPER_COINS, host.SavedUser().Coin);
+    }
+
     [Theory]
     [InlineData(true, new[] { "Screenshot saved in /shots", InputManager.UPDATE_CONFIG })]
     [InlineData(false, new[] { "Screenshot saved in /shots" })]

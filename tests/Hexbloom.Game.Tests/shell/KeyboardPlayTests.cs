@@ -1,6 +1,9 @@
 using System.Numerics;
 using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -80,6 +83,59 @@ public class KeyboardPlayTests
         Assert.Equal(SCREEN_TYPE.PAUSE, ui.CurScreenType);
         host.Clock.Frame();
         Assert.False(host.Keys.Cursor.Visible);
+    }
+
+    // Tabs until the focus ring stands on the button, as a player would watch it move.
+    private static void TabTo(HeadlessHost host, Button button)
+    {
+        for (var i = 0; i < 40 && !ReferenceEquals(host.Keys.Focus.Focused, button.Node); i++)
+        {
+            host.Press(Tab);
+            host.Clock.Frame();
+        }
+
+        Assert.Same(button.Node, host.Keys.Focus.Focused);
+    }
+
+    [Fact]
+    public void AWholeLevel_IsPlayedByKeysAlone_FromTheMainMenuToTheNextLevel()
+    {
+        // The test levels' board turned to stand in columns, so the cursor's keys are the shipped boards' keys.
+        var levels = new MemoryResourceStore(TestLevels.Resources(TestLevels.OneMergeLevels(2)))
+            .Add(MapBase.MAP_PATH + TestLevels.Hex3, TestMaps.Hexagon(3, inColumns: true));
+        var host = TestHosts.NewGame(resources: levels);
+        host.Start();
+        var ui = host.Get<UIManager>();
+
+        // From the endless game to the main menu: Escape pauses, Home leaves.
+        host.Press(Escape);
+        host.Clock.Advance(1);
+        TabTo(host, host.Get<GamePauseScreen>().GoHomeButton);
+        host.Press(Enter);
+        host.Clock.Advance(1);
+        Assert.Equal(SCREEN_TYPE.MAIN_MENU, ui.CurScreenType);
+
+        TabTo(host, host.Get<MainMenuScreen>().playLevelBt);
+        host.Press(Enter);
+        var level = host.Level;
+        Assert.True(host.Clock.RunUntil(() => level.CheckMapExist() && level.IsIdle, 10), "the level's board did not come up");
+        Assert.Equal(SCREEN_TYPE.PLAY_LEVEL, ui.CurScreenType);
+        Assert.Equal(TestLevels.OneMerge, level.Level);
+
+        // The one-merge level: the 2 on 24 goes to 16.
+        host.WalkTo(level.Board!, 24);
+        host.Press(Enter);
+        Assert.Equal(MAP_STATE.PICK_UP, level.State);
+        host.WalkTo(level.Board!, 16);
+        host.Press(Space);
+        var complete = host.Get<LevelCompleteScreen>();
+        Assert.True(host.Clock.RunUntil(() => complete.IsShowing && complete.IsNextInteractable && complete.Reward == 0, 10), "the complete screen did not come up");
+
+        TabTo(host, complete.NextButton);
+        host.Press(Enter);
+        Assert.True(host.Clock.RunUntil(() => level.Level == 1 && level.CheckMapExist(), 10), "the next level did not start");
+        Assert.Equal(SCREEN_TYPE.PLAY_LEVEL, ui.CurScreenType);
+        Assert.Empty(host.Log.Errors);
     }
 
     [Fact]

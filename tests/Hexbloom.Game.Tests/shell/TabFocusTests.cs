@@ -78,6 +78,35 @@ public class TabFocusTests
         Assert.Same(visited[0], host.Keys.Focus.Focused);
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void ShiftTab_WalksTheSameButtonsBackwards_FromTheLastRoundToTheLast(SCREEN_TYPE type)
+    {
+        var host = On(type);
+        var forwards = new List<SceneNode>();
+        for (var i = 0; i < Reachable(host.Game.Context.Scene).Count; i++)
+        {
+            host.Press(Tab);
+            forwards.Add(host.Keys.Focus.Focused!);
+        }
+
+        host.Keys.Focus.Clear();
+        var backwards = new List<SceneNode>();
+        for (var i = 0; i < forwards.Count; i++)
+        {
+            host.Press(ShiftTab);
+            host.Clock.Frame();
+            backwards.Add(host.Keys.Focus.Focused!);
+            Assert.True(host.Keys.Focus.Node.Active);
+        }
+
+        Assert.Equal(Enumerable.Reverse(forwards), backwards);
+        host.Press(ShiftTab);
+        Assert.Same(forwards[^1], host.Keys.Focus.Focused);
+        host.Press(Tab);
+        Assert.Same(forwards[0], host.Keys.Focus.Focused);
+    }
+
     [Fact]
     public void Enter_PressesTheFocusedButton_AndTheFocusGoesWithTheScreen()
     {

@@ -24,6 +24,7 @@ public static class KeyDriver
     public static readonly KeyEvent Enter = new(GameKey.Enter);
     public static readonly KeyEvent Space = new(GameKey.Space);
     public static readonly KeyEvent Tab = new(GameKey.Tab);
+    public static readonly KeyEvent ShiftTab = new(GameKey.BackTab);
     public static readonly KeyEvent Escape = new(GameKey.Escape);
 
     extension(HeadlessHost host)

@@ -19,9 +19,11 @@ public static class TestEndless
 
     public static readonly List<int> AllCells = Enumerable.Range(0, 37).ToList();
 
-    public static IResourceStore Resources(List<int> startHexaList, List<BlockSpawnData> startBlocks, int numberPerMove = 1, int minValue = 1, int maxValue = 1)
+    /// <param name="common">The common configuration to serve with it, else the shipped one.</param>
+    public static MemoryResourceStore Resources(List<int> startHexaList, List<BlockSpawnData> startBlocks, int numberPerMove = 1, int minValue = 1, int maxValue = 1,
+        CommonConfig? common = null)
     {
-        var common = ConfigBundles.Common();
+        common ??= ConfigBundles.Common();
         common.mapPosition!.Add(new MapPosition { map = MapName, pos = "0,0" });
         common.tutConfig!.tutEndless = new TutEndless { tutStarttHexaList = [At(22, 1)], putPos = TutorialPutPos };
         var endless = ConfigBundles.Endless();

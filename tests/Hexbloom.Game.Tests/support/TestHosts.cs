@@ -86,6 +86,17 @@ public static class TestHosts
             Assert.Fail("no block can move");
         }
 
+        /// <summary>Moves blocks of the endless corner <see cref="TestEndless.Triangle"/> into its free cell until the board is full; three cells never merge.</summary>
+        public void FillTheTriangle()
+        {
+            for (var moves = 0; !host.Endless.IsGameOver(); moves++)
+            {
+                Assert.True(moves < 4, "the corner did not fill");
+                var free = host.Board.EmptyList[0];
+                host.Move(host.Endless, TestEndless.Triangle.First(p => p != free && host.Board.GetHexa(p).ContainBlock is not null), free);
+            }
+        }
+
         public (int Pos, int Value)[] BoardBlocks() => BlocksOf(host.Endless);
 
         public (int Pos, int Value)[] NextBlocks() => NextsOf(host.Endless);

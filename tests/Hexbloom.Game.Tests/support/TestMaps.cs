@@ -16,7 +16,9 @@ public static class TestMaps
     ///     16 17 18
     /// </code>
     /// </summary>
-    public static string Hexagon(int radius) => Json(HexagonCells(radius));
+    /// <remarks>With <paramref name="inColumns"/> the picture is turned a quarter (x and y swapped): the same cells and
+    /// neighbours, standing in columns as the shipped boards do.</remarks>
+    public static string Hexagon(int radius, bool inColumns = false) => Json(HexagonCells(radius), inColumns);
 
     /// <summary>A single row of <paramref name="count"/> cells, 0 on the left.</summary>
     public static string Row(int count) => Json(Enumerable.Range(0, count).Select(q => (q, 0)));
@@ -29,7 +31,7 @@ public static class TestMaps
         }
     }
 
-    private static string Json(IEnumerable<(int Q, int R)> cells)
+    private static string Json(IEnumerable<(int Q, int R)> cells, bool inColumns = false)
     {
         var text = new StringBuilder("{\"cells\":[");
         var first = true;
@@ -39,6 +41,7 @@ public static class TestMaps
             first = false;
             var x = 2f * q + r;
             var y = -MathF.Sqrt(3f) * r;
+            if (inColumns) (x, y) = (y, x);
             text.Append(CultureInfo.InvariantCulture, $"{{\"x\":{x},\"y\":{y}}}");
         }
 

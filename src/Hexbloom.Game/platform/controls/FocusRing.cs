@@ -5,7 +5,7 @@ namespace Hexbloom.Game.Platform.Controls;
 
 /// <summary>
 /// The keyboard's focus among the buttons of the screen layer: Tab moves it to the next button a tap could reach now, in
-/// reading order (rows from the top, each from the left), and a press taps the focused one. A ring of bars is drawn
+/// reading order (rows from the top, each from the left), Shift+Tab to the one before, and a press taps the focused one. A ring of bars is drawn
 /// around it; a button that can no longer be tapped loses the focus.
 /// </summary>
 public sealed class FocusRing
@@ -49,26 +49,10 @@ public sealed class FocusRing
     public SceneNode? Focused { get; private set; }
 
     /// <summary>Moves the focus to the next button in reading order, round to the first; false when the layer has none.</summary>
-    public bool Next()
-    {
-        candidates.Clear();
-        Collect(scene.Screen);
-        if (candidates.Count == 0)
-        {
-            Focused = null;
-            return false;
-        }
+    public bool Next() => Step(1);
 
-        candidates.Sort(ReadingOrder);
-        var at = -1;
-        for (var i = 0; i < candidates.Count && at < 0; i++)
-        {
-            if (ReferenceEquals(candidates[i].Node, Focused)) at = i;
-        }
-
-        Focused = candidates[(at + 1) % candidates.Count].Node;
-        return true;
-    }
+    /// <summary>Moves the focus to the button before it in reading order, round to the last; false when the layer has none.</summary>
+    public bool Previous() => Step(-1);
 
     /// <summary>Taps the focused button; false when none has the focus.</summary>
     public bool Press() => Focused is { } focused && focused.Tap();
@@ -90,6 +74,29 @@ public sealed class FocusRing
         Bar(1, new Vector2(0f, -size.Y / 2f), new Vector2(size.X + Thickness, Thickness));
         Bar(2, new Vector2(-size.X / 2f, 0f), new Vector2(Thickness, size.Y + Thickness));
         Bar(3, new Vector2(size.X / 2f, 0f), new Vector2(Thickness, size.Y + Thickness));
+    }
+
+    private bool Step(int by)
+    {
+        candidates.Clear();
+        Collect(scene.Screen);
+        if (candidates.Count == 0)
+        {
+            Focused = null;
+            return false;
+        }
+
+        candidates.Sort(ReadingOrder);
+        var at = -1;
+        for (var i = 0; i < candidates.Count && at < 0; i++)
+        {
+            if (ReferenceEquals(candidates[i].Node, Focused)) at = i;
+        }
+
+        // Without a focus, forwards starts at the first button and backwards at the last.
+        if (at < 0) at = by > 0 ? -1 : 0;
+        Focused = candidates[(at + by + candidates.Count) % candidates.Count].Node;
+        return true;
     }
 
     private void Bar(int index, Vector2 at, Vector2 size)

@@ -59,8 +59,11 @@ public sealed class TextField : Clickable
         switch (key.Key)
         {
             case GameKey.Character:
-                var wanted = text + key.Character;
-                if (!char.IsControl(key.Character) && Accepts(wanted)) Text = wanted;
+                Insert(key.Character);
+                return true;
+            case GameKey.Space:
+                // The space bar comes as its own key, not as a typed character.
+                Insert(' ');
                 return true;
             case GameKey.Backspace:
                 if (text.Length > 0) Text = text[..^(text.Length > 1 && char.IsSurrogatePair(text[^2], text[^1]) ? 2 : 1)];
@@ -74,6 +77,12 @@ public sealed class TextField : Clickable
     }
 
     protected override void OnClicked() => IsFocused = true;
+
+    private void Insert(char character)
+    {
+        var wanted = text + character;
+        if (!char.IsControl(character) && Accepts(wanted)) Text = wanted;
+    }
 
     /// <summary>What the box shows now: the text, and the caret while it takes keys.</summary>
     public string Shown => shown.Text;

@@ -14,4 +14,7 @@ public enum GameKey
     F12 = 8,
     Tab = 9,
     Space = 10,
+
+    /// <summary>Shift+Tab.</summary>
+    BackTab = 11,
 }

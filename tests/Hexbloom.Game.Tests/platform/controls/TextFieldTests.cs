@@ -33,6 +33,19 @@ public class TextFieldTests
     }
 
     [Fact]
+    public void The_space_bar_puts_a_space_between_words_and_is_taken_even_where_the_filter_refuses_it()
+    {
+        Type("Ann");
+        Assert.True(field.OnKey(new KeyEvent(GameKey.Space)));
+        Type("Lee");
+        Assert.Equal("Ann Lee", field.Text);
+
+        field.Accepts = text => !text.EndsWith(' ');
+        Assert.True(field.OnKey(new KeyEvent(GameKey.Space)));
+        Assert.Equal("Ann Lee", field.Text);
+    }
+
+    [Fact]
     public void A_character_the_filter_refuses_and_a_control_character_stay_out_but_are_taken()
     {
         field.Accepts = text => text.Length <= 3;
