@@ -11,10 +11,8 @@ namespace Hexbloom.Game.Tests.Support;
 public static class TestHosts
 {
     /// <param name="tutorialDone">A player new to this data folder has already done the tutorial, so taps are not gated.</param>
-    /// <param name="keepsDebugLines">The host's log keeps the debug lines; off, a measure of allocations does not count them.</param>
     public static HeadlessHost NewGame(int seed = 1, IDataFolder? dataFolder = null, IResourceStore? resources = null, FakeAdNetwork? ads = null,
-        bool tutorialDone = true, RecordingAnalyticsSink? analytics = null, IAudioPlayer? audio = null, IUrlOpener? urlOpener = null,
-        bool keepsDebugLines = true) =>
+        bool tutorialDone = true, RecordingAnalyticsSink? analytics = null, IAudioPlayer? audio = null, IUrlOpener? urlOpener = null) =>
         new(new HeadlessHostOptions
         {
             Seed = seed,
@@ -26,7 +24,6 @@ public static class TestHosts
             Analytics = analytics,
             Audio = audio ?? SilentAudioPlayer.Instance,
             UrlOpener = urlOpener ?? NoUrlOpener.Instance,
-            KeepsDebugLines = keepsDebugLines,
         });
 
     public static (int Pos, int Value)[] BlocksOf(MapBase mode) =>
