@@ -16,7 +16,7 @@ public sealed class RandomEndlessPlayer
     public RandomEndlessPlayer(int seed)
     {
         driver = new Random(seed);
-        host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, Log = NullLog.Instance });
+        host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, Log = NullLog.Instance, KeepsDebugLines = false });
         if (!host.TryStart()) throw new InvalidOperationException("the game did not start");
     }
 

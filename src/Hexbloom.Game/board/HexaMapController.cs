@@ -19,6 +19,9 @@ public sealed class HexaMapController
     private readonly IGameLog log;
     private readonly List<int> pathFindFlag = [];
     private readonly List<int> combineFindFlag = [];
+    // Groups come back here when their merge is over, so that the merges of a game reuse a few lists.
+    private readonly Stack<List<int>> spareGroups = new();
+    private readonly List<int> noGroup = [];
     private readonly List<int> emptyList = [];
     private readonly WaitForSeconds showStep;
 
@@ -129,40 +132,55 @@ public sealed class HexaMapController
     /// </summary>
     public Stack<Vector2> GetMovePath(int from, int to)
     {
-        if (from != pathStart || !IsValidPos(to) || !pathReached[to]) return new Stack<Vector2>();
-        // Sized to the route first, so the result is the only allocation.
-        var steps = 0;
-        for (var p = to; p != from; p = backTrackMap[p]) steps++;
-        var path = new Stack<Vector2>(steps);
+        var path = new Stack<Vector2>(RouteLength(from, to));
+        GetMovePath(from, to, path);
+        return path;
+    }
+
+    /// <summary>Fills <paramref name="path"/> with the route from <paramref name="from"/> to <paramref name="to"/> as <see cref="GetMovePath(int, int)"/> gives it, making nothing new once it is large enough.</summary>
+    public void GetMovePath(int from, int to, Stack<Vector2> path)
+    {
+        path.Clear();
+        if (RouteLength(from, to) == 0) return;
         while (to != from)
         {
             path.Push(GetHexaPosition(to));
             to = backTrackMap[to];
         }
-
-        return path;
     }
 
-    /// <summary>Finds the group of equal touching blocks around <paramref name="startId"/>; true when it has enough to merge.</summary>
+    private int RouteLength(int from, int to)
+    {
+        if (from != pathStart || !IsValidPos(to) || !pathReached[to]) return 0;
+        var steps = 0;
+        for (var p = to; p != from; p = backTrackMap[p]) steps++;
+        return steps;
+    }
+
+    /// <summary>
+    /// Finds the group of equal touching blocks around <paramref name="startId"/>; true when it has enough to merge. A group
+    /// found is handed back through <see cref="ReleaseGroup"/> when its merge is over; the empty list of no group is the board's.
+    /// </summary>
     public bool CheckCombine(int startId, out List<int> result)
     {
         combineFindFlag.Clear();
-        if (!IsValidPos(startId) || hexagonCtrlList[startId].ContainBlock is null)
-        {
-            result = [];
-            return false;
-        }
-
+        noGroup.Clear();
+        result = noGroup;
+        if (!IsValidPos(startId) || hexagonCtrlList[startId].ContainBlock is null) return false;
         Grid.FindGroup(startId, new CellValues(hexagonCtrlList), combineFindFlag, WaitComboList);
-        if (combineFindFlag.Count < Shell.Common.MIN_BLOCK_TO_COMBINE)
-        {
-            result = [];
-            return false;
-        }
-
-        result = new List<int>(combineFindFlag);
+        if (combineFindFlag.Count < Shell.Common.MIN_BLOCK_TO_COMBINE) return false;
+        result = spareGroups.TryPop(out var spare) ? spare : new List<int>(combineFindFlag.Count);
+        result.AddRange(combineFindFlag);
         WaitComboList.AddRange(combineFindFlag);
         return true;
+    }
+
+    /// <summary>Takes back a group <see cref="CheckCombine"/> found, once its merge is over, for a later merge to fill.</summary>
+    public void ReleaseGroup(List<int> group)
+    {
+        if (ReferenceEquals(group, noGroup)) return;
+        group.Clear();
+        spareGroups.Push(group);
     }
 
     /// <summary>Marks the free cells the selected block cannot reach (active), or unmarks every free cell.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell.Core;
@@ -55,12 +54,12 @@ public sealed class ValueUnitFx : IPoolable<ValueUnitFx>
         if (value > 0)
         {
             textTarget.Color = GainColor;
-            textTarget.Text = "+" + value.ToString(CultureInfo.InvariantCulture);
+            textTarget.SetSignedNumber(value);
         }
         else if (value < 0)
         {
             textTarget.Color = LossColor;
-            textTarget.Text = value.ToString(CultureInfo.InvariantCulture);
+            textTarget.SetNumber(value);
         }
 
         animator.SetTrigger("Show");

@@ -34,7 +34,7 @@ public static class DataFolderNames
     /// <summary>Refuses names that are empty, hold a path or point outside the folder.</summary>
     public static string Check(string name)
     {
-        if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(['/', '\\', '\0']) >= 0 || name is "." or "..")
+        if (string.IsNullOrWhiteSpace(name) || name.AsSpan().IndexOfAny('/', '\\', '\0') >= 0 || name is "." or "..")
             throw new ArgumentException($"Not a file name inside the data folder: \"{name}\"", nameof(name));
         return name;
     }

@@ -33,6 +33,8 @@ public sealed class FileLog : IGameLog, IDisposable
     /// <summary>True while lines go to the file.</summary>
     public bool IsWriting => writer is not null;
 
+    public bool WritesDebug => writesDebug && writer is not null;
+
     public void Info(string message) => Write(message);
 
     public void Debug(string message)

@@ -7,6 +7,9 @@ public interface IGameLog
 
     void Error(string message);
 
+    /// <summary>True when <see cref="Debug"/> keeps its lines; a hot path builds a debug line only then.</summary>
+    bool WritesDebug => false;
+
     /// <summary>A line only a developer looking into a problem needs (whole texts, dumps); most logs drop it.</summary>
     void Debug(string message)
     {

@@ -1,7 +1,8 @@
 namespace Hexbloom.Game.Platform;
 
 /// <summary>Keeps the lines it is given (for tests and tools) and passes them on to another log if one is given.</summary>
-public sealed class RecordingLog(IGameLog? next = null) : IGameLog
+/// <param name="keepsDebug">Keeps the debug lines too; off, they are only passed on.</param>
+public sealed class RecordingLog(IGameLog? next = null, bool keepsDebug = true) : IGameLog
 {
     private readonly List<string> infos = [];
     private readonly List<string> errors = [];
@@ -14,6 +15,8 @@ public sealed class RecordingLog(IGameLog? next = null) : IGameLog
     /// <summary>Lines beyond this many are dropped so that a long soak does not grow without bound.</summary>
     public int Capacity { get; init; } = 10_000;
 
+    public bool WritesDebug => (keepsDebug && infos.Count < Capacity) || next is { WritesDebug: true };
+
     public void Info(string message)
     {
         if (infos.Count < Capacity) infos.Add(message);
@@ -22,7 +25,7 @@ public sealed class RecordingLog(IGameLog? next = null) : IGameLog
 
     public void Debug(string message)
     {
-        if (infos.Count < Capacity) infos.Add(message);
+        if (keepsDebug && infos.Count < Capacity) infos.Add(message);
         next?.Debug(message);
     }
 

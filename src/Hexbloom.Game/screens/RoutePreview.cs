@@ -9,7 +9,7 @@ namespace Hexbloom.Game.Screens;
 /// <summary>
 /// Shows, while a block is picked up, the route it would take to the cell aimed at (under the pointer or the
 /// cursor) as dots, or a "no" mark on a free cell it cannot reach. The route is the board's own
-/// <see cref="HexaMapController.GetMovePath"/>, asked again only when the block or the cell aimed at changes.
+/// <see cref="HexaMapController.GetMovePath(int, int)"/>, asked again only when the block or the cell aimed at changes.
 /// </summary>
 public sealed class RoutePreview
 {
@@ -22,6 +22,7 @@ public sealed class RoutePreview
 
     private readonly List<SceneNode> dots = [];
     private readonly List<Vector2> route = [];
+    private readonly Stack<Vector2> steps = new();
     private readonly SceneNode noMark;
     private HexaMapController? board;
     private BlockController? block;
@@ -66,7 +67,8 @@ public sealed class RoutePreview
         Node.SetParent(map.Node, keepWorldPosition: false);
         if (map.IsCanMove(cell))
         {
-            foreach (var point in map.GetMovePath(picked.Pos, cell)) route.Add(point);
+            map.GetMovePath(picked.Pos, cell, steps);
+            foreach (var point in steps) route.Add(point);
             PlaceDots(map.GetHexaPosition(picked.Pos));
         }
         else if (map.GetHexa(cell) is { State: HEXA_STATE.UNLOCK, ContainBlock: null })

@@ -6,6 +6,9 @@ namespace Hexbloom.Game.Session;
 // How blocks come onto the board: start blocks, next blocks and their drop.
 public abstract partial class MapBase
 {
+    // The free cells a draw may still take, kept between draws.
+    private readonly List<int> freeCellsLeft = [];
+
     /// <summary>Places a game's start blocks, then draws next blocks unless the list fixed some.</summary>
     public void SpawnStartBlocks(List<BlockSpawnData> startBlock)
     {
@@ -54,7 +57,9 @@ public abstract partial class MapBase
     /// <summary>A free cell that no next block previews, or -1.</summary>
     public int GetRandomFullEmptyPos()
     {
-        var candidates = new List<int>(FreeCells);
+        var candidates = freeCellsLeft;
+        candidates.Clear();
+        candidates.AddRange(FreeCells);
         foreach (var next in nextBlockList) candidates.Remove(next.Pos);
         return candidates.Count == 0 ? -1 : candidates[Draws.Range(0, candidates.Count)];
     }
@@ -86,7 +91,9 @@ public abstract partial class MapBase
     /// <summary>Draws up to <paramref name="numberPerMove"/> next blocks on distinct free cells, values in [min, max].</summary>
     protected void SpawnNextBlocksInRange(int numberPerMove, int minValue, int maxValue)
     {
-        var free = new List<int>(FreeCells);
+        var free = freeCellsLeft;
+        free.Clear();
+        free.AddRange(FreeCells);
         for (var i = 0; i < numberPerMove && free.Count > 0; i++)
         {
             var index = Draws.Range(0, free.Count);

@@ -206,13 +206,9 @@ public abstract partial class MapBase
         state = MAP_STATE.MOVING;
         events.RaiseMoveStarted(new MoveStart(Mode, block.Pos, pos));
         block.SetSelect(false);
-        var path = hexaMapCtrl.GetMovePath(block.Pos, pos);
-        block.Move(path, InThisGame(() =>
-        {
-            if (!IsOnBoard(block)) return;
-            Detach(block.Pos, BLOCK_STATE.SHOW);
-            Attach(pos, block, BLOCK_STATE.SHOW, true);
-        }));
+        var callbacks = CallbacksOf(block);
+        hexaMapCtrl.GetMovePath(block.Pos, pos, callbacks.Route);
+        block.Move(callbacks.Route, callbacks.Arrival(pos));
         hexaMapCtrl.SetActiveMoveGuide(false);
     }
 
@@ -242,7 +238,7 @@ public abstract partial class MapBase
                 AddTask(pos);
                 onAttachDone?.Invoke(new BlockData(pos, block.Value));
                 map.Attach(pos, block);
-                landing = InThisGame(() => CheckLanding(pos, isUserMove));
+                landing = CallbacksOf(block).Landing(pos, isUserMove);
                 break;
         }
 
@@ -290,7 +286,7 @@ public abstract partial class MapBase
 
         var block = Pools.Blocks.GetObject()!;
         block.Value = value;
-        block.onPointerDown = () => OnSelectBlock(block);
+        block.onPointerDown = CallbacksOf(block).Select;
         block.SetSelect(false);
         Attach(pos, block, blockState, isUserMove);
         return block;
@@ -313,7 +309,6 @@ public abstract partial class MapBase
     public void Combineblock(List<int> combineList, bool isUserMove)
     {
         var map = hexaMapCtrl!;
-        var generation = gameGeneration;
         var target = map.GetHexaPosition(combineList[0]);
         for (var i = 0; i < combineList.Count; i++)
         {
@@ -324,14 +319,7 @@ public abstract partial class MapBase
                 continue;
             }
 
-            var info = new CombineInfo(combineList[0], block.Value, combineList.Count, ComboLevel);
-            block.MoveCombine(target, i == combineList.Count - 1, isLastBlock =>
-            {
-                if (generation != gameGeneration || !IsOnBoard(block)) return;
-                map.MarkCombined(block.Pos);
-                Detach(block.Pos, BLOCK_STATE.HIDE);
-                if (isLastBlock) ProcessCombineResult(info, combineList, isUserMove);
-            });
+            block.MoveCombine(target, i == combineList.Count - 1, CallbacksOf(block).Merge(map, block.Value, ComboLevel, combineList, isUserMove));
         }
     }
 
@@ -342,9 +330,10 @@ public abstract partial class MapBase
     {
         var map = hexaMapCtrl!;
         events.RaiseMerged(new Merge(Mode, info.pos, info.value, info.count, ComboLevel, map.GetHexaPosition(info.pos), map.Node));
-        context.Log.Info("Spawn new block: " + (info.value + 1));
+        if (context.Log.WritesDebug) context.Log.Debug("Spawn new block: " + (info.value + 1));
         SpawnOneBlock(info.pos, info.value + 1, BLOCK_STATE.SHOW, false);
         foreach (var p in combineList) RemoveTask(p);
+        map.ReleaseGroup(combineList);
     }
 
     public void AddTask(int pos) => hexaInTask.Add(pos);
@@ -467,7 +456,7 @@ public abstract partial class MapBase
         maxBlock = newValue;
         var user = Data.userData;
         if (user.BestBlock >= maxBlock) return;
-        context.Log.Info("Unlock new best block: " + maxBlock);
+        if (context.Log.WritesDebug) context.Log.Debug("Unlock new best block: " + maxBlock);
         user.BestBlock = maxBlock;
     }
 
@@ -487,12 +476,31 @@ public abstract partial class MapBase
 
     private void WriteBlockLists(GameData record)
     {
-        record.listNextBlockValue = nextBlockList.Select(b => new BlockData(b.Pos, b.Value)).ToList();
-        record.listCurrentBlockValue = [];
+        // The record's lists and entries are rewritten in place: a save at every move then makes nothing new.
+        var nexts = record.listNextBlockValue;
+        var count = 0;
+        foreach (var next in nextBlockList) Put(nexts, count++, next.Pos, next.Value);
+        nexts.RemoveRange(count, nexts.Count - count);
+        var blocks = record.listCurrentBlockValue;
+        count = 0;
         foreach (var hexa in hexaMapCtrl!.hexagonCtrlList)
         {
-            if (hexa.ContainBlock is { } block) record.listCurrentBlockValue.Add(new BlockData(hexa.Pos, block.Value));
+            if (hexa.ContainBlock is { } block) Put(blocks, count++, hexa.Pos, block.Value);
         }
+
+        blocks.RemoveRange(count, blocks.Count - count);
+    }
+
+    private static void Put(List<BlockData> list, int index, int pos, int value)
+    {
+        if (index == list.Count)
+        {
+            list.Add(new BlockData(pos, value));
+            return;
+        }
+
+        list[index].pos = pos;
+        list[index].value = value;
     }
 
     /// <summary>Places the saved next blocks, then the saved board blocks; each placed block's landing check saves anew.</summary>
@@ -651,10 +659,14 @@ public abstract partial class MapBase
             return;
         }
 
-        if (isHasScore) Delay(context.Pace.Seconds(CHAIN_COMBINE_DELAY), InThisGame(() => Combineblock(group, isUserMove)));
+        if (isHasScore) DelayChainMerge(group, isUserMove);
         else Combineblock(group, isUserMove);
         isHasScore = true;
     }
+
+    // Apart from the landing check, so that only a chain makes its delayed call.
+    private void DelayChainMerge(List<int> group, bool isUserMove) =>
+        Delay(context.Pace.Seconds(CHAIN_COMBINE_DELAY), InThisGame(() => Combineblock(group, isUserMove)));
 
     private void RaiseAlert(STRING_ID id) => events.RaiseAlert(Localization.GetString(id));
 

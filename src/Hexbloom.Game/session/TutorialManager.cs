@@ -98,11 +98,21 @@ public sealed class TutorialManager : ITapGate
     public bool CheckTutBlock(object target)
     {
         if (!IsShowing) return false;
-        var carriedTarget = carried.Find(t => ReferenceEquals(t.Owner, target));
+        var carriedTarget = CarriedBy(target);
         if (carriedTarget is not { IsTargeting: true }) return true;
         NextStep(carriedTarget);
         carried.Remove(carriedTarget);
         return false;
+    }
+
+    private TutorialTarget? CarriedBy(object owner)
+    {
+        foreach (var target in carried)
+        {
+            if (ReferenceEquals(target.Owner, owner)) return target;
+        }
+
+        return null;
     }
 
     /// <summary>The step of <paramref name="triggerTarget"/> is done: saves the progress and shows the next step.</summary>

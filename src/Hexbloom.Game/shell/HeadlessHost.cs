@@ -28,7 +28,7 @@ public sealed class HeadlessHost
     {
         options ??= new HeadlessHostOptions();
         enterEndless = options.EnterEndless;
-        Log = new RecordingLog(options.Log);
+        Log = new RecordingLog(options.Log, options.KeepsDebugLines);
         DataFolder = options.DataFolder ?? new MemoryDataFolder();
         Resources = options.Resources;
         Analytics = options.Analytics;

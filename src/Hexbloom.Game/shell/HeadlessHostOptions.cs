@@ -56,4 +56,7 @@ public sealed class HeadlessHostOptions
 
     /// <summary>A log that also gets every line the host records.</summary>
     public IGameLog? Log { get; init; }
+
+    /// <summary>The host's own log keeps the debug lines (each merge, for one); off, the game builds none unless <see cref="Log"/> writes them.</summary>
+    public bool KeepsDebugLines { get; init; } = true;
 }

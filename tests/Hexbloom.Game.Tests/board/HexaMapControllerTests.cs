@@ -29,6 +29,46 @@ public class HexaMapControllerTests
         Assert.Equal(expected, harness.Board.WaitComboList);
     }
 
+    [Theory]
+    [InlineData(0, 18)]
+    [InlineData(9, 0)]
+    [InlineData(9, 9)]
+    public void GetMovePath_IntoAGivenStack_IsTheSameRoute_AndReusesTheStack(int from, int to)
+    {
+        var harness = Hexagon();
+        harness.Put(from, 2);
+        harness.Board.ScanPath(from);
+        var route = new Stack<Vector2>();
+        harness.Board.GetMovePath(from, to, route);
+        route.Push(Vector2.One);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        harness.Board.GetMovePath(from, to, route);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(harness.Board.GetMovePath(from, to), route);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void CheckCombine_RefillsAReleasedGroup_WithoutAllocating()
+    {
+        var harness = Hexagon();
+        harness.PutAll(2, 9, 10, 13, 14);
+        Assert.True(harness.Board.CheckCombine(9, out var first));
+        harness.Board.ReleaseGroup(first);
+        harness.Board.WaitComboList.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = harness.Board.CheckCombine(14, out var second);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(found);
+        Assert.Same(first, second);
+        Assert.Equal([14, 9, 10, 13], second);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void CheckCombine_SkipsNeighboursAlreadyClaimedByAMerge_ButAlwaysTakesTheStartCell()
     {

@@ -21,6 +21,39 @@ public class TextLabelTests
         Assert.Equal(shown, label.Text);
     }
 
+    [Theory]
+    [InlineData(12, "+12")]
+    [InlineData(0, "0")]
+    [InlineData(-7, "-7")]
+    [InlineData(int.MaxValue, "+2147483647")]
+    [InlineData(int.MinValue, "-2147483648")]
+    public void A_signed_number_shows_a_plus_only_above_zero(int value, string shown)
+    {
+        var label = new TextLabel();
+
+        label.SetSignedNumber(value);
+
+        Assert.Equal(shown, label.Chars.ToString());
+        Assert.Equal(shown, label.Text);
+    }
+
+    [Fact]
+    public void The_same_value_signed_and_unsigned_are_two_texts_made_without_allocating()
+    {
+        var label = new TextLabel();
+        label.SetSignedNumber(1);
+        var revision = label.Revision;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetNumber(5);
+        label.SetSignedNumber(5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("+5", label.Chars.ToString());
+        Assert.Equal(revision + 2, label.Revision);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void The_revision_moves_with_every_change_and_only_then()
     {

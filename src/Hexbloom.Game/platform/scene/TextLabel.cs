@@ -12,13 +12,15 @@ public enum TextAlign
 /// <summary>Text drawn centred (or aligned) on its node; <see cref="Size"/> is the line height in local units.</summary>
 public sealed class TextLabel
 {
-    private const int MaxDigits = 11;
+    // A sign and the digits of any int.
+    private const int MaxDigits = 12;
     private string text = string.Empty;
     private bool showsNumber;
     private string? numberText;
     private char[]? digits;
     private int digitCount;
     private int number;
+    private bool numberSigned;
     private bool isRichText = true;
 
     /// <summary>What the label shows; after <see cref="SetNumber"/> its string is made on first reading.</summary>
@@ -83,12 +85,21 @@ public sealed class TextLabel
     }
 
     /// <summary>Shows a whole number without making a string: counters that slide change it every frame.</summary>
-    public void SetNumber(int value)
+    public void SetNumber(int value) => ShowNumber(value, signed: false);
+
+    /// <summary>As <see cref="SetNumber(int)"/>, with a "+" before a number above zero: gains that rise from the board.</summary>
+    public void SetSignedNumber(int value) => ShowNumber(value, signed: true);
+
+    private void ShowNumber(int value, bool signed)
     {
-        if (showsNumber && value == number) return;
+        if (showsNumber && value == number && signed == numberSigned) return;
         digits ??= new char[MaxDigits];
-        value.TryFormat(digits, out digitCount, provider: CultureInfo.InvariantCulture);
+        var plus = signed && value > 0 ? 1 : 0;
+        if (plus == 1) digits[0] = '+';
+        value.TryFormat(digits.AsSpan(plus), out digitCount, provider: CultureInfo.InvariantCulture);
+        digitCount += plus;
         number = value;
+        numberSigned = signed;
         numberText = null;
         showsNumber = true;
         Revision++;

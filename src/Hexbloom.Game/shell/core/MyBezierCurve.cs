@@ -8,19 +8,29 @@ namespace Hexbloom.Game.Shell.Core;
 /// Moves one node from a point to another over a time, linearly or eased by a cubic Bézier curve.
 /// Overlapping moves redirect each other; only the move that ends alone calls back.
 /// </summary>
-public sealed class MyBezierCurve(SceneNode node, FrameScheduler scheduler)
+public sealed class MyBezierCurve
 {
     private static readonly Vector2 Ps = Vector2.Zero;
     private static readonly Vector2 Pe = Vector2.One;
 
-    private readonly SceneNode node = node;
-    private readonly FrameScheduler scheduler = scheduler;
+    private readonly SceneNode node;
+    private readonly FrameScheduler scheduler;
 
     // Finished moves wait here for the next one: a block takes a step every 0.05 s, and steps must not allocate.
     private readonly Stack<MoveTask> idleMoves = new();
 
     private int callStackSize;
     private bool isStopMove;
+
+    public MyBezierCurve(SceneNode node, FrameScheduler scheduler)
+    {
+        this.node = node;
+        this.scheduler = scheduler;
+        // Made with the curve, so that even a node's first moves allocate nothing: a travel's next step starts
+        // inside the end of the step before, while that one is not back here yet.
+        idleMoves.Push(new MoveTask(this));
+        idleMoves.Push(new MoveTask(this));
+    }
 
     public Vector2 P1 { get; private set; }
 
