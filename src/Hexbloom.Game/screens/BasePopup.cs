@@ -1,3 +1,5 @@
+using System.Numerics;
+using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
@@ -30,4 +32,25 @@ public abstract class BasePopup : BaseView
     protected SceneNode? Panel { get; set; }
 
     protected override void TellManager() => UI.ShowPopup(this);
+
+    /// <summary>
+    /// Builds a full-screen popup over the permanent layer: the shade, a panel of <paramref name="size"/> (which becomes
+    /// <see cref="Panel"/>), a close button in its corner running <paramref name="onClose"/>, and <paramref name="title"/>
+    /// at its top, kept clear of the close button.
+    /// </summary>
+    protected SceneNode BuildOverPermanentPanel(Vector2 size, string title, Action onClose, out Button closeButton)
+    {
+        Frame.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
+        Root.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
+        var shade = ScreenParts.Shade(Root, "Shade").Node;
+        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, size).Node;
+        Panel = panel;
+        closeButton = ScreenParts.CloseButton(panel, size, onClose);
+        var titleWidth = size.X - 2f * (ScreenParts.CloseInset + ScreenParts.CloseSize + ScreenParts.IconGap);
+        ScreenParts.Title(panel, "Title", new Vector2(0f, size.Y / 2f - TitleFromTop), title, titleWidth);
+        return panel;
+    }
+
+    // The title's middle below the panel's top edge.
+    private const float TitleFromTop = 80f;
 }

@@ -54,14 +54,8 @@ public sealed class LeaderboardScreen : BasePopup
 
     public LeaderboardScreen(GameContext context) : base(context, Common.POPUP_TYPE.LEADER_BOARD)
     {
-        Frame.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
-        Root.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
-        var shade = ScreenParts.Shade(Root, "Shade").Node;
-        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, PanelSize).Node;
-        Panel = panel;
-        CloseButton = ScreenParts.CloseButton(panel, PanelSize, Hide);
-        var titleWidth = PanelSize.X - 2f * (ScreenParts.CloseInset + ScreenParts.CloseSize + ScreenParts.IconGap);
-        ScreenParts.Title(panel, "Title", new Vector2(0f, 496f), TITLE, titleWidth);
+        var panel = BuildOverPermanentPanel(PanelSize, TITLE, Hide, out var closeButton);
+        CloseButton = closeButton;
 
         tabs[0] = Tab(panel, "ScoreTab", -220f, 184f, "Best score", () => ShowBoard(LEADER_BOARD.SCORE));
         tabs[1] = Tab(panel, "LevelTab", -44f, 136f, "Level", () => ShowBoard(LEADER_BOARD.LEVEL));

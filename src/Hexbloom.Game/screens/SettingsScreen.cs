@@ -79,14 +79,8 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
     {
         settings = context.Singletons.Get<GameSettings>();
         look = context.Singletons.Get<LookSettings>();
-        Frame.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
-        Root.SortingOrder = OVER_PERMANENT_SORTING_ORDER;
-        var shade = ScreenParts.Shade(Root, "Shade").Node;
-        var panel = ScreenParts.Panel(shade, "Panel", Vector2.Zero, PanelSize).Node;
-        Panel = panel;
-        CloseButton = ScreenParts.CloseButton(panel, PanelSize, OnCloseBtClick);
-        var titleWidth = PanelSize.X - 2f * (ScreenParts.CloseInset + ScreenParts.CloseSize + ScreenParts.IconGap);
-        ScreenParts.Title(panel, "Title", new Vector2(0f, 496f), TITLE, titleWidth);
+        var panel = BuildOverPermanentPanel(PanelSize, TITLE, OnCloseBtClick, out var closeButton);
+        CloseButton = closeButton;
 
         SoundSlider = VolumeRow(panel, "Sound", RowY(0), SOUND, out soundValueTx);
         SoundSlider.ValueChanged += OnSoundVolumeChanged;
