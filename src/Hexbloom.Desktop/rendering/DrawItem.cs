@@ -20,9 +20,9 @@ public struct DrawItem
     /// <summary>Degrees clockwise on the canvas.</summary>
     public float Rotation;
 
-    public Texture2D Texture;
+    public PictureSource Picture;
 
-    /// <summary>For a picture sliced in nine: its corners' size drawn, and in the texture's pixels (0: drawn whole).</summary>
+    /// <summary>For a picture sliced in nine: its corners' size drawn, and in the picture's pixels (0: drawn whole).</summary>
     public float Slice;
 
     public float SourceSlice;
@@ -62,7 +62,7 @@ public struct DrawItem
     /// <summary>Whether both draw the same pixels.</summary>
     public readonly bool DrawsAs(in DrawItem other) =>
         Order == other.Order && Center == other.Center && Size == other.Size && Rotation == other.Rotation &&
-        Texture.Id == other.Texture.Id && Texture.Width == other.Texture.Width && Texture.Height == other.Texture.Height &&
+        Picture.SameAs(in other.Picture) &&
         Slice == other.Slice && SourceSlice == other.SourceSlice &&
         ReferenceEquals(Fill, other.Fill) && FillAmount == other.FillAmount && FillClockwise == other.FillClockwise &&
         Clip.X == other.Clip.X && Clip.Y == other.Clip.Y && Clip.Width == other.Clip.Width && Clip.Height == other.Clip.Height &&

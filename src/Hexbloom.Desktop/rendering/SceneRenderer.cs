@@ -53,6 +53,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Gathers what the scene shows this frame, for a canvas at the view's scale; call outside BeginDrawing.</summary>
     public void Collect(Scene scene, CanvasView view)
     {
+        atlas.ReleaseOutgrown();
         FitCanvas(view.Scale);
         sequence = 0;
         (worldItems, drawnWorldItems) = (drawnWorldItems, worldItems);
@@ -147,7 +148,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (!item.Backdrop || item.Text is not null || item.Fill is not null) continue;
             // Past its edges the picture repeats its edge pixels.
-            Raylib.SetTextureWrap(item.Texture, TextureWrap.Clamp);
+            Raylib.SetTextureWrap(item.Picture.Texture, TextureWrap.Clamp);
             var corner = canvasOffset + item.Center - item.Size / 2f;
             var picture = new Rectangle(corner, item.Size);
             for (var i = 0; i < WindowBars.Count; i++)
@@ -158,8 +159,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    // The part `area` (window pixels) of the picture placed at `picture` and continued past its edges; the tint
-    // runs down the picture and keeps its end colours above and below it.
+    // The part `area` (window pixels) of the picture placed at `picture` and continued past its edges (a picture of
+    // its own texture, which clamps); the tint runs down the picture and keeps its end colours above and below it.
     private static void DrawStretched(in DrawItem item, Rectangle picture, Rectangle area)
     {
         var (left, top, right, bottom) = (area.X, area.Y, area.X + area.Width, area.Y + area.Height);
@@ -168,10 +169,11 @@ public sealed class SceneRenderer : IDisposable
         var end = item.BottomTint ?? item.Tint;
         var topColor = Rgba.Lerp(item.Tint, end, Math.Clamp(t0, 0f, 1f)).ToColor(item.Alpha);
         var bottomColor = Rgba.Lerp(item.Tint, end, Math.Clamp(t1, 0f, 1f)).ToColor(item.Alpha);
-        // Stored upside down: the picture's top row is at v = 1.
-        var (v0, v1) = (1f - t0, 1f - t1);
+        var source = item.Picture;
+        (u0, u1) = (float.Lerp(source.Left, source.Right, u0), float.Lerp(source.Left, source.Right, u1));
+        var (v0, v1) = (float.Lerp(source.Top, source.Bottom, t0), float.Lerp(source.Top, source.Bottom, t1));
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(item.Texture.Id);
+        Rlgl.SetTexture(source.Texture.Id);
         BatchVertex.Add(topColor, u0, v0, left, top);
         BatchVertex.Add(bottomColor, u0, v1, left, bottom);
         BatchVertex.Add(bottomColor, u1, v1, right, bottom);
@@ -255,7 +257,7 @@ public sealed class SceneRenderer : IDisposable
         var size = new Vector2(sprite.Width, sprite.Height) * pixels;
         if (size.X <= 0f || size.Y <= 0f) return;
         var slice = MathF.Min(sprite.Slice * pixels, MathF.Min(size.X, size.Y) / 2f);
-        if (!atlas.TryGet(sprite.Name, MathF.Max(size.X, size.Y), slice, out var texture, out var sourceSlice)) return;
+        if (!atlas.TryGet(sprite.Name, MathF.Max(size.X, size.Y), slice, out var picture, out var sourceSlice)) return;
         items.Add(new DrawItem
         {
             Order = node.SortingOrder,
@@ -263,7 +265,7 @@ public sealed class SceneRenderer : IDisposable
             Center = center,
             Size = size,
             Rotation = -node.Rotation,
-            Texture = texture,
+            Picture = picture,
             Slice = sourceSlice > 0f ? slice : 0f,
             SourceSlice = sourceSlice,
             Fill = node.Fill,
@@ -310,7 +312,7 @@ public sealed class SceneRenderer : IDisposable
     private void AddIcon(SceneNode node, SpriteRef icon, Vector2 center, Vector2 size, float rotation, float alpha, Rectangle clip, List<DrawItem> items)
     {
         if (size.X <= 0f || size.Y <= 0f) return;
-        if (!atlas.TryGet(icon.Name, MathF.Max(size.X, size.Y), 0f, out var texture, out _)) return;
+        if (!atlas.TryGet(icon.Name, MathF.Max(size.X, size.Y), 0f, out var picture, out _)) return;
         items.Add(new DrawItem
         {
             Order = node.SortingOrder,
@@ -318,7 +320,7 @@ public sealed class SceneRenderer : IDisposable
             Center = center,
             Size = size,
             Rotation = rotation,
-            Texture = texture,
+            Picture = picture,
             Clip = clip,
             Tint = Rgba.White.WithAlpha(node.Color.Alpha),
             Alpha = alpha,
@@ -341,11 +343,9 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var texture = item.Texture;
-        // Generated pictures come out of render targets, stored upside down.
         Raylib.DrawTexturePro(
-            texture,
-            new Rectangle(0f, 0f, texture.Width, -texture.Height),
+            item.Picture.Texture,
+            item.Picture.UprightRectangle,
             new Rectangle(item.Center, item.Size),
             item.Size / 2f,
             item.Rotation,
@@ -356,14 +356,13 @@ public sealed class SceneRenderer : IDisposable
     private static void DrawSliced(in DrawItem item)
     {
         var half = item.Size / 2f;
-        var texture = item.Texture;
+        var source = item.Picture;
         Span<float> xs = [-half.X, -half.X + item.Slice, half.X - item.Slice, half.X];
         Span<float> ys = [-half.Y, -half.Y + item.Slice, half.Y - item.Slice, half.Y];
-        var su = item.SourceSlice / texture.Width;
-        var sv = item.SourceSlice / texture.Height;
-        Span<float> us = [0f, su, 1f - su, 1f];
-        // Stored upside down: the picture's top row is at v = 1.
-        Span<float> vs = [1f, 1f - sv, sv, 0f];
+        var su = item.SourceSlice / source.Texture.Width;
+        var sv = item.SourceSlice / source.Texture.Height;
+        Span<float> us = [source.Left, source.Left + su, source.Right - su, source.Right];
+        Span<float> vs = [source.Top, source.Top - sv, source.Bottom + sv, source.Bottom];
         Span<Color> colors = stackalloc Color[4];
         var bottom = item.BottomTint ?? item.Tint;
         for (var row = 0; row < 4; row++) colors[row] = Rgba.Lerp(item.Tint, bottom, (ys[row] + half.Y) / item.Size.Y).ToColor(item.Alpha);
@@ -373,7 +372,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
         // The texture after the mode: a change of mode starts a new batch entry on the blank texture.
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetTexture(source.Texture.Id);
         for (var row = 0; row < 3; row++)
         {
             if (ys[row + 1] <= ys[row]) continue;
@@ -403,17 +402,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Translatef(item.Center.X, item.Center.Y, 0f);
         Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
         // Quads, as raylib's own triangles are: a change of mode would drop the texture from the batch.
-        Rlgl.SetTexture(item.Texture.Id);
+        Rlgl.SetTexture(item.Picture.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < count - 1; i++)
         {
             // Culling keeps counter-clockwise triangles only (y up, as the outline is), whichever way the fill sweeps.
             var (b, c) = Cross(outline[i] - outline[0], outline[i + 1] - outline[0]) >= 0f ? (outline[i], outline[i + 1]) : (outline[i + 1], outline[i]);
-            FillVertex(outline[0], item.Size);
-            FillVertex(b, item.Size);
-            FillVertex(b, item.Size);
-            FillVertex(c, item.Size);
+            FillVertex(outline[0], in item);
+            FillVertex(b, in item);
+            FillVertex(b, in item);
+            FillVertex(c, in item);
         }
 
         Rlgl.End();
@@ -423,11 +422,12 @@ public sealed class SceneRenderer : IDisposable
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    // A point of the picture's unit square (y up). Generated pictures are stored upside down, so v grows upwards.
-    private static void FillVertex(Vector2 unit, Vector2 size)
+    // A point of the picture's unit square (y up). Pictures are stored upside down, so v grows upwards.
+    private static void FillVertex(Vector2 unit, in DrawItem item)
     {
-        Rlgl.TexCoord2f(unit.X + 0.5f, unit.Y + 0.5f);
-        Rlgl.Vertex2f(unit.X * size.X, -unit.Y * size.Y);
+        var source = item.Picture;
+        Rlgl.TexCoord2f(float.Lerp(source.Left, source.Right, unit.X + 0.5f), float.Lerp(source.Bottom, source.Top, unit.Y + 0.5f));
+        Rlgl.Vertex2f(unit.X * item.Size.X, -unit.Y * item.Size.Y);
     }
 
     private void DrawText(in DrawItem item)

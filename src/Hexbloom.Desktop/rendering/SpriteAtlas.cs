@@ -10,8 +10,8 @@ namespace Hexbloom.Desktop.Rendering;
 /// <summary>
 /// Hands out the generated pictures by name, each rasterised on first use at the size step just above the
 /// size it is drawn at and cached. A picture is painted at four times its size and halved twice, which
-/// smooths every edge; the small copy is all that is kept. Pictures come out of render targets: draw them
-/// with a negative source height.
+/// smooths every edge; the small copy is all that is kept, in a page shared with other pictures so that a frame
+/// draws them without changing texture. Pictures come out of render targets: they are stored upside down.
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
@@ -24,8 +24,10 @@ public sealed class SpriteAtlas : IDisposable
     private readonly IGameLog log;
     private readonly DataFolderPictures? dataPictures;
     private readonly Dictionary<string, Entry?> entries = new(StringComparer.Ordinal);
-    private readonly List<Texture2D> loaded = [];
+    private readonly List<PicturePage> pages = [];
+    private readonly List<Texture2D> ownTextures = [];
     private int lookRevision = ActiveLook.Revision;
+    private int revision;
 
     /// <param name="dataPictures">The data folder's pictures, drawn by their names too; none draws only generated ones.</param>
     public SpriteAtlas(SpritePainter painter, IGameLog log, DataFolderPictures? dataPictures = null)
@@ -42,13 +44,13 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     /// <summary>
-    /// Changes whenever a texture handed out before may have been dropped or replaced (the data folder's pictures
-    /// follow their files); generated pictures are made once and kept.
+    /// Changes whenever a texture handed out before may have been dropped or replaced: a picture painted (its page
+    /// may have grown), a look that repainted every picture, a data folder picture that followed its file.
     /// </summary>
-    public int Revision => dataPictures?.Revision ?? 0;
+    public int Revision => (dataPictures?.Revision ?? 0) + revision;
 
     /// <summary>How many pictures have been rasterised, and the time that took.</summary>
-    public int GeneratedCount => loaded.Count;
+    public int GeneratedCount { get; private set; }
 
     public TimeSpan GenerationTime { get; private set; }
 
@@ -59,22 +61,35 @@ public sealed class SpriteAtlas : IDisposable
     /// <paramref name="sourceSlice"/> says how many of its pixels its corners take (0 when it is drawn whole).
     /// Must be called outside any texture mode: a missing size is painted on the spot.
     /// </summary>
-    public bool TryGet(string name, float pixelSize, float slicePixels, out Texture2D texture, out float sourceSlice)
+    public bool TryGet(string name, float pixelSize, float slicePixels, out PictureSource picture, out float sourceSlice)
     {
-        texture = default;
+        picture = default;
         sourceSlice = 0f;
         if (lookRevision != ActiveLook.Revision) ForgetPictures();
-        if (dataPictures is not null && DataFolderPictures.Owns(name)) return dataPictures.TryGet(name, out texture);
+        if (dataPictures is not null && DataFolderPictures.Owns(name))
+        {
+            if (!dataPictures.TryGet(name, out var texture)) return false;
+            picture = PictureSource.Whole(texture);
+            return true;
+        }
+
         var entry = Find(name);
         if (entry is null) return false;
         var share = ShapePainter.SliceShare(entry.Kind);
         if (slicePixels > 0f && share > 0f) pixelSize = slicePixels / share;
         // Flat or a straight gradient: stretched, the smallest picture looks the same as a large one.
         var step = entry.Kind is SpriteKind.White or SpriteKind.Background ? 0 : SizeStep(pixelSize);
-        entry.Textures[step] ??= Generate(entry, step);
-        texture = entry.Textures[step]!.Value;
-        if (slicePixels > 0f) sourceSlice = share * texture.Width;
+        entry.Pictures[step] ??= Generate(entry, step);
+        var stored = entry.Pictures[step]!.Value;
+        picture = new PictureSource(stored.Page?.Texture ?? stored.Own, stored.Region);
+        if (slicePixels > 0f) sourceSlice = share * stored.Region.Width;
         return true;
+    }
+
+    /// <summary>Unloads the textures that pages have outgrown; call before gathering a frame, when the last one is drawn.</summary>
+    public void ReleaseOutgrown()
+    {
+        foreach (var page in pages) page.ReleaseReplaced();
     }
 
     /// <summary>A picture of <paramref name="kind"/> as a CPU image of <paramref name="side"/> pixels, upright (the window's icon).</summary>
@@ -147,7 +162,7 @@ public sealed class SpriteAtlas : IDisposable
         }, 0);
     }
 
-    private Texture2D Generate(Entry entry, int step)
+    private Stored Generate(Entry entry, int step)
     {
         var started = Stopwatch.GetTimestamp();
         var side = entry.Kind == SpriteKind.White ? WhiteSize : Sizes[step];
@@ -155,9 +170,41 @@ public sealed class SpriteAtlas : IDisposable
         var width = entry.Aspect >= 1f ? side : Math.Max(1, (int)MathF.Round(side * entry.Aspect));
         var height = entry.Aspect >= 1f ? Math.Max(1, (int)MathF.Round(side / entry.Aspect)) : side;
         var texture = Paint(entry, width, height);
-        loaded.Add(texture);
+        Stored stored;
+        if (KeepsOwnTexture(entry.Kind))
+        {
+            ownTextures.Add(texture);
+            stored = new Stored(null, texture, new PageRegion(0, 0, width, height));
+        }
+        else
+        {
+            var (page, region) = Reserve(width, height);
+            page.Store(texture, region);
+            Raylib.UnloadTexture(texture);
+            stored = new Stored(page, default, region);
+        }
+
+        GeneratedCount++;
+        // A page may have moved to a taller texture.
+        revision++;
         GenerationTime += Stopwatch.GetElapsedTime(started);
-        return texture;
+        return stored;
+    }
+
+    // Drawn stretched past their edges (the backdrops), which takes a texture of their own that clamps.
+    private static bool KeepsOwnTexture(SpriteKind kind) => kind is SpriteKind.White or SpriteKind.Background;
+
+    private (PicturePage Page, PageRegion Region) Reserve(int width, int height)
+    {
+        foreach (var page in pages)
+        {
+            if (page.TryReserve(width, height, out var region)) return (page, region);
+        }
+
+        var opened = new PicturePage();
+        pages.Add(opened);
+        if (!opened.TryReserve(width, height, out var first)) throw new InvalidOperationException($"A {width}x{height} picture does not fit a page.");
+        return (opened, first);
     }
 
     private Texture2D Paint(Entry entry, int width, int height)
@@ -205,17 +252,27 @@ public sealed class SpriteAtlas : IDisposable
     private void ForgetPictures()
     {
         lookRevision = ActiveLook.Revision;
-        foreach (var texture in loaded) Raylib.UnloadTexture(texture);
-        loaded.Clear();
+        revision++;
+        UnloadAll();
         foreach (var entry in entries.Values) entry?.Forget();
+    }
+
+    private void UnloadAll()
+    {
+        foreach (var page in pages) page.Dispose();
+        pages.Clear();
+        foreach (var texture in ownTextures) Raylib.UnloadTexture(texture);
+        ownTextures.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var texture in loaded) Raylib.UnloadTexture(texture);
-        loaded.Clear();
+        UnloadAll();
         entries.Clear();
     }
+
+    // A picture's pixels: a region of a page, or a texture of its own (then the region is all of it).
+    private readonly record struct Stored(PicturePage? Page, Texture2D Own, PageRegion Region);
 
     private sealed class Entry(SpriteKind kind, int value, float aspect)
     {
@@ -226,8 +283,8 @@ public sealed class SpriteAtlas : IDisposable
         /// <summary>Width over height.</summary>
         public float Aspect { get; } = aspect;
 
-        public Texture2D?[] Textures { get; } = new Texture2D?[Sizes.Length];
+        public Stored?[] Pictures { get; } = new Stored?[Sizes.Length];
 
-        public void Forget() => Array.Clear(Textures);
+        public void Forget() => Array.Clear(Pictures);
     }
 }

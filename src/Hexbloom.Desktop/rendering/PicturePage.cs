@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hexbloom.Desktop.Rendering;
+
+/// <summary>
+/// A render-target page that many generated pictures share, so that drawing them needs no change of texture. Its
+/// texture is only as tall as what it holds, in steps of <see cref="GrowthRows"/>: a taller one takes over a copy
+/// of the rows before. The texture replaced stays loaded until <see cref="ReleaseReplaced"/>, since items of the
+/// frame being gathered may still point into it.
+/// </summary>
+public sealed class PicturePage : IDisposable
+{
+    /// <summary>Two of the largest pictures side by side, with their padding.</summary>
+    public const int Width = 2 * (512 + 2 * Padding);
+
+    public const int MaxHeight = 1024;
+
+    /// <summary>Bilinear sampling reaches half a pixel past a picture's edge: one pixel keeps neighbours apart.</summary>
+    public const int Padding = 1;
+
+    public const int GrowthRows = 16;
+
+    private readonly SkylinePacker packer = new(Width, MaxHeight, Padding);
+    private readonly List<Texture2D> replaced = [];
+    private RenderTexture2D target;
+
+    /// <summary>The page's texture now; stored upside down, as every render target is.</summary>
+    public Texture2D Texture => target.Texture;
+
+    /// <summary>The target to paint a reserved region in.</summary>
+    public RenderTexture2D Target => target;
+
+    /// <summary>
+    /// Reserves a <paramref name="width"/> × <paramref name="height"/> region, growing the texture to hold it;
+    /// false when the page is full. Call outside any texture mode.
+    /// </summary>
+    public bool TryReserve(int width, int height, out PageRegion region)
+    {
+        if (!packer.TryPlace(width, height, out region)) return false;
+        var rows = Math.Min(MaxHeight, (packer.UsedHeight + GrowthRows - 1) / GrowthRows * GrowthRows);
+        if (target.Id == 0 || rows > target.Texture.Height) Grow(rows);
+        return true;
+    }
+
+    /// <summary>Unloads the textures this page has outgrown; call when no item of a frame points into them.</summary>
+    public void ReleaseReplaced()
+    {
+        foreach (var old in replaced) Raylib.UnloadTexture(old);
+        replaced.Clear();
+    }
+
+    public void Dispose()
+    {
+        ReleaseReplaced();
+        if (target.Id != 0) ColorTarget.Unload(target);
+        target = default;
+    }
+
+    /// <summary>
+    /// Copies a picture of its own texture (stored upside down, as render targets are) into its reserved region, the
+    /// padding around it repeating its edge pixels: sampled at its edge, it looks as it did in its own texture.
+    /// </summary>
+    public void Store(Texture2D picture, PageRegion region) => Copy(picture, target, region, Padding);
+
+    // Pixel for pixel, with no blending or filtering; `padding` pixels around the region take the nearest edge pixel.
+    private static void Copy(Texture2D source, RenderTexture2D into, PageRegion region, int padding)
+    {
+        Raylib.SetTextureFilter(source, TextureFilter.Point);
+        Raylib.SetTextureWrap(source, TextureWrap.Clamp);
+        Raylib.BeginTextureMode(into);
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(
+            source,
+            new Rectangle(-padding, -padding, source.Width + 2 * padding, -(source.Height + 2 * padding)),
+            new Rectangle(region.X - padding, region.Y - padding, region.Width + 2 * padding, region.Height + 2 * padding),
+            Vector2.Zero,
+            0f,
+            Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        Raylib.SetTextureFilter(source, TextureFilter.Bilinear);
+    }
+
+    // The rows keep their place from the top.
+    private void Grow(int rows)
+    {
+        var grown = ColorTarget.Load(Width, rows);
+        if (target.Id != 0)
+        {
+            Copy(target.Texture, grown, new PageRegion(0, 0, Width, target.Texture.Height), 0);
+            Rlgl.UnloadFramebuffer(target.Id);
+            replaced.Add(target.Texture);
+        }
+
+        Raylib.SetTextureFilter(grown.Texture, TextureFilter.Bilinear);
+        target = grown;
+    }
+}

@@ -1,0 +1,34 @@
+using Raylib_cs;
+
+namespace Hexbloom.Desktop.Rendering;
+
+/// <summary>
+/// Where a picture's pixels are: a region of a shared page, or the whole of a texture of its own. Every texture is
+/// stored upside down (render targets are, and the data folder's pictures are flipped to match), so the picture's
+/// top row is at the larger v.
+/// </summary>
+public readonly struct PictureSource(Texture2D texture, PageRegion region)
+{
+    public Texture2D Texture { get; } = texture;
+
+    /// <summary>The picture's pixels in the texture, y down from the top as it was painted.</summary>
+    public PageRegion Region { get; } = region;
+
+    /// <summary>All of a texture of its own.</summary>
+    public static PictureSource Whole(Texture2D texture) => new(texture, new PageRegion(0, 0, texture.Width, texture.Height));
+
+    public float Left => Region.X / (float)Texture.Width;
+
+    public float Right => Region.Right / (float)Texture.Width;
+
+    public float Top => 1f - Region.Y / (float)Texture.Height;
+
+    public float Bottom => 1f - Region.Bottom / (float)Texture.Height;
+
+    /// <summary>The source rectangle that draws the picture upright with raylib's texture calls.</summary>
+    public Rectangle UprightRectangle => new(Region.X, Texture.Height - Region.Bottom, Region.Width, -Region.Height);
+
+    /// <summary>Whether both sample the same pixels of the same texture.</summary>
+    public bool SameAs(in PictureSource other) =>
+        Texture.Id == other.Texture.Id && Texture.Width == other.Texture.Width && Texture.Height == other.Texture.Height && Region == other.Region;
+}
