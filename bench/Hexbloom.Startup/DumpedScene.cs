@@ -4,7 +4,7 @@ using Hexbloom.Game.Platform.Scene;
 namespace Hexbloom.Startup;
 
 /// <summary>One reading of the scene dump the game writes with --scene-dump: its frame figures and tappable nodes.</summary>
-internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, double PresentMs, long AllocatedBytes, double RedrawnShare, IReadOnlyList<DumpedScene.Node> Tappable)
+internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, double PresentMs, long AllocatedBytes, double RedrawnShare, double TextureChanges, IReadOnlyList<DumpedScene.Node> Tappable)
 {
     /// <summary>The frames the figures cover.</summary>
     public const int FiguresFrames = 120;
@@ -31,7 +31,8 @@ internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, 
                 .ToList();
             return new DumpedScene(root.GetProperty("frames").GetInt64(), root.GetProperty("updateMs").GetDouble(),
                 root.GetProperty("drawMs").GetDouble(), root.GetProperty("presentMs").GetDouble(),
-                root.GetProperty("allocatedBytes").GetInt64(), root.GetProperty("redrawnShare").GetDouble(), nodes);
+                root.GetProperty("allocatedBytes").GetInt64(), root.GetProperty("redrawnShare").GetDouble(),
+                root.GetProperty("textureChanges").GetDouble(), nodes);
         }
         catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
         {

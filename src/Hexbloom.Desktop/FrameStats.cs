@@ -11,6 +11,7 @@ public sealed class FrameStats
     private readonly double[] presents = new double[Window];
     private readonly long[] allocations = new long[Window];
     private readonly double[] redrawn = new double[Window];
+    private readonly int[] textureChanges = new int[Window];
 
     public long Frames { get; private set; }
 
@@ -32,6 +33,24 @@ public sealed class FrameStats
     /// <summary>The share of the last frames whose canvas was drawn anew; the others showed the picture before again.</summary>
     public double RedrawnShare => Average(redrawn);
 
+    /// <summary>Texture changes in a canvas's draw calls, over the last frames that drew it anew (0 when none did).</summary>
+    public double AverageTextureChanges
+    {
+        get
+        {
+            var (sum, drawn) = (0.0, 0);
+            var count = (int)Math.Min(Frames, Window);
+            for (var i = 0; i < count; i++)
+            {
+                if (redrawn[i] == 0) continue;
+                sum += textureChanges[i];
+                drawn++;
+            }
+
+            return drawn == 0 ? 0 : Math.Round(sum / drawn, 1);
+        }
+    }
+
     /// <summary>Managed bytes the game loop's thread allocated for input, update and drawing over the last frames.</summary>
     public long AllocatedBytes
     {
@@ -43,11 +62,12 @@ public sealed class FrameStats
         }
     }
 
-    /// <summary>Adds one frame's phases, what they allocated and whether the canvas was drawn anew.</summary>
-    public void Record(in FramePhases frame, bool canvasDrawn)
+    /// <summary>Adds one frame's phases, what they allocated, whether the canvas was drawn anew and with how many texture changes.</summary>
+    public void Record(in FramePhases frame, bool canvasDrawn, int canvasTextureChanges)
     {
         var slot = (int)(Frames % Window);
         redrawn[slot] = canvasDrawn ? 1 : 0;
+        textureChanges[slot] = canvasDrawn ? canvasTextureChanges : 0;
         allocations[slot] = frame.AllocatedBytes;
         updates[slot] = Milliseconds(frame.Ticks(FramePhase.Update, FramePhase.Sound));
         draws[slot] = Milliseconds(frame.Ticks(FramePhase.Collect, FramePhase.Canvas));

@@ -134,7 +134,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
                 if (bannerHeight > 0) banner.Draw(width, height, bannerHeight);
                 phases.Mark(FramePhase.Present);
                 Raylib.EndDrawing();
-                stats.Record(in phases, canvasDrawn);
+                stats.Record(in phases, canvasDrawn, renderer.TextureChanges);
                 if (traceFrames && phases.AllocatedBytes > 0) log.Debug($"Frame {stats.Frames}: {phases.Describe()}");
                 if (stats.Frames == 1) AfterFirstFrame(atlas, ready);
                 if (!isSettled && ready.IsStarted && audio.IsSettled)

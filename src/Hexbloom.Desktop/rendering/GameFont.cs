@@ -78,6 +78,9 @@ public sealed unsafe class GameFont : IDisposable
         return (top, top + font.Recs[glyph].Height);
     }
 
+    /// <summary>The texture the glyphs of a <paramref name="size"/> pixel line are drawn from.</summary>
+    public uint TextureId(float size) => RasterFor(size).Texture.Id;
+
     /// <summary>Draws one glyph whose line box starts at <paramref name="lineTopLeft"/>, <paramref name="size"/> pixels high.</summary>
     public void DrawGlyph(int glyph, Vector2 lineTopLeft, float size, Color tint)
     {

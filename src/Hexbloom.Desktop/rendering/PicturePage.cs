@@ -6,8 +6,7 @@ namespace Hexbloom.Desktop.Rendering;
 /// <summary>
 /// A render-target page that many generated pictures share, so that drawing them needs no change of texture. Its
 /// texture is only as tall as what it holds, in steps of <see cref="GrowthRows"/>: a taller one takes over a copy
-/// of the rows before. The texture replaced stays loaded until <see cref="ReleaseReplaced"/>, since items of the
-/// frame being gathered may still point into it.
+/// of the rows before, and the pictures' regions keep their place.
 /// </summary>
 public sealed class PicturePage : IDisposable
 {
@@ -22,7 +21,6 @@ public sealed class PicturePage : IDisposable
     public const int GrowthRows = 16;
 
     private readonly SkylinePacker packer = new(Width, MaxHeight, Padding);
-    private readonly List<Texture2D> replaced = [];
     private RenderTexture2D target;
 
     /// <summary>The page's texture now; stored upside down, as every render target is.</summary>
@@ -43,16 +41,8 @@ public sealed class PicturePage : IDisposable
         return true;
     }
 
-    /// <summary>Unloads the textures this page has outgrown; call when no item of a frame points into them.</summary>
-    public void ReleaseReplaced()
-    {
-        foreach (var old in replaced) Raylib.UnloadTexture(old);
-        replaced.Clear();
-    }
-
     public void Dispose()
     {
-        ReleaseReplaced();
         if (target.Id != 0) ColorTarget.Unload(target);
         target = default;
     }
@@ -90,8 +80,7 @@ public sealed class PicturePage : IDisposable
         if (target.Id != 0)
         {
             Copy(target.Texture, grown, new PageRegion(0, 0, Width, target.Texture.Height), 0);
-            Rlgl.UnloadFramebuffer(target.Id);
-            replaced.Add(target.Texture);
+            ColorTarget.Unload(target);
         }
 
         Raylib.SetTextureFilter(grown.Texture, TextureFilter.Bilinear);

@@ -7,12 +7,29 @@ namespace Hexbloom.Desktop.Rendering;
 /// stored upside down (render targets are, and the data folder's pictures are flipped to match), so the picture's
 /// top row is at the larger v.
 /// </summary>
-public readonly struct PictureSource(Texture2D texture, PageRegion region)
+public readonly struct PictureSource
 {
-    public Texture2D Texture { get; } = texture;
+    private readonly PicturePage? page;
+    private readonly Texture2D own;
+
+    /// <summary>A region of a page, which stays valid when the page moves to a taller texture.</summary>
+    public PictureSource(PicturePage page, PageRegion region)
+    {
+        this.page = page;
+        Region = region;
+    }
+
+    /// <summary>A region of a texture that stays as it is.</summary>
+    public PictureSource(Texture2D texture, PageRegion region)
+    {
+        own = texture;
+        Region = region;
+    }
+
+    public Texture2D Texture => page?.Texture ?? own;
 
     /// <summary>The picture's pixels in the texture, y down from the top as it was painted.</summary>
-    public PageRegion Region { get; } = region;
+    public PageRegion Region { get; }
 
     /// <summary>All of a texture of its own.</summary>
     public static PictureSource Whole(Texture2D texture) => new(texture, new PageRegion(0, 0, texture.Width, texture.Height));
@@ -30,5 +47,5 @@ public readonly struct PictureSource(Texture2D texture, PageRegion region)
 
     /// <summary>Whether both sample the same pixels of the same texture.</summary>
     public bool SameAs(in PictureSource other) =>
-        Texture.Id == other.Texture.Id && Texture.Width == other.Texture.Width && Texture.Height == other.Texture.Height && Region == other.Region;
+        ReferenceEquals(page, other.page) && Texture.Id == other.Texture.Id && Texture.Width == other.Texture.Width && Texture.Height == other.Texture.Height && Region == other.Region;
 }

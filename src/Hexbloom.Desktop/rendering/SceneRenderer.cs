@@ -40,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
     private int drawnAtlasRevision;
     private readonly ConditionalWeakTable<TextLabel, TextLayout> layouts = [];
     private int sequence;
+    private uint lastTexture;
 
     public SceneRenderer(SpriteAtlas atlas, GameFont font)
     {
@@ -50,10 +51,12 @@ public sealed class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(Raylib.GetShapesTexture(), TextureFilter.Bilinear);
     }
 
+    /// <summary>How often the last drawn canvas's draw calls moved to another texture, each starting a new batch entry.</summary>
+    public int TextureChanges { get; private set; }
+
     /// <summary>Gathers what the scene shows this frame, for a canvas at the view's scale; call outside BeginDrawing.</summary>
     public void Collect(Scene scene, CanvasView view)
     {
-        atlas.ReleaseOutgrown();
         FitCanvas(view.Scale);
         sequence = 0;
         (worldItems, drawnWorldItems) = (drawnWorldItems, worldItems);
@@ -75,6 +78,8 @@ public sealed class SceneRenderer : IDisposable
         if (isCanvasDrawn && atlas.Revision == drawnAtlasRevision && DrawSame(worldItems, drawnWorldItems) && DrawSame(screenItems, drawnScreenItems)) return false;
         isCanvasDrawn = true;
         drawnAtlasRevision = atlas.Revision;
+        TextureChanges = 0;
+        lastTexture = Raylib.GetShapesTexture().Id;
         Raylib.BeginTextureMode(canvas);
         PaintBlend.Begin();
         BackgroundPass();
@@ -191,12 +196,20 @@ public sealed class SceneRenderer : IDisposable
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
         {
             if (!RectanglesEqual(item.Clip, clip)) clip = SwitchClip(clip, item.Clip);
+            CountTexture(item.Text is not null ? font.TextureId(item.Size.Y) : item.Picture.Texture.Id);
             if (item.Text is not null) DrawText(in item);
             else if (item.Fill is not null) DrawFill(in item);
             else DrawSprite(in item);
         }
 
         if (!RectanglesEqual(clip, wholeCanvas)) Raylib.EndScissorMode();
+    }
+
+    private void CountTexture(uint id)
+    {
+        if (id == lastTexture) return;
+        lastTexture = id;
+        TextureChanges++;
     }
 
     // Scissor rectangles inside a texture mode are in the target's pixels, y down, as the canvas is.

@@ -81,15 +81,9 @@ public sealed class SpriteAtlas : IDisposable
         var step = entry.Kind is SpriteKind.White or SpriteKind.Background ? 0 : SizeStep(pixelSize);
         entry.Pictures[step] ??= Generate(entry, step);
         var stored = entry.Pictures[step]!.Value;
-        picture = new PictureSource(stored.Page?.Texture ?? stored.Own, stored.Region);
+        picture = stored.Page is { } page ? new PictureSource(page, stored.Region) : PictureSource.Whole(stored.Own);
         if (slicePixels > 0f) sourceSlice = share * stored.Region.Width;
         return true;
-    }
-
-    /// <summary>Unloads the textures that pages have outgrown; call before gathering a frame, when the last one is drawn.</summary>
-    public void ReleaseOutgrown()
-    {
-        foreach (var page in pages) page.ReleaseReplaced();
     }
 
     /// <summary>A picture of <paramref name="kind"/> as a CPU image of <paramref name="side"/> pixels, upright (the window's icon).</summary>

@@ -62,6 +62,7 @@ public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
         json.WriteNumber("presentMs", stats.AveragePresentMilliseconds);
         json.WriteNumber("allocatedBytes", stats.AllocatedBytes);
         json.WriteNumber("redrawnShare", stats.RedrawnShare);
+        json.WriteNumber("textureChanges", stats.AverageTextureChanges);
         json.WriteString("screen", ui.CurScreenType.ToString());
         WriteBoard(view);
         json.WriteStartArray("nodes");
