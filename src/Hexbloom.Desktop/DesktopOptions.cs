@@ -32,7 +32,9 @@ public sealed record DesktopOptions
         "  --palette standard|colour-blind\n" +
         "                       the block colours; colour-blind stays apart for every kind of colour blindness\n" +
         "  --high-contrast      a shape mark for each block value besides its number, and stronger outlines\n" +
-        "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)";
+        "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)\n" +
+        "  --picture-check FILE compare the pictures drawn from their pages with their own paintings, write the\n" +
+        "                       differences to FILE and quit (for the window tests)";
 
     public int WindowWidth { get; init; } = DefaultWindowWidth;
 
@@ -47,6 +49,9 @@ public sealed record DesktopOptions
     public Uri? ConfigServer { get; init; }
 
     public string? SceneDumpFile { get; init; }
+
+    /// <summary>Where the picture check writes its findings; set, the game only checks and quits.</summary>
+    public string? PictureCheckFile { get; init; }
 
     /// <summary>Go on into the endless game once the first screen is up.</summary>
     public bool PlayEndless { get; init; }
@@ -109,7 +114,7 @@ public sealed record DesktopOptions
                     continue;
             }
 
-            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--play" or "--ads" or "--theme" or "--palette"))
+            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--picture-check" or "--play" or "--ads" or "--theme" or "--palette"))
             {
                 error = $"Unknown option \"{arg}\".";
                 return false;
@@ -189,6 +194,9 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { ConfigServer = uri };
+                    break;
+                case "--picture-check":
+                    options = options with { PictureCheckFile = Path.GetFullPath(value) };
                     break;
                 default:
                     options = options with { SceneDumpFile = value };

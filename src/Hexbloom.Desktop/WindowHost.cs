@@ -80,6 +80,12 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         using var renderer = new SceneRenderer(atlas, font);
         var banner = new BannerStrip(font);
         var ready = game.GetAwaiter().GetResult();
+        if (options.PictureCheckFile is { } checkFile)
+        {
+            PictureCheck.Write(atlas, checkFile);
+            return;
+        }
+
         // The game was built on a worker thread: its look is put in force on the drawing thread too.
         ready.Context.Singletons.Get<LookSwitcher>().Apply();
         var loop = ready.Loop;

@@ -24,7 +24,7 @@ public class DesktopOptionsTests
         string[] args =
         [
             "--window", "720x1280", "--fullscreen", "--seed", "-42", "--data-dir", "saves",
-            "--config-server", "http://127.0.0.1:5080", "--scene-dump", "dump.json", "--dev",
+            "--config-server", "http://127.0.0.1:5080", "--scene-dump", "dump.json", "--dev", "--picture-check", "check.txt",
         ];
 
         Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
@@ -36,6 +36,8 @@ public class DesktopOptionsTests
         Assert.Equal(new Uri("http://127.0.0.1:5080"), options.ConfigServer);
         Assert.Equal("dump.json", options.SceneDumpFile);
         Assert.True(options.Developer);
+        // The game moves to a folder of its own as it starts: a relative file is kept where it was asked for.
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "check.txt"), options.PictureCheckFile);
     }
 
     [Theory]

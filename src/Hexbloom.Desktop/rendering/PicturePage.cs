@@ -49,15 +49,16 @@ public sealed class PicturePage : IDisposable
 
     /// <summary>
     /// Copies a picture of its own texture (stored upside down, as render targets are) into its reserved region, the
-    /// padding around it repeating its edge pixels: sampled at its edge, it looks as it did in its own texture.
+    /// padding around it holding the pixels of the opposite edge: sampled at its edge, it shows what its own texture,
+    /// which wraps round, showed there.
     /// </summary>
     public void Store(Texture2D picture, PageRegion region) => Copy(picture, target, region, Padding);
 
-    // Pixel for pixel, with no blending or filtering; `padding` pixels around the region take the nearest edge pixel.
+    // Pixel for pixel, with no blending or filtering; `padding` pixels around the region wrap round to the other side.
     private static void Copy(Texture2D source, RenderTexture2D into, PageRegion region, int padding)
     {
         Raylib.SetTextureFilter(source, TextureFilter.Point);
-        Raylib.SetTextureWrap(source, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(source, TextureWrap.Repeat);
         Raylib.BeginTextureMode(into);
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(

@@ -76,14 +76,23 @@ public sealed class SpriteAtlas : IDisposable
         var entry = Find(name);
         if (entry is null) return false;
         var share = ShapePainter.SliceShare(entry.Kind);
-        if (slicePixels > 0f && share > 0f) pixelSize = slicePixels / share;
-        // Flat or a straight gradient: stretched, the smallest picture looks the same as a large one.
-        var step = entry.Kind is SpriteKind.White or SpriteKind.Background ? 0 : SizeStep(pixelSize);
+        var step = StepFor(entry, slicePixels > 0f && share > 0f ? slicePixels / share : pixelSize);
         entry.Pictures[step] ??= Generate(entry, step);
         var stored = entry.Pictures[step]!.Value;
         picture = stored.Page is { } page ? new PictureSource(page, stored.Region) : PictureSource.Whole(stored.Own);
         if (slicePixels > 0f) sourceSlice = share * stored.Region.Width;
         return true;
+    }
+
+    /// <summary>
+    /// The picture <see cref="TryGet"/> hands out for <paramref name="name"/> and <paramref name="pixelSize"/>, painted
+    /// alone into a texture of its own, which the caller unloads; none for an unknown name.
+    /// </summary>
+    public Texture2D? PaintAlone(string name, float pixelSize)
+    {
+        if (Find(name) is not { } entry) return null;
+        var (width, height) = Dimensions(entry, StepFor(entry, pixelSize));
+        return Paint(entry, width, height);
     }
 
     /// <summary>A picture of <paramref name="kind"/> as a CPU image of <paramref name="side"/> pixels, upright (the window's icon).</summary>
@@ -159,10 +168,7 @@ public sealed class SpriteAtlas : IDisposable
     private Stored Generate(Entry entry, int step)
     {
         var started = Stopwatch.GetTimestamp();
-        var side = entry.Kind == SpriteKind.White ? WhiteSize : Sizes[step];
-        // The larger side takes the step; the other keeps the picture's shape.
-        var width = entry.Aspect >= 1f ? side : Math.Max(1, (int)MathF.Round(side * entry.Aspect));
-        var height = entry.Aspect >= 1f ? Math.Max(1, (int)MathF.Round(side / entry.Aspect)) : side;
+        var (width, height) = Dimensions(entry, step);
         var texture = Paint(entry, width, height);
         Stored stored;
         if (KeepsOwnTexture(entry.Kind))
@@ -183,6 +189,18 @@ public sealed class SpriteAtlas : IDisposable
         revision++;
         GenerationTime += Stopwatch.GetElapsedTime(started);
         return stored;
+    }
+
+    // Flat or a straight gradient: stretched, the smallest picture looks the same as a large one.
+    private static int StepFor(Entry entry, float pixelSize) => entry.Kind is SpriteKind.White or SpriteKind.Background ? 0 : SizeStep(pixelSize);
+
+    private static (int Width, int Height) Dimensions(Entry entry, int step)
+    {
+        var side = entry.Kind == SpriteKind.White ? WhiteSize : Sizes[step];
+        // The larger side takes the step; the other keeps the picture's shape.
+        var width = entry.Aspect >= 1f ? side : Math.Max(1, (int)MathF.Round(side * entry.Aspect));
+        var height = entry.Aspect >= 1f ? Math.Max(1, (int)MathF.Round(side / entry.Aspect)) : side;
+        return (width, height);
     }
 
     // Drawn stretched past their edges (the backdrops), which takes a texture of their own that clamps.

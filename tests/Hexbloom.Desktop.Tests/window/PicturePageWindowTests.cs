@@ -1,0 +1,31 @@
+using System.Globalization;
+using Hexbloom.Game.Platform.Scene;
+
+namespace Hexbloom.Desktop.Tests.Window;
+
+/// <summary>The generated pictures drawn from their shared pages look as they do painted alone, to the last pixel of their edges.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PicturePageWindowTests(XvfbServer xvfb)
+{
+    // Sampling at an edge may read the page's repeated edge pixel where a texture of its own wrapped round: one step of 255.
+    private const int Tolerance = 2;
+
+    [WindowFact]
+    public void EveryPicture_DrawnFromItsPage_ShowsThePixelsItHasAlone()
+    {
+        using var game = DesktopProcess.FromTheSplash(xvfb.Display, "--picture-check", "check.txt");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(90)));
+
+        var findings = File.ReadAllLines(Path.Combine(game.WorkingFolder, "check.txt"))
+            .Select(line => line.Split(' '))
+            .Select(f => (Name: f[0], Size: float.Parse(f[1], CultureInfo.InvariantCulture), Texture: int.Parse(f[2], CultureInfo.InvariantCulture), Difference: int.Parse(f[3], CultureInfo.InvariantCulture)))
+            .ToList();
+
+        Assert.All(SpriteNames.All, name => Assert.Contains(findings, f => f.Name == name));
+        Assert.All(findings, f => Assert.True(f.Difference <= Tolerance, $"{f.Name} at {f.Size} px differs by {f.Difference} of 255; see {game.Folder}"));
+        // A few pages hold them all: drawing one picture after another seldom changes texture.
+        var textures = findings.Select(f => f.Texture).Distinct().Count();
+        Assert.True(textures * 10 <= findings.Count, $"{findings.Count} pictures in {textures} textures");
+        game.Passed();
+    }
+}
