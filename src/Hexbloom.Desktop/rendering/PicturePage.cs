@@ -5,22 +5,22 @@ namespace Hexbloom.Desktop.Rendering;
 
 /// <summary>
 /// A render-target page that many generated pictures share, so that drawing them needs no change of texture. Its
-/// texture is only as tall as what it holds, in steps of <see cref="GrowthRows"/>: a taller one takes over a copy
-/// of the rows before, and the pictures' regions keep their place.
+/// texture is only as wide and as tall as what it holds, in steps of <see cref="GrowthStep"/> pixels: a larger one
+/// takes over a copy of the pixels before, and the pictures' regions keep their place from the top left.
 /// </summary>
 public sealed class PicturePage : IDisposable
 {
     /// <summary>Two of the largest pictures side by side, with their padding.</summary>
-    public const int Width = 2 * (512 + 2 * Padding);
+    public const int MaxWidth = 2 * (512 + 2 * Padding);
 
     public const int MaxHeight = 1024;
 
     /// <summary>Bilinear sampling reaches half a pixel past a picture's edge: one pixel keeps neighbours apart.</summary>
     public const int Padding = 1;
 
-    public const int GrowthRows = 16;
+    public const int GrowthStep = 16;
 
-    private readonly SkylinePacker packer = new(Width, MaxHeight, Padding);
+    private readonly SkylinePacker packer = new(MaxWidth, MaxHeight, Padding);
     private RenderTexture2D target;
 
     /// <summary>The page's texture now; stored upside down, as every render target is.</summary>
@@ -36,8 +36,8 @@ public sealed class PicturePage : IDisposable
     public bool TryReserve(int width, int height, out PageRegion region)
     {
         if (!packer.TryPlace(width, height, out region)) return false;
-        var rows = Math.Min(MaxHeight, (packer.UsedHeight + GrowthRows - 1) / GrowthRows * GrowthRows);
-        if (target.Id == 0 || rows > target.Texture.Height) Grow(rows);
+        var (columns, rows) = (Rounded(packer.UsedWidth, MaxWidth), Rounded(packer.UsedHeight, MaxHeight));
+        if (target.Id == 0 || columns > target.Texture.Width || rows > target.Texture.Height) Grow(columns, rows);
         return true;
     }
 
@@ -74,13 +74,14 @@ public sealed class PicturePage : IDisposable
         Raylib.SetTextureFilter(source, TextureFilter.Bilinear);
     }
 
-    // The rows keep their place from the top.
-    private void Grow(int rows)
+    private static int Rounded(int used, int limit) => Math.Min(limit, (used + GrowthStep - 1) / GrowthStep * GrowthStep);
+
+    private void Grow(int columns, int rows)
     {
-        var grown = ColorTarget.Load(Width, rows);
+        var grown = ColorTarget.Load(Math.Max(columns, target.Texture.Width), Math.Max(rows, target.Texture.Height));
         if (target.Id != 0)
         {
-            Copy(target.Texture, grown, new PageRegion(0, 0, Width, target.Texture.Height), 0);
+            Copy(target.Texture, grown, new PageRegion(0, 0, target.Texture.Width, target.Texture.Height), 0);
             ColorTarget.Unload(target);
         }
 

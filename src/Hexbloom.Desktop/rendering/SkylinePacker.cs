@@ -24,7 +24,9 @@ public sealed class SkylinePacker
 
     public int Padding { get; }
 
-    /// <summary>The rows that hold anything, padding included: the page's texture needs no more.</summary>
+    /// <summary>The columns and rows that hold anything, padding included: the page's texture needs no more.</summary>
+    public int UsedWidth { get; private set; }
+
     public int UsedHeight { get; private set; }
 
     /// <summary>
@@ -47,6 +49,7 @@ public sealed class SkylinePacker
         if (best < 0) return false;
         var x = skyline[best].X;
         Raise(best, x, cellWidth, bestTop);
+        UsedWidth = Math.Max(UsedWidth, x + cellWidth);
         UsedHeight = Math.Max(UsedHeight, bestTop);
         region = new PageRegion(x + Padding, bestY + Padding, width, height);
         return true;

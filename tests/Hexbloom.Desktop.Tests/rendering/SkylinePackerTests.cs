@@ -17,7 +17,7 @@ public class SkylinePackerTests
     [InlineData(0)]
     public void PlacedPictures_KeepTheirPaddingApart_AndInsideThePage(int padding)
     {
-        var packer = new SkylinePacker(PicturePage.Width, PicturePage.MaxHeight, padding);
+        var packer = new SkylinePacker(PicturePage.MaxWidth, PicturePage.MaxHeight, padding);
         var placed = new List<PageRegion>();
 
         foreach (var (width, height) in Mixed)
@@ -30,7 +30,7 @@ public class SkylinePackerTests
         for (var i = 0; i < placed.Count; i++)
         {
             var cell = Padded(placed[i], padding);
-            Assert.True(cell.X >= 0 && cell.Y >= 0 && cell.Right <= PicturePage.Width && cell.Bottom <= packer.UsedHeight, $"{cell} leaves the page");
+            Assert.True(cell.X >= 0 && cell.Y >= 0 && cell.Right <= packer.UsedWidth && cell.Bottom <= packer.UsedHeight, $"{cell} leaves the page");
             for (var j = i + 1; j < placed.Count; j++)
             {
                 Assert.False(cell.Overlaps(Padded(placed[j], padding)), $"{placed[i]} and {placed[j]} share padding");
@@ -50,7 +50,7 @@ public class SkylinePackerTests
         Assert.Equal(new PageRegion(0, 0, 60, 40), tall);
         Assert.Equal(new PageRegion(60, 0, 40, 10), beside);
         Assert.Equal(new PageRegion(60, 10, 40, 10), above);
-        Assert.Equal(40, packer.UsedHeight);
+        Assert.Equal((100, 40), (packer.UsedWidth, packer.UsedHeight));
     }
 
     [Theory]
