@@ -32,7 +32,8 @@ internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, 
             return new DumpedScene(root.GetProperty("frames").GetInt64(), root.GetProperty("updateMs").GetDouble(),
                 root.GetProperty("drawMs").GetDouble(), root.GetProperty("presentMs").GetDouble(),
                 root.GetProperty("allocatedBytes").GetInt64(), root.GetProperty("redrawnShare").GetDouble(),
-                root.GetProperty("textureChanges").GetDouble(), nodes);
+                // Builds from before the count was kept report none.
+                root.TryGetProperty("textureChanges", out var changes) ? changes.GetDouble() : double.NaN, nodes);
         }
         catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
         {
