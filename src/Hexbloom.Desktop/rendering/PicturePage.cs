@@ -13,7 +13,8 @@ public sealed class PicturePage : IDisposable
     /// <summary>Two of the largest pictures side by side, with their padding.</summary>
     public const int MaxWidth = 2 * (512 + 2 * Padding);
 
-    public const int MaxHeight = 1024;
+    /// <summary>Growing copies the page into a larger texture, which holds both for a moment: small pages keep that peak small.</summary>
+    public const int MaxHeight = 256;
 
     /// <summary>Bilinear sampling reaches half a pixel past a picture's edge: one pixel keeps neighbours apart.</summary>
     public const int Padding = 1;

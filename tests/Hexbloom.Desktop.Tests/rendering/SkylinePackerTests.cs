@@ -17,7 +17,7 @@ public class SkylinePackerTests
     [InlineData(0)]
     public void PlacedPictures_KeepTheirPaddingApart_AndInsideThePage(int padding)
     {
-        var packer = new SkylinePacker(PicturePage.MaxWidth, PicturePage.MaxHeight, padding);
+        var packer = new SkylinePacker(1028, 1024, padding);
         var placed = new List<PageRegion>();
 
         foreach (var (width, height) in Mixed)
