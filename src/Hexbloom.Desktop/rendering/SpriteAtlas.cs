@@ -203,8 +203,9 @@ public sealed class SpriteAtlas : IDisposable
         return (width, height);
     }
 
-    // Drawn stretched past their edges (the backdrops), which takes a texture of their own that clamps.
-    private static bool KeepsOwnTexture(SpriteKind kind) => kind is SpriteKind.White or SpriteKind.Background;
+    // Drawn stretched past their edges (the backdrops), which takes a texture of their own that clamps; or the combo
+    // banners, large, of an odd shape and shown one at a time, which would leave pages half empty.
+    private static bool KeepsOwnTexture(SpriteKind kind) => kind is SpriteKind.White or SpriteKind.Background or SpriteKind.Banner;
 
     private (PicturePage Page, PageRegion Region) Reserve(int width, int height)
     {
