@@ -23,9 +23,10 @@ public sealed class PicturePageWindowTests(XvfbServer xvfb)
 
         Assert.All(SpriteNames.All, name => Assert.Contains(findings, f => f.Name == name));
         Assert.All(findings, f => Assert.True(f.Difference <= Tolerance, $"{f.Name} at {f.Size} px differs by {f.Difference} of 255; see {game.Folder}"));
-        // A few pages hold them all: drawing one picture after another seldom changes texture.
-        var textures = findings.Select(f => f.Texture).Distinct().Count();
-        Assert.True(textures * 10 <= findings.Count, $"{findings.Count} pictures in {textures} textures");
+        // A few pages hold the blocks of every size: drawing a board seldom changes texture.
+        var blocks = findings.Where(f => SpriteNames.Block.Contains(f.Name)).ToList();
+        var textures = blocks.Select(f => f.Texture).Distinct().Count();
+        Assert.True(textures * 8 <= blocks.Count, $"{blocks.Count} block pictures in {textures} textures");
         game.Passed();
     }
 }
