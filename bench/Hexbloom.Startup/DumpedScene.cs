@@ -3,8 +3,9 @@ using Hexbloom.Game.Platform.Scene;
 
 namespace Hexbloom.Startup;
 
-/// <summary>One reading of the scene dump the game writes with --scene-dump: its frame figures and tappable nodes.</summary>
-internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, double PresentMs, long AllocatedBytes, double RedrawnShare, IReadOnlyList<DumpedScene.Node> Tappable)
+/// <summary>One reading of the scene dump the game writes with --scene-dump: its frame figures, managed heap and tappable nodes.</summary>
+internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, double PresentMs, long AllocatedBytes, double RedrawnShare,
+    long ManagedHeapBytes, int Collections, IReadOnlyList<DumpedScene.Node> Tappable)
 {
     /// <summary>The frames the figures cover.</summary>
     public const int FiguresFrames = 120;
@@ -31,7 +32,10 @@ internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, 
                 .ToList();
             return new DumpedScene(root.GetProperty("frames").GetInt64(), root.GetProperty("updateMs").GetDouble(),
                 root.GetProperty("drawMs").GetDouble(), root.GetProperty("presentMs").GetDouble(),
-                root.GetProperty("allocatedBytes").GetInt64(), root.GetProperty("redrawnShare").GetDouble(), nodes);
+                root.GetProperty("allocatedBytes").GetInt64(), root.GetProperty("redrawnShare").GetDouble(),
+                // A binary from before the heap was reported: none.
+                root.TryGetProperty("managedHeapBytes", out var heap) ? heap.GetInt64() : 0,
+                root.TryGetProperty("collections", out var collections) ? collections.GetInt32() : 0, nodes);
         }
         catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
         {

@@ -45,6 +45,7 @@ internal sealed class ScriptedPlay(WindowWatch watch, HexbloomRun hexbloom)
             if (game.Age >= nextResident)
             {
                 results.Resident.Add((game.Age.TotalMinutes, game.ResidentMegabytes()));
+                results.Managed.Add((scene.ManagedHeapBytes / 1048576.0, scene.Collections));
                 nextResident += ResidentEvery;
             }
 
