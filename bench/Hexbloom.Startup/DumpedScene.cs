@@ -10,7 +10,7 @@ internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, 
     /// <summary>The frames the figures cover.</summary>
     public const int FiguresFrames = 120;
 
-    public sealed record Node(double X, double Y, string? Sprite)
+    public sealed record Node(string Name, double X, double Y, string? Sprite)
     {
         public bool IsBlock => Sprite is { } sprite && SpriteNames.TryGetBlockValue(sprite, out _);
 
@@ -27,7 +27,7 @@ internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, 
             var root = json.RootElement;
             var nodes = root.GetProperty("nodes").EnumerateArray()
                 .Where(n => n.GetProperty("tappable").GetBoolean())
-                .Select(n => new Node(n.GetProperty("x").GetDouble(), n.GetProperty("y").GetDouble(),
+                .Select(n => new Node(n.GetProperty("name").GetString() ?? "", n.GetProperty("x").GetDouble(), n.GetProperty("y").GetDouble(),
                     n.TryGetProperty("sprite", out var sprite) ? sprite.GetString() : null))
                 .ToList();
             return new DumpedScene(root.GetProperty("frames").GetInt64(), root.GetProperty("updateMs").GetDouble(),
