@@ -13,6 +13,7 @@ internal sealed class ScriptedPlay(WindowWatch watch, HexbloomRun hexbloom)
     private static readonly TimeSpan ResidentAt = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan SampleEvery = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan ResidentEvery = TimeSpan.FromMinutes(1);
+    // The fullscreen switch's two options are named after it.
     private const string FullscreenSwitch = "FullscreenToggle";
 
     public PlayResults Run(TimeSpan length)
@@ -83,7 +84,7 @@ internal sealed class ScriptedPlay(WindowWatch watch, HexbloomRun hexbloom)
         }
 
         // The window stays as it started: a fullscreen one holds larger images, which is not the play's growth.
-        var buttons = scene.Tappable.Where(n => !n.IsCell && !n.IsBlock && n.Name != FullscreenSwitch).ToList();
+        var buttons = scene.Tappable.Where(n => !n.IsCell && !n.IsBlock && !n.Name.StartsWith(FullscreenSwitch, StringComparison.Ordinal)).ToList();
         if (buttons.Count > 0) Click(window, buttons[random.Next(buttons.Count)]);
         Thread.Sleep(800);
         return false;
