@@ -15,6 +15,7 @@ public sealed class SoundBank
     /// <summary>The effects in the order of <see cref="EffectSounds.Items"/>.</summary>
     public IReadOnlyList<SynthSound> Effects { get; }
 
+    /// <summary>The music's loop.</summary>
     public SynthSound Music { get; }
 
     /// <summary>How long finding the sounds' levels took.</summary>

@@ -57,6 +57,7 @@ public sealed class SoundMixer
         lock (turn) isMusicPlaying = !isHeld;
     }
 
+    /// <summary>The music's level from the next samples on.</summary>
     public void SetMusicVolume(float volume)
     {
         lock (turn) musicVolume = volume;

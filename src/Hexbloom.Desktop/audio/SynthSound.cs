@@ -10,26 +10,27 @@ public sealed class SynthSound
     private const int MeasureSamples = 2048;
 
     private readonly SynthNote[] notes;
+    private readonly bool loops;
+
+    // What the notes are scaled by, so that the sound peaks where it was asked to.
+    private readonly double gain;
 
     private SynthSound(SynthNote[] notes, int sampleRate, int length, bool loops, double gain)
     {
         this.notes = notes;
         SampleRate = sampleRate;
         Length = length;
-        Loops = loops;
-        Gain = gain;
+        this.loops = loops;
+        this.gain = gain;
     }
 
+    /// <summary>Samples a second.</summary>
     public int SampleRate { get; }
 
     /// <summary>Samples until it ends, or until it starts again.</summary>
     public int Length { get; }
 
-    public bool Loops { get; }
-
-    /// <summary>What the notes are scaled by, so that the sound peaks where it was asked to.</summary>
-    public double Gain { get; }
-
+    /// <summary>How long it lasts, or one time round.</summary>
     public double Seconds => (double)Length / SampleRate;
 
     /// <summary>
@@ -50,10 +51,10 @@ public sealed class SynthSound
     /// </summary>
     public void Mix(Span<float> target, long position, float volume)
     {
-        var gain = Gain * volume;
-        if (!Loops)
+        var scale = gain * volume;
+        if (!loops)
         {
-            MixNotes(target[..(int)Math.Clamp(Length - position, 0, target.Length)], position, gain);
+            MixNotes(target[..(int)Math.Clamp(Length - position, 0, target.Length)], position, scale);
             return;
         }
 
@@ -61,17 +62,17 @@ public sealed class SynthSound
         while (!target.IsEmpty)
         {
             var stretch = target[..Math.Min(target.Length, Length - at)];
-            MixNotes(stretch, at, gain);
+            MixNotes(stretch, at, scale);
             // Notes that began near the end of the last time round are still sounding.
-            MixNotes(stretch, at + (long)Length, gain);
+            MixNotes(stretch, at + (long)Length, scale);
             target = target[stretch.Length..];
             at = 0;
         }
     }
 
-    private void MixNotes(Span<float> target, long position, double gain)
+    private void MixNotes(Span<float> target, long position, double scale)
     {
-        foreach (var note in notes) Synthesizer.Mix(target, position, note, SampleRate, gain);
+        foreach (var note in notes) Synthesizer.Mix(target, position, note, SampleRate, scale);
     }
 
     private float Peak()
