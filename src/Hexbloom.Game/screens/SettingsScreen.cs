@@ -84,8 +84,10 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
 
         SoundSlider = VolumeRow(panel, "Sound", RowY(0), SOUND, out soundValueTx);
         SoundSlider.ValueChanged += OnSoundVolumeChanged;
+        SoundSlider.ValueCommitted += OnVolumeCommitted;
         MusicSlider = VolumeRow(panel, "Music", RowY(1), MUSIC, out musicValueTx);
         MusicSlider.ValueChanged += OnMusicVolumeChanged;
+        MusicSlider.ValueCommitted += OnVolumeCommitted;
         SpeedToggle = ToggleRow(panel, "Speed", RowY(2), ANIMATIONS, ("Normal", "Fast"),
             fast => settings.AnimationSpeed = fast ? AnimationSpeed.Fast : AnimationSpeed.Normal);
         FullscreenToggle = ToggleRow(panel, "Fullscreen", RowY(3), FULLSCREEN, ("Off", "On"), on => settings.Fullscreen = on);
@@ -203,7 +205,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
 
     private void OnSoundVolumeChanged(float volume)
     {
-        Sound?.SetSoundVolume(volume);
+        Sound?.SetSoundVolume(volume, save: false);
         // The tick is heard at the new volume.
         Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
         Refresh();
@@ -211,9 +213,12 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
 
     private void OnMusicVolumeChanged(float volume)
     {
-        Sound?.SetMusicVolume(volume);
+        Sound?.SetMusicVolume(volume, save: false);
         Refresh();
     }
+
+    // Heard at once while the knob moves, written to the preferences once the player lets go.
+    private void OnVolumeCommitted(float volume) => settings.SaveVolumes();
 
     private void OnSoundSwitched(bool isOn) => Refresh();
 

@@ -99,6 +99,16 @@ public sealed class WindowTests(XvfbServer xvfb)
         Assert.True(Screenshot.Difference(outside, farOutside) <= 6, $"the bar's far end {farOutside} unlike its near end {outside}");
         var unshaded = open.Mean(originX + 20, y);
         Assert.True(unshaded.R + unshaded.G + unshaded.B > outside.R + outside.G + outside.B + 30, $"the bar {outside} is not shaded (was {unshaded})");
+        // Pixel by pixel across both edges of the canvas: no seam of a lighter column where the shade ends.
+        foreach (var edge in new[] { canvasLeft, 1200 - canvasLeft })
+        {
+            for (var x = (int)edge - 12; x < edge + 12; x++)
+            {
+                var (left, right) = (shot.At(originX + x, y), shot.At(originX + x + 1, y));
+                Assert.True(Screenshot.Difference(left, right) <= 3, $"a seam at x = {x}: {left} beside {right}; see {game.Folder}");
+            }
+        }
+
         Assert.True(board.WindowHeight == 700);
         game.Passed();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
@@ -16,9 +17,9 @@ public class SettingsScreenTests
     private static readonly RecordingAudioPlayer Silent = new();
 
     // The settings opened with their button on the main menu or on the pause over an endless game.
-    private static (HeadlessHost Host, SettingsScreen Settings) OpenedFrom(SCREEN_TYPE entry, RecordingAudioPlayer? audio = null)
+    private static (HeadlessHost Host, SettingsScreen Settings) OpenedFrom(SCREEN_TYPE entry, RecordingAudioPlayer? audio = null, IDataFolder? folder = null)
     {
-        var host = TestHosts.NewGame(audio: audio ?? Silent);
+        var host = TestHosts.NewGame(audio: audio ?? Silent, dataFolder: folder);
         host.Start();
         if (entry == SCREEN_TYPE.MAIN_MENU)
         {
@@ -134,6 +135,37 @@ public class SettingsScreenTests
         var again = host.Restart();
         again.Start();
         Assert.Equal((0.8f, 0.9f), (again.Game.Settings.SoundVolume, again.Game.Settings.MusicVolume));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DraggingAVolume_IsHeardAtEveryMove_AndSavedOnceWhenLetGo(bool music)
+    {
+        var audio = new RecordingAudioPlayer();
+        var folder = new CountingDataFolder();
+        var (host, settings) = OpenedFrom(SCREEN_TYPE.MAIN_MENU, audio, folder);
+        var slider = music ? settings.MusicSlider : settings.SoundSlider;
+        var scene = host.Game.Context.Scene;
+        slider.Node.GetWorld(out var middle, out var scale);
+        var travel = (slider.Size.X - slider.Size.Y * Slider.KnobShare) * scale;
+        Vector2 At(float value) => middle + new Vector2((value - 0.5f) * travel, 0f);
+        var before = folder.Writes(FilePreferenceStore.FILE_NAME);
+
+        scene.PointerDown(At(1f), Vector2.Zero);
+        foreach (var value in new[] { 0.9f, 0.7f, 0.5f, 0.3f })
+        {
+            scene.PointerMove(At(value), Vector2.Zero);
+            Assert.Equal(value, music ? audio.MusicVolume / SoundMusicManager.MUSIC_VOLUME_SCALE : audio.SoundVolume, 2);
+        }
+
+        Assert.Equal(before, folder.Writes(FilePreferenceStore.FILE_NAME));
+        scene.PointerUp(At(0.3f), Vector2.Zero);
+
+        Assert.Equal(before + 1, folder.Writes(FilePreferenceStore.FILE_NAME));
+        var again = host.Restart();
+        again.Start();
+        Assert.Equal(0.3f, music ? again.Game.Settings.MusicVolume : again.Game.Settings.SoundVolume, 2);
     }
 
     [Fact]
