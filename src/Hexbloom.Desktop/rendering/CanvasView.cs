@@ -29,8 +29,8 @@ public readonly record struct CanvasView(float Scale, Vector2 Offset)
         return new CanvasView(scale, offset);
     }
 
-    /// <summary>The canvas's size in window pixels.</summary>
-    public Vector2 SizeInWindow => new(Width * Scale, Height * Scale);
+    /// <summary>The canvas's size in window pixels, whole: the scale's steps make it so up to float rounding, which this drops.</summary>
+    public Vector2 SizeInWindow => new(MathF.Round(Width * Scale), MathF.Round(Height * Scale));
 
     public Vector2 WindowToCanvas(Vector2 window) => (window - Offset) / Scale;
 

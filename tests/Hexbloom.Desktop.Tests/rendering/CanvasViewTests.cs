@@ -35,8 +35,11 @@ public class CanvasViewTests
         var size = view.SizeInWindow;
 
         // A fraction of a pixel at the canvas's edge shows as a one-pixel seam between the canvas and the bars.
-        Assert.Equal(MathF.Round(size.X), size.X, 3);
-        Assert.Equal(MathF.Round(size.Y), size.Y, 3);
+        Assert.Equal(MathF.Round(size.X), size.X);
+        Assert.Equal(MathF.Round(size.Y), size.Y);
+        // And the scale fills them: drawing at the scale reaches the last pixel and stops there.
+        Assert.Equal(size.X, 720f * view.Scale, 0.01f);
+        Assert.Equal(size.Y, 1280f * view.Scale, 0.01f);
         Assert.Equal(MathF.Floor(view.Offset.X), view.Offset.X);
         Assert.Equal(MathF.Floor(view.Offset.Y), view.Offset.Y);
         // No more than one step smaller than the largest canvas that fits.
