@@ -42,6 +42,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         ("C", "With --dev: add five coins"),
         ("Left, Right on a slider", "Turn the volume down or up"),
         ("Up, Down in the settings", "Scroll this list"),
+        ("Mouse wheel", "Scroll the list under the pointer"),
     ];
 
     private const float RowLabelX = -296f;
@@ -100,7 +101,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         HighContrastToggle = ToggleRow(panel, "HighContrast", RowY(6), HIGH_CONTRAST, ("Off", "On"), on => look.HighContrast = on);
 
         RowLabel(panel, "KeysTitle", KeysTitleY, KEYS, Theme.CaptionSize, Theme.TextSecondary);
-        KeyList = new ScrollArea(panel, "KeyList", ListPosition, ListSize, context.Scheduler);
+        KeyList = new ScrollArea(panel, "KeyList", ListPosition, ListSize, context.Scheduler) { WheelStep = KeyEntryHeight };
         for (var i = 0; i < KeyGuide.Count; i++)
         {
             var top = -i * KeyEntryHeight;
@@ -189,9 +190,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         }
 
         if (key.Key is not (GameKey.Up or GameKey.Down)) return false;
-        var step = key.Key == GameKey.Down ? KeyEntryHeight : -KeyEntryHeight;
-        KeyList.StopMovement();
-        KeyList.ContentPosition = Vector2.Clamp(KeyList.ContentPosition + new Vector2(0f, step), KeyList.MinPosition, KeyList.MaxPosition);
+        KeyList.ScrollBy(new Vector2(0f, key.Key == GameKey.Down ? KeyEntryHeight : -KeyEntryHeight));
         return true;
     }
 

@@ -345,6 +345,24 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void TheWheel_OverTheKeyList_ScrollsItAnEntryANotch_AndOverTheSlidersNothing()
+    {
+        var (host, settings) = OpenedFrom(SCREEN_TYPE.MAIN_MENU);
+        var scene = host.Game.Context.Scene;
+        var list = settings.KeyList;
+
+        Assert.True(scene.Wheel(list.Node.WorldPosition, Vector2.Zero, -2f));
+        Assert.Equal(2f * SettingsScreen.KeyEntryHeight, list.ContentPosition.Y);
+        Assert.True(scene.Wheel(list.Node.WorldPosition, Vector2.Zero, 1f));
+        Assert.Equal(SettingsScreen.KeyEntryHeight, list.ContentPosition.Y);
+
+        Assert.False(scene.Wheel(settings.SoundSlider.Node.WorldPosition, Vector2.Zero, -1f));
+        host.Clock.Advance(1);
+        Assert.Equal(SettingsScreen.KeyEntryHeight, list.ContentPosition.Y);
+        Assert.Equal(1f, settings.SoundSlider.Value);
+    }
+
+    [Fact]
     public void TheKeyList_NamesEveryKeyOfTheReadmesControlsTables()
     {
         var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
