@@ -41,16 +41,22 @@ public class SettingsScreenTests
         return (host, settings);
     }
 
+    // Where on the screen layer the slider's knob stands at a value.
+    private static Func<float, Vector2> KnobPoints(Slider slider)
+    {
+        slider.Node.GetWorld(out var middle, out var scale);
+        var travel = (slider.Size.X - slider.Size.Y * Slider.KnobShare) * scale;
+        return value => middle + new Vector2((value - 0.5f) * travel, 0f);
+    }
+
     private static void Drag(HeadlessHost host, Slider slider, float from, float to)
     {
         var scene = host.Game.Context.Scene;
-        slider.Node.GetWorld(out var middle, out var scale);
-        var travel = (slider.Size.X - slider.Size.Y * Slider.KnobShare) * scale;
-        Vector2 At(float value) => middle + new Vector2((value - 0.5f) * travel, 0f);
-        scene.PointerDown(At(from), Vector2.Zero);
-        scene.PointerMove(At((from + to) / 2f), Vector2.Zero);
-        scene.PointerMove(At(to), Vector2.Zero);
-        scene.PointerUp(At(to), Vector2.Zero);
+        var knobAt = KnobPoints(slider);
+        scene.PointerDown(knobAt(from), Vector2.Zero);
+        scene.PointerMove(knobAt((from + to) / 2f), Vector2.Zero);
+        scene.PointerMove(knobAt(to), Vector2.Zero);
+        scene.PointerUp(knobAt(to), Vector2.Zero);
     }
 
     [Theory]
@@ -147,20 +153,18 @@ public class SettingsScreenTests
         var (host, settings) = OpenedFrom(SCREEN_TYPE.MAIN_MENU, audio, folder);
         var slider = music ? settings.MusicSlider : settings.SoundSlider;
         var scene = host.Game.Context.Scene;
-        slider.Node.GetWorld(out var middle, out var scale);
-        var travel = (slider.Size.X - slider.Size.Y * Slider.KnobShare) * scale;
-        Vector2 At(float value) => middle + new Vector2((value - 0.5f) * travel, 0f);
+        var knobAt = KnobPoints(slider);
         var before = folder.Writes(FilePreferenceStore.FILE_NAME);
 
-        scene.PointerDown(At(1f), Vector2.Zero);
+        scene.PointerDown(knobAt(1f), Vector2.Zero);
         foreach (var value in new[] { 0.9f, 0.7f, 0.5f, 0.3f })
         {
-            scene.PointerMove(At(value), Vector2.Zero);
+            scene.PointerMove(knobAt(value), Vector2.Zero);
             Assert.Equal(value, music ? audio.MusicVolume / SoundMusicManager.MUSIC_VOLUME_SCALE : audio.SoundVolume, 2);
         }
 
         Assert.Equal(before, folder.Writes(FilePreferenceStore.FILE_NAME));
-        scene.PointerUp(At(0.3f), Vector2.Zero);
+        scene.PointerUp(knobAt(0.3f), Vector2.Zero);
 
         Assert.Equal(before + 1, folder.Writes(FilePreferenceStore.FILE_NAME));
         var again = host.Restart();
