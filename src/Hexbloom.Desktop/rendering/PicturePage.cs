@@ -30,6 +30,9 @@ public sealed class PicturePage : IDisposable
     /// <summary>The target to paint a reserved region in.</summary>
     public RenderTexture2D Target => target;
 
+    /// <summary>Whether a picture of this size fits an empty page, with its padding.</summary>
+    public static bool Holds(int width, int height) => width + 2 * Padding <= MaxWidth && height + 2 * Padding <= MaxHeight;
+
     /// <summary>
     /// Reserves a <paramref name="width"/> × <paramref name="height"/> region, growing the texture to hold it;
     /// false when the page is full. Call outside any texture mode.

@@ -171,7 +171,7 @@ public sealed class SpriteAtlas : IDisposable
         var (width, height) = Dimensions(entry, step);
         var texture = Paint(entry, width, height);
         Stored stored;
-        if (KeepsOwnTexture(entry.Kind))
+        if (KeepsOwnTexture(entry.Kind) || !PicturePage.Holds(width, height))
         {
             ownTextures.Add(texture);
             stored = new Stored(null, texture, new PageRegion(0, 0, width, height));
@@ -185,7 +185,7 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         GeneratedCount++;
-        // A page may have moved to a taller texture.
+        // A page may have moved to a larger texture.
         revision++;
         GenerationTime += Stopwatch.GetElapsedTime(started);
         return stored;
@@ -204,7 +204,8 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     // Drawn stretched past their edges (the backdrops), which takes a texture of their own that clamps; or the combo
-    // banners, large, of an odd shape and shown one at a time, which would leave pages half empty.
+    // banners, large, of an odd shape and shown one at a time, which would leave pages half empty. Pictures larger than
+    // a page keep their own too.
     private static bool KeepsOwnTexture(SpriteKind kind) => kind is SpriteKind.White or SpriteKind.Background or SpriteKind.Banner;
 
     private (PicturePage Page, PageRegion Region) Reserve(int width, int height)

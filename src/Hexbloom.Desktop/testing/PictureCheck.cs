@@ -11,11 +11,13 @@ namespace Hexbloom.Desktop.Testing;
 /// The window tests' check of the picture pages (--picture-check FILE): every generated picture, at a few sizes, is
 /// drawn as the renderer draws it from its page and again from a texture of its own painted alone, both enlarged a
 /// little and off the pixel grid, so that their edges sample what lies around them. One line per picture: its name,
-/// the size asked for, the texture it is drawn from, and the largest difference of one channel between the drawings.
+/// the size asked for, its width and height, the texture it is drawn from, and the largest difference of one channel
+/// between the drawings.
 /// </summary>
 public static unsafe class PictureCheck
 {
-    private static readonly float[] AskedSizes = [20f, 60f, 150f];
+    // Pictures of every kind of home: small and large ones in pages, the largest in textures of their own.
+    private static readonly float[] AskedSizes = [20f, 60f, 150f, 300f];
     private const float Enlarged = 1.3f;
     private static readonly Vector2 OffGrid = new(1.4f, 1.7f);
     private static readonly Color Ground = new(40, 60, 90, 255);
@@ -39,7 +41,7 @@ public static unsafe class PictureCheck
                 var fromPage = Drawn(paged.Texture, paged.UprightRectangle, width, height);
                 var fromAlone = Drawn(alone, PictureSource.Whole(alone).UprightRectangle, width, height);
                 Raylib.UnloadTexture(alone);
-                lines.Append(CultureInfo.InvariantCulture, $"{name} {size} {paged.Texture.Id} {LargestDifference(fromPage, fromAlone)}\n");
+                lines.Append(CultureInfo.InvariantCulture, $"{name} {size} {width} {height} {paged.Texture.Id} {LargestDifference(fromPage, fromAlone)}\n");
                 Raylib.UnloadImage(fromPage);
                 Raylib.UnloadImage(fromAlone);
             }

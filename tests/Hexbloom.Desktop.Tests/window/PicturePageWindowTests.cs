@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexbloom.Desktop.Rendering;
 using Hexbloom.Game.Platform.Scene;
 
 namespace Hexbloom.Desktop.Tests.Window;
@@ -18,15 +19,17 @@ public sealed class PicturePageWindowTests(XvfbServer xvfb)
 
         var findings = File.ReadAllLines(Path.Combine(game.WorkingFolder, "check.txt"))
             .Select(line => line.Split(' '))
-            .Select(f => (Name: f[0], Size: float.Parse(f[1], CultureInfo.InvariantCulture), Texture: int.Parse(f[2], CultureInfo.InvariantCulture), Difference: int.Parse(f[3], CultureInfo.InvariantCulture)))
+            .Select(f => (Name: f[0], Size: float.Parse(f[1], CultureInfo.InvariantCulture), Width: Number(f[2]), Height: Number(f[3]), Texture: Number(f[4]), Difference: Number(f[5])))
             .ToList();
 
         Assert.All(SpriteNames.All, name => Assert.Contains(findings, f => f.Name == name));
         Assert.All(findings, f => Assert.True(f.Difference <= Tolerance, $"{f.Name} at {f.Size} px differs by {f.Difference} of 255; see {game.Folder}"));
-        // A few pages hold the blocks of every size: drawing a board seldom changes texture.
-        var blocks = findings.Where(f => SpriteNames.Block.Contains(f.Name)).ToList();
+        // A few pages hold the blocks of every size a page takes: drawing a board seldom changes texture.
+        var blocks = findings.Where(f => SpriteNames.Block.Contains(f.Name) && PicturePage.Holds(f.Width, f.Height)).ToList();
         var textures = blocks.Select(f => f.Texture).Distinct().Count();
         Assert.True(textures * 8 <= blocks.Count, $"{blocks.Count} block pictures in {textures} textures");
         game.Passed();
     }
+
+    private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
 }
