@@ -8,8 +8,8 @@ namespace Hexbloom.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class PicturePageWindowTests(XvfbServer xvfb)
 {
-    // Sampling at an edge may read the page's repeated edge pixel where a texture of its own wrapped round: one step of 255.
-    private const int Tolerance = 2;
+    // The same pixel sampled at coordinates of a larger texture may round the other way: one step of 255.
+    private const int Tolerance = 1;
 
     [WindowFact]
     public void EveryPicture_DrawnFromItsPage_ShowsThePixelsItHasAlone()
