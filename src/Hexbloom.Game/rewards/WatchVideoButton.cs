@@ -39,6 +39,7 @@ public sealed class WatchVideoButton : AdsStatusObserver
     private int activePoint;
     private bool isVideoReady;
     private ScheduledTask? statusTask;
+    private IntSmoothChange? countDown;
     private ScheduledTask? countDownTask;
 
     /// <param name="context">The game it belongs to.</param>
@@ -161,8 +162,8 @@ public sealed class WatchVideoButton : AdsStatusObserver
         {
             if (preState is WATCH_VIDEO_STATE.INIT or WATCH_VIDEO_STATE.WAIT)
             {
-                countDownTask?.Stop();
-                countDownTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(cdText.SetNumber, timeShow, 0, timeShow, null);
+                countDown ??= new IntSmoothChange(context.Singletons.Get<CoroutineUtil>(), cdText.SetNumber);
+                countDownTask = countDown.Run(timeShow, 0, timeShow, null);
             }
 
             state = isVideoReady ? WATCH_VIDEO_STATE.READY : WATCH_VIDEO_STATE.NOT_READY;

@@ -37,6 +37,7 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly BoomItemButton itemBt;
     private readonly WatchVideoButton watchVideo;
     private readonly SceneNode hud;
+    private IntSmoothChange? progressCount;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
     private bool isWatchVideoIngame;
@@ -181,8 +182,8 @@ public sealed class PlayLevelScreen : BaseScreen
         }
 
         // A newer figure restarts the count from the one shown now.
-        progressTask?.Stop();
-        progressTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetShownProgress, ShownProgress, progress, ProgressCountSeconds, null);
+        progressCount ??= new IntSmoothChange(context.Singletons.Get<CoroutineUtil>(), SetShownProgress);
+        progressTask = progressCount.Run(ShownProgress, progress, ProgressCountSeconds, null);
     }
 
     /// <summary>Shows <paramref name="target"/> slots of <paramref name="value"/>, the first <paramref name="progress"/> of them reached.</summary>
