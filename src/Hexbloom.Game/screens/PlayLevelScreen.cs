@@ -38,6 +38,10 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly WatchVideoButton watchVideo;
     private readonly SceneNode hud;
     private IntSmoothChange? progressCount;
+    // Handed to the pause screen and the video button at every show; made once.
+    private Action? restartLevel;
+    private Action? show;
+    private Action? payVideoReward;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
     private bool isWatchVideoIngame;
@@ -160,11 +164,11 @@ public sealed class PlayLevelScreen : BaseScreen
         base.Show();
         if (context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig() is { } ads)
         {
-            watchVideo.Active(ads.levelVideoAdsPoint ?? [], ads.videoAdsBtShowTime, ads.levelVideoShowNumber, OnWatchVideoReward, "LevelPlay");
+            watchVideo.Active(ads.levelVideoAdsPoint ?? [], ads.videoAdsBtShowTime, ads.levelVideoShowNumber, payVideoReward ??= OnWatchVideoReward, "LevelPlay");
         }
 
         // Resume shows this screen itself: going back a screen could land on the level list the pause opened.
-        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_LEVEL, Level.RestartLevel, Show);
+        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_LEVEL, restartLevel ??= Level.RestartLevel, show ??= Show);
         // Back on the board after a continue offer, as on the endless board.
         context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         // Also the way in of a new attempt, whose unused item gets its free mode back here.
