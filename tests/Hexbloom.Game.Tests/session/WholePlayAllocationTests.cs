@@ -1,3 +1,4 @@
+using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Screens;
@@ -35,7 +36,7 @@ public class WholePlayAllocationTests
 
     [Theory]
     [InlineData(3)]
-    [InlineData(5)]
+    [InlineData(8)]
     [InlineData(11)]
     public void EndlessPlay_AllocatesNothing_OverMovesSavesCountingAndPauses(int seed)
     {
@@ -48,6 +49,24 @@ public class WholePlayAllocationTests
 
         AssertNothingAllocated();
         Assert.NotEqual(savedBefore, SavedGame(host, DataFolderNames.GAME_ENDLESS_DATA));
+    }
+
+    [Theory]
+    [InlineData(16)]
+    [InlineData(17)]
+    public void LevelPlay_AllocatesNothing_OverMovesSavesCountingAndPauses(int level)
+    {
+        var host = NewHost(level);
+        Assert.True(host.TryStart(), "the game did not start");
+        host.Level.StartLevel(level);
+        Assert.True(host.TrySettleStart(host.Level), "the level did not start");
+
+        var data = host.Get<DataManager>();
+        Play(host, host.Level, host.Get<PlayLevelScreen>().pauseBt, level, static (h, _) => h.Level.RestartLevel(),
+            _ => !data.gameLevelData.onGoingGame);
+
+        AssertNothingAllocated();
+        Assert.Equal(level, host.Level.Level);
     }
 
     // The player has not agreed to usage events, as for the window's scripted play: each event sent is a line of text.
