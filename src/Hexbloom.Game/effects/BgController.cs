@@ -24,7 +24,7 @@ public sealed class BgController
     private readonly CoroutineUtil coroutine;
     private readonly TapArea tapArea;
     private readonly Action<float> applyTint;
-    private FloatSmoothChange? tint;
+    private SmoothChange<float>? tint;
     private ScheduledTask? tintTask;
     private Rgba fromTint;
     private Rgba toTint;
@@ -57,7 +57,7 @@ public sealed class BgController
         fromTint = Node.Color;
         toTint = isShow ? ItemTint : Rgba.White;
         // Kept for every tint: the play screens set it each time they show again.
-        tint ??= new FloatSmoothChange(coroutine, applyTint);
+        tint ??= coroutine.NewSmoothChange(applyTint);
         tintTask = tint.Run(0f, 1f, TINT_TIME, null);
     }
 }

@@ -10,7 +10,7 @@ public sealed class TextChangeEffect(Label textOb, CoroutineUtil coroutine)
 {
     private static readonly WaitForSeconds OneSecond = new(1f);
 
-    private IntSmoothChange? slide;
+    private SmoothChange<int>? slide;
     private ScheduledTask? slideTask;
     private ScheduledTask? countDownTask;
     private bool hasShown;
@@ -34,7 +34,7 @@ public sealed class TextChangeEffect(Label textOb, CoroutineUtil coroutine)
     public ScheduledTask DoSlidingText(int from, int to, float duration, Action? callBack)
     {
         // One slide kept for every change: a score that moves at each merge makes nothing new.
-        slide ??= new IntSmoothChange(coroutine, ShowSliding);
+        slide ??= coroutine.NewSmoothChange(ShowSliding);
         slideTask = slide.Run(from, to, duration, callBack);
         return slideTask;
     }

@@ -40,7 +40,7 @@ public sealed class WatchVideoButton : AdsStatusObserver
     private ScheduledTask? statusTask;
     // The state is looked at once a second while a schedule runs; the same call serves every schedule.
     private readonly ScheduledTask statusCheck;
-    private IntSmoothChange? countDown;
+    private SmoothChange<int>? countDown;
     private ScheduledTask? countDownTask;
 
     /// <param name="context">The game it belongs to.</param>
@@ -163,7 +163,7 @@ public sealed class WatchVideoButton : AdsStatusObserver
         {
             if (preState is WATCH_VIDEO_STATE.INIT or WATCH_VIDEO_STATE.WAIT)
             {
-                countDown ??= new IntSmoothChange(context.Singletons.Get<CoroutineUtil>(), cdText.SetNumber);
+                countDown ??= context.Singletons.Get<CoroutineUtil>().NewSmoothChange(cdText.SetNumber);
                 countDownTask = countDown.Run(timeShow, 0, timeShow, null);
             }
 

@@ -48,7 +48,7 @@ public sealed class BoomItemButton
     private readonly Picture itemImage;
     private readonly VideoButton videoBt;
     private LogManager? logManager;
-    private FloatSmoothChange? fade;
+    private SmoothChange<float>? fade;
     private ScheduledTask? fadeTask;
     private ScheduledTask? toVideoTask;
     // Handed to the video button whenever the play screen shows again; made once.
@@ -160,7 +160,7 @@ public sealed class BoomItemButton
     /// <summary>Fades the rest of the screen out while the item is armed, and back in after.</summary>
     public void SetActiveItemUI(bool isShow)
     {
-        fade ??= new FloatSmoothChange(coroutine, alpha => fadeGroup.GroupAlpha = alpha);
+        fade ??= coroutine.NewSmoothChange((float alpha) => fadeGroup.GroupAlpha = alpha);
         fadeTask = fade.Run(fadeGroup.GroupAlpha, isShow ? 0f : 1f, PermanentUI.ItemUiFadeSeconds, null);
     }
 

@@ -46,7 +46,7 @@ public sealed class PermanentUI
     private readonly FireWorkFx fireWork;
     private readonly SceneNode scoreTextFxPool;
     private int previousCoint;
-    private FloatSmoothChange? coinFade;
+    private SmoothChange<float>? coinFade;
     private ScheduledTask? fadeTask;
     private UIManager? ui;
 
@@ -210,7 +210,7 @@ public sealed class PermanentUI
     public void SetActiveItemUI(bool isShow)
     {
         // Kept for every fade: the play screen sets it each time it shows again.
-        coinFade ??= new FloatSmoothChange(context.Singletons.Get<CoroutineUtil>(), alpha => coinGroup.GroupAlpha = alpha);
+        coinFade ??= context.Singletons.Get<CoroutineUtil>().NewSmoothChange((float alpha) => coinGroup.GroupAlpha = alpha);
         fadeTask = coinFade.Run(coinGroup.GroupAlpha, isShow ? 0f : 1f, ItemUiFadeSeconds, null);
     }
 

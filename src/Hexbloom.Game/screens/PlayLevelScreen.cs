@@ -37,7 +37,7 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly BoomItemButton itemBt;
     private readonly WatchVideoButton watchVideo;
     private readonly SceneNode hud;
-    private IntSmoothChange? progressCount;
+    private SmoothChange<int>? progressCount;
     // Handed to the pause screen and the video button at every show; made once.
     private Action? restartLevel;
     private Action? show;
@@ -186,7 +186,7 @@ public sealed class PlayLevelScreen : BaseScreen
         }
 
         // A newer figure restarts the count from the one shown now.
-        progressCount ??= new IntSmoothChange(context.Singletons.Get<CoroutineUtil>(), SetShownProgress);
+        progressCount ??= context.Singletons.Get<CoroutineUtil>().NewSmoothChange(SetShownProgress);
         progressTask = progressCount.Run(ShownProgress, progress, ProgressCountSeconds, null);
     }
 

@@ -202,7 +202,7 @@ public class CoroutineUtilTests
     {
         var kept = new List<int>();
         var fresh = new List<int>();
-        var change = new IntSmoothChange(util, kept.Add);
+        var change = util.NewSmoothChange((int value) => kept.Add(value));
         change.Run(0, 1000, 1f, Record("first"));
         Frames(10);
         kept.Clear();
@@ -220,9 +220,9 @@ public class CoroutineUtilTests
     public void KeptSmoothChange_RunFromItsOwnCompletion_RunsAgain()
     {
         var shown = new List<float>();
-        FloatSmoothChange? change = null;
+        SmoothChange<float>? change = null;
         var runs = 0;
-        change = new FloatSmoothChange(util, shown.Add);
+        change = util.NewSmoothChange((float value) => shown.Add(value));
         change.Run(0f, 1f, 0.1f, () =>
         {
             if (++runs == 1) change!.Run(1f, 3f, 0.1f, () => runs++);
@@ -237,7 +237,7 @@ public class CoroutineUtilTests
     public void KeptSmoothChange_RunAgainAndAgain_AllocatesNothing()
     {
         var last = 0;
-        var change = new IntSmoothChange(util, value => last = value);
+        var change = util.NewSmoothChange((int value) => last = value);
         for (var i = 0; i < 3; i++)
         {
             change.Run(0, 50, 0.1f, null);

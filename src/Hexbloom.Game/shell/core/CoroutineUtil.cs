@@ -36,13 +36,22 @@ public sealed class CoroutineUtil
     public ScheduledTask StartRoutine(IEnumerator routine) => scheduler.StartRoutine(routine);
 
     public ScheduledTask ExcuteSmoothChange(Action<int> task, int from, int to, float duration, Action? completeCallBack) =>
-        new IntSmoothChange(this, task).Run(from, to, duration, completeCallBack);
+        NewSmoothChange(task).Run(from, to, duration, completeCallBack);
 
     public ScheduledTask ExcuteSmoothChange(Action<float> task, float from, float to, float duration, Action? completeCallBack) =>
-        new FloatSmoothChange(this, task).Run(from, to, duration, completeCallBack);
+        NewSmoothChange(task).Run(from, to, duration, completeCallBack);
 
     public ScheduledTask ExcuteSmoothChange(Action<Vector3> task, Vector3 from, Vector3 to, float duration, Action? completeCallBack) =>
-        new VectorSmoothChange(this, task).Run(from, to, duration, completeCallBack);
+        NewSmoothChange(task).Run(from, to, duration, completeCallBack);
+
+    /// <summary>A whole number counting through <paramref name="task"/>, truncated on the way; keep it to run change after change.</summary>
+    public SmoothChange<int> NewSmoothChange(Action<int> task) => new(this, task, static (from, to, t) => (int)(from + (to - from) * t));
+
+    /// <summary>A number changing through <paramref name="task"/>; keep it to run change after change.</summary>
+    public SmoothChange<float> NewSmoothChange(Action<float> task) => new(this, task, static (from, to, t) => from + (to - from) * t);
+
+    /// <summary>A point moving through <paramref name="task"/>; keep it to run change after change.</summary>
+    public SmoothChange<Vector3> NewSmoothChange(Action<Vector3> task) => new(this, task, static (from, to, t) => from + (to - from) * t);
 
     /// <summary>Game time now, in seconds.</summary>
     internal double Time => scheduler.Clock.Time;
