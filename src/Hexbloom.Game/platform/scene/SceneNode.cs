@@ -93,6 +93,9 @@ public sealed class SceneNode(string name)
     /// <summary>Takes the drags of presses on this node or anything under it that has no handler of its own.</summary>
     public IDragHandler? DragHandler { get; set; }
 
+    /// <summary>Takes the mouse wheel's turns over this node or anything under it.</summary>
+    public IWheelHandler? WheelHandler { get; set; }
+
     public float WorldScale
     {
         get
