@@ -144,6 +144,9 @@ public sealed class SceneNode(string name)
         scale = parentScale * Scale;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children at once, for a node whose children come and go in play.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>Moves the node under <paramref name="parent"/> (none: the top level), keeping its world position if asked.</summary>
     public void SetParent(SceneNode? parent, bool keepWorldPosition = true)
     {
