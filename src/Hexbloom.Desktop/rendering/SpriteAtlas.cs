@@ -23,16 +23,19 @@ public sealed class SpriteAtlas : IDisposable
     private readonly SpritePainter painter;
     private readonly IGameLog log;
     private readonly DataFolderPictures? dataPictures;
+    private readonly PictureCache? cache;
     private readonly Dictionary<string, Entry?> entries = new(StringComparer.Ordinal);
     private readonly List<Texture2D> loaded = [];
     private int lookRevision = ActiveLook.Revision;
 
     /// <param name="dataPictures">The data folder's pictures, drawn by their names too; none draws only generated ones.</param>
-    public SpriteAtlas(SpritePainter painter, IGameLog log, DataFolderPictures? dataPictures = null)
+    /// <param name="cache">Where painted pictures are kept for the next start; none paints every picture.</param>
+    public SpriteAtlas(SpritePainter painter, IGameLog log, DataFolderPictures? dataPictures = null, PictureCache? cache = null)
     {
         this.painter = painter;
         this.log = log;
         this.dataPictures = dataPictures;
+        this.cache = cache;
         foreach (var name in SpriteNames.All)
         {
             SpriteNames.TryGetSize(name, out var width, out var height);
@@ -47,7 +50,7 @@ public sealed class SpriteAtlas : IDisposable
     /// </summary>
     public int Revision => dataPictures?.Revision ?? 0;
 
-    /// <summary>How many pictures have been rasterised, and the time that took.</summary>
+    /// <summary>How many pictures have been rasterised or taken from the cache, and the time that took.</summary>
     public int GeneratedCount => loaded.Count;
 
     public TimeSpan GenerationTime { get; private set; }
@@ -154,7 +157,12 @@ public sealed class SpriteAtlas : IDisposable
         // The larger side takes the step; the other keeps the picture's shape.
         var width = entry.Aspect >= 1f ? side : Math.Max(1, (int)MathF.Round(side * entry.Aspect));
         var height = entry.Aspect >= 1f ? Math.Max(1, (int)MathF.Round(side / entry.Aspect)) : side;
-        var texture = Paint(entry, width, height);
+        if (cache is null || !cache.TryLoad(entry.Kind, entry.Value, width, height, out var texture))
+        {
+            texture = Paint(entry, width, height);
+            cache?.Keep(entry.Kind, entry.Value, texture);
+        }
+
         loaded.Add(texture);
         GenerationTime += Stopwatch.GetElapsedTime(started);
         return texture;
