@@ -124,6 +124,9 @@ public sealed class PictureCache
             texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
 
+        // Sampled as a painted picture is.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+
         LoadedCount++;
         return true;
     }
