@@ -56,9 +56,10 @@ public sealed class PictureCache
         byte[] file;
         try
         {
-            var path = PathOf(look, kind, value, width, height);
-            if (!File.Exists(path)) return null;
-            file = File.ReadAllBytes(path);
+            // Only a file of the right length is opened: nothing else (a pipe, a device, a stray large file) is read.
+            var info = new FileInfo(PathOf(look, kind, value, width, height));
+            if (!info.Exists || info.Length != HeaderBytes + pixelBytes + ChecksumBytes) return null;
+            file = File.ReadAllBytes(info.FullName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using Hexbloom.Desktop.Rendering;
 using Hexbloom.Game.Platform;
+using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Desktop.Tests.Rendering;
 
@@ -99,6 +100,24 @@ public sealed class PictureCacheTests : IDisposable
 
         cache.Write(Look, SpriteKind.Coin, 0, 3, 2, Pixels);
         Assert.Equal(Pixels, cache.Read(Look, SpriteKind.Coin, 0, 3, 2)?.ToArray());
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("folder")]
+    public async Task Something_other_than_a_file_where_a_picture_is_kept_is_taken_as_missing_without_waiting_on_it(string kind)
+    {
+        var cache = Cache();
+        cache.Write(Look, SpriteKind.Coin, 0, 3, 2, Pixels);
+        var file = KeptFile();
+        File.Delete(file);
+        SpecialFile.Make(file, kind);
+
+        var read = Task.Run(() => cache.Read(Look, SpriteKind.Coin, 0, 3, 2));
+
+        Assert.True(await SpecialFile.EndsWithin(read, file, kind, TimeSpan.FromSeconds(10)), "the read waited on the " + kind);
+        Assert.Null(await read);
     }
 
     [Fact]
