@@ -83,7 +83,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         using var font = new GameFont(rasters);
         timeline.Mark("font uploaded");
         using var dataPictures = new DataFolderPictures(dataFolder, log);
-        var pictureCache = PictureCache.InDataFolder(dataFolder.Root, log);
+        var pictureCache = PictureCache.ForUser(Environment.GetEnvironmentVariable, log);
         using var atlas = new SpriteAtlas(new SpritePainter(font), log, dataPictures, pictureCache);
         using var renderer = new SceneRenderer(atlas, font);
         var banner = new BannerStrip(font);
@@ -173,11 +173,11 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     }
 
     // What the first frame did not wait for: its report, the frame rate's cap, the window's icon and the sound.
-    private void AfterFirstFrame(SpriteAtlas atlas, PictureCache pictureCache, HexbloomGame game)
+    private void AfterFirstFrame(SpriteAtlas atlas, PictureCache? pictureCache, HexbloomGame game)
     {
         var screen = game.Context.Singletons.Get<UIManager>().CurScreenType.ToString();
         using (var process = Process.GetCurrentProcess()) stats.RecordFirstFrame(DateTime.Now - process.StartTime, screen);
-        log.Info($"First frame {stats.FirstFrameMilliseconds:0} ms after start, showing {screen} ({atlas.GeneratedCount} pictures, {pictureCache.LoadedCount} of them from the cache, made in {atlas.GenerationTime.TotalMilliseconds:0} ms).");
+        log.Info($"First frame {stats.FirstFrameMilliseconds:0} ms after start, showing {screen} ({atlas.GeneratedCount} pictures, {pictureCache?.LoadedCount ?? 0} of them from the cache, made in {atlas.GenerationTime.TotalMilliseconds:0} ms).");
         if (log.WritesDebug) log.Debug(timeline.Describe());
         Raylib.SetTargetFPS(TargetFps);
         SetWindowIcon(atlas);

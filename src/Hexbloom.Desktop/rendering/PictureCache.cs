@@ -21,7 +21,6 @@ public sealed class PictureCache
     private const int ChecksumBytes = 8;
     private const int BytesPerPixel = 4;
 
-    private readonly string folder;
     private readonly byte[] buildHash;
     private readonly IGameLog log;
     private bool writeFailed;
@@ -30,14 +29,27 @@ public sealed class PictureCache
     /// <param name="build">Names the painting code: pictures of any other build are painted again.</param>
     public PictureCache(string folder, string build, IGameLog log)
     {
-        this.folder = folder;
+        Folder = folder;
         buildHash = XxHash128.Hash(Encoding.UTF8.GetBytes(build));
         this.log = log;
     }
 
-    /// <summary>The cache of the data folder at <paramref name="dataRoot"/> for the running build.</summary>
-    public static PictureCache InDataFolder(string dataRoot, IGameLog log) =>
-        new(Path.Combine(dataRoot, "cache", "pictures"), RunningBuild(), log);
+    /// <summary>
+    /// The cache of the running build in the user's cache folder ($XDG_CACHE_HOME/hexbloom/pictures, else
+    /// ~/.cache/hexbloom/pictures); none when neither can be formed. Not in the data folder: a disk that fills up
+    /// must leave its room to the saves.
+    /// </summary>
+    public static PictureCache? ForUser(Func<string, string?> environment, IGameLog log)
+    {
+        // The XDG rules ignore a relative XDG_CACHE_HOME.
+        var root = environment("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg) ? xdg
+            : environment("HOME") is { Length: > 0 } home ? Path.Combine(home, ".cache")
+            : null;
+        return root is null ? null : new PictureCache(Path.Combine(root, "hexbloom", "pictures"), RunningBuild(), log);
+    }
+
+    /// <summary>Where the pictures are kept.</summary>
+    public string Folder { get; }
 
     /// <summary>How many pictures came from disk instead of being painted.</summary>
     public int LoadedCount { get; private set; }
@@ -152,7 +164,7 @@ public sealed class PictureCache
         $"{typeof(PictureCache).Assembly.ManifestModule.ModuleVersionId}/{typeof(ActiveLook).Assembly.ManifestModule.ModuleVersionId}";
 
     private string PathOf(string look, SpriteKind kind, int value, int width, int height) =>
-        Path.Combine(folder, look, $"{kind}-{value}-{width}x{height}.pixels");
+        Path.Combine(Folder, look, $"{kind}-{value}-{width}x{height}.pixels");
 
     private static void TryDelete(string path)
     {

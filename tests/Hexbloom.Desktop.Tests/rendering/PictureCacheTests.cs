@@ -23,6 +23,20 @@ public sealed class PictureCacheTests : IDisposable
 
     private string KeptFile() => Assert.Single(Directory.GetFiles(Folder, "*", SearchOption.AllDirectories));
 
+    [Theory]
+    [InlineData("/home/ann/.xdg-cache", "/home/ann", "/home/ann/.xdg-cache/hexbloom/pictures")]
+    [InlineData(null, "/home/ann", "/home/ann/.cache/hexbloom/pictures")]
+    [InlineData("", "/home/ann", "/home/ann/.cache/hexbloom/pictures")]
+    [InlineData("relative/cache", "/home/ann", "/home/ann/.cache/hexbloom/pictures")]
+    [InlineData("/var/cache/ann", null, "/var/cache/ann/hexbloom/pictures")]
+    [InlineData(null, null, null)]
+    public void The_pictures_are_kept_in_the_users_cache_folder(string? xdgCacheHome, string? home, string? expected)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = xdgCacheHome, ["HOME"] = home };
+
+        Assert.Equal(expected, PictureCache.ForUser(name => environment.GetValueOrDefault(name), log)?.Folder);
+    }
+
     [Fact]
     public void A_kept_picture_is_read_back_as_written_by_a_later_start_of_the_same_build()
     {

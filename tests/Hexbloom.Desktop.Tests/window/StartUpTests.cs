@@ -74,11 +74,13 @@ public sealed class StartUpTests(XvfbServer xvfb)
     {
         var folder = Directory.CreateTempSubdirectory("hexbloom-kept-pictures-test-").FullName;
         var data = Path.Combine(folder, "data");
-        var kept = Path.Combine(data, "cache", "pictures");
+        var cacheHome = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache") };
+        var kept = Path.Combine(folder, "cache", "hexbloom", "pictures");
 
         Screenshot painted;
-        // The level list: the same still screen at every start, unlike a board, whose next blocks may differ.
-        using (var first = DesktopProcess.InDataFolder(xvfb.Display, data, "--play", "levels"))
+        // The level list without adverts: the same still screen at every start, unlike a board, whose next blocks may
+        // differ, or a screen under a banner, which comes when its advert happens to load.
+        using (var first = DesktopProcess.InDataFolder(xvfb.Display, data, cacheHome, "--play", "levels", "--no-ads"))
         {
             first.WaitForStillScene(s => s.Screen == "LEVEL_SELECT", "the level list");
             painted = Screenshot.Take(first.Display, first.Folder);
@@ -91,7 +93,7 @@ public sealed class StartUpTests(XvfbServer xvfb)
         var written = Directory.GetFiles(kept, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.GetLastWriteTimeUtc);
         Assert.NotEmpty(written);
 
-        using (var second = DesktopProcess.InDataFolder(xvfb.Display, data, "--play", "levels"))
+        using (var second = DesktopProcess.InDataFolder(xvfb.Display, data, cacheHome, "--play", "levels", "--no-ads"))
         {
             second.WaitForStillScene(s => s.Screen == "LEVEL_SELECT", "the level list again");
             var cached = Screenshot.Take(second.Display, second.Folder);
