@@ -26,6 +26,9 @@ public sealed class StartupTimeline
         return new StartupTimeline(DateTime.Now - process.StartTime);
     }
 
+    /// <summary>How long the process has been running.</summary>
+    public TimeSpan Elapsed => TimeSpan.FromMilliseconds(At(Stopwatch.GetTimestamp()));
+
     /// <summary>Notes that <paramref name="step"/> has just finished; steps past the capacity are dropped.</summary>
     public void Mark(string step)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Hexbloom.Desktop.Audio;
 using Hexbloom.Desktop.Input;
@@ -176,7 +175,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     private void AfterFirstFrame(SpriteAtlas atlas, PictureCache? pictureCache, HexbloomGame game)
     {
         var screen = game.Context.Singletons.Get<UIManager>().CurScreenType.ToString();
-        using (var process = Process.GetCurrentProcess()) stats.RecordFirstFrame(DateTime.Now - process.StartTime, screen);
+        stats.RecordFirstFrame(timeline.Elapsed, screen);
         log.Info($"First frame {stats.FirstFrameMilliseconds:0} ms after start, showing {screen} ({atlas.GeneratedCount} pictures, {pictureCache?.LoadedCount ?? 0} of them from the cache, made in {atlas.GenerationTime.TotalMilliseconds:0} ms).");
         if (log.WritesDebug) log.Debug(timeline.Describe());
         Raylib.SetTargetFPS(TargetFps);

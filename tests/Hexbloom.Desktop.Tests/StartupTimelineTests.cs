@@ -19,5 +19,6 @@ public class StartupTimelineTests
         var times = steps.Select(s => double.Parse(s[(s.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.Equal(40.0, times[0]);
         Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.First <= pair.Second, line));
+        Assert.True(timeline.Elapsed.TotalMilliseconds >= times[^1] - 0.05, line);
     }
 }
