@@ -54,10 +54,6 @@ public sealed class PictureCache
     /// <summary>How many pictures came from disk instead of being painted.</summary>
     public int LoadedCount { get; private set; }
 
-    /// <summary>The look in force, as the folder its pictures are kept in.</summary>
-    public static string LookName() =>
-        $"{ActiveLook.Palette.Kind}-{ActiveLook.Blocks}{(ActiveLook.HighContrast ? "-contrast" : "")}".ToLowerInvariant();
-
     /// <summary>
     /// The pixels kept for a picture of <paramref name="width"/> × <paramref name="height"/> in <paramref name="look"/>,
     /// rows as the texture stores them; null when there are none of this build, or the file is damaged.
@@ -162,6 +158,10 @@ public sealed class PictureCache
     // The painters live in this assembly and the colours in the game's: a change to either is a new build.
     private static string RunningBuild() =>
         $"{typeof(PictureCache).Assembly.ManifestModule.ModuleVersionId}/{typeof(ActiveLook).Assembly.ManifestModule.ModuleVersionId}";
+
+    // The look in force, as the folder its pictures are kept in.
+    private static string LookName() =>
+        $"{ActiveLook.Palette.Kind}-{ActiveLook.Blocks}{(ActiveLook.HighContrast ? "-contrast" : "")}".ToLowerInvariant();
 
     private string PathOf(string look, SpriteKind kind, int value, int width, int height) =>
         Path.Combine(Folder, look, $"{kind}-{value}-{width}x{height}.pixels");
