@@ -3,13 +3,14 @@ using Hexbloom.Game.Platform.Scene;
 
 namespace Hexbloom.Startup;
 
-/// <summary>One reading of the scene dump the game writes with --scene-dump: its frame figures and tappable nodes.</summary>
-internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, double PresentMs, long AllocatedBytes, double RedrawnShare, IReadOnlyList<DumpedScene.Node> Tappable)
+/// <summary>One reading of the scene dump the game writes with --scene-dump: its frame figures, managed heap and tappable nodes.</summary>
+internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, double PresentMs, long AllocatedBytes, double RedrawnShare,
+    long ManagedHeapBytes, int Collections, IReadOnlyList<DumpedScene.Node> Tappable)
 {
     /// <summary>The frames the figures cover.</summary>
     public const int FiguresFrames = 120;
 
-    public sealed record Node(double X, double Y, string? Sprite)
+    public sealed record Node(string Name, double X, double Y, string? Sprite)
     {
         public bool IsBlock => Sprite is { } sprite && SpriteNames.TryGetBlockValue(sprite, out _);
 
@@ -26,12 +27,15 @@ internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, 
             var root = json.RootElement;
             var nodes = root.GetProperty("nodes").EnumerateArray()
                 .Where(n => n.GetProperty("tappable").GetBoolean())
-                .Select(n => new Node(n.GetProperty("x").GetDouble(), n.GetProperty("y").GetDouble(),
+                .Select(n => new Node(n.GetProperty("name").GetString() ?? "", n.GetProperty("x").GetDouble(), n.GetProperty("y").GetDouble(),
                     n.TryGetProperty("sprite", out var sprite) ? sprite.GetString() : null))
                 .ToList();
             return new DumpedScene(root.GetProperty("frames").GetInt64(), root.GetProperty("updateMs").GetDouble(),
                 root.GetProperty("drawMs").GetDouble(), root.GetProperty("presentMs").GetDouble(),
-                root.GetProperty("allocatedBytes").GetInt64(), root.GetProperty("redrawnShare").GetDouble(), nodes);
+                root.GetProperty("allocatedBytes").GetInt64(), root.GetProperty("redrawnShare").GetDouble(),
+                // A binary from before the heap was reported: none.
+                root.TryGetProperty("managedHeapBytes", out var heap) ? heap.GetInt64() : 0,
+                root.TryGetProperty("collections", out var collections) ? collections.GetInt32() : 0, nodes);
         }
         catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
         {

@@ -9,6 +9,9 @@ internal sealed class PlayResults(TimeSpan length, double residentAt3Seconds, do
 
     public List<(double Minutes, double Megabytes)> Resident { get; } = [];
 
+    /// <summary>The managed heap (garbage included) and its collections so far, read with each minute's RSS.</summary>
+    public List<(double Megabytes, int Collections)> Managed { get; } = [];
+
     public int Moves { get; set; }
 
     public bool Exited { get; set; }
@@ -26,6 +29,8 @@ internal sealed class PlayResults(TimeSpan length, double residentAt3Seconds, do
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  peak RSS over the first 3 s {peakAt3Seconds:0.0} MB; over the whole play {FinalPeak:0.0} MB"));
         output.WriteLine("  RSS each minute (MB): " + string.Join(" ", Resident.Select(r => r.Megabytes.ToString("0.0", CultureInfo.InvariantCulture))));
+        output.WriteLine("  managed heap each minute (MB, collections so far): " +
+            string.Join(" ", Managed.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Megabytes:0.0} ({m.Collections})"))));
         if (Frames.Count == 0) return;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  per frame, over {Frames.Count} samples of {DumpedScene.FiguresFrames} frames (median / max): " +

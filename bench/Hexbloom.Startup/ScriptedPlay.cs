@@ -5,13 +5,16 @@ namespace Hexbloom.Startup;
 
 /// <summary>
 /// Plays Hexbloom with the mouse for a while: a random tappable block, then a random free cell; where the board
-/// offers none (a popup, game over), a random button. Reads memory and the game's frame figures as it goes.
+/// offers none (a popup, game over), a random button other than the fullscreen switch. Reads memory and the game's
+/// frame figures as it goes.
 /// </summary>
 internal sealed class ScriptedPlay(WindowWatch watch, HexbloomRun hexbloom)
 {
     private static readonly TimeSpan ResidentAt = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan SampleEvery = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan ResidentEvery = TimeSpan.FromMinutes(1);
+    // The fullscreen switch's two options are named after it.
+    private const string FullscreenSwitch = "FullscreenToggle";
 
     public PlayResults Run(TimeSpan length)
     {
@@ -45,6 +48,7 @@ internal sealed class ScriptedPlay(WindowWatch watch, HexbloomRun hexbloom)
             if (game.Age >= nextResident)
             {
                 results.Resident.Add((game.Age.TotalMinutes, game.ResidentMegabytes()));
+                results.Managed.Add((scene.ManagedHeapBytes / 1048576.0, scene.Collections));
                 nextResident += ResidentEvery;
             }
 
@@ -79,7 +83,8 @@ internal sealed class ScriptedPlay(WindowWatch watch, HexbloomRun hexbloom)
             }
         }
 
-        var buttons = scene.Tappable.Where(n => !n.IsCell && !n.IsBlock).ToList();
+        // The window stays as it started: a fullscreen one holds larger images, which is not the play's growth.
+        var buttons = scene.Tappable.Where(n => !n.IsCell && !n.IsBlock && !n.Name.StartsWith(FullscreenSwitch, StringComparison.Ordinal)).ToList();
         if (buttons.Count > 0) Click(window, buttons[random.Next(buttons.Count)]);
         Thread.Sleep(800);
         return false;

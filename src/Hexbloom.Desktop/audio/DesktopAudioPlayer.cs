@@ -1,5 +1,4 @@
-using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Hexbloom.Game.Platform;
 using Raylib_cs;
@@ -7,27 +6,29 @@ using Raylib_cs;
 namespace Hexbloom.Desktop.Audio;
 
 /// <summary>
-/// Plays the synthesised sounds through raylib. The device opens and the sounds are made only after the first
-/// frame is drawn, so the window never waits for them; until they are made effects are dropped and the music
-/// only remembers what it was asked. An effect becomes a raylib sound the first time it plays: in the device's
-/// format (two channels of 32-bit samples) it takes about six times the memory of its wave, and many effects are
-/// rare. Without a sound card it logs that once and stays silent.
+/// Plays the game's sounds through raylib: one audio stream that the device fills from a <see cref="SoundMixer"/>,
+/// which synthesises the music and the effects as they play, so no sound is held as samples. The device opens and
+/// the sounds' levels are measured only after the first frame is drawn, so the window never waits for them; until
+/// then effects are dropped and the music only remembers what it was asked. Without a sound card it logs that once
+/// and stays silent.
 /// </summary>
 public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDisposable
 {
     public const string NoDeviceMessage = "Sound: no audio device, playing silently.";
+    private const int BitsPerSample = 32;
 
-    // Voices per effect, so that quick repeats overlap instead of cutting each other off.
-    private const int VoicesPerClip = 3;
+    // raylib's stream callback carries no state of its own: the mixer of the one open stream.
+    private static SoundMixer? streamMixer;
 
-    private readonly Dictionary<string, ClipVoices> clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, byte[]> unplayedEffects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> effectIndexes = EffectSounds.ClipNames
+        .Select((clip, index) => (clip, index))
+        .ToDictionary(pair => pair.clip, pair => pair.index, StringComparer.Ordinal);
+
     private bool isOpened;
     private bool isDeviceReady;
-    private Task<SynthesizedAudio>? synthesis;
-    private bool isLoaded;
-    private Music music;
-    private byte* musicWave;
+    private Task<SoundBank>? preparation;
+    private SoundMixer? mixer;
+    private AudioStream stream;
     private bool isMusicWanted;
     private bool isMusicPaused;
     private float musicVolume;
@@ -35,14 +36,14 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
     private float fadeSeconds;
     private float fadeElapsed;
 
-    /// <summary>Opened, and the sounds are loaded or there is nothing to load (no device, a failed synthesis).</summary>
-    public bool IsSettled => isOpened && synthesis is null;
+    /// <summary>Opened, and the sounds are ready or there is nothing to make ready (no device, a failure).</summary>
+    public bool IsSettled => isOpened && preparation is null;
 
-    public bool HasClip(string clip) => EffectSounds.ClipNames.Contains(clip);
+    public bool HasClip(string clip) => effectIndexes.ContainsKey(clip);
 
     public void PlaySound(string clip)
     {
-        if (clips.TryGetValue(clip, out var voices) || TryLoadEffect(clip, out voices)) voices.Play(soundVolume);
+        if (mixer is not null && effectIndexes.TryGetValue(clip, out var effect)) mixer.Play(effect, soundVolume);
     }
 
     public void SetSoundVolume(float volume) => soundVolume = Math.Clamp(volume, 0f, 1f);
@@ -51,7 +52,7 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
     {
         musicVolume = Math.Clamp(volume, 0f, 1f);
         // A fade under way rises to the new volume by itself.
-        if (isLoaded && fadeElapsed >= fadeSeconds) Raylib.SetMusicVolume(music, musicVolume);
+        if (fadeElapsed >= fadeSeconds) mixer?.SetMusicVolume(musicVolume);
     }
 
     public void PlayMusic(float volume, float fadeInSeconds)
@@ -61,33 +62,33 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
         musicVolume = volume;
         fadeSeconds = fadeInSeconds;
         fadeElapsed = 0;
-        if (isLoaded) StartMusic();
+        StartMusic();
     }
 
     public void PauseMusic()
     {
         isMusicPaused = true;
-        if (isLoaded && isMusicWanted) Raylib.PauseMusicStream(music);
+        if (isMusicWanted) mixer?.HoldMusic(true);
     }
 
     public void ResumeMusic()
     {
         isMusicPaused = false;
-        if (isLoaded && isMusicWanted) Raylib.ResumeMusicStream(music);
+        if (isMusicWanted) mixer?.HoldMusic(false);
     }
 
     public void StopMusic()
     {
         isMusicWanted = false;
         isMusicPaused = false;
-        if (isLoaded) Raylib.StopMusicStream(music);
+        mixer?.HoldMusic(true);
     }
 
     /// <summary>The music's volume <paramref name="elapsed"/> seconds into a fade-in towards <paramref name="volume"/>.</summary>
     public static float FadeVolume(float volume, float elapsed, float fadeSeconds) =>
         fadeSeconds <= 0 ? volume : volume * Math.Clamp(elapsed / fadeSeconds, 0f, 1f);
 
-    /// <summary>Opens the audio device and starts synthesising on a worker thread; call once, after the first frame.</summary>
+    /// <summary>Opens the audio device and measures the sounds on a worker thread; call once, after the first frame.</summary>
     public void Open()
     {
         if (isOpened) return;
@@ -100,108 +101,67 @@ public sealed unsafe class DesktopAudioPlayer(IGameLog log) : IAudioPlayer, IDis
             return;
         }
 
-        synthesis = Task.Run(SynthesizedAudio.Create);
+        preparation = Task.Run(SoundBank.Create);
     }
 
     /// <summary>
-    /// Once a frame on the window's thread: when the sounds are made, keeps the effects' waves and loads the music;
-    /// then feeds the music stream and its fade.
+    /// Once a frame on the window's thread: when the sounds are ready, starts the stream that plays them; then
+    /// moves the music's fade on.
     /// </summary>
     public void Update(float frameSeconds)
     {
-        if (synthesis is { IsCompleted: true } done)
+        if (preparation is { IsCompleted: true } done)
         {
-            synthesis = null;
-            if (done.IsCompletedSuccessfully) Load(done.Result);
+            preparation = null;
+            if (done.IsCompletedSuccessfully) Start(done.Result);
             else log.Error("Sound synthesis failed: " + done.Exception?.GetBaseException().Message);
         }
 
-        if (!isLoaded || !isMusicWanted || isMusicPaused) return;
-        Raylib.UpdateMusicStream(music);
-        if (fadeElapsed >= fadeSeconds) return;
+        if (mixer is null || !isMusicWanted || isMusicPaused || fadeElapsed >= fadeSeconds) return;
         fadeElapsed += frameSeconds;
-        Raylib.SetMusicVolume(music, FadeVolume(musicVolume, fadeElapsed, fadeSeconds));
+        mixer.SetMusicVolume(FadeVolume(musicVolume, fadeElapsed, fadeSeconds));
     }
 
     public void Dispose()
     {
-        foreach (var voices in clips.Values) voices.Unload();
-        clips.Clear();
-        if (isLoaded)
+        if (mixer is not null)
         {
-            Raylib.UnloadMusicStream(music);
-            NativeMemory.Free(musicWave);
-            isLoaded = false;
+            // Once unloaded the device no longer asks the stream for samples.
+            Raylib.UnloadAudioStream(stream);
+            Volatile.Write(ref streamMixer, null);
+            mixer = null;
         }
 
         if (isDeviceReady) Raylib.CloseAudioDevice();
         isDeviceReady = false;
     }
 
-    private void Load(SynthesizedAudio audio)
+    private void Start(SoundBank bank)
     {
-        var started = Stopwatch.GetTimestamp();
-        foreach (var (name, wav) in audio.Effects) unplayedEffects[name] = wav;
-
-        // The stream decodes from this memory while it plays, so it must not move or go before the stream does.
-        musicWave = (byte*)NativeMemory.Alloc((nuint)audio.Music.Length);
-        audio.Music.CopyTo(new Span<byte>(musicWave, audio.Music.Length));
-        fixed (byte* fileType = ".wav"u8)
-        {
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)fileType, musicWave, audio.Music.Length);
-        }
-
-        music.Looping = true;
-        isLoaded = true;
-        log.Info($"Sound ready: {audio.Effects.Count} effects and {Raylib.GetMusicTimeLength(music):0.0} s of music, " +
-            $"synthesised in {audio.Took.TotalMilliseconds:0} ms, {audio.TotalBytes / 1024} KB of waves, the music loaded in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms.");
-        if (!isMusicWanted) return;
-        StartMusic();
-        if (isMusicPaused) Raylib.PauseMusicStream(music);
-    }
-
-    private bool TryLoadEffect(string clip, [NotNullWhen(true)] out ClipVoices? voices)
-    {
-        voices = null;
-        if (!unplayedEffects.Remove(clip, out var wav)) return false;
-        var wave = Raylib.LoadWaveFromMemory(".wav", wav);
-        var sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        voices = clips[clip] = new ClipVoices(sound);
-        return true;
+        mixer = new SoundMixer(bank);
+        Volatile.Write(ref streamMixer, mixer);
+        stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, BitsPerSample, 1);
+        Raylib.SetAudioStreamCallback(stream, &FillStream);
+        Raylib.PlayAudioStream(stream);
+        log.Info($"Sound ready: {bank.Effects.Count} effects and {bank.Music.Seconds:0.0} s of music, their levels measured in {bank.Took.TotalMilliseconds:0} ms.");
+        if (isMusicWanted) StartMusic();
     }
 
     private void StartMusic()
     {
-        Raylib.StopMusicStream(music);
-        Raylib.SetMusicVolume(music, FadeVolume(musicVolume, 0, fadeSeconds));
-        Raylib.PlayMusicStream(music);
+        if (mixer is null) return;
+        mixer.SetMusicVolume(FadeVolume(musicVolume, 0, fadeSeconds));
+        mixer.RestartMusic();
+        if (isMusicPaused) mixer.HoldMusic(true);
         log.Info("Sound: music playing.");
     }
 
-    /// <summary>One effect and its aliases, played in turn.</summary>
-    private sealed class ClipVoices
+    // On the device's thread, whenever it needs the next samples.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void FillStream(void* buffer, uint frames)
     {
-        private readonly Sound[] voices = new Sound[VoicesPerClip];
-        private int next;
-
-        public ClipVoices(Sound sound)
-        {
-            voices[0] = sound;
-            for (var i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(sound);
-        }
-
-        public void Play(float volume)
-        {
-            Raylib.SetSoundVolume(voices[next], volume);
-            Raylib.PlaySound(voices[next]);
-            next = (next + 1) % voices.Length;
-        }
-
-        public void Unload()
-        {
-            for (var i = 1; i < voices.Length; i++) Raylib.UnloadSoundAlias(voices[i]);
-            Raylib.UnloadSound(voices[0]);
-        }
+        var output = new Span<float>(buffer, (int)frames);
+        if (Volatile.Read(ref streamMixer) is { } playing) playing.Mix(output);
+        else output.Clear();
     }
 }

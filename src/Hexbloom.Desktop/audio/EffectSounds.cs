@@ -32,13 +32,8 @@ public static class EffectSounds
     /// <summary>The clip names of all effects, as the game asks for them.</summary>
     public static IReadOnlyCollection<string> ClipNames { get; } = [.. Items.Select(SoundMusicManager.ClipName)];
 
-    /// <summary>The samples of <paramref name="item"/> at <see cref="SampleRate"/>, peaking at <see cref="PeakDecibels"/>.</summary>
-    public static float[] Render(SOUND_ITEM item)
-    {
-        var samples = Synthesizer.Render(Design(item), SampleRate);
-        Synthesizer.ScaleToPeak(samples, PeakDecibels);
-        return samples;
-    }
+    /// <summary>The sound of <paramref name="item"/> at <see cref="SampleRate"/>, peaking at <see cref="PeakDecibels"/>.</summary>
+    public static SynthSound Sound(SOUND_ITEM item) => SynthSound.Create(Design(item), SampleRate, PeakDecibels);
 
     /// <summary>The notes of <paramref name="item"/>.</summary>
     public static SynthNote[] Design(SOUND_ITEM item) => item switch

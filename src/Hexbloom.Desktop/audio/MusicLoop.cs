@@ -2,12 +2,13 @@ namespace Hexbloom.Desktop.Audio;
 
 /// <summary>
 /// The game's music: a calm loop of 16 bars at 90 beats a minute in C major pentatonic, over a progression of
-/// C, A minor, D sus4 and G sus2 (whose notes are all pentatonic too). Bass, pad and melody are rendered into
-/// one buffer that wraps around, so the loop has no seam. It peaks at −14 dB: played at half volume, −20 dB.
+/// C, A minor, D sus4 and G sus2 (whose notes are all pentatonic too): bass, pad and melody, looping without a
+/// seam. It peaks at −14 dB: played at half volume, −20 dB.
 /// </summary>
 public static class MusicLoop
 {
-    public const int SampleRate = 22_050;
+    // The effects' rate: music and effects are mixed into one stream.
+    public const int SampleRate = EffectSounds.SampleRate;
     public const int BeatsPerMinute = 90;
     public const int BeatsPerBar = 4;
     public const int Bars = 16;
@@ -77,13 +78,8 @@ public static class MusicLoop
         }
     }
 
-    /// <summary>The loop's samples at <see cref="SampleRate"/>, peaking at <see cref="PeakDecibels"/>.</summary>
-    public static float[] Render()
-    {
-        var samples = Synthesizer.Render(Score(), SampleRate, Length, wraps: true);
-        Synthesizer.ScaleToPeak(samples, PeakDecibels);
-        return samples;
-    }
+    /// <summary>The loop at <see cref="SampleRate"/>, peaking at <see cref="PeakDecibels"/>.</summary>
+    public static SynthSound Sound() => SynthSound.Create(Score(), SampleRate, PeakDecibels, Length, loops: true);
 
     private static List<(double Beat, double Beats, int Midi)> Phrases(params (double Beat, double Beats, int Midi)[][] bars) =>
         [.. bars.SelectMany((notes, bar) => notes.Select(n => (bar * BeatsPerBar + n.Beat, n.Beats, n.Midi)))];

@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Hexbloom.Desktop.Input;
 
 /// <summary>
-/// Turns the left mouse button and the mouse's moves into the scene's pointer: a press goes to what lies
+/// Turns the left mouse button, the mouse's moves and its wheel into the scene's pointer: a press goes to what lies
 /// under the pointer, moves while it is held may drag, and its release goes back to the same press wherever
-/// the pointer is then. Over anything that takes a tap the mouse shows a hand.
+/// the pointer is then; the wheel's turns go to what lies under the pointer. Over anything that takes a tap the
+/// mouse shows a hand.
 /// </summary>
 public sealed class PointerInput(Scene scene)
 {
@@ -34,6 +35,8 @@ public sealed class PointerInput(Scene scene)
         }
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) scene.PointerUp(screenPoint, worldPoint);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && CanvasView.ContainsCanvasPixel(canvas)) scene.Wheel(screenPoint, worldPoint, wheel);
         lastWindowPoint = window;
 
         // Every frame, not only on moves: what lies under a resting pointer changes as screens come and go.

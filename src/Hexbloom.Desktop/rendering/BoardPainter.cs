@@ -90,10 +90,10 @@ public sealed class BoardPainter(PaintText text)
             // An ink rim sets the block apart from cells and neighbours; the number moves up to make room for the mark.
             FillHex(center, a, 0.16f * a, Theme.Ink);
             FillBevelledHex(center, 0.88f * a, body);
-            PaintNumber(number, 0.56f * a, center - new Vector2(0f, 0.2f * a), ink, a);
             var mark = BlockMark.Of(value);
-            // Long marks shrink to stay inside the hexagon's lower half.
-            PaintMark(mark, center + new Vector2(0f, 0.42f * a), MathF.Min(0.3f * a, 1.3f * a / (1.3f * mark.Count)), ink);
+            var (numberCenter, numberHeight) = MarkLayout.Number(mark, a);
+            PaintNumber(number, numberHeight, center + numberCenter, ink, a);
+            PaintMark(mark, center, a, ink);
             return;
         }
 
@@ -110,25 +110,27 @@ public sealed class BoardPainter(PaintText text)
         text.Draw(number, origin, size, ink);
     }
 
-    // The value's shapes in one row centred on center, each about unit across: triangles, then bars, then dots.
-    private static void PaintMark(BlockMark mark, Vector2 center, float unit, Rgba ink)
+    // The value's shapes where the mark's layout puts them: triangles, then bars, then dots.
+    private static void PaintMark(BlockMark mark, Vector2 center, float a, Rgba ink)
     {
-        var gap = 0.3f * unit;
-        var x = center.X - (mark.Count * unit + (mark.Count - 1) * gap) / 2f + unit / 2f;
-        for (var i = 0; i < mark.Count; i++, x += unit + gap)
+        var unit = MarkLayout.Unit(mark, a);
+        for (var i = 0; i < mark.Count; i++)
         {
-            var at = new Vector2(x, center.Y);
+            var at = center + MarkLayout.Center(mark, i, a);
+            var half = MarkLayout.Size(mark, i, unit) / 2f;
             if (i < mark.Triangles)
             {
-                Raylib.DrawTriangle(at + new Vector2(0f, -0.6f * unit), at + new Vector2(-0.6f * unit, 0.5f * unit), at + new Vector2(0.6f * unit, 0.5f * unit), ink.ToColor());
+                Raylib.DrawTriangle(at + new Vector2(0f, -half.Y), at + new Vector2(-half.X, half.Y), at + new Vector2(half.X, half.Y), ink.ToColor());
             }
             else if (i < mark.Triangles + mark.Bars)
             {
-                FillBar(at - new Vector2(0f, 0.5f * unit), at + new Vector2(0f, 0.5f * unit), 0.4f * unit, ink);
+                // The round caps reach half the thickness past the bar's ends.
+                var end = new Vector2(0f, half.Y - half.X);
+                FillBar(at - end, at + end, 2f * half.X, ink);
             }
             else
             {
-                FillDisc(at, 0.36f * unit, ink);
+                FillDisc(at, half.X, ink);
             }
         }
     }

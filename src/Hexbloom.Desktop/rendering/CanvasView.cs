@@ -15,17 +15,22 @@ public readonly record struct CanvasView(float Scale, Vector2 Offset)
     /// <summary>Canvas pixels per world unit: the camera always shows the same world width.</summary>
     public const float PixelsPerWorldUnit = Common.CANVAS_WIDTH / Common.SCREEN_WIDTH_IN_WORLD;
 
-    /// <summary>The largest canvas that fits a window of this size, centred with whole-pixel bars.</summary>
+    // Scales in steps of 1/80 give the canvas whole pixels on both sides (720 and 1280 are 9 and 16 times 80): a
+    // canvas a fraction of a pixel wide leaves a one-pixel seam of half-covered pixels along its edge.
+    private const int ScaleSteps = 80;
+
+    /// <summary>The largest canvas of whole pixels that fits a window of this size, centred with whole-pixel bars.</summary>
     public static CanvasView Fit(int windowWidth, int windowHeight)
     {
         var scale = MathF.Min(windowWidth / (float)Width, windowHeight / (float)Height);
         if (scale <= 0f) scale = 1f;
+        else if (scale >= 1f / ScaleSteps) scale = MathF.Floor(scale * ScaleSteps + 1e-4f) / ScaleSteps;
         var offset = new Vector2(MathF.Floor((windowWidth - Width * scale) / 2f), MathF.Floor((windowHeight - Height * scale) / 2f));
         return new CanvasView(scale, offset);
     }
 
-    /// <summary>The canvas's size in window pixels.</summary>
-    public Vector2 SizeInWindow => new(Width * Scale, Height * Scale);
+    /// <summary>The canvas's size in window pixels, whole: the scale's steps make it so up to float rounding, which this drops.</summary>
+    public Vector2 SizeInWindow => new(MathF.Round(Width * Scale), MathF.Round(Height * Scale));
 
     public Vector2 WindowToCanvas(Vector2 window) => (window - Offset) / Scale;
 

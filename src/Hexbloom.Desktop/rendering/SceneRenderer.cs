@@ -53,7 +53,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Gathers what the scene shows this frame, for a canvas at the view's scale; call outside BeginDrawing.</summary>
     public void Collect(Scene scene, CanvasView view)
     {
-        FitCanvas(view.Scale);
+        FitCanvas(view);
         sequence = 0;
         (worldItems, drawnWorldItems) = (drawnWorldItems, worldItems);
         (screenItems, drawnScreenItems) = (drawnScreenItems, screenItems);
@@ -130,13 +130,16 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // A new window size gets a canvas of its pixels.
-    private void FitCanvas(float scale)
+    private void FitCanvas(CanvasView view)
     {
-        if (scale == resolution) return;
+        if (view.Scale == resolution) return;
         if (resolution > 0f) ColorTarget.Unload(canvas);
-        resolution = scale;
+        resolution = view.Scale;
         isCanvasDrawn = false;
-        canvas = ColorTarget.Load(Math.Max(1, (int)MathF.Ceiling(CanvasView.Width * scale)), Math.Max(1, (int)MathF.Ceiling(CanvasView.Height * scale)));
+        // Exactly the pixels it covers in the window: a texture a pixel wider would be squeezed in, its last column
+        // (never drawn over by anything) showing as a seam.
+        var size = view.SizeInWindow;
+        canvas = ColorTarget.Load(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         wholeCanvas = new Rectangle(0f, 0f, canvas.Texture.Width, canvas.Texture.Height);
     }

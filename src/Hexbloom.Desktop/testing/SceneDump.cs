@@ -11,9 +11,9 @@ namespace Hexbloom.Desktop.Testing;
 /// <summary>
 /// The window tests' eyes (--scene-dump FILE): writes where every picture, label and tap area of the scene
 /// is in window pixels (and how opaque its group draws it), whenever that changes (at most twenty times a second)
-/// and at least once a second, plus the frame figures, the current screen and the board's cells and blocks by cell
-/// index. The text is built in one buffer kept for the run, so that a scene in motion does not fill the managed heap
-/// with dumps that the start-up bench would count as the game's memory.
+/// and at least once a second, plus the frame figures, the managed heap's size, the current screen and the board's
+/// cells and blocks by cell index. The text is built in one buffer kept for the run, so that a scene in motion does
+/// not fill the managed heap with dumps that the start-up bench would count as the game's memory.
 /// </summary>
 public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
 {
@@ -62,6 +62,9 @@ public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
         json.WriteNumber("presentMs", stats.AveragePresentMilliseconds);
         json.WriteNumber("allocatedBytes", stats.AllocatedBytes);
         json.WriteNumber("redrawnShare", stats.RedrawnShare);
+        // What the managed heap holds, garbage included, and how often it was collected: its share of growth in play.
+        json.WriteNumber("managedHeapBytes", GC.GetTotalMemory(forceFullCollection: false));
+        json.WriteNumber("collections", GC.CollectionCount(0));
         json.WriteString("screen", ui.CurScreenType.ToString());
         WriteBoard(view);
         json.WriteStartArray("nodes");

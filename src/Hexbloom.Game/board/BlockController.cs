@@ -188,7 +188,7 @@ public sealed class BlockController : IPoolable<BlockController>
     public void GameOverFx()
     {
         fallBody?.Remove();
-        var body = Body2D.Attach(Node, context.Scheduler, gravityScale: 4f);
+        var body = Body2D.Attach(Node, context.Scheduler, context.Pace, gravityScale: 4f);
         fallBody = body;
         body.AddForce(new Vector2(context.Random.Range(-100f, 100f), context.Random.Range(150f, 250f)));
         var fallLife = life;

@@ -1,7 +1,7 @@
 namespace Hexbloom.Game.Board;
 
-/// <summary>One merge as the scoring step sees it.</summary>
-public sealed class CombineInfo(int _pos, int _value, int _count, int _level)
+/// <summary>One merge as the scoring step sees it; a value, so that a merge allocates nothing for it.</summary>
+public readonly struct CombineInfo(int _pos, int _value, int _count, int _level)
 {
     /// <summary>The cell where the merged block appears.</summary>
     public readonly int pos = _pos;

@@ -15,6 +15,9 @@ public sealed class HexaMapController
 {
     private const float ShowStepSeconds = 0.018f;
 
+    // Groups waiting to merge at once: the landed block's and those of next blocks landing together.
+    private const int SpareGroupsMade = 4;
+
     private readonly FrameScheduler scheduler;
     private readonly IGameLog log;
     private readonly List<int> pathFindFlag = [];
@@ -44,6 +47,15 @@ public sealed class HexaMapController
         foreach (var position in positions) hexagonCtrlList.Add(new HexagonController(Node, position, scheduler, tapGate, resources, pace));
         backTrackMap = new int[positions.Count];
         pathReached = new bool[positions.Count];
+        // Every search result and group fits the board: made with it, they never grow during its games.
+        pathFindFlag.Capacity = positions.Count;
+        combineFindFlag.Capacity = positions.Count;
+        noGroup.Capacity = positions.Count;
+        emptyList.Capacity = positions.Count;
+        WaitComboList.Capacity = positions.Count;
+        for (var i = 0; i < SpareGroupsMade; i++) spareGroups.Push(new List<int>(positions.Count));
+        // The cells, and the blocks that stand between cells for a moment (sliding into a merge, falling at the end).
+        Node.ReserveChildren(2 * positions.Count);
     }
 
     /// <summary>The board's cells and the neighbours between them, worked out once for the board's whole life.</summary>
@@ -169,7 +181,7 @@ public sealed class HexaMapController
         if (!IsValidPos(startId) || hexagonCtrlList[startId].ContainBlock is null) return false;
         Grid.FindGroup(startId, new CellValues(hexagonCtrlList), combineFindFlag, WaitComboList);
         if (combineFindFlag.Count < Shell.Common.MIN_BLOCK_TO_COMBINE) return false;
-        result = spareGroups.TryPop(out var spare) ? spare : new List<int>(combineFindFlag.Count);
+        result = spareGroups.TryPop(out var spare) ? spare : new List<int>(hexagonCtrlList.Count);
         result.AddRange(combineFindFlag);
         WaitComboList.AddRange(combineFindFlag);
         return true;

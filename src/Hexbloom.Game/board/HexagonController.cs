@@ -18,6 +18,8 @@ public sealed class HexagonController
         node.Color = node.Color.WithAlpha(t);
     });
 
+    private const int CellChildren = 16;
+
     private readonly ITapGate tapGate;
     private readonly Animator view;
     private readonly ResourceManager resources;
@@ -27,6 +29,8 @@ public sealed class HexagonController
         this.tapGate = tapGate;
         this.resources = resources;
         Node = parent.AddChild("Hexa");
+        // Its block, and the marks its block's travel leaves, which stand here until they fade: room made with the board.
+        Node.ReserveChildren(CellChildren);
         Node.LocalPosition = localPosition;
         Node.SortingOrder = -10;
         Node.TapArea = TapArea.Circle(1f);

@@ -65,9 +65,13 @@ public static class ConfigJson
     /// <summary>The record as JSON text, by metadata another subsystem compiles.</summary>
     public static string Write<T>(T record, JsonTypeInfo<T> info) where T : class => JsonSerializer.Serialize(record, info);
 
-    /// <summary>Writes the record's JSON text, as UTF-8, to <paramref name="writer"/>.</summary>
-    public static void Write<T>(Utf8JsonWriter writer, T record) where T : class => JsonSerializer.Serialize(writer, record, TypeInfo<T>());
+    /// <summary>Writes the record's JSON text, as UTF-8, to <paramref name="writer"/>; a saved record's text allocates nothing.</summary>
+    public static void Write<T>(Utf8JsonWriter writer, T record) where T : class => JsonSerializer.Serialize(writer, record, WriterInfo<T>());
 
     // The compiled metadata under this class's settings: no reflection, so the native build can serialize too.
     private static JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+
+    // A saved record is written by its own compiled writer, which makes the same text as the metadata above but builds no
+    // write stack for it: the game saves at every move.
+    private static JsonTypeInfo<T> WriterInfo<T>() => SaveJsonContext.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T> ?? TypeInfo<T>();
 }

@@ -9,7 +9,7 @@ public sealed class StatisticsData
     /// <summary>How many endless scores <see cref="lastScores"/> keeps.</summary>
     public const int LAST_SCORES_COUNT = 50;
 
-    /// <summary>Games played to their end: endless games over, and levels completed or failed.</summary>
+    /// <summary>Games played to their end: endless games and daily challenges over, and levels completed or failed.</summary>
     public int gamesPlayed;
 
     /// <summary>Endless games played to their end; the average score is taken over them.</summary>

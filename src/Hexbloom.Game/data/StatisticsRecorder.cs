@@ -93,6 +93,8 @@ public sealed class StatisticsRecorder
     {
         var record = Record;
         record.gamesPlayed++;
+        // A daily challenge's fixed board and draws make scores of another kind: the best, the average and the chart
+        // stay the endless games' own, as the main menu's best score is.
         if (outcome.Mode == PlayMode.Endless)
         {
             record.endlessGames++;
@@ -107,7 +109,7 @@ public sealed class StatisticsRecorder
     // Play time runs while a play screen is the current one: pause, the end screens and the menus stop it.
     private void OnScreenShown(SCREEN_TYPE type)
     {
-        var isPlay = type is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL;
+        var isPlay = type is SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_LEVEL or SCREEN_TYPE.PLAY_DAILY;
         if (isPlay == isTiming) return;
         if (isPlay)
         {

@@ -24,6 +24,7 @@ public sealed class BgController
     private readonly CoroutineUtil coroutine;
     private readonly TapArea tapArea;
     private readonly Action<float> applyTint;
+    private SmoothChange<float>? tint;
     private ScheduledTask? tintTask;
     private Rgba fromTint;
     private Rgba toTint;
@@ -55,6 +56,8 @@ public sealed class BgController
         tapArea.Enabled = isShow;
         fromTint = Node.Color;
         toTint = isShow ? ItemTint : Rgba.White;
-        tintTask = coroutine.ExcuteSmoothChange(applyTint, 0f, 1f, TINT_TIME, null);
+        // Kept for every tint: the play screens set it each time they show again.
+        tint ??= coroutine.NewSmoothChange(applyTint);
+        tintTask = tint.Run(0f, 1f, TINT_TIME, null);
     }
 }

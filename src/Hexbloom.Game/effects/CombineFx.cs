@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexbloom.Game.Board;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Shell.Core;
 
@@ -18,7 +19,7 @@ public sealed class CombineFx : IPoolable<CombineFx>
 
     private readonly GameContext context;
     private readonly Animator animator;
-    private readonly Action backToPool;
+    private readonly ScheduledTask backToPool;
     private ObjectPool<CombineFx>? pool;
     private CoroutineUtil? coroutine;
 
@@ -32,7 +33,8 @@ public sealed class CombineFx : IPoolable<CombineFx>
         };
         animator = new Animator(Node, context.Scheduler, context.Pace);
         Node.Animator = animator;
-        backToPool = () => pool?.BackToPool(this);
+        // A burst is back in its pool before it is taken again, so its one call is never armed twice at once.
+        backToPool = CoroutineUtil.NewCall(() => pool?.BackToPool(this));
     }
 
     public SceneNode Node { get; }
@@ -57,6 +59,6 @@ public sealed class CombineFx : IPoolable<CombineFx>
         Node.WorldPosition = pos;
         Node.Color = BlockPalette.ColorOf(number);
         animator.Play(BurstClip);
-        Coroutine.ExecuteDelay(context.Pace.Seconds(Lifetime), backToPool);
+        Coroutine.ArmDelay(backToPool, context.Pace.Seconds(Lifetime));
     }
 }

@@ -1,3 +1,4 @@
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -12,7 +13,7 @@ public sealed class ComboFxController
     private readonly GameContext context;
     private readonly CoroutineUtil coroutine;
     private readonly Queue<FX> fxQueue = new();
-    private readonly Action onIntervalEnd;
+    private readonly ScheduledTask intervalEnd;
     private bool isWaitLock;
     private ComboFx? shownFx;
     private PoolObject? pools;
@@ -22,7 +23,7 @@ public sealed class ComboFxController
     {
         this.context = context;
         coroutine = context.Singletons.Get<CoroutineUtil>();
-        onIntervalEnd = OnIntervalEnd;
+        intervalEnd = CoroutineUtil.NewCall(OnIntervalEnd);
         context.Singletons.Register(this);
     }
 
@@ -77,7 +78,7 @@ public sealed class ComboFxController
         }
 
         Shown?.Invoke(type);
-        coroutine.ExecuteDelay(context.Pace.Seconds(Common.COMBO_FX_INTERVAL), onIntervalEnd);
+        coroutine.ArmDelay(intervalEnd, context.Pace.Seconds(Common.COMBO_FX_INTERVAL));
     }
 
     private void OnIntervalEnd()

@@ -7,7 +7,7 @@ namespace Hexbloom.Game.Effects;
 
 /// <summary>
 /// A full-screen overlay drawn over everything that darkens (+1) or clears (−1) at <see cref="fadeSpeed"/> opacity
-/// a second. The timed fades keep game time running while they play, even under an advert, and then hand the
+/// a second at the normal pace, faster at the fast one. The timed fades keep game time running while they play, even under an advert, and then hand the
 /// time scale back. It is placed clear: the game opens on its splash screen, which has its own appearance.
 /// </summary>
 public sealed class Fading : IFrameTask
@@ -20,6 +20,7 @@ public sealed class Fading : IFrameTask
     private readonly FrameScheduler scheduler;
     private readonly CoroutineUtil coroutine;
     private readonly TimeScaleKeeper timeScale;
+    private readonly MotionPace pace;
     private readonly SceneNode overlay;
     private bool ticking;
     private float currentAlpha;
@@ -29,6 +30,7 @@ public sealed class Fading : IFrameTask
         scheduler = context.Scheduler;
         coroutine = context.Singletons.Get<CoroutineUtil>();
         timeScale = context.Singletons.Get<TimeScaleKeeper>();
+        pace = context.Pace;
         context.Singletons.Register(this);
         overlay = context.Scene.Screen.AddChild("Fading");
         overlay.SortingOrder = DRAW_ORDER;
@@ -37,7 +39,7 @@ public sealed class Fading : IFrameTask
         SetAlpha(0f);
     }
 
-    /// <summary>Opacity change per second.</summary>
+    /// <summary>Opacity change per second at the normal pace.</summary>
     public float fadeSpeed { get; set; } = DEFAULT_FADE_SPEED;
 
     /// <summary>+1 darkening, −1 clearing.</summary>
@@ -61,7 +63,7 @@ public sealed class Fading : IFrameTask
     {
         fadeDir = direction;
         StartTicking();
-        return 1f / fadeSpeed;
+        return pace.Seconds(1f / fadeSpeed);
     }
 
     /// <summary>Darkens at <paramref name="speed"/>, runs <paramref name="callback"/> once covered, then clears.</summary>
@@ -83,7 +85,7 @@ public sealed class Fading : IFrameTask
 
     bool IFrameTask.Tick()
     {
-        SetAlpha(currentAlpha + fadeSpeed * fadeDir * scheduler.Clock.DeltaTime);
+        SetAlpha(currentAlpha + fadeSpeed / pace.Factor * fadeDir * scheduler.Clock.DeltaTime);
         // At rest at either end there is nothing to do until the next fade.
         ticking = fadeDir > 0 ? currentAlpha < 1f : currentAlpha > 0f;
         return ticking;

@@ -58,12 +58,12 @@ public sealed class ScoreTextFx : IPoolable<ScoreTextFx>
         fxPool.OnBackToPool = static fx => fx.Node.Active = false;
     }
 
-    /// <summary>Shows "+<paramref name="score"/>" rising above the interface point <paramref name="pos"/>.</summary>
+    /// <summary>Shows "+<paramref name="score"/>" (points are never below 1) rising above the interface point <paramref name="pos"/>.</summary>
     public void Active(int score, Vector2 pos)
     {
         Score = score;
         Node.LocalPosition = pos;
-        text.Text = "+" + score;
+        text.SetSignedNumber(score);
         animator.Play(ShowClip);
     }
 

@@ -10,10 +10,10 @@ public sealed class TextChangeEffect(Label textOb, CoroutineUtil coroutine)
 {
     private static readonly WaitForSeconds OneSecond = new(1f);
 
+    private SmoothChange<int>? slide;
     private ScheduledTask? slideTask;
     private ScheduledTask? countDownTask;
     private bool hasShown;
-    private Action<int>? showSliding;
 
     /// <summary>Told each new whole number a slide shows (not the values set at once).</summary>
     public event Action<int>? ValueShown;
@@ -33,8 +33,9 @@ public sealed class TextChangeEffect(Label textOb, CoroutineUtil coroutine)
     /// </summary>
     public ScheduledTask DoSlidingText(int from, int to, float duration, Action? callBack)
     {
-        slideTask?.Stop();
-        slideTask = coroutine.ExcuteSmoothChange(showSliding ??= ShowSliding, from, to, duration, callBack);
+        // One slide kept for every change: a score that moves at each merge makes nothing new.
+        slide ??= coroutine.NewSmoothChange(ShowSliding);
+        slideTask = slide.Run(from, to, duration, callBack);
         return slideTask;
     }
 

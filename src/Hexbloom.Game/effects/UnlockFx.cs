@@ -33,7 +33,7 @@ public sealed class UnlockFx
     public void StartFx()
     {
         var random = context.Random;
-        var body = Body2D.Attach(cutObject, context.Scheduler, gravityScale: 4f);
+        var body = Body2D.Attach(cutObject, context.Scheduler, context.Pace, gravityScale: 4f);
         body.AddForce(new Vector2(random.Range(-100f, 100f), random.Range(350f, 450f)));
         body.AddTorque(random.Range(-50f, 50f));
         coroutine.ExcuteSmoothChange(scale => cutObject.Scale = scale, 1f, 1.2f, context.Pace.Seconds(GrowTime), null);

@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Hexbloom.Game.Platform;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Hexbloom.Game.Platform;
 /// </summary>
 public sealed class DiskDataFolder : IDataFolder
 {
+    private readonly Dictionary<string, WritePaths> writePaths = new(StringComparer.Ordinal);
+
     /// <summary>The largest file read, the same limit as a service answer; the game's files are a few kilobytes.</summary>
     public const int MAX_FILE_BYTES = HttpClientService.MAX_ANSWER_BYTES;
 
@@ -31,6 +35,8 @@ public sealed class DiskDataFolder : IDataFolder
 
     public string Root { get; }
 
+    private readonly record struct WritePaths(string Target, string Temporary);
+
     public bool Exists(string name) => File.Exists(PathOf(name));
 
     public byte[] ReadAll(string name)
@@ -51,29 +57,37 @@ public sealed class DiskDataFolder : IDataFolder
         return bytes.ToArray();
     }
 
+    /// <summary>
+    /// Writes through a flushed temporary file renamed over the file. The paths of each name are made once, so a save
+    /// allocates only the operating system's file handle (64 bytes).
+    /// </summary>
     public void WriteAll(string name, ReadOnlySpan<byte> bytes)
     {
-        var target = PathOf(name);
-        if (Directory.Exists(target)) throw new DataFileException(name, "a folder");
-        // Same folder, so the rename cannot cross file systems and stays atomic.
-        var temp = Path.Combine(Root, DataFolderNames.TemporaryName(name));
-        try
+        // Writes of one folder object take turns: each name's temporary file is in use by one of them at a time.
+        lock (writePaths)
         {
-            // A folder that could not be made at the start is tried again at every save.
-            Directory.CreateDirectory(Root);
-            // Unbuffered: a full disk fails the write itself, not a flush hidden in the stream's disposal.
-            using (var stream = new FileStream(temp, CreateOptions(name)))
+            var paths = WritePathsOf(name);
+            if (Directory.Exists(paths.Target)) throw new DataFileException(name, "a folder");
+            try
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+                // A folder that could not be made at the start is tried again at every save.
+                if (!Directory.Exists(Root)) Directory.CreateDirectory(Root);
+                // Unbuffered: a full disk fails the write itself, not a flush hidden in a disposal.
+                using (var handle = CreateTemporary(paths.Temporary, name))
+                {
+                    RandomAccess.Write(handle, bytes, 0);
+                    RandomAccess.FlushToDisk(handle);
+                }
 
-            File.Move(temp, target, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
+                File.Move(paths.Temporary, paths.Target, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(paths.Temporary);
+                // A temporary file that could not be removed must not block every later save of this name.
+                writePaths.Remove(name);
+                throw;
+            }
         }
     }
 
@@ -92,12 +106,31 @@ public sealed class DiskDataFolder : IDataFolder
 
     private string PathOf(string name) => Path.Combine(Root, DataFolderNames.Check(name));
 
-    private static FileStreamOptions CreateOptions(string name)
+    // Same folder, so the rename cannot cross file systems and stays atomic. A name keeps its temporary name while its
+    // writes succeed; one left by a crash is the start-up clean-up's, and another process on the folder draws its own.
+    private WritePaths WritePathsOf(string name)
     {
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
-        // Made so from the start: a secret must never stand in a file others can read, not even for a moment.
-        if (!OperatingSystem.IsWindows() && DataFolderNames.Private.Contains(name)) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        return options;
+        if (!writePaths.TryGetValue(name, out var paths))
+        {
+            paths = new WritePaths(PathOf(name), Path.Combine(Root, DataFolderNames.TemporaryName(name)));
+            writePaths.Add(name, paths);
+        }
+
+        return paths;
+    }
+
+    private static SafeFileHandle CreateTemporary(string path, string name)
+    {
+        if (OperatingSystem.IsWindows() || !DataFolderNames.Private.Contains(name))
+            return File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        // Made so from the start: a secret must never stand in a file others can read, not even for a moment. Only a
+        // stream's options give the mode at creation; the handle is the stream's own and closes it.
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0,
+            UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+        };
+        return new FileStream(path, options).SafeFileHandle;
     }
 
     /// <summary>A write cut short by a crash leaves only its temporary file; the real file is untouched.</summary>

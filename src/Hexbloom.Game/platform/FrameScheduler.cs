@@ -9,7 +9,6 @@ namespace Hexbloom.Game.Platform;
 /// </summary>
 public sealed class FrameScheduler(IGameClock clock)
 {
-    private static readonly Predicate<UpdateEntry> IsEntryDone = e => e.IsDone;
     private static readonly Predicate<IFrameTask?> IsTickerRemoved = t => t is null;
 
     // Routines, delayed calls and update tasks in the order they were started, which is the order they run in.
@@ -42,9 +41,39 @@ public sealed class FrameScheduler(IGameClock clock)
     /// <summary>Runs <paramref name="callback"/> at the end of the current frame.</summary>
     public ScheduledTask AtEndOfFrame(Action callback)
     {
-        var task = new ScheduledTask(null, callback) { WaitsForEndOfFrame = true };
-        endOfFrameTasks.Add(task);
+        var task = new ScheduledTask(null, callback);
+        AtEndOfFrame(task);
         return task;
+    }
+
+    /// <summary>
+    /// A call of <paramref name="callback"/> that waits for nothing until it is armed with <see cref="Delay(ScheduledTask, float)"/>
+    /// or <see cref="AtEndOfFrame(ScheduledTask)"/>, and can be armed again each time it has run or was stopped: work
+    /// that recurs keeps one and allocates nothing.
+    /// </summary>
+    public static ScheduledTask NewCall(Action callback)
+    {
+        var call = new ScheduledTask(null, callback);
+        call.Stop();
+        return call;
+    }
+
+    /// <summary>Arms <paramref name="call"/> (made by <see cref="NewCall"/>) to run once after <paramref name="seconds"/>, replacing any time it waited for.</summary>
+    public ScheduledTask Delay(ScheduledTask call, float seconds)
+    {
+        call.Arm();
+        call.WaitsForEndOfFrame = false;
+        call.ResumeAt = Clock.Time + seconds;
+        AddToUpdate(call);
+        return call;
+    }
+
+    /// <summary>Arms <paramref name="call"/> (made by <see cref="NewCall"/>) to run once at the end of the current frame.</summary>
+    public ScheduledTask AtEndOfFrame(ScheduledTask call)
+    {
+        call.Arm();
+        QueueAtEndOfFrame(call);
+        return call;
     }
 
     /// <summary>
@@ -89,7 +118,7 @@ public sealed class FrameScheduler(IGameClock clock)
             if (ticker is not null && !ticker.Tick()) tickers[i] = null;
         }
 
-        updateTasks.RemoveAll(IsEntryDone);
+        RemoveFinishedUpdates();
         tickers.RemoveAll(IsTickerRemoved);
     }
 
@@ -100,12 +129,15 @@ public sealed class FrameScheduler(IGameClock clock)
         for (var i = 0; i < count; i++)
         {
             var task = endOfFrameTasks[i];
+            task.InEndOfFrameList = false;
+            // A call armed for a delay since it joined this list waits for that delay instead.
+            if (task.IsDone || !task.WaitsForEndOfFrame) continue;
             task.WaitsForEndOfFrame = false;
-            if (!task.IsDone) Continue(task);
+            Continue(task);
         }
 
         endOfFrameTasks.RemoveRange(0, count);
-        updateTasks.RemoveAll(IsEntryDone);
+        RemoveFinishedUpdates();
 
         while (mainThreadQueue.TryDequeue(out var action)) action();
     }
@@ -118,8 +150,7 @@ public sealed class FrameScheduler(IGameClock clock)
         switch (wait)
         {
             case WaitForEndOfFrame:
-                task.WaitsForEndOfFrame = true;
-                endOfFrameTasks.Add(task);
+                QueueAtEndOfFrame(task);
                 break;
             case WaitForSeconds seconds:
                 task.ResumeAt = Clock.Time + seconds.Seconds;
@@ -130,6 +161,34 @@ public sealed class FrameScheduler(IGameClock clock)
                 AddToUpdate(task);
                 break;
         }
+    }
+
+    private void QueueAtEndOfFrame(ScheduledTask task)
+    {
+        task.WaitsForEndOfFrame = true;
+        // A call armed again while it still waits in the list runs once.
+        if (task.InEndOfFrameList) return;
+        task.InEndOfFrameList = true;
+        endOfFrameTasks.Add(task);
+    }
+
+    // Drops finished entries; a call that leaves the list may join it again when it is armed anew.
+    private void RemoveFinishedUpdates()
+    {
+        var kept = 0;
+        for (var i = 0; i < updateTasks.Count; i++)
+        {
+            var entry = updateTasks[i];
+            if (entry.IsDone)
+            {
+                if (entry.Task is { } task) task.InUpdateList = false;
+                continue;
+            }
+
+            updateTasks[kept++] = entry;
+        }
+
+        updateTasks.RemoveRange(kept, updateTasks.Count - kept);
     }
 
     private void AddToUpdate(ScheduledTask task)

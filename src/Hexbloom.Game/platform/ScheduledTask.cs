@@ -25,8 +25,16 @@ public sealed class ScheduledTask
 
     internal bool InUpdateList { get; set; }
 
-    /// <summary>Stops the task; a stopped task never runs again.</summary>
+    internal bool InEndOfFrameList { get; set; }
+
+    /// <summary>Stops the task; a stopped task never runs again, unless it is a reusable call armed anew.</summary>
     public void Stop() => IsDone = true;
+
+    internal void Arm()
+    {
+        if (routine is not null) throw new InvalidOperationException("Only a call can be armed again, not a routine.");
+        IsDone = false;
+    }
 
     /// <summary>Runs the task up to its next wait; returns the wait it yielded, or null when it ended.</summary>
     internal object? Resume(out bool ended)

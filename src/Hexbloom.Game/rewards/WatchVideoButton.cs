@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
@@ -20,7 +19,7 @@ public sealed class WatchVideoButton : AdsStatusObserver
     public const byte TINT_ON = 255;
     public const byte TINT_OFF = 175;
 
-    private static readonly WaitForSeconds CheckInterval = new(1f);
+    private const float CheckSeconds = 1f;
 
     private readonly GameContext context;
     private readonly PlayMode mode;
@@ -39,6 +38,9 @@ public sealed class WatchVideoButton : AdsStatusObserver
     private int activePoint;
     private bool isVideoReady;
     private ScheduledTask? statusTask;
+    // The state is looked at once a second while a schedule runs; the same call serves every schedule.
+    private readonly ScheduledTask statusCheck;
+    private SmoothChange<int>? countDown;
     private ScheduledTask? countDownTask;
 
     /// <param name="context">The game it belongs to.</param>
@@ -50,6 +52,7 @@ public sealed class WatchVideoButton : AdsStatusObserver
         this.context = context;
         this.mode = mode;
         onReward = OnReward;
+        statusCheck = CoroutineUtil.NewCall(CheckStatus);
         node = parent.AddChild("WatchVideo");
         node.LocalPosition = position;
         node.SortingOrder = parent.SortingOrder + 1;
@@ -106,7 +109,8 @@ public sealed class WatchVideoButton : AdsStatusObserver
         this.adsPos = adsPos;
         activePoint = 0;
         activeTime = context.Clock.Time + timePoint[0];
-        statusTask = context.Singletons.Get<CoroutineUtil>().StartRoutine(CheckStatus());
+        statusTask = statusCheck;
+        CheckStatus();
     }
 
     /// <summary>Ends the schedule and hides the button until the next <see cref="Active"/>.</summary>
@@ -145,13 +149,11 @@ public sealed class WatchVideoButton : AdsStatusObserver
         ads.ShowRewardVideo(onReward, static () => { }, adsPos);
     }
 
-    private IEnumerator CheckStatus()
+    private void CheckStatus()
     {
-        while (true)
-        {
-            UpdateState();
-            yield return CheckInterval;
-        }
+        UpdateState();
+        // A schedule stopped meanwhile (its last window is over) looks no more.
+        if (statusTask is not null) context.Singletons.Get<CoroutineUtil>().ArmDelay(statusCheck, CheckSeconds);
     }
 
     private void UpdateState()
@@ -161,8 +163,8 @@ public sealed class WatchVideoButton : AdsStatusObserver
         {
             if (preState is WATCH_VIDEO_STATE.INIT or WATCH_VIDEO_STATE.WAIT)
             {
-                countDownTask?.Stop();
-                countDownTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(cdText.SetNumber, timeShow, 0, timeShow, null);
+                countDown ??= context.Singletons.Get<CoroutineUtil>().NewSmoothChange(cdText.SetNumber);
+                countDownTask = countDown.Run(timeShow, 0, timeShow, null);
             }
 
             state = isVideoReady ? WATCH_VIDEO_STATE.READY : WATCH_VIDEO_STATE.NOT_READY;

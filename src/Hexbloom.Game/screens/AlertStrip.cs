@@ -116,7 +116,7 @@ public sealed class AlertStrip
     // Where the message stands on the screens that place it; elsewhere it stays where it was.
     private static Vector2? PositionOn(SCREEN_TYPE screen) => screen switch
     {
-        SCREEN_TYPE.MAIN_MENU => new Vector2(0f, -560f),
+        SCREEN_TYPE.MAIN_MENU => new Vector2(0f, ScreenParts.BottomRowY),
         SCREEN_TYPE.PLAY_ENDLESS or SCREEN_TYPE.PLAY_DAILY => new Vector2(0f, 120f),
         SCREEN_TYPE.PAUSE => new Vector2(0f, 300f),
         _ => null,

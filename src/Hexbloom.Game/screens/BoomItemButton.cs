@@ -48,8 +48,11 @@ public sealed class BoomItemButton
     private readonly Picture itemImage;
     private readonly VideoButton videoBt;
     private LogManager? logManager;
+    private SmoothChange<float>? fade;
     private ScheduledTask? fadeTask;
     private ScheduledTask? toVideoTask;
+    // Handed to the video button whenever the play screen shows again; made once.
+    private Action? useByVideo;
     private ArmedUse armedUse;
     private bool isVideoUseHeld;
 
@@ -151,14 +154,14 @@ public sealed class BoomItemButton
         itemImage.Sprite = (IsItemFree ? resources.ItemFree : resources.ItemAds)?.Sized(side, side);
         // In its video mode the button is dimmed while no video is ready.
         if (IsItemFree) videoBt.AdsDeactive();
-        else videoBt.AdsActive(() => UseBoomItem(ArmedUse.Video), null, videoRequestPos);
+        else videoBt.AdsActive(useByVideo ??= () => UseBoomItem(ArmedUse.Video), null, videoRequestPos);
     }
 
     /// <summary>Fades the rest of the screen out while the item is armed, and back in after.</summary>
     public void SetActiveItemUI(bool isShow)
     {
-        fadeTask?.Stop();
-        fadeTask = coroutine.ExcuteSmoothChange(alpha => fadeGroup.GroupAlpha = alpha, fadeGroup.GroupAlpha, isShow ? 0f : 1f, PermanentUI.ItemUiFadeSeconds, null);
+        fade ??= coroutine.NewSmoothChange((float alpha) => fadeGroup.GroupAlpha = alpha);
+        fadeTask = fade.Run(fadeGroup.GroupAlpha, isShow ? 0f : 1f, PermanentUI.ItemUiFadeSeconds, null);
     }
 
     public void OnItemBtClick()

@@ -64,7 +64,7 @@ public sealed class LeaderboardScreen : BasePopup
 
         boardGroup = panel.AddChild("Board");
         boardGroup.SortingOrder = panel.SortingOrder;
-        List = new ScrollArea(boardGroup, "List", ListPosition, ListSize, context.Scheduler);
+        List = new ScrollArea(boardGroup, "List", ListPosition, ListSize, context.Scheduler) { WheelStep = 2f * LeaderboardRow.Height };
         var header = ListPosition.Y + ListSize.Y / 2f + 30f;
         var left = -ListSize.X / 2f + 16f;
         _ = new Label(boardGroup, "RankHeader", new Vector2(left, header), Theme.CaptionSize, Theme.TextSecondary, "#") { Align = TextAlign.Left };

@@ -23,11 +23,11 @@ public sealed class LevelSelectScreen : BaseScreen
     {
         var root = ScreenParts.Shade(Root, "Shade").Node;
         title = ScreenParts.Title(root, "Title", new Vector2(0f, 548f), string.Empty, Levelgroup.PageSize.X);
-        ListArea = new ScrollArea(root, "LevelList", ListPosition, Levelgroup.PageSize, context.Scheduler) { Horizontal = true, Vertical = false };
+        ListArea = new ScrollArea(root, "LevelList", ListPosition, Levelgroup.PageSize, context.Scheduler) { Horizontal = true, Vertical = false, WheelStep = Levelgroup.PageSize.X };
         ScrollBar = new ScrollBarController(root, "PageDots", new Vector2(0f, ListPosition.Y - Levelgroup.PageSize.Y / 2f - 32f));
         var layout = new ScrollGridLayout(Levelgroup.PageSize, Vector2.Zero, 1);
         levelGroupList = new ScrollViewController(context, ListArea, layout, content => new Levelgroup(context, content, () => SelectIndex, OnLevelClick), ScrollBar);
-        backBt = ScreenParts.SecondaryButton(root, "BackButton", new Vector2(0f, -548f), 400f, string.Empty, OnBackBtClick);
+        backBt = ScreenParts.SecondaryButton(root, "BackButton", new Vector2(0f, ScreenParts.BottomRowY), 400f, string.Empty, OnBackBtClick);
     }
 
     /// <summary>The pages, one cell each.</summary>

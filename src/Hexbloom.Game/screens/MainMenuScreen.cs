@@ -26,7 +26,7 @@ public sealed class MainMenuScreen : BaseScreen
     private const float BestBlockSize = 136f;
 
     // The row of lesser buttons under the level label: two equal halves of the mode buttons' width.
-    private const float RowButtonY = -560f;
+    private const float RowButtonY = ScreenParts.BottomRowY;
     private const float RowButtonGap = 16f;
     private const float RowButtonWidth = (440f - RowButtonGap) / 2f;
 

@@ -46,6 +46,7 @@ public sealed class PermanentUI
     private readonly FireWorkFx fireWork;
     private readonly SceneNode scoreTextFxPool;
     private int previousCoint;
+    private SmoothChange<float>? coinFade;
     private ScheduledTask? fadeTask;
     private UIManager? ui;
 
@@ -208,9 +209,9 @@ public sealed class PermanentUI
     /// <summary>Fades the coin counters out while the clearing item is armed (<paramref name="isShow"/>) and back in after.</summary>
     public void SetActiveItemUI(bool isShow)
     {
-        fadeTask?.Stop();
-        fadeTask = context.Singletons.Get<CoroutineUtil>()
-            .ExcuteSmoothChange(alpha => coinGroup.GroupAlpha = alpha, coinGroup.GroupAlpha, isShow ? 0f : 1f, ItemUiFadeSeconds, null);
+        // Kept for every fade: the play screen sets it each time it shows again.
+        coinFade ??= context.Singletons.Get<CoroutineUtil>().NewSmoothChange((float alpha) => coinGroup.GroupAlpha = alpha);
+        fadeTask = coinFade.Run(coinGroup.GroupAlpha, isShow ? 0f : 1f, ItemUiFadeSeconds, null);
     }
 
     /// <summary>The world point of the play counter's coin, where flying coins go.</summary>

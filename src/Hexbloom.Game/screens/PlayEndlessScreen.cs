@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
@@ -30,6 +29,11 @@ public sealed class PlayEndlessScreen : BaseScreen, IScoreView
     private readonly SceneNode hud;
     private readonly Label scoreText;
     private readonly Label bestScoreText;
+    private int videoReward;
+    // Handed to the pause screen and the video button at every show; made once.
+    private Action? restartAndShow;
+    private Action? show;
+    private Action? payVideoReward;
     private readonly Label newBestEffect;
     private readonly Animator scoreAnimator;
     private readonly Animator newBestAnimator;
@@ -126,24 +130,27 @@ public sealed class PlayEndlessScreen : BaseScreen, IScoreView
         var score = Data.endlessData.score;
         preScore = score;
         scoreChange.SetValue(score);
-        bestScoreText.Text = "Best " + Data.userData.BestScore.ToString(CultureInfo.InvariantCulture);
+        // The screen shows again after every pause: the caption is made without a string.
+        bestScoreText.SetNumber("Best ", Data.userData.BestScore);
         // A game resumed at its best shows the badge at once, at rest, without the fanfare.
         isNewBest = score >= Data.userData.BestScore && score > 0;
         CheckNewBest();
-        var endless = Endless;
-        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_ENDLESS, () =>
+        restartAndShow ??= () =>
         {
-            endless.RestartGame();
+            Endless.RestartGame();
             Show();
-        }, Show);
-        endless.CheckOnHelp();
+        };
+        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_ENDLESS, restartAndShow, show ??= Show);
+        Endless.CheckOnHelp();
         itemBt.Refresh();
         if (context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig() is { } ads)
         {
+            videoReward = ads.endlessVideoAdsReward;
             watchVideo.Active(ads.endlessVideoAdsPoint ?? [], ads.videoAdsBtShowTime, ads.endlessVideoShowNumber,
-                () => Data.GetCoint(ads.endlessVideoAdsReward), "EndlessPlay");
+                payVideoReward ??= () => Data.GetCoint(videoReward), "EndlessPlay");
         }
     }
+
 
     public override void Hide()
     {

@@ -37,6 +37,11 @@ public sealed class PlayLevelScreen : BaseScreen
     private readonly BoomItemButton itemBt;
     private readonly WatchVideoButton watchVideo;
     private readonly SceneNode hud;
+    private SmoothChange<int>? progressCount;
+    // Handed to the pause screen and the video button at every show; made once.
+    private Action? restartLevel;
+    private Action? show;
+    private Action? payVideoReward;
     private ScheduledTask? progressTask;
     private ScheduledTask? tickTask;
     private bool isWatchVideoIngame;
@@ -159,11 +164,11 @@ public sealed class PlayLevelScreen : BaseScreen
         base.Show();
         if (context.Singletons.Get<ConfigManager>().CommonConfig.GetAdsConfig() is { } ads)
         {
-            watchVideo.Active(ads.levelVideoAdsPoint ?? [], ads.videoAdsBtShowTime, ads.levelVideoShowNumber, OnWatchVideoReward, "LevelPlay");
+            watchVideo.Active(ads.levelVideoAdsPoint ?? [], ads.videoAdsBtShowTime, ads.levelVideoShowNumber, payVideoReward ??= OnWatchVideoReward, "LevelPlay");
         }
 
         // Resume shows this screen itself: going back a screen could land on the level list the pause opened.
-        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_LEVEL, Level.RestartLevel, Show);
+        context.Singletons.Find<GamePauseScreen>()?.SetBehavior(SCREEN_TYPE.PLAY_LEVEL, restartLevel ??= Level.RestartLevel, show ??= Show);
         // Back on the board after a continue offer, as on the endless board.
         context.Singletons.Find<SoundMusicManager>()?.ResumeMusic();
         // Also the way in of a new attempt, whose unused item gets its free mode back here.
@@ -181,8 +186,8 @@ public sealed class PlayLevelScreen : BaseScreen
         }
 
         // A newer figure restarts the count from the one shown now.
-        progressTask?.Stop();
-        progressTask = context.Singletons.Get<CoroutineUtil>().ExcuteSmoothChange(SetShownProgress, ShownProgress, progress, ProgressCountSeconds, null);
+        progressCount ??= context.Singletons.Get<CoroutineUtil>().NewSmoothChange(SetShownProgress);
+        progressTask = progressCount.Run(ShownProgress, progress, ProgressCountSeconds, null);
     }
 
     /// <summary>Shows <paramref name="target"/> slots of <paramref name="value"/>, the first <paramref name="progress"/> of them reached.</summary>

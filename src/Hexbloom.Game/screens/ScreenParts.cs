@@ -39,6 +39,9 @@ public static class ScreenParts
 
     public const float TopMargin = 24f;
 
+    /// <summary>Where a screen's bottom row of buttons stands: the same margin under it on every screen.</summary>
+    public const float BottomRowY = -548f;
+
     // The top bar's middle, between the pause button and the coin pill.
     private const float TopBarTextWidth = 320f;
 

@@ -42,6 +42,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         ("C", "With --dev: add five coins"),
         ("Left, Right on a slider", "Turn the volume down or up"),
         ("Up, Down in the settings", "Scroll this list"),
+        ("Mouse wheel", "Scroll the list under the pointer"),
     ];
 
     private const float RowLabelX = -296f;
@@ -84,8 +85,10 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
 
         SoundSlider = VolumeRow(panel, "Sound", RowY(0), SOUND, out soundValueTx);
         SoundSlider.ValueChanged += OnSoundVolumeChanged;
+        SoundSlider.ValueCommitted += OnVolumeCommitted;
         MusicSlider = VolumeRow(panel, "Music", RowY(1), MUSIC, out musicValueTx);
         MusicSlider.ValueChanged += OnMusicVolumeChanged;
+        MusicSlider.ValueCommitted += OnVolumeCommitted;
         SpeedToggle = ToggleRow(panel, "Speed", RowY(2), ANIMATIONS, ("Normal", "Fast"),
             fast => settings.AnimationSpeed = fast ? AnimationSpeed.Fast : AnimationSpeed.Normal);
         FullscreenToggle = ToggleRow(panel, "Fullscreen", RowY(3), FULLSCREEN, ("Off", "On"), on => settings.Fullscreen = on);
@@ -98,7 +101,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         HighContrastToggle = ToggleRow(panel, "HighContrast", RowY(6), HIGH_CONTRAST, ("Off", "On"), on => look.HighContrast = on);
 
         RowLabel(panel, "KeysTitle", KeysTitleY, KEYS, Theme.CaptionSize, Theme.TextSecondary);
-        KeyList = new ScrollArea(panel, "KeyList", ListPosition, ListSize, context.Scheduler);
+        KeyList = new ScrollArea(panel, "KeyList", ListPosition, ListSize, context.Scheduler) { WheelStep = KeyEntryHeight };
         for (var i = 0; i < KeyGuide.Count; i++)
         {
             var top = -i * KeyEntryHeight;
@@ -187,9 +190,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
         }
 
         if (key.Key is not (GameKey.Up or GameKey.Down)) return false;
-        var step = key.Key == GameKey.Down ? KeyEntryHeight : -KeyEntryHeight;
-        KeyList.StopMovement();
-        KeyList.ContentPosition = Vector2.Clamp(KeyList.ContentPosition + new Vector2(0f, step), KeyList.MinPosition, KeyList.MaxPosition);
+        KeyList.ScrollBy(new Vector2(0f, key.Key == GameKey.Down ? KeyEntryHeight : -KeyEntryHeight));
         return true;
     }
 
@@ -203,7 +204,7 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
 
     private void OnSoundVolumeChanged(float volume)
     {
-        Sound?.SetSoundVolume(volume);
+        Sound?.SetSoundVolume(volume, save: false);
         // The tick is heard at the new volume.
         Sound?.PlaySound(Common.SOUND_ITEM.TOUCH);
         Refresh();
@@ -211,9 +212,12 @@ public sealed class SettingsScreen : BasePopup, IFrameTask
 
     private void OnMusicVolumeChanged(float volume)
     {
-        Sound?.SetMusicVolume(volume);
+        Sound?.SetMusicVolume(volume, save: false);
         Refresh();
     }
+
+    // Heard at once while the knob moves, written to the preferences once the player lets go.
+    private void OnVolumeCommitted(float volume) => settings.SaveVolumes();
 
     private void OnSoundSwitched(bool isOn) => Refresh();
 

@@ -61,7 +61,7 @@ public sealed class StatisticsScreen : BaseScreen
         ScreenParts.Body(card, "EmptyBody", new Vector2(0f, -50f), EMPTY_BODY, ContentWidth - 64f, Theme.TextSecondary);
         PlayButton = ScreenParts.PrimaryButton(card, "PlayButton", new Vector2(0f, -170f), 400f, "Play endless", OnPlayClick);
 
-        BackButton = ScreenParts.SecondaryButton(Root, "BackButton", new Vector2(0f, -548f), 400f, "Back", OnBackClick);
+        BackButton = ScreenParts.SecondaryButton(Root, "BackButton", new Vector2(0f, ScreenParts.BottomRowY), 400f, "Back", OnBackClick);
     }
 
     public Button BackButton { get; }

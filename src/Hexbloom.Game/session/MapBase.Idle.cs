@@ -48,7 +48,8 @@ public abstract partial class MapBase
     protected ScheduledTask Track(ScheduledTask step)
     {
         pendingSteps.RemoveAll(IsStepOver);
-        pendingSteps.Add(step);
+        // A reusable call armed again may still be listed.
+        if (!pendingSteps.Contains(step)) pendingSteps.Add(step);
         return step;
     }
 

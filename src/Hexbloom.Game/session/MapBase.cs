@@ -47,6 +47,11 @@ public abstract partial class MapBase
     // end would drop an armed item, so it is armed when they are over.
     private bool isItemPending;
     private ScheduledTask? clearTask;
+    private readonly Stack<ChainMerge> idleChainMerges = new();
+
+    // The record the blocks were last written into, and block entries no record holds now, kept for the next save.
+    private GameData? recordWritten;
+    private readonly Stack<BlockData> spareBlockData = new();
 
     // Looked up on first use: the modes are made before some of these, and a test game may have none of them.
     private PoolObject? pools;
@@ -476,11 +481,12 @@ public abstract partial class MapBase
 
     private void WriteBlockLists(GameData record)
     {
+        if (!ReferenceEquals(record, recordWritten)) TakeOverLists(record);
         // The record's lists and entries are rewritten in place: a save at every move then makes nothing new.
         var nexts = record.listNextBlockValue;
         var count = 0;
         foreach (var next in nextBlockList) Put(nexts, count++, next.Pos, next.Value);
-        nexts.RemoveRange(count, nexts.Count - count);
+        TrimTo(nexts, count);
         var blocks = record.listCurrentBlockValue;
         count = 0;
         foreach (var hexa in hexaMapCtrl!.hexagonCtrlList)
@@ -488,19 +494,46 @@ public abstract partial class MapBase
             if (hexa.ContainBlock is { } block) Put(blocks, count++, hexa.Pos, block.Value);
         }
 
-        blocks.RemoveRange(count, blocks.Count - count);
+        TrimTo(blocks, count);
     }
 
-    private static void Put(List<BlockData> list, int index, int pos, int value)
+    // A new game's record takes the lists and entries of the record this mode wrote before, which nothing saves any
+    // more; the old record keeps the new one's empty lists. The saves of the new game then grow nothing already grown.
+    private void TakeOverLists(GameData record)
+    {
+        if (recordWritten is { } old && record.listNextBlockValue.Count == 0 && record.listCurrentBlockValue.Count == 0)
+        {
+            TrimTo(old.listNextBlockValue, 0);
+            TrimTo(old.listCurrentBlockValue, 0);
+            (record.listNextBlockValue, old.listNextBlockValue) = (old.listNextBlockValue, record.listNextBlockValue);
+            (record.listCurrentBlockValue, old.listCurrentBlockValue) = (old.listCurrentBlockValue, record.listCurrentBlockValue);
+        }
+
+        recordWritten = record;
+    }
+
+    private void Put(List<BlockData> list, int index, int pos, int value)
     {
         if (index == list.Count)
         {
-            list.Add(new BlockData(pos, value));
-            return;
+            if (!spareBlockData.TryPop(out var spare))
+            {
+                list.Add(new BlockData(pos, value));
+                return;
+            }
+
+            list.Add(spare);
         }
 
         list[index].pos = pos;
         list[index].value = value;
+    }
+
+    // Entries cut off a record wait for the next save that needs more.
+    private void TrimTo(List<BlockData> list, int count)
+    {
+        for (var i = count; i < list.Count; i++) spareBlockData.Push(list[i]);
+        list.RemoveRange(count, list.Count - count);
     }
 
     /// <summary>Places the saved next blocks, then the saved board blocks; each placed block's landing check saves anew.</summary>
@@ -665,8 +698,11 @@ public abstract partial class MapBase
     }
 
     // Apart from the landing check, so that only a chain makes its delayed call.
-    private void DelayChainMerge(List<int> group, bool isUserMove) =>
-        Delay(context.Pace.Seconds(CHAIN_COMBINE_DELAY), InThisGame(() => Combineblock(group, isUserMove)));
+    private void DelayChainMerge(List<int> group, bool isUserMove)
+    {
+        var merge = idleChainMerges.Count > 0 ? idleChainMerges.Pop() : new ChainMerge(this);
+        Track(merge.Arm(group, isUserMove, context.Pace.Seconds(CHAIN_COMBINE_DELAY)));
+    }
 
     private void RaiseAlert(STRING_ID id) => events.RaiseAlert(Localization.GetString(id));
 
@@ -678,6 +714,41 @@ public abstract partial class MapBase
         }
 
         return scene.World.AddChild(PlayAreasName);
+    }
+
+    /// <summary>
+    /// A chained merge waiting its moment, kept for the next chain once it ran: next blocks landing together may chain
+    /// several merges at once, and none allocates once there are enough of these.
+    /// </summary>
+    private sealed class ChainMerge
+    {
+        private readonly MapBase mode;
+        private readonly ScheduledTask call;
+        private List<int>? group;
+        private bool isUserMove;
+        private int generation;
+
+        public ChainMerge(MapBase mode)
+        {
+            this.mode = mode;
+            call = CoroutineUtil.NewCall(Run);
+        }
+
+        public ScheduledTask Arm(List<int> mergeGroup, bool byUser, float seconds)
+        {
+            group = mergeGroup;
+            isUserMove = byUser;
+            generation = mode.gameGeneration;
+            return mode.coroutine.ArmDelay(call, seconds);
+        }
+
+        private void Run()
+        {
+            var merging = group!;
+            group = null;
+            mode.idleChainMerges.Push(this);
+            if (generation == mode.gameGeneration) mode.Combineblock(merging, isUserMove);
+        }
     }
 
     private bool IsOnBoard(BlockController block) =>

@@ -151,6 +151,12 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
     {
         // A level completes once: after that it is no longer in progress, whatever ends later.
         if (!Record.onGoingGame || levelInfo is null || !CheckTarget()) return;
+        CompleteLevel(levelInfo);
+    }
+
+    // Apart from the check at every move's end: the closure it makes would be made at each check.
+    private void CompleteLevel(LevelConfig info)
+    {
         context.Log.Info("Level done");
         var completed = Level;
         events.RaiseGameWon(new GameOutcome(Mode, completed, Record.progress.score));
@@ -162,7 +168,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
             Data.SaveUserData();
         }
 
-        var reward = levelInfo.reward;
+        var reward = info.reward;
         var record = Record;
         // Every new level game replaces the saved record: a game begun meanwhile is told by that.
         Delay(context.Pace.Seconds(LEVEL_COMPLETE_SCREEN_DELAY), () => ShowLevelComplete(completed, reward, ReferenceEquals(record, Record)));

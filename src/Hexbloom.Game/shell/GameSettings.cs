@@ -5,7 +5,8 @@ namespace Hexbloom.Game.Shell;
 
 /// <summary>
 /// The player's settings kept in the preferences: the two volumes, the animation speed and the fullscreen window. Each
-/// change is saved at once and takes effect at once; a value that is missing or cannot be read is the default.
+/// change is saved at once and takes effect at once (a volume being dragged takes effect at once and is saved when the
+/// drag ends); a value that is missing or cannot be read is the default.
 /// </summary>
 public sealed class GameSettings
 {
@@ -44,14 +45,22 @@ public sealed class GameSettings
     public float SoundVolume
     {
         get => soundVolume;
-        set => SetVolume(ref soundVolume, SOUND_VOLUME, value);
+        set
+        {
+            SetVolume(ref soundVolume, value);
+            SaveVolumes();
+        }
     }
 
     /// <summary>The music's volume, 0 to 1; a value outside is brought inside.</summary>
     public float MusicVolume
     {
         get => musicVolume;
-        set => SetVolume(ref musicVolume, MUSIC_VOLUME, value);
+        set
+        {
+            SetVolume(ref musicVolume, value);
+            SaveVolumes();
+        }
     }
 
     public AnimationSpeed AnimationSpeed
@@ -80,13 +89,31 @@ public sealed class GameSettings
         }
     }
 
-    private void SetVolume(ref float field, string key, float value)
+    /// <summary>Puts the effects' volume in effect without saving it, while a slider is dragged; <see cref="SaveVolumes"/> keeps it.</summary>
+    public void PreviewSoundVolume(float value) => SetVolume(ref soundVolume, value);
+
+    /// <summary>Puts the music's volume in effect without saving it, while a slider is dragged; <see cref="SaveVolumes"/> keeps it.</summary>
+    public void PreviewMusicVolume(float value) => SetVolume(ref musicVolume, value);
+
+    /// <summary>Saves the volumes in effect where they differ from the saved ones; nothing is written when none does.</summary>
+    public void SaveVolumes()
+    {
+        SaveVolume(SOUND_VOLUME, soundVolume);
+        SaveVolume(MUSIC_VOLUME, musicVolume);
+    }
+
+    private void SetVolume(ref float field, float value)
     {
         value = float.IsNaN(value) ? field : Math.Clamp(value, 0f, 1f);
         if (value == field) return;
         field = value;
-        prefs.SetFloat(key, value);
         Changed?.Invoke();
+    }
+
+    private void SaveVolume(string key, float value)
+    {
+        if (prefs.HasKey(key) ? prefs.GetFloat(key, DEFAULT_VOLUME) == value : value == DEFAULT_VOLUME) return;
+        prefs.SetFloat(key, value);
     }
 
     // A stored volume outside 0..1 was not written by the game: it counts as unreadable.

@@ -65,20 +65,28 @@ public sealed class SoundMusicManager
         player.SetMusicVolume(MusicLevel);
     }
 
-    /// <summary>Sets the effects' volume (0 to 1) and saves it; raised above 0 while the switch is off, it turns the switch on.</summary>
-    public void SetSoundVolume(float volume)
+    /// <summary>
+    /// Sets the effects' volume (0 to 1) and saves it unless <paramref name="save"/> is false (a slider being dragged);
+    /// raised above 0 while the switch is off, it turns the switch on.
+    /// </summary>
+    public void SetSoundVolume(float volume, bool save = true)
     {
         if (Settings is not { } stored) return;
-        stored.SoundVolume = volume;
+        stored.PreviewSoundVolume(volume);
+        if (save) stored.SaveVolumes();
         player.SetSoundVolume(stored.SoundVolume);
         if (stored.SoundVolume > 0f && !IsSound) SetMusicSound(true);
     }
 
-    /// <summary>Sets the music's volume (0 to 1) and saves it; raised above 0 while the switch is off, it turns the switch on.</summary>
-    public void SetMusicVolume(float volume)
+    /// <summary>
+    /// Sets the music's volume (0 to 1) and saves it unless <paramref name="save"/> is false (a slider being dragged);
+    /// raised above 0 while the switch is off, it turns the switch on.
+    /// </summary>
+    public void SetMusicVolume(float volume, bool save = true)
     {
         if (Settings is not { } stored) return;
-        stored.MusicVolume = volume;
+        stored.PreviewMusicVolume(volume);
+        if (save) stored.SaveVolumes();
         player.SetMusicVolume(MusicLevel);
         if (stored.MusicVolume > 0f && !IsSound) SetMusicSound(true);
     }

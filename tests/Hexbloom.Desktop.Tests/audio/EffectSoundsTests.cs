@@ -14,7 +14,7 @@ public class EffectSoundsTests
     [MemberData(nameof(Items))]
     public void EveryEffect_IsShort_PeaksAtMinus12Decibels_AndStartsAndEndsInSilence(SOUND_ITEM item)
     {
-        var samples = EffectSounds.Render(item);
+        var samples = Played.Whole(EffectSounds.Sound(item));
 
         Assert.InRange(samples.Length, Rate / 100, Rate);
         Assert.Equal(-12, 20 * Math.Log10(Synthesizer.Peak(samples)), 2);
@@ -24,7 +24,7 @@ public class EffectSoundsTests
     [Fact]
     public void EveryItem_HasItsClip_AndNoTwoSoundAlike()
     {
-        var rendered = EffectSounds.Items.Select(EffectSounds.Render).ToList();
+        var rendered = EffectSounds.Items.Select(item => Played.Whole(EffectSounds.Sound(item))).ToList();
 
         Assert.Equal(Enum.GetValues<SOUND_ITEM>().Select(SoundMusicManager.ClipName), EffectSounds.ClipNames);
         for (var i = 0; i < rendered.Count; i++)
@@ -36,7 +36,7 @@ public class EffectSoundsTests
     [Fact]
     public void Select_IsAnA5Sine_OfSixtyMilliseconds()
     {
-        var samples = EffectSounds.Render(SOUND_ITEM.SELECT_BLOCK);
+        var samples = Played.Whole(EffectSounds.Sound(SOUND_ITEM.SELECT_BLOCK));
 
         Assert.Equal(Rate * 60 / 1000, samples.Length);
         Assert.Equal(81, Spectrum.LoudestPitch(samples, Rate, 0, 0.06, Enumerable.Range(78, 7)));
@@ -49,7 +49,7 @@ public class EffectSoundsTests
     [InlineData(SOUND_ITEM.MATCH6, 5)]
     public void AMerge_IsARisingMajorArpeggio_ASemitoneHigherPerComboLevel(SOUND_ITEM item, int semitones)
     {
-        var samples = EffectSounds.Render(item);
+        var samples = Played.Whole(EffectSounds.Sound(item));
         var step = EffectSounds.MatchStep;
         var candidates = Enumerable.Range(EffectSounds.MatchRoot - 2, 20).ToList();
 
@@ -62,7 +62,7 @@ public class EffectSoundsTests
     [Fact]
     public void GameOver_FallsAMinorThird()
     {
-        var samples = EffectSounds.Render(SOUND_ITEM.GAME_OVER);
+        var samples = Played.Whole(EffectSounds.Sound(SOUND_ITEM.GAME_OVER));
         var candidates = Enumerable.Range(60, 12).ToList();
 
         var first = Spectrum.LoudestPitch(samples, Rate, 0, 0.3, candidates);
@@ -74,7 +74,7 @@ public class EffectSoundsTests
     [Fact]
     public void ACoinLanding_IsTwoBlips()
     {
-        var samples = EffectSounds.Render(SOUND_ITEM.COIN_COME_IN);
+        var samples = Played.Whole(EffectSounds.Sound(SOUND_ITEM.COIN_COME_IN));
         var threshold = 0.05f * Synthesizer.Peak(samples);
 
         var bursts = 0;

@@ -5,7 +5,7 @@ namespace Hexbloom.Desktop.Tests.Audio;
 
 public class MusicLoopTests
 {
-    private static readonly float[] Samples = MusicLoop.Render();
+    private static readonly float[] Samples = Played.Whole(MusicLoop.Sound());
 
     [Fact]
     public void TheLoop_IsWholeBarsAt90BeatsAMinute_BetweenHalfAMinuteAndAMinute()

@@ -10,8 +10,8 @@ public class CanvasViewTests
     [InlineData(540, 960, 0.75f, 0f, 0f)] // the default window: same shape
     [InlineData(1000, 960, 0.75f, 230f, 0f)] // wider: bars left and right
     [InlineData(540, 1200, 0.75f, 0f, 120f)] // taller: bars above and below
-    [InlineData(1920, 1080, 0.84375f, 656f, 0f)] // a landscape monitor
-    [InlineData(541, 961, 0.7507813f, 0f, 0f)] // odd sizes leave a sub-pixel sliver, floored
+    [InlineData(1920, 1080, 0.8375f, 658f, 4f)] // a landscape monitor: 603 x 1072, whole pixels
+    [InlineData(541, 961, 0.75f, 0f, 0f)] // odd sizes: the whole-pixel canvas below, bars floored
     public void Fit_ScalesToTheTighterSideAndCentres(int width, int height, float scale, float offsetX, float offsetY)
     {
         var view = CanvasView.Fit(width, height);
@@ -20,6 +20,31 @@ public class CanvasViewTests
         Assert.Equal(new Vector2(offsetX, offsetY), view.Offset);
         Assert.True(view.Offset.X + view.SizeInWindow.X <= width + 0.01f);
         Assert.True(view.Offset.Y + view.SizeInWindow.Y <= height + 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1200, 700)]
+    [InlineData(560, 1300)]
+    [InlineData(1000, 700)]
+    [InlineData(1366, 768)]
+    [InlineData(541, 961)]
+    [InlineData(333, 1001)]
+    public void Fit_GivesACanvasOfWholePixels_OnWholePixelOffsets(int width, int height)
+    {
+        var view = CanvasView.Fit(width, height);
+        var size = view.SizeInWindow;
+
+        // A fraction of a pixel at the canvas's edge shows as a one-pixel seam between the canvas and the bars.
+        Assert.Equal(MathF.Round(size.X), size.X);
+        Assert.Equal(MathF.Round(size.Y), size.Y);
+        // And the scale fills them: drawing at the scale reaches the last pixel and stops there.
+        Assert.Equal(size.X, 720f * view.Scale, 0.01f);
+        Assert.Equal(size.Y, 1280f * view.Scale, 0.01f);
+        Assert.Equal(MathF.Floor(view.Offset.X), view.Offset.X);
+        Assert.Equal(MathF.Floor(view.Offset.Y), view.Offset.Y);
+        // No more than one step smaller than the largest canvas that fits.
+        var largest = MathF.Min(width / 720f, height / 1280f);
+        Assert.InRange(view.Scale, largest - 1f / 80f, largest);
     }
 
     [Fact]

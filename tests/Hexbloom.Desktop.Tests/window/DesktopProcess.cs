@@ -192,6 +192,21 @@ public sealed class DesktopProcess : IDisposable
         return seen ?? WaitForScene(condition, what);
     }
 
+    /// <summary>
+    /// Turns the mouse wheel a notch at a window point until the scene shows <paramref name="condition"/>, in the way of
+    /// <see cref="ClickUntil"/>: X's button 4 turns it away from the player, 5 towards.
+    /// </summary>
+    public SceneSnapshot WheelUntil(double x, double y, int button, Func<SceneSnapshot, bool> condition, string what)
+    {
+        void Turn() => ExternalTool.Run(Display, TimeSpan.FromSeconds(10), "xdotool", "mousemove", "--window", WindowId,
+            ((int)Math.Round(x)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ((int)Math.Round(y)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "click", button.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SceneSnapshot? seen = null;
+        RepeatUntil(Turn, () => (seen = TryWaitForScene(condition, RepeatAfterSeconds, what)) is not null);
+        return seen ?? WaitForScene(condition, what);
+    }
+
     /// <summary>Presses and releases a key over the window until <paramref name="done"/>, in the way of <see cref="ClickUntil"/>.</summary>
     public void PressKeyUntil(string key, Func<bool> done, string what)
     {

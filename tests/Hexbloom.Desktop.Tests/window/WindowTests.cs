@@ -1,3 +1,4 @@
+using Hexbloom.Desktop.Rendering;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
@@ -78,6 +79,27 @@ public sealed class WindowTests(XvfbServer xvfb)
     }
 
     [WindowFact]
+    public void InATallWindow_APopupsShade_RunsIntoTheBarsAboveAndBelow_WithoutASeam()
+    {
+        using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "17", "--no-ads", "--window", "515x950");
+        game.WaitForStillScene(s => s.TappableBlocks.Any() && s.WindowHeight == 950, "the board");
+        game.ClickNodeUntil("PauseButton", s => s.Named("HomeButton") is { Tappable: true }, "the pause screen");
+        game.WaitForStillScene(s => s.Named("HomeButton") is { Tappable: true }, "the pause screen at rest");
+        var shot = Capture(game, "tall-pause");
+        var (originX, originY) = game.WindowOrigin();
+
+        // Down a column inside the side margin, across the canvas's top and bottom edges.
+        var view = CanvasView.Fit(515, 950);
+        var x = originX + (int)view.Offset.X + 8;
+        foreach (var edge in new[] { view.Offset.Y, view.Offset.Y + view.SizeInWindow.Y })
+        {
+            for (var y = Math.Max(1, (int)edge - 6); y < Math.Min(949, edge + 6); y++) AssertNoSeam(shot, x, originY + y, 0, 1, game);
+        }
+
+        game.Passed();
+    }
+
+    [WindowFact]
     public void InAWideWindow_APopupsShade_CoversTheBarsToo()
     {
         using var game = DesktopProcess.AfterTutorial(xvfb.Display, "--seed", "17", "--no-ads", "--window", "1200x700");
@@ -99,6 +121,14 @@ public sealed class WindowTests(XvfbServer xvfb)
         Assert.True(Screenshot.Difference(outside, farOutside) <= 6, $"the bar's far end {farOutside} unlike its near end {outside}");
         var unshaded = open.Mean(originX + 20, y);
         Assert.True(unshaded.R + unshaded.G + unshaded.B > outside.R + outside.G + outside.B + 30, $"the bar {outside} is not shaded (was {unshaded})");
+        // Pixel by pixel across both edges of the canvas: no seam of a lighter column where the shade ends.
+        var view = CanvasView.Fit(1200, 700);
+        foreach (var edge in new[] { view.Offset.X, view.Offset.X + view.SizeInWindow.X })
+        {
+            for (var x = Math.Max(1, (int)edge - 6); x < Math.Min(1199, edge + 6); x++)
+                AssertNoSeam(shot, originX + x, originY + y, 1, 0, game);
+        }
+
         Assert.True(board.WindowHeight == 700);
         game.Passed();
     }
@@ -193,6 +223,15 @@ public sealed class WindowTests(XvfbServer xvfb)
     private static int SavedCoins(DesktopProcess game) =>
         new IOUtilities(new DiskDataFolder(game.DataFolder), NullLog.Instance, TimeProvider.System)
             .LoadFromBinary(Common.LOCAL_USER_DATA_FILE_PATH, new UserData()).Coin;
+
+    // A seam is a line of pixels unlike both neighbours across it; a smooth gradient changes by less than a step per pixel.
+    private static void AssertNoSeam(Screenshot shot, int x, int y, int dx, int dy, DesktopProcess game)
+    {
+        var (before, at, after) = (shot.At(x - dx, y - dy), shot.At(x, y), shot.At(x + dx, y + dy));
+        var between = new Rgba((byte)((before.R + after.R) / 2), (byte)((before.G + after.G) / 2), (byte)((before.B + after.B) / 2));
+        var sameSide = Math.Sign(at.R - before.R) == Math.Sign(at.R - after.R) || Math.Sign(at.B - before.B) == Math.Sign(at.B - after.B);
+        Assert.False(sameSide && Screenshot.Difference(at, between) > 1, $"a seam at ({x}, {y}): {at} between {before} and {after}; see {game.Folder}");
+    }
 
     private static Screenshot Capture(DesktopProcess game, string name)
     {

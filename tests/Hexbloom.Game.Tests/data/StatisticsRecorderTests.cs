@@ -4,6 +4,7 @@ using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
+using Hexbloom.Game.Tests.Session;
 using Hexbloom.Game.Tests.Support;
 using static Hexbloom.Game.Tests.Support.KeyDriver;
 using static Hexbloom.Game.Tests.Support.TestEndless;
@@ -98,6 +99,28 @@ public class StatisticsRecorderTests
         Assert.Equal(record.blockCounts, next.Game.Statistics.Record.blockCounts);
         Assert.Empty(harness.Log.Errors);
         Assert.Empty(next.Log.Errors);
+    }
+
+    [Fact]
+    public void ADailyChallengePlayedToItsEnd_IsAGamePlayed_OnTheClock_ButItsScoreStaysOutOfTheEndlessFigures()
+    {
+        var folder = new MemoryDataFolder();
+        var harness = MapDailyTests.StartedChallenge(folder, new ManualTimeProvider(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero)), seed: 1);
+        var start = harness.Clock.Time;
+        MapDailyTests.PlayToEnd(harness);
+        var played = harness.Clock.Time - start;
+
+        var score = harness.Game.DataManager.DailyData.score;
+        Assert.True(score > 0, "the challenge scored nothing");
+        var record = harness.Game.Statistics.Record;
+        Assert.Equal((1, 0, 0L, 0, 0), (record.gamesPlayed, record.levelsCompleted, record.endlessScoreTotal, record.endlessGames, record.bestScore));
+        Assert.Empty(record.lastScores);
+        Assert.True(record.merges >= 1, "no merge counted");
+        // The challenge was on the clock from its screen coming up, a little before its first move.
+        Assert.InRange(record.secondsPlayed, played, harness.Clock.Time);
+        var saved = Saved(folder);
+        Assert.Equal((1, record.merges), (saved.gamesPlayed, saved.merges));
+        Assert.True(saved.secondsPlayed > 0, "the challenge's time was not saved");
     }
 
     [Theory]

@@ -91,6 +91,52 @@ public class DataFolderTests
     }
 
     [Fact]
+    public void A_name_whose_write_failed_is_written_again_once_the_way_is_clear()
+    {
+        using var dir = new TempDataDir();
+        var folder = new DiskDataFolder(dir.Path);
+        folder.WriteAll("config.dat", [1]);
+        var blocker = Path.Combine(dir.Path, "config.dat.blocked");
+        File.Move(Path.Combine(dir.Path, "config.dat"), blocker);
+        Directory.CreateDirectory(Path.Combine(dir.Path, "config.dat"));
+        Assert.ThrowsAny<IOException>(() => folder.WriteAll("config.dat", [2]));
+
+        Directory.Delete(Path.Combine(dir.Path, "config.dat"));
+        folder.WriteAll("config.dat", [3]);
+        folder.WriteAll("config.dat", [4, 5]);
+
+        Assert.Equal([4, 5], folder.ReadAll("config.dat"));
+        Assert.Equal(["config.dat", "config.dat.blocked"], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+    }
+
+    // The game saves at the end of every move: once a file was written, writing it again (no longer than before) makes
+    // nothing new but, on disk, the operating system's handle of the temporary file.
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void Rewriting_a_file_allocates_nothing_but_the_disk_file_handle(string kind)
+    {
+        using var dir = new TempDataDir();
+        IDataFolder folder = kind == "disk" ? new DiskDataFolder(dir.Path) : new MemoryDataFolder();
+        var bytes = new byte[600];
+        folder.WriteAll("gameEndlessData.dat", bytes);
+        folder.WriteAll("gameEndlessData.dat", bytes);
+        var scratch = Path.Combine(dir.Path, "scratch");
+        File.WriteAllBytes(scratch, [0]);
+        File.OpenHandle(scratch).Dispose();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        File.OpenHandle(scratch).Dispose();
+        var handle = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        folder.WriteAll("gameEndlessData.dat", bytes.AsSpan(0, 400));
+        folder.WriteAll("gameEndlessData.dat", bytes);
+        var rewrites = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(kind == "disk" ? 2 * handle : 0, rewrites);
+        Assert.Equal(600, folder.ReadAll("gameEndlessData.dat").Length);
+    }
+
+    [Fact]
     public void Start_up_removes_only_the_temporary_files_the_game_itself_makes()
     {
         using var dir = new TempDataDir();

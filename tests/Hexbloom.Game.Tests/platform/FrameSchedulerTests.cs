@@ -140,6 +140,111 @@ public class FrameSchedulerTests
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
     }
 
+    public static TheoryData<string> ArmedWays => ["delay", "end of frame"];
+
+    [Theory]
+    [MemberData(nameof(ArmedWays))]
+    public void ReusableCall_WaitsUntilArmed_RunsOncePerArming_AndAgainWhenArmedAfterRunning(string way)
+    {
+        var ran = 0;
+        var call = FrameScheduler.NewCall(() => ran++);
+        clock.Advance(0.2);
+        Assert.Equal(0, ran);
+        Assert.True(call.IsDone);
+
+        for (var round = 1; round <= 3; round++)
+        {
+            Arm(call, way, 0.05f);
+            // Armed twice before it runs, it still runs once.
+            Arm(call, way, 0.05f);
+            Assert.False(call.IsDone);
+            clock.Advance(0.2);
+            Assert.Equal(round, ran);
+            Assert.True(call.IsDone);
+        }
+    }
+
+    [Fact]
+    public void ReusableCall_ArmedAgain_WaitsForItsNewTime()
+    {
+        var ranAt = new List<double>();
+        var call = FrameScheduler.NewCall(() => ranAt.Add(loop.Clock.Time));
+        var start = loop.Clock.Time;
+        Scheduler.Delay(call, 0.1f);
+        clock.Advance(0.05);
+        Scheduler.Delay(call, 0.3f);
+        clock.Advance(0.5);
+
+        var only = Assert.Single(ranAt);
+        Assert.InRange(only - start, 0.35 - 1e-6, 0.35 + 2 * clock.FrameSeconds);
+    }
+
+    [Fact]
+    public void ReusableCall_ArmedAtTheEndOfFrame_ThenForADelay_WaitsForTheDelay()
+    {
+        var ran = 0;
+        var call = FrameScheduler.NewCall(() => ran++);
+        Scheduler.AtEndOfFrame(call);
+        Scheduler.Delay(call, 0.5f);
+        clock.Frame();
+        Assert.Equal(0, ran);
+
+        clock.Advance(0.6);
+        Assert.Equal(1, ran);
+    }
+
+    [Fact]
+    public void ReusableCall_StoppedThenArmed_Runs_AndArmedFromItsOwnRun_RunsEveryFrame()
+    {
+        var frames = new List<long>();
+        ScheduledTask? call = null;
+        call = FrameScheduler.NewCall(() =>
+        {
+            frames.Add(loop.Clock.FrameCount);
+            if (frames.Count < 3) Scheduler.AtEndOfFrame(call!);
+        });
+        Scheduler.AtEndOfFrame(call);
+        call.Stop();
+        clock.Frame();
+        Assert.Empty(frames);
+
+        Scheduler.AtEndOfFrame(call);
+        clock.Advance(0.2);
+
+        Assert.Equal(3, frames.Count);
+        Assert.Equal([frames[0], frames[0] + 1, frames[0] + 2], frames);
+    }
+
+    [Fact]
+    public void ReusableCall_ArmedAndRunAgainAndAgain_AllocatesNothing()
+    {
+        var ran = 0;
+        var delayed = FrameScheduler.NewCall(() => ran++);
+        var atEnd = FrameScheduler.NewCall(() => ran++);
+        for (var i = 0; i < 3; i++) RunBoth(delayed, atEnd);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) RunBoth(delayed, atEnd);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(46, ran);
+    }
+
+    private void RunBoth(ScheduledTask delayed, ScheduledTask atEnd)
+    {
+        Scheduler.Delay(delayed, 0f);
+        Scheduler.AtEndOfFrame(atEnd);
+        clock.Frame();
+        clock.Frame();
+    }
+
+    private void Arm(ScheduledTask call, string way, float seconds)
+    {
+        if (way == "delay") Scheduler.Delay(call, seconds);
+        else Scheduler.AtEndOfFrame(call);
+    }
+
     private sealed class CountedTask(string name, int ticks, List<string> log) : IFrameTask
     {
         private int left = ticks;

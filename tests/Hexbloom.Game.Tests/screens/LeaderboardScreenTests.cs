@@ -87,6 +87,23 @@ public class LeaderboardScreenTests
     }
 
     [Fact]
+    public void The_wheel_over_the_rows_scrolls_the_list_two_rows_a_notch_and_no_further_than_its_end()
+    {
+        NameAlreadyOffered();
+        service.Answers[PlayServiceManager.GET_LEADERBOARD] = FakeGameService.Board(LEADER_BOARD.SCORE, Others(50), own: (120, 3));
+        Open();
+        var scene = host.Game.Context.Scene;
+        var over = Screen.Rows.First().Node.WorldPosition;
+
+        Assert.True(scene.Wheel(over, System.Numerics.Vector2.Zero, -1f));
+        Assert.Equal(2f * LeaderboardRow.Height, Screen.List.ContentPosition.Y);
+        Assert.True(scene.Wheel(Screen.List.Node.WorldPosition, System.Numerics.Vector2.Zero, -100f));
+        Assert.Equal(Screen.List.MaxPosition.Y, Screen.List.ContentPosition.Y);
+        host.Clock.Advance(1);
+        Assert.Equal(Screen.List.MaxPosition.Y, Screen.List.ContentPosition.Y);
+    }
+
+    [Fact]
     public void A_fetch_that_fails_shows_the_connection_text_in_place_of_the_rows()
     {
         NameAlreadyOffered();

@@ -87,6 +87,28 @@ public class LevelSelectScreenTests
         Assert.Equal(LevelSelectScreen.LEVEL_PER_GROUP * 2, CountNamed(harness.Game.Context.Scene.Screen, "LevelItem"));
     }
 
+    [Fact]
+    public void TheWheel_TurnsThePagesOneANotch_AndStopsAtTheLast()
+    {
+        var harness = OnTheLevelSelect();
+        var screen = harness.Get<LevelSelectScreen>();
+        var scene = harness.Game.Context.Scene;
+        var over = screen.ListArea.Node.WorldPosition;
+
+        Assert.True(scene.Wheel(over, Vector2.Zero, -1f));
+        harness.Clock.Advance(1);
+        Assert.Equal(1, screen.levelGroupList.GetNearestIndex());
+        Assert.Equal(-Levelgroup.PageSize.X, screen.ListArea.ContentPosition.X, 0.01f);
+
+        scene.Wheel(over, Vector2.Zero, -1f);
+        scene.Wheel(over, Vector2.Zero, -1f);
+        harness.Clock.Advance(1);
+        Assert.Equal(2, screen.levelGroupList.GetNearestIndex());
+        Assert.True(scene.Wheel(over, Vector2.Zero, 1f));
+        harness.Clock.Advance(1);
+        Assert.Equal(1, screen.levelGroupList.GetNearestIndex());
+    }
+
     [Theory]
     [InlineData(0, LEVEL_STATE.COMPLETE, true)]
     [InlineData(2, LEVEL_STATE.LAST, true)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
 using Hexbloom.Game.Screens;
@@ -16,9 +17,9 @@ public class SettingsScreenTests
     private static readonly RecordingAudioPlayer Silent = new();
 
     // The settings opened with their button on the main menu or on the pause over an endless game.
-    private static (HeadlessHost Host, SettingsScreen Settings) OpenedFrom(SCREEN_TYPE entry, RecordingAudioPlayer? audio = null)
+    private static (HeadlessHost Host, SettingsScreen Settings) OpenedFrom(SCREEN_TYPE entry, RecordingAudioPlayer? audio = null, IDataFolder? folder = null)
     {
-        var host = TestHosts.NewGame(audio: audio ?? Silent);
+        var host = TestHosts.NewGame(audio: audio ?? Silent, dataFolder: folder);
         host.Start();
         if (entry == SCREEN_TYPE.MAIN_MENU)
         {
@@ -40,16 +41,22 @@ public class SettingsScreenTests
         return (host, settings);
     }
 
+    // Where on the screen layer the slider's knob stands at a value.
+    private static Func<float, Vector2> KnobPoints(Slider slider)
+    {
+        slider.Node.GetWorld(out var middle, out var scale);
+        var travel = (slider.Size.X - slider.Size.Y * Slider.KnobShare) * scale;
+        return value => middle + new Vector2((value - 0.5f) * travel, 0f);
+    }
+
     private static void Drag(HeadlessHost host, Slider slider, float from, float to)
     {
         var scene = host.Game.Context.Scene;
-        slider.Node.GetWorld(out var middle, out var scale);
-        var travel = (slider.Size.X - slider.Size.Y * Slider.KnobShare) * scale;
-        Vector2 At(float value) => middle + new Vector2((value - 0.5f) * travel, 0f);
-        scene.PointerDown(At(from), Vector2.Zero);
-        scene.PointerMove(At((from + to) / 2f), Vector2.Zero);
-        scene.PointerMove(At(to), Vector2.Zero);
-        scene.PointerUp(At(to), Vector2.Zero);
+        var knobAt = KnobPoints(slider);
+        scene.PointerDown(knobAt(from), Vector2.Zero);
+        scene.PointerMove(knobAt((from + to) / 2f), Vector2.Zero);
+        scene.PointerMove(knobAt(to), Vector2.Zero);
+        scene.PointerUp(knobAt(to), Vector2.Zero);
     }
 
     [Theory]
@@ -134,6 +141,35 @@ public class SettingsScreenTests
         var again = host.Restart();
         again.Start();
         Assert.Equal((0.8f, 0.9f), (again.Game.Settings.SoundVolume, again.Game.Settings.MusicVolume));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DraggingAVolume_IsHeardAtEveryMove_AndSavedOnceWhenLetGo(bool music)
+    {
+        var audio = new RecordingAudioPlayer();
+        var folder = new CountingDataFolder();
+        var (host, settings) = OpenedFrom(SCREEN_TYPE.MAIN_MENU, audio, folder);
+        var slider = music ? settings.MusicSlider : settings.SoundSlider;
+        var scene = host.Game.Context.Scene;
+        var knobAt = KnobPoints(slider);
+        var before = folder.Writes(FilePreferenceStore.FILE_NAME);
+
+        scene.PointerDown(knobAt(1f), Vector2.Zero);
+        foreach (var value in new[] { 0.9f, 0.7f, 0.5f, 0.3f })
+        {
+            scene.PointerMove(knobAt(value), Vector2.Zero);
+            Assert.Equal(value, music ? audio.MusicVolume / SoundMusicManager.MUSIC_VOLUME_SCALE : audio.SoundVolume, 2);
+        }
+
+        Assert.Equal(before, folder.Writes(FilePreferenceStore.FILE_NAME));
+        scene.PointerUp(knobAt(0.3f), Vector2.Zero);
+
+        Assert.Equal(before + 1, folder.Writes(FilePreferenceStore.FILE_NAME));
+        var again = host.Restart();
+        again.Start();
+        Assert.Equal(0.3f, music ? again.Game.Settings.MusicVolume : again.Game.Settings.SoundVolume, 2);
     }
 
     [Fact]
@@ -310,6 +346,24 @@ public class SettingsScreenTests
         Assert.Equal(list.MaxPosition.Y, list.ContentPosition.Y);
         host.Clock.Advance(1);
         Assert.Equal(list.MaxPosition.Y, list.ContentPosition.Y);
+    }
+
+    [Fact]
+    public void TheWheel_OverTheKeyList_ScrollsItAnEntryANotch_AndOverTheSlidersNothing()
+    {
+        var (host, settings) = OpenedFrom(SCREEN_TYPE.MAIN_MENU);
+        var scene = host.Game.Context.Scene;
+        var list = settings.KeyList;
+
+        Assert.True(scene.Wheel(list.Node.WorldPosition, Vector2.Zero, -2f));
+        Assert.Equal(2f * SettingsScreen.KeyEntryHeight, list.ContentPosition.Y);
+        Assert.True(scene.Wheel(list.Node.WorldPosition, Vector2.Zero, 1f));
+        Assert.Equal(SettingsScreen.KeyEntryHeight, list.ContentPosition.Y);
+
+        Assert.False(scene.Wheel(settings.SoundSlider.Node.WorldPosition, Vector2.Zero, -1f));
+        host.Clock.Advance(1);
+        Assert.Equal(SettingsScreen.KeyEntryHeight, list.ContentPosition.Y);
+        Assert.Equal(1f, settings.SoundSlider.Value);
     }
 
     [Fact]

@@ -60,6 +60,23 @@ public class ViewLayoutTests
             Assert.True(node.Color.Alpha >= 0.99f, $"{view}/{node.Name} draws its text at {node.Color.Alpha:0.00} opacity");
     }
 
+    [Theory]
+    [InlineData(nameof(MainMenuScreen), "StatisticsButton")]
+    [InlineData(nameof(MainMenuScreen), "SettingsButton")]
+    [InlineData(nameof(StatisticsScreen), "BackButton")]
+    [InlineData(nameof(LevelSelectScreen), "BackButton")]
+    public void EveryBottomRow_LeavesTheSameRoomUnderIt(string view, string button)
+    {
+        // Measured from the view's root: a hidden screen stands where its slide-in starts.
+        var root = Root(view);
+        var node = Drawn(root).Single(n => n.Name == button);
+        var y = node.WorldPosition.Y - root.WorldPosition.Y;
+        var bottom = y - node.TapArea!.Size.Y / 2f;
+
+        Assert.Equal(ScreenParts.BottomRowY, y, 0.01f);
+        Assert.True(bottom + HalfHeight >= 2f * ScreenParts.TopMargin, $"{view}/{button} stands {bottom + HalfHeight} px over the bottom");
+    }
+
     [Fact]
     public void ThePlayScreensTopBar_HoldsPauseScoreAndCoinPill_InItsPlaces()
     {

@@ -1,4 +1,6 @@
+using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
+using Hexbloom.Game.Effects;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Screens;
@@ -10,7 +12,8 @@ namespace Hexbloom.Game.Tests.Session;
 
 /// <summary>
 /// Fast animations shorten the motions only: the times a player reads or waits out keep their lengths at either speed
-/// (the continue countdown and its skip, the target popup, the watch-video windows, the no-interstitial window, adverts).
+/// (the continue countdown and its skip, the target popup, the watch-video windows, the no-interstitial window, adverts),
+/// while every motion takes the pace's share of its length (the restart's clearing cover, the game-over fall).
 /// </summary>
 public class FastAnimationTimersTests
 {
@@ -45,6 +48,38 @@ public class FastAnimationTimersTests
 
         AssertLasted(ContinueScreen.SKIP_DELAY, SecondsUntil(host, () => offer.SkipButton.Active), host);
         AssertLasted(MapBase.CONTINUE_TIME - ContinueScreen.SKIP_DELAY, SecondsUntil(host, () => !offer.IsCountDown), host);
+    }
+
+    [Theory]
+    [InlineData(AnimationSpeed.Normal, 1.0)]
+    [InlineData(AnimationSpeed.Fast, MotionPace.FAST_FACTOR)]
+    public void TheRestartsClearingCover_TakesThePacesShare(AnimationSpeed speed, double share)
+    {
+        var host = StartedAt(speed, TestHosts.NewGame());
+        var fading = host.Get<Fading>();
+        host.Press(KeyDriver.Escape);
+        host.Clock.Advance(1);
+        Assert.True(host.Get<GamePauseScreen>().RestartButton.Tap());
+        Assert.Equal(1f, fading.alpha);
+
+        AssertLasted(share / GamePauseScreen.RESTART_CLEAR_SPEED, SecondsUntil(host, () => fading.alpha == 0f, 5), host);
+    }
+
+    [Theory]
+    [InlineData(AnimationSpeed.Normal, 1.0)]
+    [InlineData(AnimationSpeed.Fast, MotionPace.FAST_FACTOR)]
+    public void TheGameOverFall_TakesThePacesShare_AndFallsAsFarAtEitherSpeed(AnimationSpeed speed, double share)
+    {
+        var host = StartedAt(speed, TestHosts.NewGame());
+        var board = host.Endless.Board!;
+        var block = Enumerable.Range(0, board.Count).Select(i => board.GetHexa(i).ContainBlock).First(b => b is { State: BLOCK_STATE.SHOW })!;
+        var top = block.Node.WorldPosition.Y;
+
+        host.Endless.GameOver();
+
+        AssertLasted(share, SecondsUntil(host, () => block.State == BLOCK_STATE.HIDE, 5), host);
+        // Pushed up by at most 250 and pulled down by four times gravity for a second of its own time.
+        Assert.InRange(top - block.Node.WorldPosition.Y, 14.5f, 17.5f);
     }
 
     [Theory]

@@ -197,6 +197,64 @@ public class CoroutineUtilTests
         Assert.Equal(0, done);
     }
 
+    [Fact]
+    public void KeptSmoothChange_RunAgain_StopsTheFirstAndCountsTheSameAsANewChange()
+    {
+        var kept = new List<int>();
+        var fresh = new List<int>();
+        var change = util.NewSmoothChange((int value) => kept.Add(value));
+        change.Run(0, 1000, 1f, Record("first"));
+        Frames(10);
+        kept.Clear();
+        change.Run(500, 100, 0.5f, Record("kept"));
+        util.ExcuteSmoothChange(fresh.Add, 500, 100, 0.5f, Record("fresh"));
+        Frames(60);
+
+        Assert.Equal(fresh, kept);
+        Assert.Equal(100, kept[^1]);
+        Assert.DoesNotContain(calls, c => c.StartsWith("first", StringComparison.Ordinal));
+        Assert.Equal(2, calls.Count);
+    }
+
+    [Fact]
+    public void KeptSmoothChange_RunFromItsOwnCompletion_RunsAgain()
+    {
+        var shown = new List<float>();
+        SmoothChange<float>? change = null;
+        var runs = 0;
+        change = util.NewSmoothChange((float value) => shown.Add(value));
+        change.Run(0f, 1f, 0.1f, () =>
+        {
+            if (++runs == 1) change!.Run(1f, 3f, 0.1f, () => runs++);
+        });
+        Frames(30);
+
+        Assert.Equal(2, runs);
+        Assert.Equal(3f, shown[^1]);
+    }
+
+    [Fact]
+    public void KeptSmoothChange_RunAgainAndAgain_AllocatesNothing()
+    {
+        var last = 0;
+        var change = util.NewSmoothChange((int value) => last = value);
+        for (var i = 0; i < 3; i++)
+        {
+            change.Run(0, 50, 0.1f, null);
+            Frames(10);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            change.Run(i, 50 + i, 0.1f, null);
+            Frames(10);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(59, last);
+    }
+
     private void Frames(int count)
     {
         for (var i = 0; i < count; i++) clock.Frame();

@@ -80,4 +80,7 @@ public sealed class Label
 
     /// <summary>Shows a whole number without making a string, for counters that change every frame.</summary>
     public void SetNumber(int value) => text.SetNumber(value);
+
+    /// <summary>Shows <paramref name="prefix"/> and then a whole number, without making a string.</summary>
+    public void SetNumber(string prefix, int value) => text.SetNumber(prefix, value);
 }

@@ -5,15 +5,19 @@ namespace Hexbloom.Game.Platform.Controls;
 
 /// <summary>
 /// A clipped viewport over a larger content that the player drags, horizontally, vertically or both. Let go,
-/// the content coasts on and slows down; pulled past an end, it gives way less and less and springs back.
+/// the content coasts on and slows down; pulled past an end, it gives way less and less and springs back. The mouse
+/// wheel moves it by <see cref="WheelStep"/> a notch, up and down a vertical list, back and on along a horizontal one.
 /// <para>
 /// <see cref="ContentPosition"/> is where the content's top-left corner stands from the viewport's top-left
 /// corner, y up: scrolling towards the end of a vertical list makes it grow, of a horizontal one makes x fall.
 /// Children of <see cref="Content"/> are placed from that corner.
 /// </para>
 /// </summary>
-public sealed class ScrollArea : IDragHandler, IFrameTask
+public sealed class ScrollArea : IDragHandler, IWheelHandler, IFrameTask
 {
+    /// <summary>How far one notch of the wheel moves the content unless <see cref="WheelStep"/> says otherwise.</summary>
+    public const float DefaultWheelStep = 96f;
+
     /// <summary>The share of its speed the content keeps after a second of coasting.</summary>
     public const float DecelerationRate = 0.135f;
 
@@ -47,6 +51,7 @@ public sealed class ScrollArea : IDragHandler, IFrameTask
         // The viewport itself takes the presses that land between the content's controls.
         Node.TapArea = TapArea.Rect(viewportSize.X, viewportSize.Y);
         Node.DragHandler = this;
+        Node.WheelHandler = this;
         Content = Node.AddChild("Content");
         Content.SortingOrder = Node.SortingOrder;
         contentSize = viewportSize;
@@ -67,6 +72,9 @@ public sealed class ScrollArea : IDragHandler, IFrameTask
 
     /// <summary>Whether a released drag coasts on; without, the content stops where it was let go.</summary>
     public bool Inertia { get; set; } = true;
+
+    /// <summary>How far one notch of the mouse wheel moves the content.</summary>
+    public float WheelStep { get; set; } = DefaultWheelStep;
 
     /// <summary>The player is dragging the content now.</summary>
     public bool IsDragging { get; private set; }
@@ -102,6 +110,13 @@ public sealed class ScrollArea : IDragHandler, IFrameTask
             // Set outside its bounds, the content springs back.
             StartTicking();
         }
+    }
+
+    /// <summary>Moves the content by <paramref name="delta"/> along the directions it scrolls, at once and kept inside its bounds; a coast under way stops.</summary>
+    public void ScrollBy(Vector2 delta)
+    {
+        StopMovement();
+        ContentPosition = Vector2.Clamp(contentPosition + Masked(delta), MinPosition, MaxPosition);
     }
 
     /// <summary>Ends the coasting of a released drag: the content stays where it is (springing back if out of bounds).</summary>
@@ -141,6 +156,17 @@ public sealed class ScrollArea : IDragHandler, IFrameTask
         IsDragging = false;
         if (!Inertia) Velocity = Vector2.Zero;
         DragEnded?.Invoke();
+    }
+
+    bool IWheelHandler.Wheel(float notches)
+    {
+        // An area that does not scroll leaves the wheel to what is around it; a drag holds the content.
+        if (!(Vertical || Horizontal)) return false;
+        if (IsDragging) return true;
+        // Away from the player, the wheel brings back what came before: up a list, back along a row of pages.
+        var back = notches * WheelStep;
+        ScrollBy(Vertical ? new Vector2(0f, -back) : new Vector2(back, 0f));
+        return true;
     }
 
     bool IFrameTask.Tick()

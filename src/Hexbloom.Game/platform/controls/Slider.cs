@@ -6,7 +6,8 @@ namespace Hexbloom.Game.Platform.Controls;
 /// <summary>
 /// A horizontal slider of a value from 0 to 1: a track filled up to a round knob. A press on the track puts the knob
 /// there, a drag carries it along, and while it has the keyboard's focus Left and Right move it by <see cref="Step"/>.
-/// Only the player's moves raise <see cref="ValueChanged"/>; setting <see cref="Value"/> does not.
+/// Only the player's moves raise <see cref="ValueChanged"/> and <see cref="ValueCommitted"/>; setting <see cref="Value"/>
+/// raises neither.
 /// </summary>
 public sealed class Slider : Clickable, IDragHandler
 {
@@ -31,6 +32,7 @@ public sealed class Slider : Clickable, IDragHandler
     private readonly float travel;
     private readonly float trackHeight;
     private float value;
+    private float committed;
 
     /// <param name="size">The whole control, knob included; its height is the tap area's too.</param>
     /// <param name="trackColor">The empty track.</param>
@@ -62,14 +64,22 @@ public sealed class Slider : Clickable, IDragHandler
     /// <summary>Raised with the new value whenever the player moves the knob to another value.</summary>
     public event Action<float>? ValueChanged;
 
+    /// <summary>
+    /// Raised with the value the player settled on, when it differs from the last one: at the end of a drag, at the
+    /// release of a tap and at every key step. A drag raises <see cref="ValueChanged"/> at every move but this once.
+    /// </summary>
+    public event Action<float>? ValueCommitted;
+
     /// <summary>The value shown, 0 to 1; a value outside is brought inside. Setting it raises nothing.</summary>
     public float Value
     {
         get => value;
         set
         {
-            this.value = float.IsNaN(value) ? this.value : Math.Clamp(value, 0f, 1f);
-            Place();
+            // Showing the value it already has leaves a move the player has not let go of yet uncommitted.
+            var old = this.value;
+            Show(value);
+            if (this.value != old) committed = this.value;
         }
     }
 
@@ -87,6 +97,7 @@ public sealed class Slider : Clickable, IDragHandler
         var from = steps > 0 ? MathF.Floor(at + GridSlack) : MathF.Ceiling(at - GridSlack);
         // Rounded so that nine steps of 0.1 make 0.9 as the player reads it, not 0.90000004.
         MoveTo(MathF.Round((from + steps) * Step, StepDigits));
+        Commit();
     }
 
     /// <summary>Takes Left and Right (true); other keys are not the slider's.</summary>
@@ -132,6 +143,7 @@ public sealed class Slider : Clickable, IDragHandler
         MoveTo(ValueAt(pointer.Position));
         IsDragging = false;
         OnLookChanged();
+        Commit();
     }
 
     // The scene was re-tinted. A knob in a text colour (white on a dark track) is no picture tint: it follows the
@@ -151,6 +163,8 @@ public sealed class Slider : Clickable, IDragHandler
         knob.Color = IsHovered && Interactable ? knobColor.Scaled(Button.HoverBrightness) : knobColor;
     }
 
+    protected override void OnClicked() => Commit();
+
     private void OnPressAt(Vector2 point)
     {
         if (Interactable) MoveTo(ValueAt(point));
@@ -159,8 +173,21 @@ public sealed class Slider : Clickable, IDragHandler
     private void MoveTo(float target)
     {
         var old = value;
-        Value = target;
+        Show(target);
         if (value != old) ValueChanged?.Invoke(value);
+    }
+
+    private void Commit()
+    {
+        if (value == committed) return;
+        committed = value;
+        ValueCommitted?.Invoke(value);
+    }
+
+    private void Show(float target)
+    {
+        value = float.IsNaN(target) ? value : Math.Clamp(target, 0f, 1f);
+        Place();
     }
 
     private void Place()

@@ -4,7 +4,7 @@ namespace Hexbloom.Game.Platform.Scene;
 
 /// <summary>
 /// The retained scene: a world layer in world units and a screen layer for the interface, drawn on top. Hosts
-/// feed it one pointer (press, moves, release) and the keys that went down.
+/// feed it one pointer (press, moves, release, the wheel's turns) and the keys that went down.
 /// </summary>
 public sealed class Scene
 {
@@ -84,6 +84,22 @@ public sealed class Scene
         }
 
         drag.Drag(pointer);
+    }
+
+    /// <summary>
+    /// The mouse wheel turned by <paramref name="notches"/> (positive away from the player) over a point: the nearest
+    /// wheel handler above what lies there takes it, the screen layer first. False when none did.
+    /// </summary>
+    public bool Wheel(Vector2 screenPoint, Vector2 worldPoint, float notches)
+    {
+        PointerUsed?.Invoke();
+        if (notches == 0f) return false;
+        for (var node = HitTestScreen(screenPoint) ?? HitTestWorld(worldPoint); node is not null; node = node.Parent)
+        {
+            if (node.WheelHandler?.Wheel(notches) == true) return true;
+        }
+
+        return false;
     }
 
     /// <summary>The pointer was let go: ends the drag, or releases the pressed node and clicks it when the release is over it.</summary>

@@ -93,6 +93,9 @@ public sealed class SceneNode(string name)
     /// <summary>Takes the drags of presses on this node or anything under it that has no handler of its own.</summary>
     public IDragHandler? DragHandler { get; set; }
 
+    /// <summary>Takes the mouse wheel's turns over this node or anything under it.</summary>
+    public IWheelHandler? WheelHandler { get; set; }
+
     public float WorldScale
     {
         get
@@ -140,6 +143,9 @@ public sealed class SceneNode(string name)
         position = parentPosition + LocalPosition * parentScale;
         scale = parentScale * Scale;
     }
+
+    /// <summary>Makes room for <paramref name="count"/> children at once, for a node whose children come and go in play.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
 
     /// <summary>Moves the node under <paramref name="parent"/> (none: the top level), keeping its world position if asked.</summary>
     public void SetParent(SceneNode? parent, bool keepWorldPosition = true)

@@ -20,10 +20,10 @@ public sealed class TextLabel
     private char[]? digits;
     private int digitCount;
     private int number;
-    private bool numberSigned;
+    private string numberPrefix = string.Empty;
     private bool isRichText = true;
 
-    /// <summary>What the label shows; after <see cref="SetNumber"/> its string is made on first reading.</summary>
+    /// <summary>What the label shows; after <see cref="SetNumber(int)"/> its string is made on first reading.</summary>
     public string Text
     {
         get => showsNumber ? numberText ??= new string(digits!, 0, digitCount) : text;
@@ -85,21 +85,23 @@ public sealed class TextLabel
     }
 
     /// <summary>Shows a whole number without making a string: counters that slide change it every frame.</summary>
-    public void SetNumber(int value) => ShowNumber(value, signed: false);
+    public void SetNumber(int value) => ShowNumber(string.Empty, value);
 
     /// <summary>As <see cref="SetNumber(int)"/>, with a "+" before a number above zero: gains that rise from the board.</summary>
-    public void SetSignedNumber(int value) => ShowNumber(value, signed: true);
+    public void SetSignedNumber(int value) => ShowNumber(value > 0 ? "+" : string.Empty, value);
 
-    private void ShowNumber(int value, bool signed)
+    /// <summary>As <see cref="SetNumber(int)"/>, after <paramref name="prefix"/>: a caption such as "Best 120".</summary>
+    public void SetNumber(string prefix, int value) => ShowNumber(prefix, value);
+
+    private void ShowNumber(string prefix, int value)
     {
-        if (showsNumber && value == number && signed == numberSigned) return;
-        digits ??= new char[MaxDigits];
-        var plus = signed && value > 0 ? 1 : 0;
-        if (plus == 1) digits[0] = '+';
-        value.TryFormat(digits.AsSpan(plus), out digitCount, provider: CultureInfo.InvariantCulture);
-        digitCount += plus;
+        if (showsNumber && value == number && prefix == numberPrefix) return;
+        if (digits is null || digits.Length < prefix.Length + MaxDigits) digits = new char[prefix.Length + MaxDigits];
+        prefix.CopyTo(digits);
+        value.TryFormat(digits.AsSpan(prefix.Length), out digitCount, provider: CultureInfo.InvariantCulture);
+        digitCount += prefix.Length;
         number = value;
-        numberSigned = signed;
+        numberPrefix = prefix;
         numberText = null;
         showsNumber = true;
         Revision++;

@@ -21,43 +21,40 @@ public sealed class CoroutineUtil
     /// <summary>Runs <paramref name="callBack"/> at the end of the current frame.</summary>
     public ScheduledTask CallOnNextFrame(Action? callBack) => scheduler.AtEndOfFrame(callBack ?? NoOp);
 
+    /// <summary>
+    /// A call of <paramref name="callBack"/> kept by its owner and armed with <see cref="ArmDelay"/> or <see cref="ArmOnNextFrame"/> each time it is wanted: a deferred call that recurs allocates nothing.
+    /// </summary>
+    public static ScheduledTask NewCall(Action callBack) => FrameScheduler.NewCall(callBack);
+
+    /// <summary>Runs <paramref name="call"/> (from <see cref="NewCall"/>) once after <paramref name="time"/> seconds of game time.</summary>
+    public ScheduledTask ArmDelay(ScheduledTask call, float time) => scheduler.Delay(call, time);
+
+    /// <summary>Runs <paramref name="call"/> (from <see cref="NewCall"/>) at the end of the current frame.</summary>
+    public ScheduledTask ArmOnNextFrame(ScheduledTask call) => scheduler.AtEndOfFrame(call);
+
     /// <summary>Starts a routine on the frame loop; its first step runs inside this call.</summary>
     public ScheduledTask StartRoutine(IEnumerator routine) => scheduler.StartRoutine(routine);
 
     public ScheduledTask ExcuteSmoothChange(Action<int> task, int from, int to, float duration, Action? completeCallBack) =>
-        SmoothChange(t => task((int)(from + (to - from) * t)), () => task(to), duration, completeCallBack);
+        NewSmoothChange(task).Run(from, to, duration, completeCallBack);
 
     public ScheduledTask ExcuteSmoothChange(Action<float> task, float from, float to, float duration, Action? completeCallBack) =>
-        SmoothChange(t => task(from + (to - from) * t), () => task(to), duration, completeCallBack);
+        NewSmoothChange(task).Run(from, to, duration, completeCallBack);
 
     public ScheduledTask ExcuteSmoothChange(Action<Vector3> task, Vector3 from, Vector3 to, float duration, Action? completeCallBack) =>
-        SmoothChange(t => task(from + (to - from) * t), () => task(to), duration, completeCallBack);
+        NewSmoothChange(task).Run(from, to, duration, completeCallBack);
 
-    private ScheduledTask SmoothChange(Action<float> atProgress, Action atEnd, float duration, Action? complete)
-    {
-        atProgress(0f);
-        return scheduler.StartRoutine(SmoothChangeRoutine(atProgress, atEnd, duration, complete));
-    }
+    /// <summary>A whole number counting through <paramref name="task"/>, truncated on the way; keep it to run change after change.</summary>
+    public SmoothChange<int> NewSmoothChange(Action<int> task) => new(this, task, static (from, to, t) => (int)(from + (to - from) * t));
 
-    private IEnumerator SmoothChangeRoutine(Action<float> atProgress, Action atEnd, float duration, Action? complete)
-    {
-        var start = scheduler.Clock.Time;
-        var t = 0f;
-        while (true)
-        {
-            yield return WaitForEndOfFrame.Instance;
-            // A zero duration has no progress to show: deliver the end value at the first frame end.
-            if (t > 1f || duration <= 0f)
-            {
-                atEnd();
-                complete?.Invoke();
-                yield break;
-            }
+    /// <summary>A number changing through <paramref name="task"/>; keep it to run change after change.</summary>
+    public SmoothChange<float> NewSmoothChange(Action<float> task) => new(this, task, static (from, to, t) => from + (to - from) * t);
 
-            t = (float)((scheduler.Clock.Time - start) / duration);
-            atProgress(Math.Clamp(t, 0f, 1f));
-        }
-    }
+    /// <summary>A point moving through <paramref name="task"/>; keep it to run change after change.</summary>
+    public SmoothChange<Vector3> NewSmoothChange(Action<Vector3> task) => new(this, task, static (from, to, t) => from + (to - from) * t);
+
+    /// <summary>Game time now, in seconds.</summary>
+    internal double Time => scheduler.Clock.Time;
 
     private static void NoOp()
     {

@@ -151,6 +151,51 @@ public class ScrollAreaTests
         Assert.Equal(0, clicks);
     }
 
+    [Theory]
+    [InlineData(false, -1f, 0f, 96f)] // down a list
+    [InlineData(false, -2.5f, 0f, 240f)] // a smooth wheel's fractions
+    [InlineData(false, 1f, 0f, 0f)] // up from the top: stays at the top
+    [InlineData(false, -100f, 0f, 3700f)] // far down: stops at the end
+    [InlineData(true, -1f, -96f, 0f)] // on along a row of pages
+    [InlineData(true, 1f, 0f, 0f)]
+    public void TheWheel_MovesTheContentByItsStep_AlongItsDirection_InsideItsBounds(bool horizontal, float notches, float expectedX, float expectedY)
+    {
+        if (horizontal)
+        {
+            area.Horizontal = true;
+            area.Vertical = false;
+            area.ContentSize = new Vector2(2000f, 300f);
+        }
+
+        // Over a button in the list as well as between them.
+        _ = new Button(area.Content, "Item", new Vector2(200f, -100f), new Vector2(200f, 80f), Style, "Item", () => { });
+
+        Assert.True(scene.Wheel(new Vector2(0f, 50f), Vector2.Zero, notches));
+
+        Assert.Equal(new Vector2(expectedX, expectedY), area.ContentPosition);
+        Assert.Equal(Vector2.Zero, area.Velocity);
+    }
+
+    [Fact]
+    public void TheWheel_OverAnAreaThatDoesNotScroll_OrOverNothing_IsNotTaken()
+    {
+        area.Vertical = false;
+
+        Assert.False(scene.Wheel(Vector2.Zero, Vector2.Zero, -1f));
+        Assert.False(scene.Wheel(new Vector2(0f, 400f), Vector2.Zero, -1f));
+        Assert.Equal(Vector2.Zero, area.ContentPosition);
+    }
+
+    [Fact]
+    public void TheWheel_WhileTheContentIsDragged_LeavesItUnderThePointer()
+    {
+        Drag(new Vector2(0f, 120f), frames: 6);
+
+        Assert.True(scene.Wheel(pointer, Vector2.Zero, -1f));
+
+        Assert.Equal(new Vector2(0f, 120f), area.ContentPosition);
+    }
+
     /// <summary>Presses in the viewport and moves the pointer by <paramref name="by"/> in equal steps, one frame each.</summary>
     private void Drag(Vector2 by, int frames)
     {

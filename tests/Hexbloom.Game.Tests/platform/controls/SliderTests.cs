@@ -11,11 +11,13 @@ public class SliderTests
     private readonly Scene scene = new();
     private readonly Slider slider;
     private readonly List<float> moves = [];
+    private readonly List<float> commits = [];
 
     public SliderTests()
     {
         slider = new Slider(scene.Screen, "Volume", Middle, new Vector2(300f, 60f), Rgba.Black, Rgba.White, Rgba.White);
         slider.ValueChanged += moves.Add;
+        slider.ValueCommitted += commits.Add;
     }
 
     // Where on the layer the knob stands at a value: the knob's travel is the width less the knob.
@@ -95,6 +97,42 @@ public class SliderTests
 
         Assert.Equal(expected, slider.Value, 4);
         Assert.Empty(moves);
+        Assert.Empty(commits);
+    }
+
+    [Fact]
+    public void ADrag_IsCommittedOnce_WithTheValueItEndsOn()
+    {
+        slider.Value = 0.5f;
+        scene.PointerDown(PointAt(0.5f), Vector2.Zero);
+        foreach (var value in new[] { 0.6f, 0.7f, 0.9f, 0.8f })
+        {
+            scene.PointerMove(PointAt(value), Vector2.Zero);
+            Assert.Empty(commits);
+        }
+
+        scene.PointerUp(PointAt(0.8f), Vector2.Zero);
+
+        Assert.Equal(4, moves.Count);
+        Assert.Equal(0.8f, Assert.Single(commits), 3);
+    }
+
+    [Fact]
+    public void ATapAndEveryKeyStep_AreCommitted_ButADragBackToItsStartIsNot()
+    {
+        slider.Value = 0.5f;
+        scene.TapAt(PointAt(0.2f), Vector2.Zero);
+        var tapped = slider.Value;
+
+        scene.PointerDown(PointAt(0.2f), Vector2.Zero);
+        scene.PointerMove(PointAt(0.9f), Vector2.Zero);
+        scene.PointerMove(PointAt(0.2f), Vector2.Zero);
+        scene.PointerUp(PointAt(0.2f), Vector2.Zero);
+        Assert.Equal([tapped], commits);
+
+        Assert.True(slider.OnKey(new KeyEvent(GameKey.Right)));
+        Assert.True(slider.OnKey(new KeyEvent(GameKey.Right)));
+        Assert.Equal([0.2f, 0.3f, 0.4f], commits.Select(c => MathF.Round(c, 3)));
     }
 
     [Fact]
