@@ -4,6 +4,7 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
 
+var timeline = StartupTimeline.SinceProcessStart();
 GlibcAllocator.ReturnLargeBlocksWhenFreed();
 
 // Exit codes: 0 closed normally, 2 bad command line, 3 no display, 4 no usable data folder.
@@ -29,6 +30,7 @@ if (!DisplayProbe.TryConnect(Environment.GetEnvironmentVariable("DISPLAY"), out 
 }
 
 using var displayHeld = display;
+timeline.Mark("display checked");
 
 string[] dataArgs = options.DataDir is { } dir ? [DataFolderResolver.ARG, dir] : [];
 var dataPath = DataFolderResolver.Resolve(dataArgs, Environment.GetEnvironmentVariable);
@@ -81,10 +83,11 @@ var gameOptions = new HexbloomGameOptions
     BlockPalette = options.Palette,
     HighContrast = options.HighContrast ? true : null,
 };
-new WindowHost(options, log, audio, dataFolder, debugLog).Run(display, () =>
+new WindowHost(options, log, audio, dataFolder, debugLog, timeline).Run(display, () =>
 {
     var game = new HexbloomGame(gameOptions);
     game.Start();
+    timeline.Mark("game built");
     return game;
 });
 return 0;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Hexbloom.Desktop.Audio;
 using Hexbloom.Desktop.Input;
@@ -14,9 +13,10 @@ namespace Hexbloom.Desktop;
 /// The window: opens it, loads what drawing needs, then runs the game's frame loop once per displayed
 /// frame — input, update, draw — until the window is closed, and releases everything it loaded. The first frame
 /// shows the splash before anything else is done; sound starts after it. With <paramref name="traceFrames"/> every
-/// frame that allocates managed memory is logged (debug lines) with what each of its phases allocated.
+/// frame that allocates managed memory is logged (debug lines) with what each of its phases allocated; the steps
+/// of start-up up to the first frame are logged (a debug line) from <paramref name="timeline"/>.
 /// </summary>
-public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudioPlayer audio, DiskDataFolder dataFolder, bool traceFrames)
+public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudioPlayer audio, DiskDataFolder dataFolder, bool traceFrames, StartupTimeline timeline)
 {
     public const string Title = "Hexbloom";
     private const int TargetFps = 60;
@@ -40,16 +40,21 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         // frames, after the first one has shown the splash. Nothing touches the game until the task has finished.
         var rasters = GameFont.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName));
         var game = Task.Run(startGame);
+        timeline.Mark("workers started");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        timeline.Mark("window open");
         probe.Dispose();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CanvasView.Width / 8, CanvasView.Height / 8);
             FitWindowToMonitor();
-            RunLoaded(game, rasters.GetAwaiter().GetResult());
+            timeline.Mark("window fitted");
+            var fontRasters = rasters.GetAwaiter().GetResult();
+            timeline.Mark("font taken");
+            RunLoaded(game, fontRasters);
         }
         finally
         {
@@ -75,10 +80,13 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     {
         // The drawing side is made ready while the game may still be building.
         using var font = new GameFont(rasters);
+        timeline.Mark("font uploaded");
         using var dataPictures = new DataFolderPictures(dataFolder, log);
-        using var atlas = new SpriteAtlas(new SpritePainter(font), log, dataPictures);
+        var pictureCache = PictureCache.ForUser(Environment.GetEnvironmentVariable, log);
+        using var atlas = new SpriteAtlas(new SpritePainter(font), log, dataPictures, pictureCache);
         using var renderer = new SceneRenderer(atlas, font);
         var banner = new BannerStrip(font);
+        timeline.Mark("renderer made");
         var ready = game.GetAwaiter().GetResult();
         if (options.PictureCheckFile is { } checkFile)
         {
@@ -88,6 +96,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
 
         // The game was built on a worker thread: its look is put in force on the drawing thread too.
         ready.Context.Singletons.Get<LookSwitcher>().Apply();
+        timeline.Mark("game taken");
         var loop = ready.Loop;
         var scene = ready.Context.Scene;
         var ads = ready.LocalAds;
@@ -133,16 +142,19 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
                 phases.Mark(FramePhase.Sound);
                 renderer.Collect(scene, view);
                 phases.Mark(FramePhase.Collect);
+                if (stats.Frames == 0) timeline.Mark("scene collected");
                 var canvasDrawn = renderer.DrawCanvas();
                 phases.Mark(FramePhase.Canvas);
+                if (stats.Frames == 0) timeline.Mark("canvas drawn");
                 Raylib.BeginDrawing();
                 renderer.Present(view, width, height);
                 if (bannerHeight > 0) banner.Draw(width, height, bannerHeight);
                 phases.Mark(FramePhase.Present);
                 Raylib.EndDrawing();
+                if (stats.Frames == 0) timeline.Mark("presented");
                 stats.Record(in phases, canvasDrawn, renderer.TextureChanges);
                 if (traceFrames && phases.AllocatedBytes > 0) log.Debug($"Frame {stats.Frames}: {phases.Describe()}");
-                if (stats.Frames == 1) AfterFirstFrame(atlas, ready);
+                if (stats.Frames == 1) AfterFirstFrame(atlas, pictureCache, ready);
                 if (!isSettled && ready.IsStarted && audio.IsSettled)
                 {
                     isSettled = true;
@@ -166,11 +178,12 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
     }
 
     // What the first frame did not wait for: its report, the frame rate's cap, the window's icon and the sound.
-    private void AfterFirstFrame(SpriteAtlas atlas, HexbloomGame game)
+    private void AfterFirstFrame(SpriteAtlas atlas, PictureCache? pictureCache, HexbloomGame game)
     {
         var screen = game.Context.Singletons.Get<UIManager>().CurScreenType.ToString();
-        using (var process = Process.GetCurrentProcess()) stats.RecordFirstFrame(DateTime.Now - process.StartTime, screen);
-        log.Info($"First frame {stats.FirstFrameMilliseconds:0} ms after start, showing {screen} ({atlas.GeneratedCount} pictures painted in {atlas.GenerationTime.TotalMilliseconds:0} ms).");
+        stats.RecordFirstFrame(timeline.Elapsed, screen);
+        log.Info($"First frame {stats.FirstFrameMilliseconds:0} ms after start, showing {screen} ({atlas.GeneratedCount} pictures, {pictureCache?.LoadedCount ?? 0} of them from the cache, made in {atlas.GenerationTime.TotalMilliseconds:0} ms).");
+        if (log.WritesDebug) log.Debug(timeline.Describe());
         Raylib.SetTargetFPS(TargetFps);
         SetWindowIcon(atlas);
         audio.Open();

@@ -23,6 +23,7 @@ public sealed class SpriteAtlas : IDisposable
     private readonly SpritePainter painter;
     private readonly IGameLog log;
     private readonly DataFolderPictures? dataPictures;
+    private readonly PictureCache? cache;
     private readonly Dictionary<string, Entry?> entries = new(StringComparer.Ordinal);
     private readonly List<PicturePage> pages = [];
     private readonly List<Texture2D> ownTextures = [];
@@ -30,11 +31,13 @@ public sealed class SpriteAtlas : IDisposable
     private int revision;
 
     /// <param name="dataPictures">The data folder's pictures, drawn by their names too; none draws only generated ones.</param>
-    public SpriteAtlas(SpritePainter painter, IGameLog log, DataFolderPictures? dataPictures = null)
+    /// <param name="cache">Where painted pictures are kept for the next start; none paints every picture.</param>
+    public SpriteAtlas(SpritePainter painter, IGameLog log, DataFolderPictures? dataPictures = null, PictureCache? cache = null)
     {
         this.painter = painter;
         this.log = log;
         this.dataPictures = dataPictures;
+        this.cache = cache;
         foreach (var name in SpriteNames.All)
         {
             SpriteNames.TryGetSize(name, out var width, out var height);
@@ -49,7 +52,7 @@ public sealed class SpriteAtlas : IDisposable
     /// </summary>
     public int Revision => (dataPictures?.Revision ?? 0) + revision;
 
-    /// <summary>How many pictures have been rasterised, and the time that took.</summary>
+    /// <summary>How many pictures have been rasterised or taken from the cache, and the time that took.</summary>
     public int GeneratedCount { get; private set; }
 
     public TimeSpan GenerationTime { get; private set; }
@@ -169,7 +172,12 @@ public sealed class SpriteAtlas : IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         var (width, height) = Dimensions(entry, step);
-        var texture = Paint(entry, width, height);
+        if (cache is null || !cache.TryLoad(entry.Kind, entry.Value, width, height, out var texture))
+        {
+            texture = Paint(entry, width, height);
+            cache?.Keep(entry.Kind, entry.Value, texture);
+        }
+
         Stored stored;
         if (KeepsOwnTexture(entry.Kind) || !PicturePage.Holds(width, height))
         {

@@ -63,7 +63,11 @@ public sealed class DesktopProcess : IDisposable
 
     /// <summary>The game over a data folder the test made; a folder without a player record gets one that has done the tutorial.</summary>
     public static DesktopProcess InDataFolder(string? display, string dataFolder, params string[] args) =>
-        new(display, File.Exists(Path.Combine(dataFolder, Common.LOCAL_USER_DATA_FILE_PATH)) ? null : new UserData { TutStep = 2 }, dataFolder, [.. StraightToPlay, .. args]);
+        InDataFolder(display, dataFolder, new Dictionary<string, string>(), args);
+
+    /// <summary>The game over a data folder the test made, like <see cref="InDataFolder(string?, string, string[])"/>, with these environment variables added.</summary>
+    public static DesktopProcess InDataFolder(string? display, string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(display, File.Exists(Path.Combine(dataFolder, Common.LOCAL_USER_DATA_FILE_PATH)) ? null : new UserData { TutStep = 2 }, dataFolder, [.. StraightToPlay, .. args], environment);
 
     /// <summary>The game started with these environment variables added to the test's own.</summary>
     public static DesktopProcess WithEnvironment(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>

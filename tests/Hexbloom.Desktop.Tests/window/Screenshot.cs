@@ -46,6 +46,18 @@ public sealed class Screenshot
         return new Rgba((byte)(red / count), (byte)(green / count), (byte)(blue / count));
     }
 
+    /// <summary>How many pixels of the screen differ from <paramref name="other"/>'s in any channel.</summary>
+    public int PixelsDifferentFrom(Screenshot other)
+    {
+        var count = 0;
+        for (var i = 0; i < rgb.Length; i += 3)
+        {
+            if (rgb[i] != other.rgb[i] || rgb[i + 1] != other.rgb[i + 1] || rgb[i + 2] != other.rgb[i + 2]) count++;
+        }
+
+        return count;
+    }
+
     /// <summary>The largest difference of one channel between two colours.</summary>
     public static int Difference(Rgba a, Rgba b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 

@@ -69,6 +69,53 @@ public sealed class StartUpTests(XvfbServer xvfb)
         game.Passed();
     }
 
+    [WindowFact]
+    public void A_returning_players_start_draws_the_pictures_kept_on_disk_exactly_as_the_first_start_painted_them()
+    {
+        var folder = Directory.CreateTempSubdirectory("hexbloom-kept-pictures-test-").FullName;
+        var data = Path.Combine(folder, "data");
+        var cacheHome = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache") };
+        var kept = Path.Combine(folder, "cache", "hexbloom", "pictures");
+
+        Screenshot painted;
+        // The level list without adverts: the same still screen at every start, unlike a board, whose next blocks may
+        // differ, or a screen under a banner, which comes when its advert happens to load.
+        using (var first = DesktopProcess.InDataFolder(xvfb.Display, data, cacheHome, "--play", "levels", "--no-ads"))
+        {
+            first.WaitForStillScene(s => s.Screen == "LEVEL_SELECT", "the level list");
+            painted = Screenshot.Take(first.Display, first.Folder);
+            Assert.Matches(@"First frame .*\(\d+ pictures, 0 of them from the cache", first.Log);
+            first.AskToClose();
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(15)));
+            first.Passed();
+        }
+
+        var written = Directory.GetFiles(kept, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.GetLastWriteTimeUtc);
+        Assert.NotEmpty(written);
+
+        using (var second = DesktopProcess.InDataFolder(xvfb.Display, data, cacheHome, "--play", "levels", "--no-ads"))
+        {
+            second.WaitForStillScene(s => s.Screen == "LEVEL_SELECT", "the level list again");
+            var cached = Screenshot.Take(second.Display, second.Folder);
+            var firstFrame = System.Text.RegularExpressions.Regex.Match(second.Log, @"First frame .*\((\d+) pictures, (\d+) of them from the cache");
+            Assert.True(firstFrame.Success, second.Log);
+            Assert.Equal(firstFrame.Groups[1].Value, firstFrame.Groups[2].Value);
+            // Nothing was painted again: every picture of the list came from its file.
+            Assert.All(written, file => Assert.Equal(file.Value, File.GetLastWriteTimeUtc(file.Key)));
+            var differing = cached.PixelsDifferentFrom(painted);
+            if (differing > 0)
+            {
+                painted.SavePng(Path.Combine(second.Folder, "painted.png"));
+                cached.SavePng(Path.Combine(second.Folder, "cached.png"));
+            }
+
+            Assert.Equal(0, differing);
+            second.Passed();
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
     /// <summary>An xdg-open that writes the address it was given to <paramref name="record"/>; returns its folder.</summary>
     private static string StubXdgOpen(string folder, string record)
     {
