@@ -4,13 +4,10 @@ using Raylib_cs;
 
 namespace Hexbloom.Desktop.Rendering;
 
-/// <summary>One picture or one label to draw this frame, in canvas pixels, with its place in the draw order.</summary>
+/// <summary>One picture or one label to draw this frame, in canvas pixels, with its place in the draw order (ties go by collection order).</summary>
 public struct DrawItem
 {
     public int Order;
-
-    /// <summary>Tree order within the layer: breaks ties between equal orders, so later nodes draw on top.</summary>
-    public int Sequence;
 
     public Vector2 Center;
 
@@ -34,6 +31,12 @@ public struct DrawItem
     public float FillAmount;
 
     public bool FillClockwise;
+
+    /// <summary>The texture its draw calls sample: the picture's, or the glyph atlas of the label's size.</summary>
+    public uint TextureId;
+
+    /// <summary>A canvas rectangle holding every pixel the item may draw (within its clip).</summary>
+    public Rectangle Bounds;
 
     /// <summary>The canvas rectangle the item is cut to (the whole canvas when nothing clips it).</summary>
     public Rectangle Clip;

@@ -21,12 +21,12 @@ public sealed class SceneRenderer : IDisposable
     private static Rgba BackgroundTop => Theme.BackgroundTop;
     private static Rgba BackgroundBottom => Theme.BackgroundBottom;
 
-    private static readonly Comparison<DrawItem> ByDrawOrder = CompareItems;
     private static readonly Vector2[] OutlineRing = Enumerable.Range(0, OutlineDirections)
         .Select(i => new Vector2(MathF.Cos(i * MathF.Tau / OutlineDirections), MathF.Sin(i * MathF.Tau / OutlineDirections))).ToArray();
 
     private readonly SpriteAtlas atlas;
     private readonly GameFont font;
+    private readonly DrawOrder drawOrder = new();
     private RenderTexture2D canvas;
     private Rectangle wholeCanvas;
     private float resolution;
@@ -39,7 +39,6 @@ public sealed class SceneRenderer : IDisposable
     private bool isCanvasDrawn;
     private int drawnAtlasRevision;
     private readonly ConditionalWeakTable<TextLabel, TextLayout> layouts = [];
-    private int sequence;
     private uint lastTexture;
 
     public SceneRenderer(SpriteAtlas atlas, GameFont font)
@@ -58,15 +57,16 @@ public sealed class SceneRenderer : IDisposable
     public void Collect(Scene scene, CanvasView view)
     {
         FitCanvas(view);
-        sequence = 0;
         (worldItems, drawnWorldItems) = (drawnWorldItems, worldItems);
         (screenItems, drawnScreenItems) = (drawnScreenItems, screenItems);
         worldItems.Clear();
         screenItems.Clear();
         CollectNode(scene.World, Vector2.Zero, 1f, 1f, CanvasView.PixelsPerWorldUnit, wholeCanvas, worldItems);
         CollectNode(scene.Screen, Vector2.Zero, 1f, 1f, 1f, wholeCanvas, screenItems);
-        CollectionsMarshal.AsSpan(worldItems).Sort(ByDrawOrder);
-        CollectionsMarshal.AsSpan(screenItems).Sort(ByDrawOrder);
+        drawOrder.Sort(worldItems);
+        drawOrder.Sort(screenItems);
+        TextureRuns.Group(worldItems);
+        TextureRuns.Group(screenItems);
     }
 
     /// <summary>
@@ -199,7 +199,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
         {
             if (!RectanglesEqual(item.Clip, clip)) clip = SwitchClip(clip, item.Clip);
-            CountTexture(item.Text is not null ? font.TextureId(item.Size.Y) : item.Picture.Texture.Id);
+            CountTexture(item.TextureId);
             if (item.Text is not null) DrawText(in item);
             else if (item.Fill is not null) DrawFill(in item);
             else DrawSprite(in item);
@@ -277,7 +277,6 @@ public sealed class SceneRenderer : IDisposable
         items.Add(new DrawItem
         {
             Order = node.SortingOrder,
-            Sequence = sequence++,
             Center = center,
             Size = size,
             Rotation = -node.Rotation,
@@ -288,6 +287,8 @@ public sealed class SceneRenderer : IDisposable
             FillAmount = node.Fill?.Amount ?? 0f,
             FillClockwise = node.Fill?.Clockwise ?? false,
             Clip = clip,
+            TextureId = picture.Texture.Id,
+            Bounds = Intersect(clip, PictureBounds(center, size, -node.Rotation)),
             Tint = node.Color,
             BottomTint = node.BottomColor,
             Alpha = alpha,
@@ -307,11 +308,11 @@ public sealed class SceneRenderer : IDisposable
             AddIcon(node, icon, center + Rotate(new Vector2(place.IconCenterX, 0f), rotation), place.IconSize, rotation, alpha, clip, items);
         }
 
+        var origin = center + Rotate(new Vector2(place.TextX, 0f), rotation);
         items.Add(new DrawItem
         {
             Order = node.SortingOrder,
-            Sequence = sequence++,
-            Center = center + Rotate(new Vector2(place.TextX, 0f), rotation),
+            Center = origin,
             Size = new Vector2(0f, place.LineHeight),
             Rotation = rotation,
             Text = layout,
@@ -322,7 +323,47 @@ public sealed class SceneRenderer : IDisposable
             Tint = label.Color.WithAlpha(label.Color.Alpha * node.Color.Alpha),
             Alpha = alpha,
             Clip = clip,
+            TextureId = font.TextureId(place.LineHeight),
+            Bounds = Intersect(clip, TextBounds(layout, origin, place, rotation)),
         });
+    }
+
+    // Whole pixels and one more round the edges, for the rasteriser's and the filter's reach.
+    private static Rectangle PictureBounds(Vector2 center, Vector2 size, float rotation)
+    {
+        var half = rotation == 0f ? size / 2f : new Vector2(size.Length() / 2f);
+        return Widened(center - half, center + half, 1f);
+    }
+
+    // The lines' box from the alignment, with the outline, the shadow and half a line for glyphs reaching past
+    // their advance; turned labels get the circle round it.
+    private Rectangle TextBounds(TextLayout layout, Vector2 origin, LabelPlacement place, float rotation)
+    {
+        var size = place.LineHeight;
+        var width = layout.Width * size / font.BaseSize;
+        var height = layout.Lines.Count * size;
+        var left = place.TextAlign switch
+        {
+            TextAlign.Left => 0f,
+            TextAlign.Right => -width,
+            _ => -width / 2f,
+        };
+        var margin = size / 2f + (place.Outline is { } o ? o.Width + MathF.Abs(o.ShadowDrop) : 0f);
+        var low = new Vector2(left, -height / 2f) - new Vector2(margin);
+        var high = new Vector2(left + width, height / 2f) + new Vector2(margin);
+        if (rotation != 0f)
+        {
+            var reach = new Vector2(MathF.Max(-low.X, high.X), MathF.Max(-low.Y, high.Y)).Length();
+            (low, high) = (new Vector2(-reach), new Vector2(reach));
+        }
+
+        return Widened(origin + low, origin + high, 1f);
+    }
+
+    private static Rectangle Widened(Vector2 low, Vector2 high, float by)
+    {
+        var (left, top) = (MathF.Floor(low.X - by), MathF.Floor(low.Y - by));
+        return new Rectangle(left, top, MathF.Ceiling(high.X + by) - left, MathF.Ceiling(high.Y + by) - top);
     }
 
     private void AddIcon(SceneNode node, SpriteRef icon, Vector2 center, Vector2 size, float rotation, float alpha, Rectangle clip, List<DrawItem> items)
@@ -332,12 +373,13 @@ public sealed class SceneRenderer : IDisposable
         items.Add(new DrawItem
         {
             Order = node.SortingOrder,
-            Sequence = sequence++,
             Center = center,
             Size = size,
             Rotation = rotation,
             Picture = picture,
             Clip = clip,
+            TextureId = picture.Texture.Id,
+            Bounds = Intersect(clip, PictureBounds(center, size, rotation)),
             Tint = Rgba.White.WithAlpha(node.Color.Alpha),
             Alpha = alpha,
         });
@@ -501,11 +543,5 @@ public sealed class SceneRenderer : IDisposable
                 foreach (var direction in OutlineRing) font.DrawGlyph(glyph.Index, at + direction * ring, size, tint);
             }
         }
-    }
-
-    private static int CompareItems(DrawItem x, DrawItem y)
-    {
-        var byOrder = x.Order.CompareTo(y.Order);
-        return byOrder != 0 ? byOrder : x.Sequence.CompareTo(y.Sequence);
     }
 }
