@@ -68,7 +68,7 @@ public struct DrawItem
         Picture.SameAs(in other.Picture) &&
         Slice == other.Slice && SourceSlice == other.SourceSlice &&
         ReferenceEquals(Fill, other.Fill) && FillAmount == other.FillAmount && FillClockwise == other.FillClockwise &&
-        Clip.X == other.Clip.X && Clip.Y == other.Clip.Y && Clip.Width == other.Clip.Width && Clip.Height == other.Clip.Height &&
+        Clip.SameAs(other.Clip) &&
         ReferenceEquals(Text, other.Text) && TextRevision == other.TextRevision && Align == other.Align && Outline == other.Outline &&
         Tint == other.Tint && BottomTint == other.BottomTint && Alpha == other.Alpha && Backdrop == other.Backdrop;
 }

@@ -198,14 +198,14 @@ public sealed class SceneRenderer : IDisposable
         var clip = wholeCanvas;
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
         {
-            if (!RectanglesEqual(item.Clip, clip)) clip = SwitchClip(clip, item.Clip);
+            if (!item.Clip.SameAs(clip)) clip = SwitchClip(clip, item.Clip);
             CountTexture(item.TextureId);
             if (item.Text is not null) DrawText(in item);
             else if (item.Fill is not null) DrawFill(in item);
             else DrawSprite(in item);
         }
 
-        if (!RectanglesEqual(clip, wholeCanvas)) Raylib.EndScissorMode();
+        if (!clip.SameAs(wholeCanvas)) Raylib.EndScissorMode();
     }
 
     private void CountTexture(uint id)
@@ -218,8 +218,8 @@ public sealed class SceneRenderer : IDisposable
     // Scissor rectangles inside a texture mode are in the target's pixels, y down, as the canvas is.
     private Rectangle SwitchClip(Rectangle from, Rectangle to)
     {
-        if (!RectanglesEqual(from, wholeCanvas)) Raylib.EndScissorMode();
-        if (!RectanglesEqual(to, wholeCanvas)) Raylib.BeginScissorMode((int)to.X, (int)to.Y, (int)to.Width, (int)to.Height);
+        if (!from.SameAs(wholeCanvas)) Raylib.EndScissorMode();
+        if (!to.SameAs(wholeCanvas)) Raylib.BeginScissorMode((int)to.X, (int)to.Y, (int)to.Width, (int)to.Height);
         return to;
     }
 
@@ -264,9 +264,6 @@ public sealed class SceneRenderer : IDisposable
         var bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
         return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
     }
-
-    private static bool RectanglesEqual(Rectangle a, Rectangle b) =>
-        a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     private void AddSprite(SceneNode node, SpriteRef sprite, Vector2 center, float pixels, float alpha, Rectangle clip, List<DrawItem> items)
     {

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Hexbloom.Desktop.Rendering;
 
@@ -32,16 +31,10 @@ public static class TextureRuns
         for (var k = i - 1; k >= 0; k--)
         {
             ref readonly var other = ref items[k];
-            if (other.TextureId == item.TextureId && SameRectangle(other.Clip, item.Clip)) return k;
-            if (Overlap(other.Bounds, item.Bounds)) return -1;
+            if (other.TextureId == item.TextureId && other.Clip.SameAs(item.Clip)) return k;
+            if (other.Bounds.Overlaps(item.Bounds)) return -1;
         }
 
         return -1;
     }
-
-    private static bool Overlap(Rectangle a, Rectangle b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-
-    private static bool SameRectangle(Rectangle a, Rectangle b) =>
-        a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 }
