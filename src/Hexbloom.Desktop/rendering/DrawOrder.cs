@@ -25,12 +25,24 @@ public sealed class DrawOrder
         // The order in the high half, the position in the low: equal orders keep their collected order.
         var order = keys.AsSpan(0, span.Length);
         for (var i = 0; i < span.Length; i++) order[i] = ((long)span[i].Order << 32) | (uint)i;
-        order.Sort();
+        SortKeys(order);
         var target = sorted.AsSpan(0, span.Length);
         for (var i = 0; i < order.Length; i++) target[i] = span[(int)(uint)order[i]];
         target.CopyTo(span);
         // The copies would keep the frame's labels and fills alive.
         target.Clear();
+    }
+
+    // By insertion: the keys come nearly in order, and the library's sort allocates a comparison each call.
+    private static void SortKeys(Span<long> keys)
+    {
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            var j = i - 1;
+            for (; j >= 0 && keys[j] > key; j--) keys[j + 1] = keys[j];
+            keys[j + 1] = key;
+        }
     }
 
     private static bool IsInOrder(Span<DrawItem> items)
