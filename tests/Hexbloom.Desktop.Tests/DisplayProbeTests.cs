@@ -35,7 +35,7 @@ public class DisplayProbeTests
     [WindowFact]
     public void TheProbesConnection_KeepsTheServerFromResetting_UntilItIsClosed()
     {
-        using var server = new XvfbServer();
+        using var server = XvfbServer.ResettingWhenIdle();
         Assert.True(DisplayProbe.TryConnect(server.Display, out var connection, out var problem), problem);
 
         using (connection)
@@ -48,9 +48,25 @@ public class DisplayProbeTests
         Assert.DoesNotContain("kept", ReadMark(server.Display));
     }
 
-    private static void SetMark(string display) =>
-        ExternalTool.Run(display, TimeSpan.FromSeconds(10), "xprop", "-root", "-f", Mark, "8s", "-set", Mark, "kept");
+    private static void SetMark(string display) => Xprop(display, "-root", "-f", Mark, "8s", "-set", Mark, "kept");
 
-    private static string ReadMark(string display) =>
-        ExternalTool.Run(display, TimeSpan.FromSeconds(10), "xprop", "-root", Mark);
+    private static string ReadMark(string display) => Xprop(display, "-root", Mark);
+
+    // Once no probe holds the server, each xprop is its last client, and the next one may come while the server
+    // resets: it is refused, and given again until the reset is over.
+    private static string Xprop(string display, params string[] args)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (true)
+        {
+            try
+            {
+                return ExternalTool.Run(display, TimeSpan.FromSeconds(10), "xprop", args);
+            }
+            catch (InvalidOperationException e) when (e.Message.Contains("unable to open display", StringComparison.Ordinal) && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
 }

@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Hexbloom.Desktop.Tests.Window;
 
-/// <summary>A private virtual X display for the window tests, with the screen size of a small desktop monitor.</summary>
+/// <summary>
+/// A private virtual X display for the window tests, with the screen size of a small desktop monitor. It does not
+/// reset when its last client leaves: a reset refuses the connections made meanwhile, so a game or a tool started
+/// right after the previous one quit would be turned away now and then on a loaded machine.
+/// </summary>
 public sealed class XvfbServer : IDisposable
 {
     public const int ScreenWidth = 1280;
@@ -11,7 +15,11 @@ public sealed class XvfbServer : IDisposable
     private static readonly string[] Tools = ["Xvfb", "xdotool", "import", "xprop"];
     private readonly Process? server;
 
-    public XvfbServer()
+    public XvfbServer() : this(resetsWhenIdle: false)
+    {
+    }
+
+    private XvfbServer(bool resetsWhenIdle)
     {
         if (MissingTool is not null) return;
         // -displayfd makes the server choose a free display and print its number once it accepts clients.
@@ -25,6 +33,8 @@ public sealed class XvfbServer : IDisposable
         {
             start.ArgumentList.Add(arg);
         }
+
+        if (!resetsWhenIdle) start.ArgumentList.Add("-noreset");
 
         server = Process.Start(start)!;
         server.ErrorDataReceived += (_, _) => { };
@@ -48,6 +58,9 @@ public sealed class XvfbServer : IDisposable
 
         Display = ":" + number.Trim();
     }
+
+    /// <summary>A display that resets, as X servers do by default, whenever its last client leaves.</summary>
+    public static XvfbServer ResettingWhenIdle() => new(resetsWhenIdle: true);
 
     /// <summary>The first tool the window tests need that this machine lacks, or none.</summary>
     public static string? MissingTool => Tools.FirstOrDefault(tool => !ExternalTool.IsInstalled(tool));
