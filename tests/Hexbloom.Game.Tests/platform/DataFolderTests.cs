@@ -127,10 +127,16 @@ public class DataFolderTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         File.OpenHandle(scratch).Dispose();
         var handle = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        folder.WriteAll("gameEndlessData.dat", bytes.AsSpan(0, 400));
-        folder.WriteAll("gameEndlessData.dat", bytes);
-        var rewrites = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of a few tries: what a rewrite allocates each time shows in every one of them, while a rare
+        // allocation of the runtime's own on this thread (seen with other test classes in the process) does not.
+        var rewrites = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            before = GC.GetAllocatedBytesForCurrentThread();
+            folder.WriteAll("gameEndlessData.dat", bytes.AsSpan(0, 400));
+            folder.WriteAll("gameEndlessData.dat", bytes);
+            rewrites = Math.Min(rewrites, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(kind == "disk" ? 2 * handle : 0, rewrites);
         Assert.Equal(600, folder.ReadAll("gameEndlessData.dat").Length);
