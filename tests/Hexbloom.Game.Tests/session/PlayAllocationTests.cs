@@ -9,6 +9,7 @@ namespace Hexbloom.Game.Tests.Session;
 /// Steady endless play with merges and chains, measured tap by tap: picking up a block (the reachable cells) and
 /// sending it (its route, its travel's callbacks) make nothing new.
 /// </summary>
+[Collection(AllocationMeasuringCollection.Name)]
 public class PlayAllocationTests
 {
     private const int WarmUpMoves = 200;

@@ -5,6 +5,7 @@ using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
+using Hexbloom.Game.Tests.Support;
 
 namespace Hexbloom.Game.Tests.Session;
 
@@ -15,6 +16,7 @@ namespace Hexbloom.Game.Tests.Session;
 /// that ended the game. The one allocation allowed is the statistics save as play leaves for the pause: the JSON writer
 /// walks the sorted block counts with an enumerator of their own.
 /// </summary>
+[Collection(AllocationMeasuringCollection.Name)]
 public class WholePlayAllocationTests
 {
     private const int WarmUpMoves = 600;
