@@ -189,15 +189,16 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         audio.Open();
     }
 
-    // Start-up leaves the loading's and the sound synthesis's buffers behind, most of them large; one full
-    // collection hands their pages back instead of keeping them until the heap next grows that far. The C heap
-    // keeps what the window library and the renderer freed while starting; that goes back too.
+    // Start-up leaves the loading's buffers behind, some of them large; one full collection hands their pages back
+    // instead of keeping them until the heap next grows that far. The C heap keeps what the window library and the
+    // renderer freed while starting; that goes back too.
     private void ReleaseStartUpGarbage()
     {
-        var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        // The collector's own figures describe its last collection, and none may have run yet: ask for the heap's size.
+        var before = GC.GetTotalMemory(forceFullCollection: false);
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GlibcAllocator.ReturnFreePages();
-        log.Debug($"Start-up garbage released: managed heap {before / 1024} KB committed before, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1024} KB after.");
+        log.Debug($"Start-up garbage released: managed heap {before / 1024} KB before, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1024} KB committed after.");
     }
 
     // The settings' switch (or the saved choice at start) fills the screen or gives the window back.
