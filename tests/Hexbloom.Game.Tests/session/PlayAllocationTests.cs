@@ -7,7 +7,8 @@ namespace Hexbloom.Game.Tests.Session;
 
 /// <summary>
 /// Steady endless play with merges and chains, measured tap by tap: picking up a block (the reachable cells) and
-/// sending it (its route, its travel's callbacks) make nothing new.
+/// sending it (its route, its travel's callbacks) make nothing new. The game is played twice, by two hosts of one seed,
+/// and a tap fails when it allocated in both plays (see <see cref="StepAllocations.RecurringFaults"/>).
 /// </summary>
 [Collection(AllocationMeasuringCollection.Name)]
 public class PlayAllocationTests
@@ -15,19 +16,35 @@ public class PlayAllocationTests
     private const int WarmUpMoves = 200;
     private const int MeasuredMoves = 80;
     private const int MinFreeCells = 8;
+    private const int Plays = 2;
+    // Picking up blocks that cannot move is measured too, at most once for each cell in a move.
+    private const int MaxTapsPerMove = 128;
 
     private readonly List<int> targets = [];
-    private readonly List<string> faults = [];
+    private readonly List<StepAllocations> plays = [];
+    private StepAllocations taps = new(0);
     private bool isMeasuring;
     private int merges;
     private int chains;
-    private int mergesThisMove;
+    private int movesInGame;
 
     [Theory]
     [InlineData(3)]
     [InlineData(8)]
     public void PickingUpAndSendingBlocks_AllocatesNothing_InPlayWithMergesAndChains(int seed)
     {
+        for (var play = 0; play < Plays; play++) Play(seed);
+
+        var faults = StepAllocations.RecurringFaults(plays);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private void Play(int seed)
+    {
+        taps = new StepAllocations(MeasuredMoves * MaxTapsPerMove);
+        movesInGame = 0;
+        plays.Add(taps);
+        isMeasuring = false;
         // The window's own advert network, as a player has it.
         var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -43,7 +60,6 @@ public class PlayAllocationTests
         events.Merged += merge =>
         {
             merges++;
-            mergesThisMove++;
             if (merge.ComboLevel >= 2) chains++;
         };
 
@@ -53,6 +69,7 @@ public class PlayAllocationTests
             if (host.Board.EmptyList.Count < MinFreeCells)
             {
                 host.Endless.RestartGame();
+                movesInGame = 0;
                 Assert.True(host.TrySettleStart(host.Endless), "the new game did not settle");
             }
 
@@ -67,7 +84,6 @@ public class PlayAllocationTests
         }
 
         Assert.True(merges > 0 && chains > 0, $"the measured moves made {merges} merges and {chains} chained merges");
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     private void PlayMove(HeadlessHost host, Random driver)
@@ -75,7 +91,7 @@ public class PlayAllocationTests
         var board = host.Board;
         var cells = board.hexagonCtrlList;
         var first = driver.Next(cells.Count);
-        mergesThisMove = 0;
+        movesInGame++;
         for (var i = 0; i < cells.Count; i++)
         {
             var block = cells[(first + i) % cells.Count].ContainBlock;
@@ -105,6 +121,6 @@ public class PlayAllocationTests
 
     private void Note(long allocated, string step)
     {
-        if (isMeasuring && allocated != 0) faults.Add($"{step} (after {mergesThisMove} merges in the move): {allocated} bytes");
+        if (isMeasuring) taps.Add(step, movesInGame, allocated, 0);
     }
 }

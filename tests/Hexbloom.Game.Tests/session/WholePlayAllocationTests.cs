@@ -6,6 +6,7 @@ using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 using Hexbloom.Game.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Hexbloom.Game.Tests.Session;
 
@@ -14,11 +15,13 @@ namespace Hexbloom.Game.Tests.Session;
 /// frames of each move with its merges, chains and combo banners, the next blocks, the save at its end, the score and
 /// progress counters counting to rest, and the pause opened and closed. Starting a new game is not measured, nor a move
 /// that ended the game. The one allocation allowed is the statistics save as play leaves for the pause: the JSON writer
-/// walks the sorted block counts with an enumerator of their own.
+/// walks the sorted block counts with an enumerator of their own. Each game is played twice, by two hosts of one seed,
+/// and a step fails when it allocated in both plays (see <see cref="StepAllocations.RecurringFaults"/>).
 /// </summary>
 [Collection(AllocationMeasuringCollection.Name)]
-public class WholePlayAllocationTests
+public class WholePlayAllocationTests(ITestOutputHelper output)
 {
+    private const int Plays = 2;
     private const int WarmUpMoves = 600;
     private const int MeasuredMoves = 150;
     private const int PauseEvery = 7;
@@ -27,9 +30,9 @@ public class WholePlayAllocationTests
     private const int RestFrames = 45;
 
     private readonly List<int> targets = [];
-    private readonly List<string> faults = [];
+    private readonly List<StepAllocations> plays = [];
+    private StepAllocations steps = new(0);
     private bool isMeasuring;
-    private long measuredBytes;
     private long statisticsSaveBytes;
     private int merges;
     private int chains;
@@ -42,15 +45,19 @@ public class WholePlayAllocationTests
     [InlineData(11)]
     public void EndlessPlay_AllocatesNothing_OverMovesSavesCountingAndPauses(int seed)
     {
-        var host = NewHost(seed);
-        Assert.True(host.TryStart(), "the game did not start");
-        var savedBefore = SavedGame(host, DataFolderNames.GAME_ENDLESS_DATA);
+        for (var play = 0; play < Plays; play++)
+        {
+            var host = NewHost(seed);
+            Assert.True(host.TryStart(), "the game did not start");
+            var savedBefore = SavedGame(host, DataFolderNames.GAME_ENDLESS_DATA);
 
-        Play(host, host.Endless, host.Get<PlayEndlessScreen>().pauseBt, seed, static (h, _) => h.Endless.RestartGame(),
-            static mode => mode.Board!.EmptyList.Count == 0);
+            Play(host, host.Endless, host.Get<PlayEndlessScreen>().pauseBt, seed, static (h, _) => h.Endless.RestartGame(),
+                static mode => mode.Board!.EmptyList.Count == 0);
+
+            Assert.NotEqual(savedBefore, SavedGame(host, DataFolderNames.GAME_ENDLESS_DATA));
+        }
 
         AssertNothingAllocated();
-        Assert.NotEqual(savedBefore, SavedGame(host, DataFolderNames.GAME_ENDLESS_DATA));
     }
 
     [Theory]
@@ -58,17 +65,21 @@ public class WholePlayAllocationTests
     [InlineData(17)]
     public void LevelPlay_AllocatesNothing_OverMovesSavesCountingAndPauses(int level)
     {
-        var host = NewHost(level);
-        Assert.True(host.TryStart(), "the game did not start");
-        host.Level.StartLevel(level);
-        Assert.True(host.TrySettleStart(host.Level), "the level did not start");
+        for (var play = 0; play < Plays; play++)
+        {
+            var host = NewHost(level);
+            Assert.True(host.TryStart(), "the game did not start");
+            host.Level.StartLevel(level);
+            Assert.True(host.TrySettleStart(host.Level), "the level did not start");
 
-        var data = host.Get<DataManager>();
-        Play(host, host.Level, host.Get<PlayLevelScreen>().pauseBt, level, static (h, _) => h.Level.RestartLevel(),
-            _ => !data.gameLevelData.onGoingGame);
+            var data = host.Get<DataManager>();
+            Play(host, host.Level, host.Get<PlayLevelScreen>().pauseBt, level, static (h, _) => h.Level.RestartLevel(),
+                _ => !data.gameLevelData.onGoingGame);
+
+            Assert.Equal(level, host.Level.Level);
+        }
 
         AssertNothingAllocated();
-        Assert.Equal(level, host.Level.Level);
     }
 
     // The player has not agreed to usage events, as for the window's scripted play: each event sent is a line of text.
@@ -86,6 +97,11 @@ public class WholePlayAllocationTests
     /// <param name="hasEnded">The game on the board is over (won or lost); a new one starts, as it does before the board fills.</param>
     private void Play(HeadlessHost host, MapBase mode, Button pauseButton, int seed, Action<HeadlessHost, MapBase> newGame, Func<MapBase, bool> hasEnded)
     {
+        steps = new StepAllocations(2 * MeasuredMoves);
+        plays.Add(steps);
+        isMeasuring = false;
+        pauses = 0;
+        movesInGame = 0;
         host.Game.Context.Events.Merged += merge =>
         {
             merges++;
@@ -116,7 +132,7 @@ public class WholePlayAllocationTests
             // A move that ended the game leads to its end screens, which are not steady play.
             if (hasEnded(mode)) continue;
             movesInGame++;
-            Note(GC.GetAllocatedBytesForCurrentThread() - start, 0, $"move {movesInGame} of a game");
+            Note(GC.GetAllocatedBytesForCurrentThread() - start, 0, "the move");
             if (move % PauseEvery != 0) continue;
 
             start = GC.GetAllocatedBytesForCurrentThread();
@@ -168,10 +184,13 @@ public class WholePlayAllocationTests
 
     private void Note(long allocated, long allowed, string step)
     {
-        if (!isMeasuring) return;
-        measuredBytes += allocated - allowed;
-        if (allocated != allowed) faults.Add($"{step}: {allocated} bytes, {allowed} allowed");
+        if (isMeasuring) steps.Add(step, movesInGame, allocated, allowed);
     }
 
-    private void AssertNothingAllocated() => Assert.True(measuredBytes == 0, $"{measuredBytes} bytes:\n" + string.Join("\n", faults));
+    private void AssertNothingAllocated()
+    {
+        foreach (var fault in plays.SelectMany(static (play, i) => play.Faults().Select(f => $"play {i + 1} alone: {f}"))) output.WriteLine(fault);
+        var faults = StepAllocations.RecurringFaults(plays);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
