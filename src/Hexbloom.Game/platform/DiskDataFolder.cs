@@ -35,7 +35,8 @@ public sealed class DiskDataFolder : IDataFolder
 
     public string Root { get; }
 
-    private readonly record struct WritePaths(string Target, string Temporary);
+    // The paths also as rename(2) takes them, made once like the paths themselves.
+    private readonly record struct WritePaths(string Target, string Temporary, byte[] TargetBytes, byte[] TemporaryBytes);
 
     public bool Exists(string name) => File.Exists(PathOf(name));
 
@@ -79,7 +80,8 @@ public sealed class DiskDataFolder : IDataFolder
                     RandomAccess.FlushToDisk(handle);
                 }
 
-                File.Move(paths.Temporary, paths.Target, overwrite: true);
+                if (OperatingSystem.IsWindows()) File.Move(paths.Temporary, paths.Target, overwrite: true);
+                else PosixRename.Replace(paths.TemporaryBytes, paths.TargetBytes, paths.Temporary, paths.Target);
             }
             catch
             {
@@ -112,7 +114,9 @@ public sealed class DiskDataFolder : IDataFolder
     {
         if (!writePaths.TryGetValue(name, out var paths))
         {
-            paths = new WritePaths(PathOf(name), Path.Combine(Root, DataFolderNames.TemporaryName(name)));
+            var target = PathOf(name);
+            var temporary = Path.Combine(Root, DataFolderNames.TemporaryName(name));
+            paths = new WritePaths(target, temporary, PosixRename.Encode(target), PosixRename.Encode(temporary));
             writePaths.Add(name, paths);
         }
 
