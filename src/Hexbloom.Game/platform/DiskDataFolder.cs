@@ -1,3 +1,4 @@
+using System.Reflection;
 using Microsoft.Win32.SafeHandles;
 
 namespace Hexbloom.Game.Platform;
@@ -8,6 +9,10 @@ namespace Hexbloom.Game.Platform;
 /// </summary>
 public sealed class DiskDataFolder : IDataFolder
 {
+    // The runtime makes every file handle through the handle type's reflection cache, which it holds only weakly: a full
+    // collection can drop it, and the next save would build it again (224 bytes). A member taken from the cache keeps it.
+    private readonly ConstructorInfo? handleConstructor = typeof(SafeFileHandle).GetConstructor(Type.EmptyTypes);
+
     private readonly Dictionary<string, WritePaths> writePaths = new(StringComparer.Ordinal);
 
     /// <summary>The largest file read, the same limit as a service answer; the game's files are a few kilobytes.</summary>
