@@ -156,8 +156,6 @@ public sealed class MapDaily : MapSingleton<MapDaily>
 
     protected override GameData ContinueRecord => Record;
 
-    protected override void SaveContinueRecord() => Data.SaveGameDailyData();
-
     protected override void ShowPlayScreen() => PlayScreen.Show();
 
     private PlayDailyScreen PlayScreen => playScreen ??= context.Singletons.Get<PlayDailyScreen>();

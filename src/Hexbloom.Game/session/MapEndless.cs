@@ -210,8 +210,6 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
 
     protected override GameData ContinueRecord => Record;
 
-    protected override void SaveContinueRecord() => Data.SaveGameEndlessData();
-
     protected override void ShowPlayScreen() => PlayScreen.Show();
 
     private void OnCoinContinue() =>

@@ -237,8 +237,6 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
 
     protected override GameData ContinueRecord => Record;
 
-    protected override void SaveContinueRecord() => Data.SaveGameLevelData();
-
     protected override void ShowPlayScreen() => Screen.Show();
 
     private void OnStartBoardShown()
