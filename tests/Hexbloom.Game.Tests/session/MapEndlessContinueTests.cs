@@ -246,6 +246,31 @@ public class MapEndlessContinueTests
     }
 
     [Fact]
+    public void ClicksWhereTheLayersButtonsStand_OpenNothingOverTheOffer_WhichRunsItsFullTime()
+    {
+        var harness = NewGame(videoReady: true);
+        harness.FillTheTriangle();
+        var offer = WaitForOffer(harness);
+        var shown = harness.Clock.Time;
+        var layer = harness.Get<PermanentUI>();
+        var scene = harness.Game.Context.Scene;
+
+        foreach (var button in new[] { layer.leaderBoardBt, layer.facebookBt, layer.musicBt, layer.hapticBt })
+        {
+            button.Node.GetWorld(out var at, out _);
+            scene.TapAt(at, new System.Numerics.Vector2(1e4f, 1e4f));
+            harness.Clock.Frame();
+        }
+
+        var names = AnalyticsLog.Names(harness.DataFolder);
+        Assert.DoesNotContain(Common.CLICK_LEADER_BOARD, names);
+        Assert.DoesNotContain(Common.CLICK_FAN_PAGE, names);
+        Assert.DoesNotContain(harness.Get<UIManager>().Popups, p => p.IsShowing);
+        Assert.True(harness.Clock.RunUntil(() => !offer.IsShowing, 7));
+        Assert.InRange(harness.Clock.Time - shown, 6 - harness.Clock.FrameSeconds, 6 + 3 * harness.Clock.FrameSeconds);
+    }
+
+    [Fact]
     public void WithAVideo_TheFirstContinueIsAVideo_TheSecondCostsCoins_AndAThirdFullBoardEndsTheGame()
     {
         var harness = NewGame(videoReady: true, coins: 200);
