@@ -121,6 +121,34 @@ public sealed class DesktopProcess : IDisposable
         }
     }
 
+    /// <summary>
+    /// Waits until the process has a handler of its own for SIGTERM (its caught signals in /proc), the first moment at
+    /// which a program can answer one: before that the kernel ends it.
+    /// </summary>
+    public void WaitUntilItCatchesSigterm()
+    {
+        const int sigtermBit = 1 << (15 - 1);
+        var limit = Stopwatch.StartNew();
+        while (limit.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
+        {
+            string? caught;
+            try
+            {
+                caught = File.ReadLines($"/proc/{process.Id}/status").FirstOrDefault(l => l.StartsWith("SigCgt:", StringComparison.Ordinal));
+            }
+            catch (IOException)
+            {
+                // Gone between the check and the read.
+                break;
+            }
+
+            if (caught is not null && (Convert.ToInt64(caught["SigCgt:".Length..].Trim(), 16) & sigtermBit) != 0) return;
+            Thread.Yield();
+        }
+
+        Assert.Fail($"The program never caught SIGTERM; see {Folder}");
+    }
+
     /// <summary>Asks the program to close, as a session that ends does (SIGTERM).</summary>
     public void AskToClose() => ExternalTool.Run(Display, TimeSpan.FromSeconds(10), "kill", "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

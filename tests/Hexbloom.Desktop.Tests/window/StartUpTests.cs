@@ -11,6 +11,33 @@ public sealed class StartUpTests(XvfbServer xvfb)
 {
     private const string PrivacyPage = "https://hexbloom.example.org/privacy";
 
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(100)]
+    [InlineData(200)]
+    [InlineData(350)]
+    public void ASigtermAtAnyMomentOfStartUp_EndsTheRunCleanly_AndTheNextStartFindsItsFilesWhole(int afterMilliseconds)
+    {
+        string data;
+        using (var first = new DesktopProcess(xvfb.Display))
+        {
+            data = first.DataFolder;
+            first.WaitUntilItCatchesSigterm();
+            Thread.Sleep(afterMilliseconds);
+            first.AskToClose();
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(15)));
+            first.Passed();
+        }
+
+        var files = Directory.Exists(data) ? Directory.GetFiles(data, "*", SearchOption.AllDirectories).Select(Path.GetFileName).ToList() : [];
+        Assert.DoesNotContain(files, f => DataFolderNames.IsTemporary(f!) || f!.Contains(".corrupt", StringComparison.Ordinal));
+
+        using var second = DesktopProcess.InDataFolder(xvfb.Display, data);
+        second.WaitForScene(s => s.Screen is "PLAY_ENDLESS" or "MAIN_MENU", "a screen to play from");
+        Assert.DoesNotContain("ERROR", second.Log, StringComparison.Ordinal);
+        second.Passed();
+    }
+
     [WindowFact]
     public void AFirstRun_GoesFromTheSplashThroughPrivacyAndTheGift_ToTheMenu_AndASecondRunTheSameDayOpensOnTheMenu()
     {
