@@ -122,31 +122,29 @@ public sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>
-    /// Waits until the process has a handler of its own for SIGTERM (its caught signals in /proc), the first moment at
-    /// which a program can answer one: before that the kernel ends it.
+    /// Waits until the program's own start-up is under way: it has moved into its data folder's screenshots folder,
+    /// one of the first steps of <c>Main</c>, long before the window opens.
     /// </summary>
-    public void WaitUntilItCatchesSigterm()
+    public void WaitUntilMainRuns()
     {
-        const int sigtermBit = 1 << (15 - 1);
+        var screenshots = Path.Combine(DataFolder, "screenshots");
         var limit = Stopwatch.StartNew();
         while (limit.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
         {
-            string? caught;
             try
             {
-                caught = File.ReadLines($"/proc/{process.Id}/status").FirstOrDefault(l => l.StartsWith("SigCgt:", StringComparison.Ordinal));
+                if (new DirectoryInfo($"/proc/{process.Id}/cwd").ResolveLinkTarget(returnFinalTarget: false)?.FullName == screenshots) return;
             }
             catch (IOException)
             {
-                // Gone between the check and the read.
+                // Gone between the check and the look.
                 break;
             }
 
-            if (caught is not null && (Convert.ToInt64(caught["SigCgt:".Length..].Trim(), 16) & sigtermBit) != 0) return;
             Thread.Yield();
         }
 
-        Assert.Fail($"The program never caught SIGTERM; see {Folder}");
+        Assert.Fail($"The program never reached its screenshots folder; see {Folder}");
     }
 
     /// <summary>Asks the program to close, as a session that ends does (SIGTERM).</summary>

@@ -22,7 +22,7 @@ public sealed class StartUpTests(XvfbServer xvfb)
         using (var first = new DesktopProcess(xvfb.Display))
         {
             data = first.DataFolder;
-            first.WaitUntilItCatchesSigterm();
+            first.WaitUntilMainRuns();
             Thread.Sleep(afterMilliseconds);
             first.AskToClose();
             Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(15)));
