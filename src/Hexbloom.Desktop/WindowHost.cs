@@ -174,6 +174,8 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
             loop.FrameStarted -= PollInput;
             // Closing the window keeps what the player changed since the last save.
             ready.SaveAll();
+            // At the end, where no picture is being written and the first frame is long past.
+            pictureCache?.RemoveOtherBuilds();
         }
     }
 
