@@ -201,8 +201,8 @@ public static class ScreenParts
     /// </summary>
     public static Label DiscountRibbon(Button button)
     {
-        const float tilt = 8f;
-        var height = MathF.Min(40f, button.Size.Y * 0.5f);
+        const float tilt = 6f;
+        var height = MathF.Min(44f, button.Size.Y * 0.56f);
         var width = height * 2.5f;
         var (sin, cos) = MathF.SinCos(tilt * MathF.PI / 180f);
         var boxWidth = width * cos + height * sin;
@@ -211,7 +211,7 @@ public static class ScreenParts
         var right = button.Size.X / 2f - RibbonClearance - IconGap / 2f;
         var position = new Vector2(right - boxWidth / 2f, button.Size.Y / 2f - RibbonClearance - boxHeight / 2f);
         // White on the red tag in every theme.
-        var ribbon = new Label(button.Face, "Discount", position, height * 0.62f, Rgba.White) { MaxWidth = width * 0.8f };
+        var ribbon = new Label(button.Face, "Discount", position, height * 0.66f, Rgba.White) { MaxWidth = width * 0.8f };
         ribbon.Node.Sprite = new SpriteRef(SpriteNames.Ribbon, width, height);
         ribbon.Node.Rotation = -tilt;
         // The caption takes the face between the left corner and the ribbon, less the clearance.
