@@ -7,9 +7,7 @@ namespace Hexbloom.Startup;
 /// <summary>
 /// Starts the Hexbloom binary the way a returning player does (a data folder with a finished tutorial), with
 /// its sounds on ALSA's null device so they are synthesised as on a machine with a sound card, and with an
-/// xdg-open that opens nothing, so a store or privacy button pressed in scripted play starts no browser. Its cache folder
-/// (the kept pictures, the renderer's compiled shaders) is its own, filled by the unmeasured first start: other programs
-/// on the machine, other builds among them, neither fill nor empty it during the runs.
+/// xdg-open that opens nothing, so a store or privacy button pressed in scripted play starts no browser.
 /// </summary>
 internal sealed class HexbloomRun
 {
@@ -34,7 +32,6 @@ internal sealed class HexbloomRun
         environment = new Dictionary<string, string>
         {
             ["ALSA_CONFIG_PATH"] = "/usr/share/alsa/alsa.conf:" + alsa,
-            ["XDG_CACHE_HOME"] = Directory.CreateDirectory(Path.Combine(folder, "cache")).FullName,
             ["PATH"] = tools + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH"),
         };
     }
