@@ -17,7 +17,7 @@ namespace Hexbloom.Game.Screens;
 /// reached target, the pause button and the place of the timed watch-video button. The level mode feeds it; it
 /// never decides whether a level is done.
 /// </summary>
-public sealed class PlayLevelScreen : BaseScreen
+public sealed class PlayLevelScreen : BaseScreen, ILevelPlayView
 {
     public const float ProgressCountSeconds = 0.3f;
     public const float DoneTickSeconds = 0.3f;

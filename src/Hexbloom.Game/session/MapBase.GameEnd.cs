@@ -1,6 +1,5 @@
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -36,7 +35,6 @@ public abstract partial class MapBase
     }
 
     private GamePhase phase;
-    private AdsManager? ads;
 
     // The grant a video's reward has scheduled; a second video watched before it comes replaces it, so one
     // continue never clears the board twice.
@@ -54,7 +52,7 @@ public abstract partial class MapBase
     /// <summary>A continue may be offered now: no offer is open and no game over is under way.</summary>
     protected bool CanOfferContinue => phase is GamePhase.Playing or GamePhase.HelpGranted;
 
-    protected AdsManager Ads => ads ??= context.Singletons.Get<AdsManager>();
+    protected IRewardedVideos Ads => collaborators.Videos;
 
     protected abstract void SaveContinueRecord();
 

@@ -4,7 +4,6 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
-using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -30,6 +29,7 @@ public abstract partial class MapBase
     protected readonly GameContext context;
     protected readonly PlayEvents events;
     protected readonly CoroutineUtil coroutine;
+    private readonly ModeCollaborators collaborators;
     protected HexaMapController? hexaMapCtrl;
     protected BlockController? curSelectBlock;
     protected readonly List<BlockController> nextBlockList = [];
@@ -58,15 +58,14 @@ public abstract partial class MapBase
     private DataManager? data;
     private ConfigManager? configs;
     private TutorialManager? tutorial;
-    private AchieveNewblockPopup? newBlockPopup;
-    private PermanentUI? permanentUI;
     private LocalizationManager? localization;
 
     private const string PlayAreasName = "PlayAreas";
 
-    protected MapBase(GameContext context)
+    protected MapBase(GameContext context, ModeCollaborators collaborators)
     {
         this.context = context;
+        this.collaborators = collaborators;
         events = context.Events;
         coroutine = context.Singletons.Get<CoroutineUtil>();
         Node = PlayAreas(context.Scene).AddChild(GetType().Name);
@@ -111,8 +110,6 @@ public abstract partial class MapBase
     protected ConfigManager Configs => configs ??= context.Singletons.Get<ConfigManager>();
 
     private TutorialManager Tutorial => tutorial ??= context.Singletons.Get<TutorialManager>();
-
-    private PermanentUI PermanentLayer => permanentUI ??= context.Singletons.Get<PermanentUI>();
 
     private LocalizationManager Localization => localization ??= context.Singletons.Get<LocalizationManager>();
 
@@ -453,7 +450,7 @@ public abstract partial class MapBase
         if (newValue <= maxBlock) return;
         if (newValue >= Common.START_BLOCK_ACHIEVE_POPUP)
         {
-            var popup = newBlockPopup ??= context.Singletons.Get<AchieveNewblockPopup>();
+            var popup = collaborators.NewBlocks;
             popup.SetBlock(newValue);
             popup.NeedShow = true;
         }
@@ -596,13 +593,14 @@ public abstract partial class MapBase
     /// </summary>
     protected void StartTutorial(int blockPos, int putPos)
     {
-        if (Tutorial.IsIntroShown || context.Singletons.Find<TutorialPopup>() is not { } popup)
+        if (Tutorial.IsIntroShown)
         {
             AttachTutorialTargets(blockPos, putPos);
             return;
         }
 
         Tutorial.IsIntroShown = true;
+        var popup = collaborators.TutorialIntro;
         popup.SetCloseCallBack(InThisGame(() =>
         {
             popup.SetCloseCallBack(null);
@@ -640,7 +638,7 @@ public abstract partial class MapBase
         }
 
         hexaMapCtrl?.Node.SetParent(null, keepWorldPosition: false);
-        var board = new HexaMapController(map, Node, context.Scheduler, context.Log, TapGate, context.Singletons.Get<ResourceManager>(), context.Pace);
+        var board = new HexaMapController(map, Node, context.Scheduler, coroutine, context.Log, collaborators.TapGate, context.Singletons.Get<ResourceManager>(), context.Pace);
         board.Node.LocalPosition = position;
         board.Node.Scale = FitScale(map);
         board.onItemClick = OnSelectHexa;
@@ -664,9 +662,6 @@ public abstract partial class MapBase
 
         Track(hexaMapCtrl!.PlayShowAnimation(completeCallBack));
     }
-
-    /// <summary>The tutorial's tap gate, asked by the board's cells.</summary>
-    protected abstract ITapGate TapGate { get; }
 
     private static float FitScale(HexaMapData map)
     {
