@@ -167,11 +167,16 @@ public sealed class PermanentUI
             case SCREEN_TYPE.REVIEW or SCREEN_TYPE.LEVEL_SELECT or SCREEN_TYPE.STATISTICS:
                 SetShown(isShowBt: false, inGame: false, outGame: false);
                 return;
+            case SCREEN_TYPE.CONTINUE:
+                // The offer counts down: nothing may open over it and let it run out unseen. The coins stay in view.
+                SetShown(isShowBt: false, inGame: false, outGame: true);
+                break;
             default:
                 SetShown(isShowBt: true, inGame: false, outGame: true);
-                SetShownCoin(CurrentCoins() ?? previousCoint);
-                return;
+                break;
         }
+
+        SetShownCoin(CurrentCoins() ?? previousCoint);
     }
 
     /// <summary>

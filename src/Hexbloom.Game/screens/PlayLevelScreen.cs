@@ -61,9 +61,9 @@ public sealed class PlayLevelScreen : BaseScreen, ILevelPlayView
         targetScoreGroup.LocalPosition = new Vector2(0f, TargetY);
         targetScoreGroup.SortingOrder = root.SortingOrder;
         // "progress/target" meet at the slash, which stands at the centre whatever the figures' widths.
-        progressTx = ScreenParts.BoardLabel(targetScoreGroup, "Progress", new Vector2(-2f, 0f), TargetSize, Theme.Accent, "0");
+        progressTx = ScreenParts.BoardLabel(targetScoreGroup, "Progress", new Vector2(-2f, 0f), TargetSize, Theme.AccentFill, "0");
         progressTx.Align = TextAlign.Right;
-        targetTx = ScreenParts.BoardLabel(targetScoreGroup, "Target", new Vector2(0f, 0f), TargetSize, Theme.Text);
+        targetTx = ScreenParts.BoardLabel(targetScoreGroup, "Target", new Vector2(0f, 0f), TargetSize, Theme.OverBoardText);
         targetTx.Align = TextAlign.Left;
 
         targetBlockGroup = root.AddChild("TargetBlocks");

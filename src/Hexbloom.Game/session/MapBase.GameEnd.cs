@@ -54,8 +54,6 @@ public abstract partial class MapBase
 
     protected IRewardedVideos Ads => collaborators.Videos;
 
-    protected abstract void SaveContinueRecord();
-
     /// <summary>Brings the mode's play screen back after a continue.</summary>
     protected abstract void ShowPlayScreen();
 
@@ -86,14 +84,15 @@ public abstract partial class MapBase
         }), closedWithoutReward, position);
     }
 
-    /// <summary>The continue is paid: counted and saved, the help clears the lowest blocks, play goes on.</summary>
+    /// <summary>The continue is paid: counted, the help clears the lowest blocks, play goes on.</summary>
     protected void GrantContinue()
     {
         var record = ContinueRecord;
         record.usedHelpCount++;
-        SaveContinueRecord();
-        events.RaiseGameContinued(new ContinueGrant(Mode, record.usedHelpCount));
         Help();
+        // Saved as the board will stand once the help is done: a run ended while it clears resumes a board with room.
+        SaveGame();
+        events.RaiseGameContinued(new ContinueGrant(Mode, record.usedHelpCount));
         ShowPlayScreen();
     }
 

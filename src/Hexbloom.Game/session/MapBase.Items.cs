@@ -22,6 +22,9 @@ public abstract partial class MapBase
     private WaitForSeconds? helpStartWait;
     private WaitForSeconds? clearBlockWait;
 
+    // The cells the help has still to clear; saves leave them out.
+    private List<int> helpCells = [];
+
     /// <summary>Arms the clearing item: the next board block tapped is removed. During a move, the help or the clearing it is armed when they end.</summary>
     public void ActiveItem()
     {
@@ -80,7 +83,8 @@ public abstract partial class MapBase
         EnterHelp();
         if (state == MAP_STATE.USE_ITEM) isItemPending = true;
         state = MAP_STATE.USE_HELP;
-        StartRoutine(ClearBlockTask(GetListMinBlockPos()));
+        helpCells = GetListMinBlockPos();
+        StartRoutine(ClearBlockTask(helpCells));
     }
 
     /// <summary>The cells, in order, whose block has the lowest value on the board; next blocks do not count.</summary>

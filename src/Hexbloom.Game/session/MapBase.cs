@@ -470,7 +470,8 @@ public abstract partial class MapBase
     protected void RecordBlocks(GameData record)
     {
         WriteBlockLists(record);
-        if (record.listCurrentBlockValue.Count > 0) return;
+        // A board the help is emptying gets its next blocks when the help is done, not under its clearing.
+        if (record.listCurrentBlockValue.Count > 0 || helpCells.Count > 0) return;
         ApplyNextBlock();
         SpawnNextBlocks(0);
         WriteBlockLists(record);
@@ -488,7 +489,7 @@ public abstract partial class MapBase
         count = 0;
         foreach (var hexa in hexaMapCtrl!.hexagonCtrlList)
         {
-            if (hexa.ContainBlock is { } block) Put(blocks, count++, hexa.Pos, block.Value);
+            if (hexa.ContainBlock is { } block && !helpCells.Contains(hexa.Pos)) Put(blocks, count++, hexa.Pos, block.Value);
         }
 
         TrimTo(blocks, count);
@@ -567,6 +568,7 @@ public abstract partial class MapBase
         isItemPending = false;
         clearTask?.Stop();
         clearTask = null;
+        helpCells.Clear();
         // Targets left on the blocks and cells of the game being reset would gate every later tap.
         (tutorial ??= context.Singletons.Find<TutorialManager>())?.ClearTargets();
         curSelectBlock = null;

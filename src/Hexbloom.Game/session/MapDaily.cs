@@ -152,8 +152,6 @@ public sealed class MapDaily : MapSingleton<MapDaily>
 
     protected override GameData ContinueRecord => Record;
 
-    protected override void SaveContinueRecord() => Data.SaveGameDailyData();
-
     protected override void ShowPlayScreen() => playView.Show();
 
     private void OnMoveStarted(MoveStart move)

@@ -192,8 +192,6 @@ public sealed class MapEndless(
 
     protected override GameData ContinueRecord => Record;
 
-    protected override void SaveContinueRecord() => Data.SaveGameEndlessData();
-
     protected override void ShowPlayScreen() => playView.Show();
 
     private void OnCoinContinue() =>

@@ -220,8 +220,6 @@ public sealed class MapLevel(
 
     protected override GameData ContinueRecord => Record;
 
-    protected override void SaveContinueRecord() => Data.SaveGameLevelData();
-
     protected override void ShowPlayScreen() => playView.Show();
 
     protected override IItemView ItemView => playView;

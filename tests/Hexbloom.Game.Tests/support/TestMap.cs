@@ -36,8 +36,6 @@ public sealed class TestMap(GameContext context) : MapSingleton<TestMap>(context
 
     protected override GameData ContinueRecord => Record;
 
-    protected override void SaveContinueRecord() => SaveCount++;
-
     protected override void ShowPlayScreen()
     {
     }
