@@ -78,7 +78,7 @@ public sealed class SceneRenderer : IDisposable
     public bool DrawCanvas()
     {
         FindChanges();
-        if (Changed.Count == 0) return false;
+        if (Changed.IsEmpty) return false;
         isCanvasDrawn = true;
         drawnAtlasRevision = atlas.Revision;
         drawnBackground = (BackgroundTop, BackgroundBottom);
@@ -121,17 +121,13 @@ public sealed class SceneRenderer : IDisposable
         lastTexture = Raylib.GetShapesTexture().Id;
         Raylib.BeginTextureMode(target);
         PaintBlend.Begin();
-        for (var i = 0; i < region.Count; i++)
-        {
-            // Each rectangle is drawn as the whole canvas would be there: background first, then every item reaching it.
-            var area = region.IsWhole ? wholeCanvas : region[i];
-            if (!region.IsWhole) BeginScissor(area);
-            BackgroundPass();
-            LayerPass(worldItems, area);
-            LayerPass(screenItems, area);
-            if (!region.IsWhole) Raylib.EndScissorMode();
-        }
-
+        // A part is drawn as the whole canvas would be there: background first, then every item reaching it.
+        var area = region.Area;
+        if (!region.IsWhole) BeginScissor(area);
+        BackgroundPass();
+        LayerPass(worldItems, area);
+        LayerPass(screenItems, area);
+        if (!region.IsWhole) Raylib.EndScissorMode();
         PaintBlend.End();
         Raylib.EndTextureMode();
     }
@@ -188,8 +184,6 @@ public sealed class SceneRenderer : IDisposable
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
         {
             if (!item.Backdrop || item.Text is not null || item.Fill is not null) continue;
-            // Past its edges the picture repeats its edge pixels.
-            Raylib.SetTextureWrap(item.Picture.Texture, TextureWrap.Clamp);
             var corner = canvasOffset + item.Center - item.Size / 2f;
             var picture = new Rectangle(corner, item.Size);
             for (var i = 0; i < WindowBars.Count; i++)
@@ -301,6 +295,8 @@ public sealed class SceneRenderer : IDisposable
         if (size.X <= 0f || size.Y <= 0f) return;
         var slice = MathF.Min(sprite.Slice * pixels, MathF.Min(size.X, size.Y) / 2f);
         if (!atlas.TryGet(sprite.Name, MathF.Max(size.X, size.Y), slice, out var picture, out var sourceSlice)) return;
+        // Past its edges a backdrop repeats its edge pixels, in the bars as at the canvas's edges, from the first frame on.
+        if (node.Backdrop) Raylib.SetTextureWrap(picture.Texture, TextureWrap.Clamp);
         items.Add(new DrawItem
         {
             Order = node.SortingOrder,

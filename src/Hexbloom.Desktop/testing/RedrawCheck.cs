@@ -7,7 +7,7 @@ namespace Hexbloom.Desktop.Testing;
 /// <summary>
 /// The window tests' check of partial redraws (--redraw-check FILE): every canvas drawn again only in part is drawn
 /// whole as well, into a canvas of its own, and the two are compared pixel by pixel. One line per checked frame: the
-/// rectangles drawn, the canvas pixels they cover, the canvas's pixels and the largest difference of one channel.
+/// rectangle drawn (left, top, width, height), the canvas's pixels and the largest difference of one channel.
 /// </summary>
 public sealed class RedrawCheck(string path) : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class RedrawCheck(string path) : IDisposable
     public void Compare(SceneRenderer renderer)
     {
         var region = renderer.Changed;
-        if (region.Count == 0 || region.IsWhole) return;
+        if (region.IsEmpty || region.IsWhole) return;
         var canvas = renderer.Canvas;
         if (reference.Texture.Width != canvas.Width || reference.Texture.Height != canvas.Height)
         {
@@ -32,9 +32,8 @@ public sealed class RedrawCheck(string path) : IDisposable
         var difference = PictureCheck.LargestDifference(inPart, whole);
         Raylib.UnloadImage(inPart);
         Raylib.UnloadImage(whole);
-        var covered = 0f;
-        for (var i = 0; i < region.Count; i++) covered += region[i].Width * region[i].Height;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{region.Count} {covered} {canvas.Width * canvas.Height} {difference}"));
+        var area = region.Area;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{area.X} {area.Y} {area.Width} {area.Height} {canvas.Width * canvas.Height} {difference}"));
     }
 
     public void Dispose()
