@@ -154,7 +154,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
                 phases.Mark(FramePhase.Present);
                 Raylib.EndDrawing();
                 if (stats.Frames == 0) timeline.Mark("presented");
-                stats.Record(in phases, canvasDrawn, renderer.TextureChanges);
+                stats.Record(in phases, canvasDrawn, !renderer.Changed.IsWhole, renderer.TextureChanges);
                 if (traceFrames && phases.AllocatedBytes > 0) log.Debug($"Frame {stats.Frames}: {phases.Describe()}");
                 if (stats.Frames == 1) AfterFirstFrame(atlas, pictureCache, ready);
                 if (!isSettled && ready.IsStarted && audio.IsSettled)
