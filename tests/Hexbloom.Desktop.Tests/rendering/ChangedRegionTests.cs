@@ -18,41 +18,24 @@ public class ChangedRegionTests
         Assert.False(region.IsWhole);
     }
 
-    [Fact]
-    public void AMovedItem_CoversItsOldAndNewPlace()
-    {
-        var region = RegionOf(["A 0 0", "B 100 100", "C 300 300"], ["A 0 0", "B 105 100", "C 300 300"]);
-
-        Assert.Equal("100 100 15 10", Area(region));
-    }
-
-    [Fact]
-    public void AnItemMovedFar_CoversBothPlacesAndWhatLiesBetween()
-    {
-        var region = RegionOf(["A 0 0", "B 100 100"], ["A 0 0", "B 300 400"]);
-
-        Assert.Equal("100 100 210 310", Area(region));
-    }
-
+    // Each item is "NAME X Y": one letter or more standing for what it draws, at a 10×10 square's corner.
     [Theory]
+    [InlineData(new[] { "A 0 0", "B 100 100", "C 300 300" }, new[] { "A 0 0", "B 105 100", "C 300 300" }, "100 100 15 10")]
+    [InlineData(new[] { "A 0 0", "B 100 100" }, new[] { "A 0 0", "B 300 400" }, "100 100 210 310")]
     [InlineData(new[] { "A 0 0", "B 100 100", "C 300 300" }, new[] { "A 0 0", "X 50 50", "B 100 100", "C 300 300" }, "50 50 10 10")]
     [InlineData(new[] { "A 0 0", "X 50 50", "B 100 100", "C 300 300" }, new[] { "A 0 0", "B 100 100", "C 300 300" }, "50 50 10 10")]
     [InlineData(new[] { "A 0 0", "B 100 100" }, new[] { "A 0 0", "B 100 100", "X 400 900" }, "400 900 10 10")]
     [InlineData(new[] { "X 400 900", "A 0 0", "B 100 100" }, new[] { "A 0 0", "B 100 100" }, "400 900 10 10")]
-    public void AnAddedOrRemovedItem_CoversOnlyItsPlace_NotTheItemsAfterIt(string[] drawn, string[] now, string expected)
+    [InlineData(new[] { "A 0 0", "B 5 0", "C 300 300" }, new[] { "B 5 0", "A 0 0", "C 300 300" }, "0 0 15 10")]
+    [InlineData(new[] { "A -5 990" }, new[] { "A -4 990" }, "0 990 6 10")]
+    public void TheRegion_CoversOldAndNewPlacesOfWhatChanged_AndNoItemThatDidNot(string[] drawn, string[] now, string expected)
     {
+        // Rows: an item moved a little, moved far, added, removed (in the middle and at either end), two items
+        // swapped in the draw order where they overlap, an item moved at the canvas's edge (cut to it).
         var region = RegionOf(drawn, now);
 
+        Assert.False(region.IsWhole);
         Assert.Equal(expected, Area(region));
-    }
-
-    [Fact]
-    public void ItemsChangingPlaceInTheDrawOrder_CoverEveryItemThatMoved()
-    {
-        // A and B are drawn in the other order where they overlap: both their places are drawn again.
-        var region = RegionOf(["A 0 0", "B 5 0", "C 300 300"], ["B 5 0", "A 0 0", "C 300 300"]);
-
-        Assert.Equal("0 0 15 10", Area(region));
     }
 
     [Fact]
@@ -66,14 +49,6 @@ public class ChangedRegionTests
 
         Assert.True(region.IsWhole);
         Assert.Equal("0 0 500 1000", Area(region));
-    }
-
-    [Fact]
-    public void AChangeCut_ToTheCanvas_CoversOnlyCanvasPixels()
-    {
-        var region = RegionOf(["A -5 990"], ["A -4 990"]);
-
-        Assert.Equal("0 990 6 10", Area(region));
     }
 
     [Fact]
