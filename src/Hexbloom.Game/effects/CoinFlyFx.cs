@@ -27,8 +27,7 @@ public sealed class CoinFlyFx : IPoolable<CoinFlyFx>
         this.context = context;
         Node = new SceneNode("CoinFlyFx")
         {
-            Sprite = new SpriteRef(SpriteNames.Circle, Size, Size),
-            Color = Rgba.FromHex("#FFC83D"),
+            Sprite = new SpriteRef(SpriteNames.Coin, Size, Size),
             SortingOrder = 6,
         };
         animator = new Animator(Node, context.Scheduler, context.Pace);

@@ -69,13 +69,10 @@ public sealed class CoinRewardFx
         coinFx.SortingOrder = Node.SortingOrder;
         for (var i = 0; i < BurstCoins; i++)
         {
-            burst[i] = new Picture(coinFx, "Coin" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new SpriteRef(SpriteNames.Circle, 36f, 36f))
-            {
-                Color = CoinColor,
-            }.Node;
+            burst[i] = new Picture(coinFx, "Coin" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new SpriteRef(SpriteNames.Coin, 36f, 36f)).Node;
         }
 
-        _ = new Picture(body, "Coin", new Vector2(0f, 40f), new SpriteRef(SpriteNames.Circle, 120f, 120f)) { Color = CoinColor };
+        _ = new Picture(body, "Coin", new Vector2(0f, 40f), new SpriteRef(SpriteNames.Coin, 120f, 120f));
         coinGetTx = new Label(body, "CoinGet", new Vector2(0f, -70f), 64f, Theme.Accent) { MaxWidth = Common.CANVAS_WIDTH - 64f };
         burstClip = new AnimationClip("Burst", HoldClip.Length, SpreadBurst);
         burstAnimator = new Animator(coinFx, context.Scheduler, context.Pace);
@@ -88,9 +85,6 @@ public sealed class CoinRewardFx
         animator.ClipEnded += OnClipEnded;
         body.Animator = animator;
     }
-
-    /// <summary>The coin colour: every coin and price.</summary>
-    public static Rgba CoinColor { get; } = Rgba.FromHex("#FFD04A");
 
     public SceneNode Node { get; }
 

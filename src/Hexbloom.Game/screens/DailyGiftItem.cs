@@ -30,8 +30,11 @@ public sealed class DailyGiftItem
     {
         this.context = context;
         Node = ControlNode.Create(parent, "DailyGiftItem", position);
-        selectImg = ScreenParts.Panel(Node, "Select", Vector2.Zero, Size + new Vector2(12f, 12f));
-        selectImg.Color = Theme.AccentFill;
+        // Today's ring is a picture of its own: a panel is only its layers, so a tint on it shows nothing.
+        selectImg = new Picture(Node, "Select", Vector2.Zero, new SpriteRef(SpriteNames.Round, Size.X + 12f, Size.Y + 12f, ScreenParts.PanelCorner + 6f))
+        {
+            Color = Theme.AccentFill,
+        };
         var card = ScreenParts.Panel(selectImg.Node, "Card", Vector2.Zero, Size);
         dayTx = ScreenParts.Label(card.Node, "Day", new Vector2(0f, 80f), 32f, Theme.Text);
         coinImg = Coin(card.Node, "Coin", new Vector2(0f, 5f), 72f);
@@ -50,7 +53,8 @@ public sealed class DailyGiftItem
     /// <summary>The coins this day shows now.</summary>
     public int coinGift { get; private set; }
 
-    public bool IsToday => selectImg.Node.Visible;
+    /// <summary>Today's ring shows: visible, and with a picture to show.</summary>
+    public bool IsToday => selectImg.Node is { Visible: true, Sprite: not null };
 
     public bool IsClaimed => tickImg.Active;
 
@@ -82,5 +86,5 @@ public sealed class DailyGiftItem
     }
 
     private static Picture Coin(SceneNode parent, string name, Vector2 position, float size) =>
-        new(parent, name, position, new SpriteRef(SpriteNames.Circle, size, size)) { Color = Rgba.FromHex("#FFD04A") };
+        new(parent, name, position, ScreenParts.Coin(size));
 }

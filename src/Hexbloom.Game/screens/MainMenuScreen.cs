@@ -74,11 +74,7 @@ public sealed class MainMenuScreen : BaseScreen
         bestBlockBt.Clicked += OnBestBlockBtClick;
         pressAnimator = new Animator(bestBlockImg.Node, context.Scheduler, context.Pace);
         bestBlockImg.Node.Animator = pressAnimator;
-        luckyCoinFx = new Picture(bestBlockCanvas, "LuckyCoinFx", Vector2.Zero, new SpriteRef(SpriteNames.Circle, 56f, 56f))
-        {
-            Color = Effects.CoinRewardFx.CoinColor,
-            Active = false,
-        };
+        luckyCoinFx = new Picture(bestBlockCanvas, "LuckyCoinFx", Vector2.Zero, ScreenParts.Coin(56f)) { Active = false };
         luckyAnimator = new Animator(luckyCoinFx.Node, context.Scheduler, context.Pace);
         luckyAnimator.ClipEnded += _ => luckyCoinFx.Active = false;
         luckyCoinFx.Node.Animator = luckyAnimator;
