@@ -72,8 +72,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the collected frame into the canvas, unless the canvas already holds the same picture: a still scene
-    /// costs no drawing, only the present. Where only some items changed, only the rectangles they cover (before
-    /// and now) are drawn again. Returns whether it drew.
+    /// costs no drawing, only the present. Where only some items changed, only the rectangle they cover (before
+    /// and now) is drawn again. Returns whether it drew.
     /// </summary>
     public bool DrawCanvas()
     {
@@ -90,7 +90,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The canvas as the last frame left it.</summary>
     public Texture2D Canvas => canvas.Texture;
 
-    /// <summary>What the last drawing of the canvas covered.</summary>
+    /// <summary>What the last <see cref="DrawCanvas"/> found changed, and so drew.</summary>
     public ChangedRegion Changed { get; } = new();
 
     /// <summary>Draws the collected frame whole into <paramref name="target"/>, a texture of the canvas's size; for checks.</summary>
