@@ -5,6 +5,7 @@ using Hexbloom.Game.Platform;
 using Hexbloom.Game.Shell;
 
 var timeline = StartupTimeline.SinceProcessStart();
+using var closeRequest = new CloseRequest();
 GlibcAllocator.ReturnLargeBlocksWhenFreed();
 
 // Exit codes: 0 closed normally, 2 bad command line, 3 no display, 4 no usable data folder.
@@ -83,7 +84,7 @@ var gameOptions = new HexbloomGameOptions
     BlockPalette = options.Palette,
     HighContrast = options.HighContrast ? true : null,
 };
-new WindowHost(options, log, audio, dataFolder, debugLog, timeline).Run(display, () =>
+new WindowHost(options, log, audio, dataFolder, debugLog, timeline, closeRequest).Run(display, () =>
 {
     var game = new HexbloomGame(gameOptions);
     game.Start();

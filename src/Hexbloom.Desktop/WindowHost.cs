@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Hexbloom.Desktop.Audio;
 using Hexbloom.Desktop.Input;
 using Hexbloom.Desktop.Rendering;
@@ -16,7 +15,8 @@ namespace Hexbloom.Desktop;
 /// frame that allocates managed memory is logged (debug lines) with what each of its phases allocated; the steps
 /// of start-up up to the first frame are logged (a debug line) from <paramref name="timeline"/>.
 /// </summary>
-public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudioPlayer audio, DiskDataFolder dataFolder, bool traceFrames, StartupTimeline timeline)
+public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudioPlayer audio, DiskDataFolder dataFolder, bool traceFrames, StartupTimeline timeline,
+    CloseRequest closeRequest)
 {
     public const string Title = "Hexbloom";
     private const int TargetFps = 60;
@@ -41,6 +41,13 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         var rasters = GameFont.RasterizeAsync(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", GameFont.FileName));
         var game = Task.Run(startGame);
         timeline.Mark("workers started");
+        if (closeRequest.IsAsked)
+        {
+            // Asked to close before there was a window: no window flashes up, and the game built meanwhile keeps what it wrote.
+            game.GetAwaiter().GetResult().SaveAll();
+            return;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -106,13 +113,6 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         var dump = options.SceneDumpFile is { } dumpFile ? new SceneDump(dumpFile, ready, stats) : null;
         var focused = true;
         var isSettled = false;
-        // A session that ends (or a test) asks with SIGTERM: the loop ends as if the window were closed, and saves.
-        var closeAsked = 0;
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
-        {
-            signal.Cancel = true;
-            Volatile.Write(ref closeAsked, 1);
-        });
         void PollInput()
         {
             pointer.Poll(view);
@@ -122,7 +122,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         loop.FrameStarted += PollInput;
         try
         {
-            while (!Raylib.WindowShouldClose() && Volatile.Read(ref closeAsked) == 0)
+            while (!Raylib.WindowShouldClose() && !closeRequest.IsAsked)
             {
                 FollowFullscreen(ready.Settings.Fullscreen);
                 var phases = new FramePhases();
@@ -176,6 +176,8 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
             loop.FrameStarted -= PollInput;
             // Closing the window keeps what the player changed since the last save.
             ready.SaveAll();
+            // At the end, where no picture is being written and the first frame is long past.
+            pictureCache?.RemoveOtherBuilds();
         }
     }
 

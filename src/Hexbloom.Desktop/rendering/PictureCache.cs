@@ -11,7 +11,8 @@ namespace Hexbloom.Desktop.Rendering;
 /// Generated pictures kept on disk as raw pixels, one file per kind, value, size and look, so that a returning
 /// player's start uploads them instead of painting them. Each file carries the build that painted it and a checksum:
 /// a file of another build, a damaged or a cut-off one is taken as missing, and painted and written again. A folder
-/// that cannot be written only costs the painting.
+/// that cannot be written only costs the painting. Files other builds left are removed with
+/// <see cref="RemoveOtherBuilds"/>.
 /// </summary>
 public sealed class PictureCache
 {
@@ -20,6 +21,7 @@ public sealed class PictureCache
     private const int HeaderBytes = 4 + 4 + 16 + 4 + 4;
     private const int ChecksumBytes = 8;
     private const int BytesPerPixel = 4;
+    private const string FileExtension = ".pixels";
 
     private readonly byte[] buildHash;
     private readonly IGameLog log;
@@ -113,12 +115,41 @@ public sealed class PictureCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
+            _ = TryDelete(temporary);
             // Said once: a full or read-only folder fails every write alike.
             if (writeFailed) return;
             writeFailed = true;
             log.Debug($"Generated pictures are not kept on disk ({e.Message}); they are painted at every start.");
         }
+    }
+
+    /// <summary>
+    /// Deletes the pictures kept by other builds, which this one never reads and would otherwise pile up with every
+    /// update. Only regular files named as the cache names them and starting with its header are ever removed; links,
+    /// other files and anything outside the look folders stay. Returns how many went.
+    /// </summary>
+    public int RemoveOtherBuilds()
+    {
+        var removed = 0;
+        try
+        {
+            if (!Directory.Exists(Folder)) return 0;
+            foreach (var look in new DirectoryInfo(Folder).EnumerateDirectories())
+            {
+                if (look.LinkTarget is not null) continue;
+                foreach (var file in look.EnumerateFiles("*" + FileExtension))
+                {
+                    if (IsOtherBuilds(file) && TryDelete(file.FullName)) removed++;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Debug($"Pictures of other builds not all removed: {e.Message}");
+        }
+
+        if (removed > 0) log.Info($"Removed {removed} pictures kept by other builds.");
+        return removed;
     }
 
     /// <summary>The kept picture as a texture in the look in force; false when it has to be painted.</summary>
@@ -164,17 +195,39 @@ public sealed class PictureCache
         $"{ActiveLook.Palette.Kind}-{ActiveLook.Blocks}{(ActiveLook.HighContrast ? "-contrast" : "")}".ToLowerInvariant();
 
     private string PathOf(string look, SpriteKind kind, int value, int width, int height) =>
-        Path.Combine(Folder, look, $"{kind}-{value}-{width}x{height}.pixels");
+        Path.Combine(Folder, look, $"{kind}-{value}-{width}x{height}{FileExtension}");
 
-    private static void TryDelete(string path)
+    // A regular file whose header is the cache's, written by another build or in another format.
+    private bool IsOtherBuilds(FileInfo file)
+    {
+        // The length is known without opening: nothing but a file at least a header and checksum long is read.
+        if (file.LinkTarget is not null || file.Length < HeaderBytes + ChecksumBytes) return false;
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        try
+        {
+            using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+            if (stream.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) != HeaderBytes) return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+
+        return BinaryPrimitives.ReadInt32LittleEndian(header) == Magic
+            && (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion || !header.Slice(8, 16).SequenceEqual(buildHash));
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Nothing was written there, or the folder refuses everything.
+            return false;
         }
     }
 }

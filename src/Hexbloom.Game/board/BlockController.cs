@@ -28,6 +28,7 @@ public sealed class BlockController : IPoolable<BlockController>
     private readonly MyBezierCurve mover;
     private ObjectPool<BlockController>? pool;
     private Body2D? fallBody;
+    private CoroutineUtil? coroutine;
     private int _value;
 
     // Bumped each time the block goes back to the pool, so that travels and timers of its earlier life
@@ -192,7 +193,7 @@ public sealed class BlockController : IPoolable<BlockController>
         fallBody = body;
         body.AddForce(new Vector2(context.Random.Range(-100f, 100f), context.Random.Range(150f, 250f)));
         var fallLife = life;
-        context.Scheduler.Delay(context.Pace.Seconds(FallSeconds), () =>
+        Coroutine.ExecuteDelay(context.Pace.Seconds(FallSeconds), () =>
         {
             if (fallLife != life) return;
             body.Remove();
@@ -200,6 +201,9 @@ public sealed class BlockController : IPoolable<BlockController>
             SetState(BLOCK_STATE.HIDE, null);
         });
     }
+
+    // Blocks are made by their pool during play, when the deferred calls exist.
+    private CoroutineUtil Coroutine => coroutine ??= context.Singletons.Get<CoroutineUtil>();
 
     public void OnPointerDown()
     {

@@ -18,7 +18,7 @@ public sealed class HexaMapController
     // Groups waiting to merge at once: the landed block's and those of next blocks landing together.
     private const int SpareGroupsMade = 4;
 
-    private readonly FrameScheduler scheduler;
+    private readonly CoroutineUtil coroutine;
     private readonly IGameLog log;
     private readonly List<int> pathFindFlag = [];
     private readonly List<int> combineFindFlag = [];
@@ -33,11 +33,13 @@ public sealed class HexaMapController
     private readonly bool[] pathReached;
     private int pathStart = -1;
 
+    /// <param name="scheduler">The frame scheduler the cells' animations run on.</param>
+    /// <param name="coroutine">The deferred calls its appear sequence runs through.</param>
     /// <param name="pace">How fast the board appears; the normal pace when none is given.</param>
-    public HexaMapController(HexaMapData map, SceneNode parent, FrameScheduler scheduler, IGameLog log, ITapGate tapGate, ResourceManager resources,
-        MotionPace? pace = null)
+    public HexaMapController(HexaMapData map, SceneNode parent, FrameScheduler scheduler, CoroutineUtil coroutine, IGameLog log, ITapGate tapGate,
+        ResourceManager resources, MotionPace? pace = null)
     {
-        this.scheduler = scheduler;
+        this.coroutine = coroutine;
         showStep = new WaitForSeconds(ShowStepSeconds, pace);
         this.log = log;
         Node = parent.AddChild("HexaMap");
@@ -217,7 +219,7 @@ public sealed class HexaMapController
     }
 
     /// <summary>Makes the cells appear one after another, 0.018 s apart at the normal pace, then runs <paramref name="callBack"/>.</summary>
-    public ScheduledTask PlayShowAnimation(Action? callBack) => scheduler.StartRoutine(ShowRoutine(callBack));
+    public ScheduledTask PlayShowAnimation(Action? callBack) => coroutine.StartRoutine(ShowRoutine(callBack));
 
     public void UpdateLock(List<int>? unlockList)
     {

@@ -3,12 +3,13 @@ using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Effects;
 
-/// <summary>Plays the board's effects for the moments of play: a merge's combo banners and burst, a travelling block's trail.</summary>
+/// <summary>Plays the board's effects for the moments of play: a merge's combo banners and burst, a travelling block's trail, a bought cell's falling lock.</summary>
 public sealed class BoardFxController
 {
     private readonly GameContext context;
     private PoolObject? pools;
     private ComboFxController? comboFx;
+    private CoroutineUtil? coroutine;
 
     public BoardFxController(GameContext context)
     {
@@ -16,11 +17,14 @@ public sealed class BoardFxController
         context.Singletons.Register(this);
         context.Events.Merged += OnMerged;
         context.Events.TrailMarked += OnTrailMarked;
+        context.Events.HexaUnlockStarted += OnHexaUnlockStarted;
     }
 
     private PoolObject Pools => pools ??= context.Singletons.Get<PoolObject>();
 
     private ComboFxController ComboFx => comboFx ??= context.Singletons.Get<ComboFxController>();
+
+    private CoroutineUtil Coroutine => coroutine ??= context.Singletons.Get<CoroutineUtil>();
 
     private void OnMerged(Merge merge)
     {
@@ -35,5 +39,12 @@ public sealed class BoardFxController
         ghost.Node.SetParent(mark.Parent, keepWorldPosition: false);
         ghost.Node.WorldPosition = mark.Position;
         ghost.Active();
+    }
+
+    // The lock's cut-out stands over the cell until it opens, then falls off.
+    private void OnHexaUnlockStarted(HexaUnlock unlock)
+    {
+        var fx = new UnlockFx(context, unlock.Position, unlock.Board);
+        Coroutine.ExecuteDelay(unlock.OpenDelay, fx.StartFx);
     }
 }

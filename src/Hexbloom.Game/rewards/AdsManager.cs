@@ -2,6 +2,7 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Services;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -13,7 +14,7 @@ namespace Hexbloom.Game.Rewards;
 /// when the rules ask for one, and the bottom banner. Game time stands still and the music pauses while an advert
 /// is up. The network's close events are handled at the end of the frame, on the game loop.
 /// </summary>
-public sealed class AdsManager
+public sealed class AdsManager : IRewardedVideos
 {
     public const string EVENT_VIDEO_CLICK = "VideoClick";
     public const string EVENT_VIDEO_DONE = "VideoDone";

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Hexbloom.Game.Platform.Controls;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Screens;
 
 /// <summary>Celebrates a block value reached for the first time in a game (8 and up); shown at the end of the move that made it.</summary>
-public sealed class AchieveNewblockPopup : BasePopup
+public sealed class AchieveNewblockPopup : BasePopup, INewBlockAnnouncer
 {
     private readonly Picture blockImage;
     private readonly Button okBt;

@@ -14,7 +14,7 @@ namespace Hexbloom.Game.Screens;
 /// Shown when an endless game is lost: the final score counts up from 0, under the best score held when the game
 /// began, and a new best is celebrated. Replay (after an interstitial when one is due), review and share.
 /// </summary>
-public sealed class GameOverScreen : BaseScreen
+public sealed class GameOverScreen : BaseScreen, IGameOverView
 {
     public const string EVENT_CLICK_RESTART = "Click_Restart";
     public const string EVENT_CLICK_REVIEW = "Click_GameOver_Review";

@@ -18,7 +18,7 @@ namespace Hexbloom.Game.Screens;
 /// Closes a won level: the level number and its coin reward, granted once the screen is up, a video for bonus
 /// coins, and the way to the next level. After the last level it says so and returns to the main menu by itself.
 /// </summary>
-public sealed class LevelCompleteScreen : BaseScreen
+public sealed class LevelCompleteScreen : BaseScreen, ILevelCompleteView
 {
     public const string ALL_LEVEL_DONE = "You have completed all level";
     public const float LEAVE_AFTER_LAST_LEVEL = 2f;

@@ -9,7 +9,7 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Screens;
 
 /// <summary>Closes a lost level and offers to play it again.</summary>
-public sealed class LevelFailScreen : BaseScreen
+public sealed class LevelFailScreen : BaseScreen, ILevelFailView
 {
     private readonly Label levelTx;
     private Action? onReplayBtClick;

@@ -34,7 +34,7 @@ public sealed class LevelItem
         node.SortingOrder = parent.SortingOrder + 1;
         selectImg = new Picture(node, "Select", new Vector2(0f, IconY), new SpriteRef(SpriteNames.Circle, Size + 24f, Size + 24f))
         {
-            Color = Theme.Text.WithAlpha(0.35f),
+            Color = Theme.TextSecondary.WithAlpha(0.35f),
             Active = false,
         };
         iconImg = new Picture(node, "Icon", new Vector2(0f, IconY));

@@ -10,7 +10,7 @@ using Hexbloom.Game.Shell.Core;
 namespace Hexbloom.Game.Screens;
 
 /// <summary>Every level in pages of fifteen, swiped sideways; any level reached so far starts with a tap.</summary>
-public sealed class LevelSelectScreen : BaseScreen
+public sealed class LevelSelectScreen : BaseScreen, ILevelChoice
 {
     public const int LEVEL_PER_GROUP = 15;
 

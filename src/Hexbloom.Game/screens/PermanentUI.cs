@@ -49,6 +49,7 @@ public sealed class PermanentUI
     private SmoothChange<float>? coinFade;
     private ScheduledTask? fadeTask;
     private UIManager? ui;
+    private PoolObject? pools;
 
     public PermanentUI(GameContext context)
     {
@@ -89,6 +90,7 @@ public sealed class PermanentUI
         events.NotEnoughCoins += _ => ShowAlertMessage(STRING_ID.ALERT_COIN_BUY_MORE, PauseOverPlay);
         events.AlertRaised += text => ShowAlertMessage(text, null);
         events.ScoreChanged += OnScoreChanged;
+        events.CoinReleased += OnCoinReleased;
     }
 
     public Button musicBt { get; }
@@ -165,11 +167,16 @@ public sealed class PermanentUI
             case SCREEN_TYPE.REVIEW or SCREEN_TYPE.LEVEL_SELECT or SCREEN_TYPE.STATISTICS:
                 SetShown(isShowBt: false, inGame: false, outGame: false);
                 return;
+            case SCREEN_TYPE.CONTINUE:
+                // The offer counts down: nothing may open over it and let it run out unseen. The coins stay in view.
+                SetShown(isShowBt: false, inGame: false, outGame: true);
+                break;
             default:
                 SetShown(isShowBt: true, inGame: false, outGame: true);
-                SetShownCoin(CurrentCoins() ?? previousCoint);
-                return;
+                break;
         }
+
+        SetShownCoin(CurrentCoins() ?? previousCoint);
     }
 
     /// <summary>
@@ -326,6 +333,15 @@ public sealed class PermanentUI
     private int? CurrentCoins() => Data is { IsLoaded: true } data ? data.userData.Coin - data.CoinsInFlight : null;
 
     private DataManager? Data => context.Singletons.Find<DataManager>();
+
+    private PoolObject Pools => pools ??= context.Singletons.Get<PoolObject>();
+
+    // A coin left by the level-end clearing flies to the play counter; with no coin to fly, it lands at once.
+    private void OnCoinReleased(CoinRelease release)
+    {
+        if (Pools.CoinFlyFx.GetObject() is { } coin) coin.AppearAndFly(release.From, GetCointBtWorldPos(), release.FlyTime, release.FlyDelay);
+        else context.Singletons.Get<DataManager>().LandCoint(1);
+    }
 
     private SoundMusicManager? Sound => context.Singletons.Find<SoundMusicManager>();
 

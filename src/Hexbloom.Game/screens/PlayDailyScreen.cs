@@ -12,7 +12,7 @@ namespace Hexbloom.Game.Screens;
 /// The screen over the daily challenge's board: the pause button, the running score and the day being played. No item
 /// and no video: everyone plays the same game. Like the endless screen it has no tap area of its own.
 /// </summary>
-public sealed class PlayDailyScreen : BaseScreen, IScoreView
+public sealed class PlayDailyScreen : BaseScreen, IDailyPlayView
 {
     public const string DAY_PREFIX = "Daily challenge · ";
 

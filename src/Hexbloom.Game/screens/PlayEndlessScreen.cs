@@ -16,7 +16,7 @@ namespace Hexbloom.Game.Screens;
 /// clearing-item button (free once per game, then for a rewarded video) and the watch-video slot. It has no tap area
 /// of its own, so taps between its controls reach the board.
 /// </summary>
-public sealed class PlayEndlessScreen : BaseScreen, IScoreView
+public sealed class PlayEndlessScreen : BaseScreen, IEndlessPlayView
 {
     /// <summary>Gap between two rising "+N" texts under the score.</summary>
     public const float ScoreFxGap = 0.15f;

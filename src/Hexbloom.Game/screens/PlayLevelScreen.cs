@@ -17,7 +17,7 @@ namespace Hexbloom.Game.Screens;
 /// reached target, the pause button and the place of the timed watch-video button. The level mode feeds it; it
 /// never decides whether a level is done.
 /// </summary>
-public sealed class PlayLevelScreen : BaseScreen
+public sealed class PlayLevelScreen : BaseScreen, ILevelPlayView
 {
     public const float ProgressCountSeconds = 0.3f;
     public const float DoneTickSeconds = 0.3f;
@@ -61,9 +61,9 @@ public sealed class PlayLevelScreen : BaseScreen
         targetScoreGroup.LocalPosition = new Vector2(0f, TargetY);
         targetScoreGroup.SortingOrder = root.SortingOrder;
         // "progress/target" meet at the slash, which stands at the centre whatever the figures' widths.
-        progressTx = ScreenParts.BoardLabel(targetScoreGroup, "Progress", new Vector2(-2f, 0f), TargetSize, Theme.Accent, "0");
+        progressTx = ScreenParts.BoardLabel(targetScoreGroup, "Progress", new Vector2(-2f, 0f), TargetSize, Theme.AccentFill, "0");
         progressTx.Align = TextAlign.Right;
-        targetTx = ScreenParts.BoardLabel(targetScoreGroup, "Target", new Vector2(0f, 0f), TargetSize, Theme.Text);
+        targetTx = ScreenParts.BoardLabel(targetScoreGroup, "Target", new Vector2(0f, 0f), TargetSize, Theme.OverBoardText);
         targetTx.Align = TextAlign.Left;
 
         targetBlockGroup = root.AddChild("TargetBlocks");

@@ -34,6 +34,9 @@ public static class ScreenParts
     /// <summary>Room between an icon and the text after it.</summary>
     public const float IconGap = 8f;
 
+    /// <summary>The face left clear between a discount ribbon and the edges of its button and caption.</summary>
+    public const float RibbonClearance = 8f;
+
     /// <summary>Side margins of the canvas: nothing comes closer to its edge.</summary>
     public const float SideMargin = 32f;
 
@@ -192,25 +195,30 @@ public static class ScreenParts
     }
 
     /// <summary>
-    /// A discount ribbon on <paramref name="button"/>'s top-right corner, tilted and wholly inside the button; the
-    /// caption moves over to leave it room. Its text is the returned label's.
+    /// A discount ribbon on <paramref name="button"/>'s top-right corner, tilted and wholly inside the button with
+    /// <see cref="RibbonClearance"/> of face around it; the caption moves over to keep as clear of it. Its text is the
+    /// returned label's.
     /// </summary>
     public static Label DiscountRibbon(Button button)
     {
-        const float tilt = 12f;
+        const float tilt = 6f;
         var height = MathF.Min(44f, button.Size.Y * 0.56f);
         var width = height * 2.5f;
-        // The tilted tag's bounding box, kept a lip's width inside the button's corner.
         var (sin, cos) = MathF.SinCos(tilt * MathF.PI / 180f);
         var boxWidth = width * cos + height * sin;
         var boxHeight = width * sin + height * cos;
-        var position = new Vector2(button.Size.X / 2f - boxWidth / 2f - 4f, button.Size.Y / 2f - boxHeight / 2f - 4f);
+        // Farther from the side than from the top, so the tag also keeps clear of the rounded corner.
+        var right = button.Size.X / 2f - RibbonClearance - IconGap / 2f;
+        var position = new Vector2(right - boxWidth / 2f, button.Size.Y / 2f - RibbonClearance - boxHeight / 2f);
         // White on the red tag in every theme.
-        var ribbon = new Label(button.Face, "Discount", position, height * 0.62f, Rgba.White) { MaxWidth = width * 0.8f };
+        var ribbon = new Label(button.Face, "Discount", position, height * 0.66f, Rgba.White) { MaxWidth = width * 0.8f };
         ribbon.Node.Sprite = new SpriteRef(SpriteNames.Ribbon, width, height);
         ribbon.Node.Rotation = -tilt;
-        button.Caption.Node.LocalPosition = new Vector2(-boxWidth / 2f, 0f);
-        button.Caption.MaxWidth = button.Size.X - boxWidth - 2f * ButtonCorner;
+        // The caption takes the face between the left corner and the ribbon, less the clearance.
+        var captionLeft = -button.Size.X / 2f + ButtonCorner;
+        var captionRight = right - boxWidth - RibbonClearance;
+        button.Caption.Node.LocalPosition = new Vector2((captionLeft + captionRight) / 2f, 0f);
+        button.Caption.MaxWidth = captionRight - captionLeft;
         return ribbon;
     }
 

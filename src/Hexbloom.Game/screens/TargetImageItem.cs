@@ -18,7 +18,7 @@ public sealed class TargetImageItem
     {
         this.resources = resources;
         picture = new Picture(parent, "TargetImageItem", Vector2.Zero);
-        valueTx = ScreenParts.BoardLabel(picture.Node, "Value", Vector2.Zero, Size * 0.5f, Theme.Text);
+        valueTx = ScreenParts.BoardLabel(picture.Node, "Value", Vector2.Zero, Size * 0.5f, Theme.OverBoardText);
     }
 
     public SceneNode Node => picture.Node;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexbloom.Game.Platform.Controls;
 using Hexbloom.Game.Platform.Scene;
+using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -11,7 +12,7 @@ namespace Hexbloom.Game.Screens;
 /// small blocks on the board preview the next ones. The tutorial's progress is the hand's steps alone, so showing the
 /// popup does not count as one.
 /// </summary>
-public sealed class TutorialPopup : BasePopup
+public sealed class TutorialPopup : BasePopup, ITutorialIntro
 {
     public const string TITLE = "How to play";
     public const string MERGE_RULE = "4 or more equal blocks that touch\nmerge into one of the next number.";

@@ -1,6 +1,5 @@
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Rewards;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -36,7 +35,6 @@ public abstract partial class MapBase
     }
 
     private GamePhase phase;
-    private AdsManager? ads;
 
     // The grant a video's reward has scheduled; a second video watched before it comes replaces it, so one
     // continue never clears the board twice.
@@ -54,9 +52,7 @@ public abstract partial class MapBase
     /// <summary>A continue may be offered now: no offer is open and no game over is under way.</summary>
     protected bool CanOfferContinue => phase is GamePhase.Playing or GamePhase.HelpGranted;
 
-    protected AdsManager Ads => ads ??= context.Singletons.Get<AdsManager>();
-
-    protected abstract void SaveContinueRecord();
+    protected IRewardedVideos Ads => collaborators.Videos;
 
     /// <summary>Brings the mode's play screen back after a continue.</summary>
     protected abstract void ShowPlayScreen();
@@ -88,14 +84,15 @@ public abstract partial class MapBase
         }), closedWithoutReward, position);
     }
 
-    /// <summary>The continue is paid: counted and saved, the help clears the lowest blocks, play goes on.</summary>
+    /// <summary>The continue is paid: counted, the help clears the lowest blocks, play goes on.</summary>
     protected void GrantContinue()
     {
         var record = ContinueRecord;
         record.usedHelpCount++;
-        SaveContinueRecord();
-        events.RaiseGameContinued(new ContinueGrant(Mode, record.usedHelpCount));
         Help();
+        // Saved as the board will stand once the help is done: a run ended while it clears resumes a board with room.
+        SaveGame();
+        events.RaiseGameContinued(new ContinueGrant(Mode, record.usedHelpCount));
         ShowPlayScreen();
     }
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Screens;
+using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Session;
 
@@ -22,6 +22,9 @@ public abstract partial class MapBase
     private WaitForSeconds? helpStartWait;
     private WaitForSeconds? clearBlockWait;
 
+    // The cells the help has still to clear; saves leave them out.
+    private List<int> helpCells = [];
+
     /// <summary>Arms the clearing item: the next board block tapped is removed. During a move, the help or the clearing it is armed when they end.</summary>
     public void ActiveItem()
     {
@@ -39,16 +42,17 @@ public abstract partial class MapBase
     /// board, the back key. The session waits for a move again and the modes' play screens give the use back. False
     /// when none was armed.
     /// </summary>
-    public virtual bool DisarmItem()
+    public bool DisarmItem()
     {
         if (!IsItemArmed) return false;
         isItemPending = false;
         if (state == MAP_STATE.USE_ITEM) state = MAP_STATE.WAIT;
+        ItemView?.OnItemDisarmed();
         return true;
     }
 
     /// <summary>The clearing item removes the block on <paramref name="pos"/>; the game is saved.</summary>
-    public virtual void SelectItemPos(int pos)
+    public void SelectItemPos(int pos)
     {
         var map = hexaMapCtrl;
         if (map is not null && map.IsValidPos(pos) && map.GetHexa(pos).ContainBlock is { } block)
@@ -66,7 +70,11 @@ public abstract partial class MapBase
         isItemPending = false;
         state = MAP_STATE.WAIT;
         SaveGame();
+        ItemView?.DeactiveBoomItem();
     }
+
+    /// <summary>The play screen's clearing-item button; none where the mode has no clearing item.</summary>
+    protected virtual IItemView? ItemView => null;
 
     /// <summary>The continue's reward: removes every block of the lowest value on the board, one after another.</summary>
     public void Help()
@@ -75,7 +83,8 @@ public abstract partial class MapBase
         EnterHelp();
         if (state == MAP_STATE.USE_ITEM) isItemPending = true;
         state = MAP_STATE.USE_HELP;
-        StartRoutine(ClearBlockTask(GetListMinBlockPos()));
+        helpCells = GetListMinBlockPos();
+        StartRoutine(ClearBlockTask(helpCells));
     }
 
     /// <summary>The cells, in order, whose block has the lowest value on the board; next blocks do not count.</summary>
@@ -130,7 +139,6 @@ public abstract partial class MapBase
         }
 
         blocks.AddRange(nextBlockList);
-        var coinTarget = PermanentLayer.GetCointBtWorldPos();
         // Every block's coin is the player's as the clearing begins; the flying coins only show them arriving, so a
         // window closed mid-flight loses none.
         Data.GetCointInFlight(blocks.Count);
@@ -138,15 +146,8 @@ public abstract partial class MapBase
         {
             var index = context.Random.Range(0, blocks.Count);
             var block = blocks[index];
-            if (Pools.CoinFlyFx.GetObject() is { } coin)
-            {
-                var flyDelay = context.Random.Range(CLEAR_COIN_MIN_DELAY, CLEAR_COIN_MAX_DELAY);
-                coin.AppearAndFly(map.GetHexaPosition(block.Pos), coinTarget, context.Pace.Seconds(CLEAR_COIN_FLY_TIME), context.Pace.Seconds(flyDelay));
-            }
-            else
-            {
-                Data.LandCoint(1);
-            }
+            var flyDelay = context.Random.Range(CLEAR_COIN_MIN_DELAY, CLEAR_COIN_MAX_DELAY);
+            events.RaiseCoinReleased(new CoinRelease(map.GetHexaPosition(block.Pos), context.Pace.Seconds(flyDelay), context.Pace.Seconds(CLEAR_COIN_FLY_TIME)));
 
             if (block.State == BLOCK_STATE.SHOW)
             {
@@ -171,7 +172,8 @@ public abstract partial class MapBase
 
     private void ShowNewBlockPopup()
     {
-        if ((newBlockPopup ??= context.Singletons.Find<AchieveNewblockPopup>()) is not { NeedShow: true } popup) return;
+        var popup = collaborators.NewBlocks;
+        if (!popup.NeedShow) return;
         popup.NeedShow = false;
         popup.Show();
     }

@@ -4,7 +4,6 @@ using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Platform.Scene;
-using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell;
 using Hexbloom.Game.Shell.Core;
 
@@ -30,6 +29,7 @@ public abstract partial class MapBase
     protected readonly GameContext context;
     protected readonly PlayEvents events;
     protected readonly CoroutineUtil coroutine;
+    private readonly ModeCollaborators collaborators;
     protected HexaMapController? hexaMapCtrl;
     protected BlockController? curSelectBlock;
     protected readonly List<BlockController> nextBlockList = [];
@@ -58,15 +58,14 @@ public abstract partial class MapBase
     private DataManager? data;
     private ConfigManager? configs;
     private TutorialManager? tutorial;
-    private AchieveNewblockPopup? newBlockPopup;
-    private PermanentUI? permanentUI;
     private LocalizationManager? localization;
 
     private const string PlayAreasName = "PlayAreas";
 
-    protected MapBase(GameContext context)
+    protected MapBase(GameContext context, ModeCollaborators collaborators)
     {
         this.context = context;
+        this.collaborators = collaborators;
         events = context.Events;
         coroutine = context.Singletons.Get<CoroutineUtil>();
         Node = PlayAreas(context.Scene).AddChild(GetType().Name);
@@ -111,8 +110,6 @@ public abstract partial class MapBase
     protected ConfigManager Configs => configs ??= context.Singletons.Get<ConfigManager>();
 
     private TutorialManager Tutorial => tutorial ??= context.Singletons.Get<TutorialManager>();
-
-    private PermanentUI PermanentLayer => permanentUI ??= context.Singletons.Get<PermanentUI>();
 
     private LocalizationManager Localization => localization ??= context.Singletons.Get<LocalizationManager>();
 
@@ -453,7 +450,7 @@ public abstract partial class MapBase
         if (newValue <= maxBlock) return;
         if (newValue >= Common.START_BLOCK_ACHIEVE_POPUP)
         {
-            var popup = newBlockPopup ??= context.Singletons.Get<AchieveNewblockPopup>();
+            var popup = collaborators.NewBlocks;
             popup.SetBlock(newValue);
             popup.NeedShow = true;
         }
@@ -473,7 +470,8 @@ public abstract partial class MapBase
     protected void RecordBlocks(GameData record)
     {
         WriteBlockLists(record);
-        if (record.listCurrentBlockValue.Count > 0) return;
+        // A board the help is emptying gets its next blocks when the help is done, not under its clearing.
+        if (record.listCurrentBlockValue.Count > 0 || helpCells.Count > 0) return;
         ApplyNextBlock();
         SpawnNextBlocks(0);
         WriteBlockLists(record);
@@ -491,7 +489,7 @@ public abstract partial class MapBase
         count = 0;
         foreach (var hexa in hexaMapCtrl!.hexagonCtrlList)
         {
-            if (hexa.ContainBlock is { } block) Put(blocks, count++, hexa.Pos, block.Value);
+            if (hexa.ContainBlock is { } block && !helpCells.Contains(hexa.Pos)) Put(blocks, count++, hexa.Pos, block.Value);
         }
 
         TrimTo(blocks, count);
@@ -570,6 +568,7 @@ public abstract partial class MapBase
         isItemPending = false;
         clearTask?.Stop();
         clearTask = null;
+        helpCells.Clear();
         // Targets left on the blocks and cells of the game being reset would gate every later tap.
         (tutorial ??= context.Singletons.Find<TutorialManager>())?.ClearTargets();
         curSelectBlock = null;
@@ -596,13 +595,14 @@ public abstract partial class MapBase
     /// </summary>
     protected void StartTutorial(int blockPos, int putPos)
     {
-        if (Tutorial.IsIntroShown || context.Singletons.Find<TutorialPopup>() is not { } popup)
+        if (Tutorial.IsIntroShown)
         {
             AttachTutorialTargets(blockPos, putPos);
             return;
         }
 
         Tutorial.IsIntroShown = true;
+        var popup = collaborators.TutorialIntro;
         popup.SetCloseCallBack(InThisGame(() =>
         {
             popup.SetCloseCallBack(null);
@@ -640,7 +640,7 @@ public abstract partial class MapBase
         }
 
         hexaMapCtrl?.Node.SetParent(null, keepWorldPosition: false);
-        var board = new HexaMapController(map, Node, context.Scheduler, context.Log, TapGate, context.Singletons.Get<ResourceManager>(), context.Pace);
+        var board = new HexaMapController(map, Node, context.Scheduler, coroutine, context.Log, collaborators.TapGate, context.Singletons.Get<ResourceManager>(), context.Pace);
         board.Node.LocalPosition = position;
         board.Node.Scale = FitScale(map);
         board.onItemClick = OnSelectHexa;
@@ -664,9 +664,6 @@ public abstract partial class MapBase
 
         Track(hexaMapCtrl!.PlayShowAnimation(completeCallBack));
     }
-
-    /// <summary>The tutorial's tap gate, asked by the board's cells.</summary>
-    protected abstract ITapGate TapGate { get; }
 
     private static float FitScale(HexaMapData map)
     {

@@ -2,7 +2,6 @@ using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
-using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Session;
@@ -15,21 +14,18 @@ namespace Hexbloom.Game.Session;
 /// </summary>
 public sealed class MapDaily : MapSingleton<MapDaily>
 {
-    private readonly ITapGate tapGate;
+    private readonly IDailyPlayView playView;
     private readonly List<int> freeCells = [];
     private ResumableRandom draws = new(0);
     private EndlessConfig? config;
-    private PlayDailyScreen? playScreen;
 
-    public MapDaily(GameContext context, ITapGate tapGate) : base(context)
+    public MapDaily(GameContext context, ModeCollaborators collaborators, IDailyPlayView playView) : base(context, collaborators)
     {
-        this.tapGate = tapGate;
+        this.playView = playView;
         events.MoveStarted += OnMoveStarted;
     }
 
     public override PlayMode Mode => PlayMode.Daily;
-
-    protected override ITapGate TapGate => tapGate;
 
     protected override IRandomSource Draws => draws;
 
@@ -78,7 +74,7 @@ public sealed class MapDaily : MapSingleton<MapDaily>
             LoadSaveGame();
         }
 
-        PlayScreen.Show();
+        playView.Show();
     }
 
     /// <summary>Starts a new challenge on <paramref name="day"/>'s board, replacing whatever was saved, and shows it.</summary>
@@ -87,7 +83,7 @@ public sealed class MapDaily : MapSingleton<MapDaily>
         Init();
         ShowPlayArea();
         StartChallenge(day);
-        PlayScreen.Show();
+        playView.Show();
     }
 
     private void StartChallenge(DateOnly day)
@@ -128,7 +124,7 @@ public sealed class MapDaily : MapSingleton<MapDaily>
     }
 
     public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove) =>
-        ProcessEndlessCombine(info, combineList, ref Record.score, ref Record.maxBlock, PlayScreen);
+        ProcessEndlessCombine(info, combineList, ref Record.score, ref Record.maxBlock, playView);
 
     public override void SpawnNextBlocks(int count)
     {
@@ -151,16 +147,12 @@ public sealed class MapDaily : MapSingleton<MapDaily>
         record.onGoingGame = false;
         Data.SaveGameDailyData();
         events.RaiseGameLost(new GameOutcome(Mode, 0, record.score));
-        Delay(context.Pace.Seconds(MapEndless.GAME_OVER_SCREEN_DELAY), InThisGame(() => PlayScreen.ShowResult()));
+        Delay(context.Pace.Seconds(MapEndless.GAME_OVER_SCREEN_DELAY), InThisGame(() => playView.ShowResult()));
     }
 
     protected override GameData ContinueRecord => Record;
 
-    protected override void SaveContinueRecord() => Data.SaveGameDailyData();
-
-    protected override void ShowPlayScreen() => PlayScreen.Show();
-
-    private PlayDailyScreen PlayScreen => playScreen ??= context.Singletons.Get<PlayDailyScreen>();
+    protected override void ShowPlayScreen() => playView.Show();
 
     private void OnMoveStarted(MoveStart move)
     {

@@ -1,8 +1,6 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
-using Hexbloom.Game.Effects;
-using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Session;
@@ -12,8 +10,14 @@ namespace Hexbloom.Game.Session;
 /// brings at most two continue offers (a video, then coins) whose reward is the help; a declined one ends the game.
 /// Locked cells are bought one by one.
 /// </summary>
-public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueOffer continueOffer, IUnlockOffer unlockOffer)
-    : MapSingleton<MapEndless>(context)
+public sealed class MapEndless(
+    GameContext context,
+    ModeCollaborators collaborators,
+    IEndlessPlayView playView,
+    IContinueOffer continueOffer,
+    IUnlockOffer unlockOffer,
+    IGameOverView gameOverView)
+    : MapSingleton<MapEndless>(context, collaborators)
 {
     /// <summary>
     /// The game-over screen comes this long after the game over, while the last of the falling blocks are still in
@@ -27,12 +31,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     /// <summary>A bought cell opens this long after the mode is told, under its falling lock.</summary>
     public const float UNLOCK_HEXA_DELAY = 1.4f;
 
-    private PlayEndlessScreen? playScreen;
-    private GameOverScreen? gameOverScreen;
-
     public override PlayMode Mode => PlayMode.Endless;
-
-    protected override ITapGate TapGate => tapGate;
 
     private EndlessConfig Config => Configs.EndLessConfig;
 
@@ -59,7 +58,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
             LoadSaveGame();
         }
 
-        PlayScreen.Show();
+        playView.Show();
     }
 
     /// <summary>A new game on a new board.</summary>
@@ -110,7 +109,7 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     public override void LoadSaveGame() => LoadMap(InThisGame(() => RestoreBlocks(Record)));
 
     public override void ProcessCombineResult(CombineInfo info, List<int> combineList, bool isUserMove) =>
-        ProcessEndlessCombine(info, combineList, ref Record.score, ref Record.maxBlock, PlayScreen);
+        ProcessEndlessCombine(info, combineList, ref Record.score, ref Record.maxBlock, playView);
 
     public override void SpawnNextBlocks(int count)
     {
@@ -169,25 +168,10 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
     public void UnLockHexa(int pos)
     {
         if (hexaMapCtrl is not { } map || !map.IsValidPos(pos)) return;
-        var fx = new UnlockFx(context, map.GetHexaPosition(pos), map.Node);
-        Delay(context.Pace.Seconds(UNLOCK_HEXA_DELAY), () =>
-        {
-            hexaMapCtrl?.UnlockHexa(pos);
-            fx.StartFx();
-        });
-    }
-
-    public override bool DisarmItem()
-    {
-        if (!base.DisarmItem()) return false;
-        PlayScreen.OnItemDisarmed();
-        return true;
-    }
-
-    public override void SelectItemPos(int pos)
-    {
-        base.SelectItemPos(pos);
-        PlayScreen.DeactiveBoomItem();
+        var openDelay = context.Pace.Seconds(UNLOCK_HEXA_DELAY);
+        Delay(openDelay, () => hexaMapCtrl?.UnlockHexa(pos));
+        // Raised once the opening is scheduled: the lock falls in the same frame, just after the cell opens.
+        events.RaiseHexaUnlockStarted(new HexaUnlock(pos, map.GetHexaPosition(pos), map.Node, openDelay));
     }
 
     public override void GameOver()
@@ -197,22 +181,18 @@ public sealed class MapEndless(GameContext context, ITapGate tapGate, IContinueO
         events.RaiseGameLost(new GameOutcome(Mode, 0, Record.score));
         Record.onGoingGame = false;
         Data.SaveGameEndlessData();
-        Delay(context.Pace.Seconds(GAME_OVER_SCREEN_DELAY), InThisGame(() => GameOverScreen.Show(() =>
+        Delay(context.Pace.Seconds(GAME_OVER_SCREEN_DELAY), InThisGame(() => gameOverView.Show(() =>
         {
             RestartGame();
-            PlayScreen.Show();
+            playView.Show();
         })));
     }
 
-    private PlayEndlessScreen PlayScreen => playScreen ??= context.Singletons.Get<PlayEndlessScreen>();
-
-    private GameOverScreen GameOverScreen => gameOverScreen ??= context.Singletons.Get<GameOverScreen>();
+    protected override IItemView ItemView => playView;
 
     protected override GameData ContinueRecord => Record;
 
-    protected override void SaveContinueRecord() => Data.SaveGameEndlessData();
-
-    protected override void ShowPlayScreen() => PlayScreen.Show();
+    protected override void ShowPlayScreen() => playView.Show();
 
     private void OnCoinContinue() =>
         Data.SpendCoin(Config.helpCost, () =>

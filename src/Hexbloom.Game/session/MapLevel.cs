@@ -1,7 +1,6 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
-using Hexbloom.Game.Screens;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Session;
@@ -10,8 +9,16 @@ namespace Hexbloom.Game.Session;
 /// The levels: each has its own board, start blocks, next-block range and one target. Merges advance the target;
 /// reaching it completes the level and unlocks the next one; a full board fails it.
 /// </summary>
-public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOffer continueOffer, ITargetAnnouncer targetAnnouncer)
-    : MapSingleton<MapLevel>(context)
+public sealed class MapLevel(
+    GameContext context,
+    ModeCollaborators collaborators,
+    ILevelPlayView playView,
+    IContinueOffer continueOffer,
+    ITargetAnnouncer targetAnnouncer,
+    ILevelCompleteView completeView,
+    ILevelFailView failView,
+    ILevelChoice levelChoice)
+    : MapSingleton<MapLevel>(context, collaborators)
 {
     public const float LEVEL_COMPLETE_SCREEN_DELAY = 3f;
     public const float LEVEL_FAIL_SCREEN_DELAY = 1f;
@@ -20,13 +27,8 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
     public int TestLevel;
 
     private LevelConfig? levelInfo;
-    private PlayLevelScreen? screen;
-    private LevelFailScreen? failScreen;
-    private LevelCompleteScreen? completeScreen;
 
     public override PlayMode Mode => PlayMode.Level;
-
-    protected override ITapGate TapGate => tapGate;
 
     protected override bool IsPlaying => Record.onGoingGame;
 
@@ -39,12 +41,6 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
 
     private TargetConfig Target => levelInfo!.targetInfo!;
 
-    private PlayLevelScreen Screen => screen ??= context.Singletons.Get<PlayLevelScreen>();
-
-    private LevelFailScreen FailScreen => failScreen ??= context.Singletons.Get<LevelFailScreen>();
-
-    private LevelCompleteScreen CompleteScreen => completeScreen ??= context.Singletons.Get<LevelCompleteScreen>();
-
     /// <summary>Entry from the main menu: resumes the level in progress, or starts the highest unlocked one.</summary>
     public override void StartPlay()
     {
@@ -53,13 +49,13 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         if (!resumes && !IsConfiguredLevel(Data.userData.LastLevel))
         {
             // Every level is done: the player picks one to play again.
-            context.Singletons.Get<LevelSelectScreen>().Show();
+            levelChoice.Show();
             return;
         }
 
         ShowPlayArea();
         if (!resumes) StartLevel(Data.userData.LastLevel);
-        else if (CheckMapExist()) Screen.Show();
+        else if (CheckMapExist()) playView.Show();
         else LoadSaveGame();
     }
 
@@ -73,7 +69,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
     {
         base.Reset(keepMap);
         PlayCount++;
-        Screen.SetShowLevelDoneTick(false);
+        playView.SetShowLevelDoneTick(false);
         Data.gameLevelData = new GameLevelData { onGoingGame = true };
         Data.SaveGameLevelData();
     }
@@ -104,7 +100,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
             RestoreBlocks(Record);
             CheckLevelDone();
         }));
-        Screen.Show(Level, Target);
+        playView.Show(Level, Target);
         ShowProgress(record.progress.levelProgress);
     }
 
@@ -173,7 +169,7 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         // Every new level game replaces the saved record: a game begun meanwhile is told by that.
         Delay(context.Pace.Seconds(LEVEL_COMPLETE_SCREEN_DELAY), () => ShowLevelComplete(completed, reward, ReferenceEquals(record, Record)));
         ClearAllBlockTask();
-        Screen.SetShowLevelDoneTick(true);
+        playView.SetShowLevelDoneTick(true);
         Record.onGoingGame = false;
         Data.SaveGameLevelData();
         OnGameFinished();
@@ -201,19 +197,6 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         OfferContinue(continueOffer, COUNDOWN_TYPE.VIDEO, InThisGame(OnVideoContinue), "Level");
     }
 
-    public override bool DisarmItem()
-    {
-        if (!base.DisarmItem()) return false;
-        Screen.OnItemDisarmed();
-        return true;
-    }
-
-    public override void SelectItemPos(int pos)
-    {
-        base.SelectItemPos(pos);
-        Screen.DeactiveBoomItem();
-    }
-
     /// <summary>The level is lost: counted, saved, and the fail screen follows; a level no longer in progress is not lost again.</summary>
     public override void GameOver()
     {
@@ -222,14 +205,14 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         events.RaiseGameLost(new GameOutcome(Mode, Level, Record.progress.score));
         Record.onGoingGame = false;
         Data.SaveGameLevelData();
-        Delay(context.Pace.Seconds(LEVEL_FAIL_SCREEN_DELAY), InThisGame(() => FailScreen.Show(Level, RestartLevel)));
+        Delay(context.Pace.Seconds(LEVEL_FAIL_SCREEN_DELAY), InThisGame(() => failView.Show(Level, RestartLevel)));
     }
 
     private void ShowLevelComplete(int completed, int reward, bool isSameGame)
     {
         // A player who has gone to the other mode or begun another level game meanwhile is not pulled back, but
         // keeps the reward.
-        if (isSameGame && Node.Active) CompleteScreen.Show(completed, reward, () => StartLevel(completed + 1));
+        if (isSameGame && Node.Active) completeView.Show(completed, reward, () => StartLevel(completed + 1));
         else Data.GetCoint(reward);
     }
 
@@ -237,9 +220,9 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
 
     protected override GameData ContinueRecord => Record;
 
-    protected override void SaveContinueRecord() => Data.SaveGameLevelData();
+    protected override void ShowPlayScreen() => playView.Show();
 
-    protected override void ShowPlayScreen() => Screen.Show();
+    protected override IItemView ItemView => playView;
 
     private void OnStartBoardShown()
     {
@@ -275,14 +258,14 @@ public sealed class MapLevel(GameContext context, ITapGate tapGate, IContinueOff
         levelInfo = Configs.AllLevelConfig.GetLevel(Level);
         Record.level = level;
         Data.SaveGameLevelData();
-        Screen.Show(Level, Target);
+        playView.Show(Level, Target);
         ShowProgress(Record.progress.levelProgress);
         targetAnnouncer.Show(Level, Target, InThisGame(() => LoadMap(levelInfo, InThisGame(OnStartBoardShown))));
     }
 
     private void ShowProgress(int progress)
     {
-        Screen.UpdateProgess(progress);
+        playView.UpdateProgess(progress);
         events.RaiseProgressChanged(new ProgressChange(Level, progress, Target.target));
     }
 }

@@ -5,7 +5,7 @@ namespace Hexbloom.Game.Session;
 /// <summary>The base of the two modes: each mode class has exactly one object per game.</summary>
 public abstract class MapSingleton<T> : MapBase where T : MapSingleton<T>
 {
-    protected MapSingleton(GameContext context) : base(context)
+    protected MapSingleton(GameContext context, ModeCollaborators collaborators) : base(context, collaborators)
     {
         try
         {

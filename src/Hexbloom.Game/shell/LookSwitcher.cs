@@ -34,6 +34,8 @@ public sealed class LookSwitcher
         map.AddSurface(from.Panel, to.Panel);
         map.AddSurface(from.PanelBorder, to.PanelBorder);
         map.AddSurface(from.SecondaryTop, to.SecondaryTop);
+        // Lines, rings and thumbs drawn in the secondary text colour, opaque or faint.
+        map.AddFadingTint(from.TextSecondary, to.TextSecondary);
         var fromTexts = from.TextColors;
         var toTexts = to.TextColors;
         for (var i = 0; i < fromTexts.Count; i++) map.AddText(fromTexts[i], toTexts[i]);

@@ -149,6 +149,58 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void Pictures_of_other_builds_are_removed_and_the_running_builds_stay()
+    {
+        Cache("build-1").Write(Look, SpriteKind.Coin, 0, 3, 2, Pixels);
+        Cache("build-1").Write("light-standard", SpriteKind.Circle, 0, 3, 2, Pixels);
+        var running = Cache("build-2");
+        running.Write(Look, SpriteKind.Coin, 1, 3, 2, Pixels);
+
+        Assert.Equal(2, running.RemoveOtherBuilds());
+
+        Assert.Equal(Pixels, running.Read(Look, SpriteKind.Coin, 1, 3, 2)?.ToArray());
+        Assert.Single(Directory.GetFiles(Folder, "*", SearchOption.AllDirectories));
+        Assert.Equal(0, running.RemoveOtherBuilds());
+    }
+
+    [Fact]
+    public void Removing_other_builds_touches_nothing_but_the_caches_own_files()
+    {
+        Cache("build-1").Write(Look, SpriteKind.Coin, 0, 3, 2, Pixels);
+        var kept = KeptFile();
+        var lookFolder = Path.GetDirectoryName(kept)!;
+        // Beside the cache's files: a note, a file with the cache's name but not its header, a cut-off header.
+        var note = Path.Combine(lookFolder, "notes.txt");
+        File.WriteAllBytes(note, File.ReadAllBytes(kept));
+        var foreign = Path.Combine(lookFolder, "Coin-7-3x2.pixels");
+        File.WriteAllBytes(foreign, [.. Enumerable.Repeat((byte)1, 100)]);
+        var cut = Path.Combine(lookFolder, "Coin-8-3x2.pixels");
+        File.WriteAllBytes(cut, File.ReadAllBytes(kept)[..20]);
+        // Another build's pictures reached through links, in a folder of the user's outside the cache.
+        var outside = Directory.CreateDirectory(Path.Combine(root, "outside")).FullName;
+        var outsideFile = Path.Combine(outside, "Coin-0-3x2.pixels");
+        File.Copy(kept, outsideFile);
+        Directory.CreateSymbolicLink(Path.Combine(Folder, "linked-look"), outside);
+        File.CreateSymbolicLink(Path.Combine(lookFolder, "Coin-9-3x2.pixels"), outsideFile);
+        // Another build's picture in the cache folder itself, not in a look's folder.
+        var loose = Path.Combine(Folder, "Coin-0-3x2.pixels");
+        File.Copy(kept, loose);
+
+        Assert.Equal(1, Cache("build-2").RemoveOtherBuilds());
+
+        Assert.False(File.Exists(kept));
+        Assert.All(new[] { note, foreign, cut, outsideFile, loose }, f => Assert.True(File.Exists(f), f));
+        Assert.True(File.Exists(Path.Combine(lookFolder, "Coin-9-3x2.pixels")));
+    }
+
+    [Fact]
+    public void A_missing_cache_folder_has_nothing_to_remove()
+    {
+        Assert.Equal(0, Cache().RemoveOtherBuilds());
+        Assert.False(Directory.Exists(Folder));
+    }
+
     private static byte[] Flipped(byte[] bytes, int index)
     {
         var copy = bytes.ToArray();

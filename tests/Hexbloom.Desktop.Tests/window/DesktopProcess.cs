@@ -121,6 +121,32 @@ public sealed class DesktopProcess : IDisposable
         }
     }
 
+    /// <summary>
+    /// Waits until the program's own start-up is under way: it has moved into its data folder's screenshots folder,
+    /// one of the first steps of <c>Main</c>, long before the window opens.
+    /// </summary>
+    public void WaitUntilMainRuns()
+    {
+        var screenshots = Path.Combine(DataFolder, "screenshots");
+        var limit = Stopwatch.StartNew();
+        while (limit.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
+        {
+            try
+            {
+                if (new DirectoryInfo($"/proc/{process.Id}/cwd").ResolveLinkTarget(returnFinalTarget: false)?.FullName == screenshots) return;
+            }
+            catch (IOException)
+            {
+                // Gone between the check and the look.
+                break;
+            }
+
+            Thread.Yield();
+        }
+
+        Assert.Fail($"The program never reached its screenshots folder; see {Folder}");
+    }
+
     /// <summary>Asks the program to close, as a session that ends does (SIGTERM).</summary>
     public void AskToClose() => ExternalTool.Run(Display, TimeSpan.FromSeconds(10), "kill", "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

@@ -1,3 +1,4 @@
+using Hexbloom.Desktop.Rendering;
 using Hexbloom.Game.Data;
 using Hexbloom.Game.Platform;
 using Hexbloom.Game.Screens;
@@ -10,6 +11,37 @@ namespace Hexbloom.Desktop.Tests.Window;
 public sealed class StartUpTests(XvfbServer xvfb)
 {
     private const string PrivacyPage = "https://hexbloom.example.org/privacy";
+
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(100)]
+    [InlineData(200)]
+    [InlineData(350)]
+    public void ASigtermAtAnyMomentOfStartUp_EndsTheRunCleanly_AndTheNextStartFindsItsFilesWhole(int afterMilliseconds)
+    {
+        var folder = Directory.CreateTempSubdirectory("hexbloom-early-sigterm-test-").FullName;
+        var data = Path.Combine(folder, "data");
+        var environment = new Dictionary<string, string>();
+        using (var first = DesktopProcess.AsPlayer(xvfb.Display, data, environment))
+        {
+            first.WaitUntilMainRuns();
+            Thread.Sleep(afterMilliseconds);
+            first.AskToClose();
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(15)));
+            first.Passed();
+        }
+
+        using (var second = DesktopProcess.AsPlayer(xvfb.Display, data, environment))
+        {
+            second.WaitForScene(s => s.Screen is not (null or "SPLASH"), "a screen after the splash");
+            Assert.DoesNotContain("ERROR", second.Log, StringComparison.Ordinal);
+            second.Passed();
+        }
+
+        var files = Directory.GetFiles(data, "*", SearchOption.AllDirectories).Select(f => Path.GetFileName(f)!).ToList();
+        Assert.DoesNotContain(files, f => f.Contains(DataFolderNames.TEMP_MARKER, StringComparison.Ordinal) || f.Contains(".corrupt", StringComparison.Ordinal));
+        Directory.Delete(folder, recursive: true);
+    }
 
     [WindowFact]
     public void AFirstRun_GoesFromTheSplashThroughPrivacyAndTheGift_ToTheMenu_AndASecondRunTheSameDayOpensOnTheMenu()
@@ -67,6 +99,30 @@ public sealed class StartUpTests(XvfbServer xvfb)
         // The loading behind the splash, and with it the board, waits for the first frame.
         Assert.Equal("SPLASH", board.FirstFrameScreen);
         game.Passed();
+    }
+
+    [WindowFact]
+    public void Pictures_kept_by_another_build_are_removed_once_the_run_is_over_and_this_builds_stay()
+    {
+        var folder = Directory.CreateTempSubdirectory("hexbloom-pruned-pictures-test-").FullName;
+        var cacheHome = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache") };
+        var kept = Path.Combine(folder, "cache", "hexbloom", "pictures");
+        new PictureCache(kept, "an older build", NullLog.Instance).Write("dark-standard", SpriteKind.Coin, 0, 1, 1, [1, 2, 3, 4]);
+        var older = Assert.Single(Directory.GetFiles(kept, "*", SearchOption.AllDirectories));
+
+        using (var game = DesktopProcess.InDataFolder(xvfb.Display, Path.Combine(folder, "data"), cacheHome, "--play", "levels", "--no-ads"))
+        {
+            game.WaitForStillScene(s => s.Screen == "LEVEL_SELECT", "the level list");
+            Assert.True(File.Exists(older), "removed on the way to the first frame");
+            game.AskToClose();
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+            Assert.Contains("Removed 1 pictures kept by other builds.", game.Log, StringComparison.Ordinal);
+            game.Passed();
+        }
+
+        Assert.False(File.Exists(older));
+        Assert.NotEmpty(Directory.GetFiles(kept, "*", SearchOption.AllDirectories));
+        Directory.Delete(folder, recursive: true);
     }
 
     [WindowFact]

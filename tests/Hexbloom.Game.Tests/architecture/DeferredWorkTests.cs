@@ -11,6 +11,7 @@ public class DeferredWorkTests
     private static readonly string[] DeferringMethods = [nameof(FrameScheduler.Delay), nameof(FrameScheduler.AtEndOfFrame), nameof(FrameScheduler.StartRoutine)];
 
     [Theory]
+    [InlineData("Board")]
     [InlineData("Session")]
     [InlineData("Data")]
     [InlineData("Config")]

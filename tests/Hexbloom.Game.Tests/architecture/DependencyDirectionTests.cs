@@ -18,6 +18,7 @@ public class DependencyDirectionTests
         { "Platform.Controls", [.. Subsystems, "Shell.Core"] },
         { "Shell.Core", Subsystems },
         { "Board", ["Session", "Screens", "Effects"] },
+        { "Session", ["Screens", "Effects", "Rewards", "Services"] },
         { "Data", ["Session", "Screens"] },
         { "Config", ["Session", "Screens"] },
     };

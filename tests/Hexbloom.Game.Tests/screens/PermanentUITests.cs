@@ -45,6 +45,7 @@ public class PermanentUITests
     [InlineData(SCREEN_TYPE.PLAY_LEVEL, false, true, false)]
     [InlineData(SCREEN_TYPE.LEVEL_SELECT, false, false, false)]
     [InlineData(SCREEN_TYPE.GAME_OVER, true, false, true)]
+    [InlineData(SCREEN_TYPE.CONTINUE, false, false, true)]
     public void EachScreen_ShowsItsCounterAndButtons(SCREEN_TYPE type, bool buttons, bool inGame, bool outGame)
     {
         var host = MenuHosts.OnMainMenu();

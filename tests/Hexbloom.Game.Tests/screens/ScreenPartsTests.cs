@@ -30,7 +30,7 @@ public class ScreenPartsTests
     [InlineData(420f, 64f)]
     [InlineData(320f, 88f)]
     [InlineData(260f, 100f)]
-    public void ADiscountRibbon_StaysInsideItsButton_AndTheCaptionMakesRoom(float width, float height)
+    public void ADiscountRibbon_StandsClearOfItsButtonsEdges_AndOfTheCaption(float width, float height)
     {
         var button = ScreenParts.Button(scene.Screen, "Video", Vector2.Zero, new Vector2(width, height), "Watch video", () => { });
 
@@ -39,17 +39,26 @@ public class ScreenPartsTests
 
         var sprite = ribbon.Node.Sprite!.Value;
         var (sin, cos) = MathF.SinCos(ribbon.Node.Rotation * MathF.PI / 180f);
-        foreach (var corner in new[] { new Vector2(-1f, -1f), new Vector2(-1f, 1f), new Vector2(1f, -1f), new Vector2(1f, 1f) })
+        var clear = ScreenParts.RibbonClearance;
+        var corner = ScreenParts.ButtonCorner;
+        var leftmost = float.MaxValue;
+        foreach (var side in new[] { new Vector2(-1f, -1f), new Vector2(-1f, 1f), new Vector2(1f, -1f), new Vector2(1f, 1f) })
         {
-            var local = corner * new Vector2(sprite.Width, sprite.Height) / 2f;
+            var local = side * new Vector2(sprite.Width, sprite.Height) / 2f;
             var turned = new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos) + ribbon.Node.LocalPosition;
-            Assert.InRange(turned.X, -width / 2f, width / 2f);
-            Assert.InRange(turned.Y, -height / 2f, height / 2f);
+            Assert.InRange(turned.X, -width / 2f + clear, width / 2f - clear);
+            Assert.InRange(turned.Y, -height / 2f + clear, height / 2f - clear);
+            // Within the rounded corner's arc too, not only inside the button's square corner.
+            var arcMiddle = new Vector2(width / 2f - corner, height / 2f - corner);
+            var beyond = Vector2.Max(Vector2.Abs(turned) - arcMiddle, Vector2.Zero);
+            Assert.True(beyond.Length() <= corner - clear, $"corner {turned} touches the button's rounded edge");
+            leftmost = MathF.Min(leftmost, turned.X);
         }
 
         Assert.NotEqual(0f, ribbon.Node.Rotation);
-        Assert.True(button.Caption.Node.LocalPosition.X < 0f);
-        Assert.True(button.Caption.MaxWidth + 2f * Math.Abs(button.Caption.Node.LocalPosition.X) <= width);
+        var caption = button.Caption;
+        Assert.True(caption.Node.LocalPosition.X - caption.MaxWidth / 2f >= -width / 2f + corner - 0.01f);
+        Assert.True(caption.Node.LocalPosition.X + caption.MaxWidth / 2f <= leftmost - clear + 0.01f, "the caption may run into the ribbon");
     }
 
     [Fact]

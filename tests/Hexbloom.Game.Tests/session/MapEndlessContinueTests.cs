@@ -208,6 +208,68 @@ public class MapEndlessContinueTests
         Assert.Equal(Triangle.Except(lowest).Order(), saved);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void AProgramClosedWhileTheContinueClears_ResumesTheClearedBoard_WithTheContinueCountedOnce(bool videoReady, bool afterFirstBlock)
+    {
+        var harness = NewGame(videoReady, coins: 200);
+        harness.Game.DataManager.SaveUserData();
+        var endless = harness.Endless;
+        harness.FillTheTriangle();
+        var lowest = endless.GetListMinBlockPos();
+        var offer = WaitForOffer(harness);
+        Assert.True(offer.OkButton.Tap());
+        if (videoReady) harness.Ads.WatchToEnd();
+        Assert.True(harness.Clock.RunUntil(() => endless.State == MAP_STATE.USE_HELP, 1));
+        if (afterFirstBlock) Assert.True(harness.Clock.RunUntil(() => harness.Board.EmptyList.Count > 0, 2));
+        Assert.Equal(MAP_STATE.USE_HELP, endless.State);
+        var coins = harness.SavedUser().Coin;
+        var used = harness.SavedEndless().usedHelpCount;
+
+        // The window goes now: the next run starts from what is on disk.
+        var resumed = harness.Restart();
+        resumed.Start();
+        Assert.True(resumed.Clock.RunUntil(() => resumed.Endless.State == MAP_STATE.WAIT && resumed.Board is not null, 3));
+        resumed.Clock.Advance(8);
+
+        Assert.Equal(Triangle.Except(lowest).Order(), resumed.BoardBlocks().Select(b => b.Pos).Order());
+        Assert.False(resumed.Get<ContinueScreen>().IsShowing);
+        Assert.Equal(0, GameOvers(resumed));
+        Assert.Equal(SCREEN_TYPE.PLAY_ENDLESS, resumed.Get<UIManager>().CurScreenType);
+        Assert.Equal(used, resumed.SavedEndless().usedHelpCount);
+        Assert.Equal(videoReady ? 200 : 50, coins);
+        Assert.Equal(coins, resumed.Game.DataManager.userData.Coin);
+        Assert.Empty(resumed.Log.Errors);
+    }
+
+    [Fact]
+    public void ClicksWhereTheLayersButtonsStand_OpenNothingOverTheOffer_WhichRunsItsFullTime()
+    {
+        var harness = NewGame(videoReady: true);
+        harness.FillTheTriangle();
+        var offer = WaitForOffer(harness);
+        var shown = harness.Clock.Time;
+        var layer = harness.Get<PermanentUI>();
+        var scene = harness.Game.Context.Scene;
+
+        foreach (var button in new[] { layer.leaderBoardBt, layer.facebookBt, layer.musicBt, layer.hapticBt })
+        {
+            button.Node.GetWorld(out var at, out _);
+            scene.TapAt(at, new System.Numerics.Vector2(1e4f, 1e4f));
+            harness.Clock.Frame();
+        }
+
+        var names = AnalyticsLog.Names(harness.DataFolder);
+        Assert.DoesNotContain(Common.CLICK_LEADER_BOARD, names);
+        Assert.DoesNotContain(Common.CLICK_FAN_PAGE, names);
+        Assert.DoesNotContain(harness.Get<UIManager>().Popups, p => p.IsShowing);
+        Assert.True(harness.Clock.RunUntil(() => !offer.IsShowing, 7));
+        Assert.InRange(harness.Clock.Time - shown, 6 - harness.Clock.FrameSeconds, 6 + 3 * harness.Clock.FrameSeconds);
+    }
+
     [Fact]
     public void WithAVideo_TheFirstContinueIsAVideo_TheSecondCostsCoins_AndAThirdFullBoardEndsTheGame()
     {

@@ -121,12 +121,63 @@ public class LookSwitcherTests
         }
     }
 
+    [Theory]
+    [InlineData(ThemeKind.Light, false, BlockPaletteKind.Standard)]
+    [InlineData(ThemeKind.Dark, true, BlockPaletteKind.Standard)]
+    [InlineData(ThemeKind.Light, true, BlockPaletteKind.Standard)]
+    [InlineData(ThemeKind.Light, false, BlockPaletteKind.ColourBlind)]
+    public void ALookSwitchedLive_PaintsEveryNodeAsAStartInThatLookDoes(ThemeKind theme, bool highContrast, BlockPaletteKind palette)
+    {
+        // Every screen and popup is built at start and waits hidden in the scene, so this compares all of them.
+        var folder = new MemoryDataFolder();
+        var preferences = new FilePreferenceStore(folder, NullLog.Instance, TimeProvider.System);
+        preferences.SetInt("Theme", (int)theme);
+        preferences.SetInt("HighContrast", highContrast ? 1 : 0);
+        preferences.SetInt("BlockPalette", (int)palette);
+        // The look in force belongs to the flow that built the last game, so each game is done with before the next.
+        var started = AllColours(ShowingTheSettingsOverTheLevels(MenuGame(folder)));
+        var live = ShowingTheSettingsOverTheLevels(MenuGame());
+        var settings = live.Get<SettingsScreen>();
+        foreach (var (toggle, option) in new[]
+                 {
+                     (settings.ThemeToggle, theme == ThemeKind.Light ? 1 : 0), (settings.HighContrastToggle, highContrast ? 1 : 0),
+                     (settings.BlocksToggle, palette == BlockPaletteKind.ColourBlind ? 1 : 0),
+                 })
+        {
+            if (toggle.Selected != option) Assert.True(toggle.Option(option).Tap());
+        }
+
+        live.Clock.Advance(1);
+        var switched = AllColours(live);
+        var differ = started.Zip(switched).Where(p => p.First != p.Second).Select(p => $"started {p.First}\n switched {p.Second}").ToList();
+        Assert.Equal(started.Count, switched.Count);
+        Assert.True(differ.Count == 0, string.Join("\n", differ));
+    }
+
     private static HeadlessHost MenuGame(IDataFolder? folder = null) => MenuHosts.OnMainMenu(dataFolder: folder);
 
     private static List<string> Colours(HeadlessHost host) =>
         Themed(host.Game.Context.Scene.Screen)
             .Select(n => $"{Path(n)} {n.Color} {n.BottomColor} {n.Text?.Color} {n.Text?.Outline}")
             .ToList();
+
+    // The level list builds its items when first shown; the settings stand over it.
+    private static HeadlessHost ShowingTheSettingsOverTheLevels(HeadlessHost host)
+    {
+        host.Get<LevelSelectScreen>().Show();
+        host.Clock.Advance(1);
+        host.Get<SettingsScreen>().Show();
+        host.Clock.Advance(1);
+        return host;
+    }
+
+    private static List<string> AllColours(HeadlessHost host)
+    {
+        var scene = host.Game.Context.Scene;
+        return Themed(scene.Screen).Concat(Themed(scene.World))
+            .Select(n => $"{Path(n)} {n.Color} {n.BottomColor} {n.Text?.Color} {n.Text?.Outline}")
+            .ToList();
+    }
 
     // Every node that follows the theme: all but those kept as they are.
     private static IEnumerable<SceneNode> Themed(SceneNode node)

@@ -17,10 +17,11 @@ public sealed class BoardHarness
         Context = new GameContext(Loop.Scheduler, new SeededRandom(1), Log, EmbeddedResourceStore.Instance);
         Resources = new ResourceManager(Context);
         Resources.Init();
+        var coroutine = new CoroutineUtil(Context);
         Pools = new PoolObject(Context, OpenTapGate.Instance);
         _ = new BoardFxController(Context);
         var map = HexaMapData.Load(new MemoryResourceStore().Add("Board", mapJson), "Board") ?? throw new ArgumentException("unreadable map", nameof(mapJson));
-        Board = new HexaMapController(map, Context.Scene.World, Loop.Scheduler, Log, OpenTapGate.Instance, Resources);
+        Board = new HexaMapController(map, Context.Scene.World, Loop.Scheduler, coroutine, Log, OpenTapGate.Instance, Resources);
         Board.Init(unlockList);
     }
 

@@ -1,13 +1,15 @@
 using Hexbloom.Game.Board;
 using Hexbloom.Game.Config;
 using Hexbloom.Game.Data;
+using Hexbloom.Game.Rewards;
+using Hexbloom.Game.Screens;
 using Hexbloom.Game.Session;
 using Hexbloom.Game.Shell.Core;
 
 namespace Hexbloom.Game.Tests.Support;
 
 /// <summary>A minimal mode over the shared session rules: endless-style scoring, a fixed next-block range, and counters.</summary>
-public sealed class TestMap(GameContext context) : MapSingleton<TestMap>(context)
+public sealed class TestMap(GameContext context) : MapSingleton<TestMap>(context, CollaboratorsOf(context))
 {
     public const string MapName = "Test";
 
@@ -27,18 +29,12 @@ public sealed class TestMap(GameContext context) : MapSingleton<TestMap>(context
 
     public List<int> LockedTaps { get; } = [];
 
-    public ITapGate Gate { get; set; } = OpenTapGate.Instance;
-
     public override PlayMode Mode => PlayMode.Endless;
-
-    protected override ITapGate TapGate => Gate;
 
     /// <summary>The test mode keeps its continues in a record of its own that nothing saves.</summary>
     public GameEndlessData Record { get; } = new();
 
     protected override GameData ContinueRecord => Record;
-
-    protected override void SaveContinueRecord() => SaveCount++;
 
     protected override void ShowPlayScreen()
     {
@@ -67,4 +63,8 @@ public sealed class TestMap(GameContext context) : MapSingleton<TestMap>(context
     public override void CheckHelp() => CheckHelpCount++;
 
     protected override void OnLockedHexaTap(int pos) => LockedTaps.Add(pos);
+
+    // The game's own popups and adverts answer; every tap passes.
+    private static ModeCollaborators CollaboratorsOf(GameContext context) =>
+        new(OpenTapGate.Instance, context.Singletons.Get<AdsManager>(), context.Singletons.Get<AchieveNewblockPopup>(), context.Singletons.Get<TutorialPopup>());
 }

@@ -1,7 +1,8 @@
 namespace Hexbloom.Game.Platform.Scene;
 
 /// <summary>
-/// Colours to swap in a shown scene: picture tints by their exact value, text colours by their red, green and
+/// Colours to swap in a shown scene: picture tints by their exact value (or, for fading tints, by their red, green
+/// and blue), text colours by their red, green and
 /// blue (keeping the text's opacity, which fades), and text outlines. Text drawn with an outline of its own reads on
 /// anything and keeps its colour, and so does a label on a coloured picture of its own (a tag, a ribbon) unless
 /// that picture's tint is one of the map's surfaces.
@@ -9,6 +10,7 @@ namespace Hexbloom.Game.Platform.Scene;
 public sealed class ColorMap
 {
     private readonly Dictionary<Rgba, Rgba> tints = [];
+    private readonly Dictionary<Rgba, Rgba> fadingTints = [];
     private readonly Dictionary<Rgba, Rgba> texts = [];
     private readonly Dictionary<TextOutline, TextOutline> outlines = [];
     private readonly HashSet<Rgba> surfaces = [];
@@ -28,6 +30,12 @@ public sealed class ColorMap
         if (from != to) outlines[from] = to;
     }
 
+    /// <summary>A picture tint swapped at whatever opacity it is drawn with (a faint line, a translucent ring), keeping that opacity.</summary>
+    public void AddFadingTint(Rgba from, Rgba to)
+    {
+        if (from != to) fadingTints[Opaque(from)] = Opaque(to);
+    }
+
     /// <summary>A picture tint that labels stand on (a pill): their text follows the map too.</summary>
     public void AddSurface(Rgba from, Rgba to)
     {
@@ -35,7 +43,9 @@ public sealed class ColorMap
         surfaces.Add(from);
     }
 
-    public Rgba Tint(Rgba color) => tints.GetValueOrDefault(color, color);
+    public Rgba Tint(Rgba color) =>
+        tints.TryGetValue(color, out var to) ? to :
+        fadingTints.TryGetValue(Opaque(color), out var faded) ? faded with { A = color.A } : color;
 
     public Rgba Text(Rgba color) =>
         texts.TryGetValue(Opaque(color), out var to) ? to with { A = color.A } : color;

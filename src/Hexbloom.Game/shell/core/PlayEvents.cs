@@ -46,6 +46,12 @@ public sealed class PlayEvents
     /// <summary>A travelling block started a step.</summary>
     public event Action<TrailMark>? TrailMarked;
 
+    /// <summary>A locked cell was bought; it opens after the delay given.</summary>
+    public event Action<HexaUnlock>? HexaUnlockStarted;
+
+    /// <summary>A coin left by a block cleared at a level's end sets off for the coin counter.</summary>
+    public event Action<CoinRelease>? CoinReleased;
+
     public void RaiseMerged(Merge merge) => Merged?.Invoke(merge);
 
     public void RaiseScoreChanged(ScoreChange change) => ScoreChanged?.Invoke(change);
@@ -75,4 +81,8 @@ public sealed class PlayEvents
     public void RaiseScreenShown(SCREEN_TYPE type) => ScreenShown?.Invoke(type);
 
     public void RaiseTrailMarked(TrailMark mark) => TrailMarked?.Invoke(mark);
+
+    public void RaiseHexaUnlockStarted(HexaUnlock unlock) => HexaUnlockStarted?.Invoke(unlock);
+
+    public void RaiseCoinReleased(CoinRelease release) => CoinReleased?.Invoke(release);
 }

@@ -50,6 +50,9 @@ public static class Theme
     public const float BodySize = 36f;
     public const float CaptionSize = 28f;
 
+    /// <summary>Text over the board, light in every theme so that it reads inside its dark outline.</summary>
+    public static Rgba OverBoardText => Rgba.White;
+
     /// <summary>Any text over the board: a 5 px dark outline and a 4 px shadow, so it reads on every cell and block, in every theme.</summary>
     public static readonly TextOutline OverBoard = new(5f, ThemePalette.Ink, 4f, Rgba.Black.WithAlpha(0.45f));
 
