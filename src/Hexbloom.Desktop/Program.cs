@@ -22,6 +22,8 @@ if (options.ShowHelp)
     return 0;
 }
 
+X11ComposeCache.Use(Environment.GetEnvironmentVariable);
+
 // Checked before anything touches raylib: opening a window without a display kills the process. The probe's
 // connection stays open until the window has its own, so the server never sees its last client leave in between.
 if (!DisplayProbe.TryConnect(Environment.GetEnvironmentVariable("DISPLAY"), out var display, out var problem))

@@ -4,15 +4,19 @@ using System.Text;
 namespace Hexbloom.Desktop;
 
 /// <summary>
-/// Time stamps of the steps of start-up, in milliseconds after the process started, written as one line once the
-/// first frame is up. Marking costs a clock read and an array slot; nothing is formatted before the line is asked for.
+/// Time stamps of the steps of start-up, in milliseconds after the process started, with the CPU time all the
+/// process's threads had used by then, its thread count, page faults and what it had read from disk; written as one
+/// line once the first frame is up. Marking costs a clock read, one system call and one small file read; nothing is
+/// formatted before the line is asked for.
 /// </summary>
 public sealed class StartupTimeline
 {
     private const int Capacity = 32;
     private readonly string[] steps = new string[Capacity];
     private readonly long[] stamps = new long[Capacity];
+    private readonly ProcessUsage[] usages = new ProcessUsage[Capacity];
     private readonly double startOffsetMilliseconds;
+    private readonly ProcessUsage startUsage = ProcessUsage.Now();
     private readonly long origin = Stopwatch.GetTimestamp();
     private int count;
 
@@ -36,18 +40,23 @@ public sealed class StartupTimeline
         var slot = Interlocked.Increment(ref count) - 1;
         if (slot >= Capacity) return;
         stamps[slot] = stamp;
+        usages[slot] = ProcessUsage.Now();
         steps[slot] = step;
     }
 
-    /// <summary>The steps in the order they finished, each with its time after the process started.</summary>
+    /// <summary>The steps in the order they finished, each with its time after the process started and the usage then.</summary>
     public string Describe()
     {
         var marked = Math.Min(Volatile.Read(ref count), Capacity);
         var order = Enumerable.Range(0, marked).OrderBy(i => stamps[i]);
-        var text = new StringBuilder($"Start-up, ms after launch: main {startOffsetMilliseconds:0.0};");
-        foreach (var i in order) text.Append($" {steps[i]} {At(stamps[i]):0.0};");
+        var text = new StringBuilder("Start-up, ms after launch:");
+        Append(text, "main", startOffsetMilliseconds, startUsage);
+        foreach (var i in order) Append(text, steps[i], At(stamps[i]), usages[i]);
         return text.ToString().TrimEnd(';');
     }
+
+    private static void Append(StringBuilder text, string step, double milliseconds, ProcessUsage used) =>
+        text.Append($" {step} {milliseconds:0.0} (cpu {used.CpuMilliseconds:0.0}, {used.Threads} threads, {used.PageFaults} faults, {used.KilobytesRead} KB read);");
 
     private double At(long stamp) => startOffsetMilliseconds + Stopwatch.GetElapsedTime(origin, stamp).TotalMilliseconds;
 }

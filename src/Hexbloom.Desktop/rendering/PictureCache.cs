@@ -37,18 +37,11 @@ public sealed class PictureCache
     }
 
     /// <summary>
-    /// The cache of the running build in the user's cache folder ($XDG_CACHE_HOME/hexbloom/pictures, else
-    /// ~/.cache/hexbloom/pictures); none when neither can be formed. Not in the data folder: a disk that fills up
-    /// must leave its room to the saves.
+    /// The cache of the running build in the user's cache folder (pictures in <see cref="UserCacheFolder"/>); none when
+    /// there is no such folder.
     /// </summary>
-    public static PictureCache? ForUser(Func<string, string?> environment, IGameLog log)
-    {
-        // The XDG rules ignore a relative XDG_CACHE_HOME.
-        var root = environment("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg) ? xdg
-            : environment("HOME") is { Length: > 0 } home ? Path.Combine(home, ".cache")
-            : null;
-        return root is null ? null : new PictureCache(Path.Combine(root, "hexbloom", "pictures"), RunningBuild(), log);
-    }
+    public static PictureCache? ForUser(Func<string, string?> environment, IGameLog log) =>
+        UserCacheFolder.Resolve(environment) is { } root ? new PictureCache(Path.Combine(root, "pictures"), RunningBuild(), log) : null;
 
     /// <summary>Where the pictures are kept.</summary>
     public string Folder { get; }
