@@ -5,7 +5,7 @@ namespace Hexbloom.Startup;
 
 /// <summary>One reading of the scene dump the game writes with --scene-dump: its frame figures, managed heap and tappable nodes.</summary>
 internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, double PresentMs, long AllocatedBytes, double RedrawnShare,
-    double TextureChanges, long ManagedHeapBytes, int Collections, IReadOnlyList<DumpedScene.Node> Tappable)
+    double RedrawnInPartShare, double TextureChanges, long ManagedHeapBytes, int Collections, IReadOnlyList<DumpedScene.Node> Tappable)
 {
     /// <summary>The frames the figures cover.</summary>
     public const int FiguresFrames = 120;
@@ -33,7 +33,8 @@ internal sealed record DumpedScene(long Frames, double UpdateMs, double DrawMs, 
             return new DumpedScene(root.GetProperty("frames").GetInt64(), root.GetProperty("updateMs").GetDouble(),
                 root.GetProperty("drawMs").GetDouble(), root.GetProperty("presentMs").GetDouble(),
                 root.GetProperty("allocatedBytes").GetInt64(), root.GetProperty("redrawnShare").GetDouble(),
-                // Binaries from before the texture count or the heap were reported: none.
+                // Binaries from before the partial redraws, the texture count or the heap were reported: none.
+                root.TryGetProperty("redrawnInPartShare", out var inPart) ? inPart.GetDouble() : double.NaN,
                 root.TryGetProperty("textureChanges", out var changes) ? changes.GetDouble() : double.NaN,
                 root.TryGetProperty("managedHeapBytes", out var heap) ? heap.GetInt64() : 0,
                 root.TryGetProperty("collections", out var collections) ? collections.GetInt32() : 0, nodes);

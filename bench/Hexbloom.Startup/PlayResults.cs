@@ -36,6 +36,7 @@ internal sealed class PlayResults(TimeSpan length, double residentAt3Seconds, do
             $"  per frame, over {Frames.Count} samples of {DumpedScene.FiguresFrames} frames (median / max): " +
             $"update {Figure(f => f.UpdateMs)} ms, draw {Figure(f => f.DrawMs)} ms, present {Figure(f => f.PresentMs)} ms, " +
             $"allocated {Figure(f => (double)f.AllocatedBytes / DumpedScene.FiguresFrames)} bytes, frames drawn anew {Figure(f => f.RedrawnShare * 100)} %, " +
+            $"drawn in part {Figure(f => f.RedrawnInPartShare * 100)} %, " +
             $"texture changes in a drawn canvas {Figure(f => f.TextureChanges)}"));
     }
 

@@ -34,7 +34,9 @@ public sealed record DesktopOptions
         "  --high-contrast      a shape mark for each block value besides its number, and stronger outlines\n" +
         "  --scene-dump FILE    write where the tappable objects are to FILE (for the window tests)\n" +
         "  --picture-check FILE compare the pictures drawn from their pages with their own paintings, write the\n" +
-        "                       differences to FILE and quit (for the window tests)";
+        "                       differences to FILE and quit (for the window tests)\n" +
+        "  --redraw-check FILE  draw every partly redrawn canvas whole as well, compare the two and write the\n" +
+        "                       differences to FILE (for the window tests)";
 
     public int WindowWidth { get; init; } = DefaultWindowWidth;
 
@@ -52,6 +54,9 @@ public sealed record DesktopOptions
 
     /// <summary>Where the picture check writes its findings; set, the game only checks and quits.</summary>
     public string? PictureCheckFile { get; init; }
+
+    /// <summary>Where the redraw check writes its findings; set, every partly redrawn canvas is checked against a whole redraw.</summary>
+    public string? RedrawCheckFile { get; init; }
 
     /// <summary>Go on into the endless game once the first screen is up.</summary>
     public bool PlayEndless { get; init; }
@@ -114,7 +119,7 @@ public sealed record DesktopOptions
                     continue;
             }
 
-            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--picture-check" or "--play" or "--ads" or "--theme" or "--palette"))
+            if (arg is not ("--window" or "--seed" or "--data-dir" or "--config-server" or "--scene-dump" or "--picture-check" or "--redraw-check" or "--play" or "--ads" or "--theme" or "--palette"))
             {
                 error = $"Unknown option \"{arg}\".";
                 return false;
@@ -197,6 +202,9 @@ public sealed record DesktopOptions
                     break;
                 case "--picture-check":
                     options = options with { PictureCheckFile = Path.GetFullPath(value) };
+                    break;
+                case "--redraw-check":
+                    options = options with { RedrawCheckFile = Path.GetFullPath(value) };
                     break;
                 default:
                     options = options with { SceneDumpFile = value };

@@ -11,6 +11,7 @@ public sealed class FrameStats
     private readonly double[] presents = new double[Window];
     private readonly long[] allocations = new long[Window];
     private readonly double[] redrawn = new double[Window];
+    private readonly double[] redrawnInPart = new double[Window];
     private readonly int[] textureChanges = new int[Window];
 
     public long Frames { get; private set; }
@@ -32,6 +33,9 @@ public sealed class FrameStats
 
     /// <summary>The share of the last frames whose canvas was drawn anew; the others showed the picture before again.</summary>
     public double RedrawnShare => Average(redrawn);
+
+    /// <summary>The share of the last frames whose canvas was drawn anew only where it changed.</summary>
+    public double RedrawnInPartShare => Average(redrawnInPart);
 
     /// <summary>Texture changes in a canvas's draw calls, over the last frames that drew it anew (0 when none did).</summary>
     public double AverageTextureChanges
@@ -62,11 +66,15 @@ public sealed class FrameStats
         }
     }
 
-    /// <summary>Adds one frame's phases, what they allocated, whether the canvas was drawn anew and with how many texture changes.</summary>
-    public void Record(in FramePhases frame, bool canvasDrawn, int canvasTextureChanges)
+    /// <summary>
+    /// Adds one frame's phases, what they allocated, whether the canvas was drawn anew (whole or only in part) and
+    /// with how many texture changes.
+    /// </summary>
+    public void Record(in FramePhases frame, bool canvasDrawn, bool inPart, int canvasTextureChanges)
     {
         var slot = (int)(Frames % Window);
         redrawn[slot] = canvasDrawn ? 1 : 0;
+        redrawnInPart[slot] = canvasDrawn && inPart ? 1 : 0;
         textureChanges[slot] = canvasDrawn ? canvasTextureChanges : 0;
         allocations[slot] = frame.AllocatedBytes;
         updates[slot] = Milliseconds(frame.Ticks(FramePhase.Update, FramePhase.Sound));

@@ -92,6 +92,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
         var pictureCache = PictureCache.ForUser(Environment.GetEnvironmentVariable, log);
         using var atlas = new SpriteAtlas(new SpritePainter(font), log, dataPictures, pictureCache);
         using var renderer = new SceneRenderer(atlas, font);
+        using var redrawCheck = options.RedrawCheckFile is { } redrawFile ? new RedrawCheck(redrawFile) : null;
         var banner = new BannerStrip(font);
         timeline.Mark("renderer made");
         var ready = game.GetAwaiter().GetResult();
@@ -145,6 +146,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
                 if (stats.Frames == 0) timeline.Mark("scene collected");
                 var canvasDrawn = renderer.DrawCanvas();
                 phases.Mark(FramePhase.Canvas);
+                redrawCheck?.Compare(renderer);
                 if (stats.Frames == 0) timeline.Mark("canvas drawn");
                 Raylib.BeginDrawing();
                 renderer.Present(view, width, height);
@@ -152,7 +154,7 @@ public sealed class WindowHost(DesktopOptions options, IGameLog log, DesktopAudi
                 phases.Mark(FramePhase.Present);
                 Raylib.EndDrawing();
                 if (stats.Frames == 0) timeline.Mark("presented");
-                stats.Record(in phases, canvasDrawn, renderer.TextureChanges);
+                stats.Record(in phases, canvasDrawn, !renderer.Changed.IsWhole, renderer.TextureChanges);
                 if (traceFrames && phases.AllocatedBytes > 0) log.Debug($"Frame {stats.Frames}: {phases.Describe()}");
                 if (stats.Frames == 1) AfterFirstFrame(atlas, pictureCache, ready);
                 if (!isSettled && ready.IsStarted && audio.IsSettled)

@@ -25,6 +25,7 @@ public class DesktopOptionsTests
         [
             "--window", "720x1280", "--fullscreen", "--seed", "-42", "--data-dir", "saves",
             "--config-server", "http://127.0.0.1:5080", "--scene-dump", "dump.json", "--dev", "--picture-check", "check.txt",
+            "--redraw-check", "redraw.txt",
         ];
 
         Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
@@ -38,6 +39,7 @@ public class DesktopOptionsTests
         Assert.True(options.Developer);
         // The game moves to a folder of its own as it starts: a relative file is kept where it was asked for.
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "check.txt"), options.PictureCheckFile);
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "redraw.txt"), options.RedrawCheckFile);
     }
 
     [Theory]

@@ -38,6 +38,7 @@ public sealed class SceneRenderer : IDisposable
     private List<DrawItem> drawnScreenItems = new(256);
     private bool isCanvasDrawn;
     private int drawnAtlasRevision;
+    private (Rgba Top, Rgba Bottom) drawnBackground;
     private readonly ConditionalWeakTable<TextLabel, TextLayout> layouts = [];
     private uint lastTexture;
 
@@ -71,36 +72,64 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the collected frame into the canvas, unless the canvas already holds the same picture: a still scene
-    /// costs no drawing, only the present. Returns whether it drew.
+    /// costs no drawing, only the present. Where only some items changed, only the rectangle they cover (before
+    /// and now) is drawn again. Returns whether it drew.
     /// </summary>
     public bool DrawCanvas()
     {
-        if (isCanvasDrawn && atlas.Revision == drawnAtlasRevision && DrawSame(worldItems, drawnWorldItems) && DrawSame(screenItems, drawnScreenItems)) return false;
+        FindChanges();
+        if (Changed.IsEmpty) return false;
         isCanvasDrawn = true;
         drawnAtlasRevision = atlas.Revision;
+        drawnBackground = (BackgroundTop, BackgroundBottom);
         TextureChanges = 0;
-        lastTexture = Raylib.GetShapesTexture().Id;
-        Raylib.BeginTextureMode(canvas);
-        PaintBlend.Begin();
-        BackgroundPass();
-        LayerPass(worldItems);
-        LayerPass(screenItems);
-        PaintBlend.End();
-        Raylib.EndTextureMode();
+        Draw(canvas, Changed);
         return true;
     }
 
-    private static bool DrawSame(List<DrawItem> items, List<DrawItem> drawn)
+    /// <summary>The canvas as the last frame left it.</summary>
+    public Texture2D Canvas => canvas.Texture;
+
+    /// <summary>What the last <see cref="DrawCanvas"/> found changed, and so drew.</summary>
+    public ChangedRegion Changed { get; } = new();
+
+    /// <summary>Draws the collected frame whole into <paramref name="target"/>, a texture of the canvas's size; for checks.</summary>
+    public void DrawWhole(RenderTexture2D target)
     {
-        if (items.Count != drawn.Count) return false;
-        var now = CollectionsMarshal.AsSpan(items);
-        var before = CollectionsMarshal.AsSpan(drawn);
-        for (var i = 0; i < now.Length; i++)
+        var whole = new ChangedRegion();
+        whole.Clear(wholeCanvas);
+        whole.MarkWhole();
+        Draw(target, whole);
+    }
+
+    // Anything drawn besides the items, or a canvas that holds nothing yet, makes the whole canvas new.
+    private void FindChanges()
+    {
+        Changed.Clear(wholeCanvas);
+        if (!isCanvasDrawn || atlas.Revision != drawnAtlasRevision || drawnBackground != (BackgroundTop, BackgroundBottom))
         {
-            if (!now[i].DrawsAs(in before[i])) return false;
+            Changed.MarkWhole();
+            return;
         }
 
-        return true;
+        Changed.AddChanges(worldItems, drawnWorldItems);
+        Changed.AddChanges(screenItems, drawnScreenItems);
+    }
+
+    private void Draw(RenderTexture2D target, ChangedRegion region)
+    {
+        lastTexture = Raylib.GetShapesTexture().Id;
+        Raylib.BeginTextureMode(target);
+        PaintBlend.Begin();
+        // A part is drawn as the whole canvas would be there: background first, then every item reaching it.
+        var area = region.Area;
+        if (!region.IsWhole) BeginScissor(area);
+        BackgroundPass();
+        LayerPass(worldItems, area);
+        LayerPass(screenItems, area);
+        if (!region.IsWhole) Raylib.EndScissorMode();
+        PaintBlend.End();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Fills the window around the canvas and draws the canvas into it; call between BeginDrawing and EndDrawing.</summary>
@@ -155,8 +184,6 @@ public sealed class SceneRenderer : IDisposable
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
         {
             if (!item.Backdrop || item.Text is not null || item.Fill is not null) continue;
-            // Past its edges the picture repeats its edge pixels.
-            Raylib.SetTextureWrap(item.Picture.Texture, TextureWrap.Clamp);
             var corner = canvasOffset + item.Center - item.Size / 2f;
             var picture = new Rectangle(corner, item.Size);
             for (var i = 0; i < WindowBars.Count; i++)
@@ -193,19 +220,23 @@ public sealed class SceneRenderer : IDisposable
     private void BackgroundPass() =>
         Raylib.DrawRectangleGradientV(0, 0, canvas.Texture.Width, canvas.Texture.Height, BackgroundTop.ToColor(), BackgroundBottom.ToColor());
 
-    private void LayerPass(List<DrawItem> items)
+    // The items that reach `area`, each cut to its clip within it; the scissor is back at `area` at the end.
+    private void LayerPass(List<DrawItem> items, Rectangle area)
     {
-        var clip = wholeCanvas;
+        var whole = area.SameAs(wholeCanvas);
+        var scissor = area;
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
         {
-            if (!item.Clip.SameAs(clip)) clip = SwitchClip(clip, item.Clip);
+            if (!whole && !item.Bounds.Overlaps(area)) continue;
+            var clip = whole ? item.Clip : item.Clip.Intersect(area);
+            if (!clip.SameAs(scissor)) scissor = SwitchClip(scissor, clip);
             CountTexture(item.TextureId);
             if (item.Text is not null) DrawText(in item);
             else if (item.Fill is not null) DrawFill(in item);
             else DrawSprite(in item);
         }
 
-        if (!clip.SameAs(wholeCanvas)) Raylib.EndScissorMode();
+        if (!scissor.SameAs(area)) SwitchClip(scissor, area);
     }
 
     private void CountTexture(uint id)
@@ -219,9 +250,11 @@ public sealed class SceneRenderer : IDisposable
     private Rectangle SwitchClip(Rectangle from, Rectangle to)
     {
         if (!from.SameAs(wholeCanvas)) Raylib.EndScissorMode();
-        if (!to.SameAs(wholeCanvas)) Raylib.BeginScissorMode((int)to.X, (int)to.Y, (int)to.Width, (int)to.Height);
+        if (!to.SameAs(wholeCanvas)) BeginScissor(to);
         return to;
     }
+
+    private static void BeginScissor(Rectangle area) => Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
 
     private void CollectNode(SceneNode node, Vector2 parentPosition, float parentScale, float parentAlpha, float unitPixels, Rectangle clip, List<DrawItem> items)
     {
@@ -239,7 +272,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (node.ClipSize != Vector2.Zero)
         {
-            clip = Intersect(clip, ClipRectangle(center, node.ClipSize * pixels));
+            clip = clip.Intersect(ClipRectangle(center, node.ClipSize * pixels));
             // Clipped away entirely: nothing below can show.
             if (clip.Width <= 0f || clip.Height <= 0f) return;
         }
@@ -256,21 +289,14 @@ public sealed class SceneRenderer : IDisposable
         return new Rectangle(left, top, MathF.Round(center.X + size.X / 2f) - left, MathF.Round(center.Y + size.Y / 2f) - top);
     }
 
-    private static Rectangle Intersect(Rectangle a, Rectangle b)
-    {
-        var left = MathF.Max(a.X, b.X);
-        var top = MathF.Max(a.Y, b.Y);
-        var right = MathF.Min(a.X + a.Width, b.X + b.Width);
-        var bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
-    }
-
     private void AddSprite(SceneNode node, SpriteRef sprite, Vector2 center, float pixels, float alpha, Rectangle clip, List<DrawItem> items)
     {
         var size = new Vector2(sprite.Width, sprite.Height) * pixels;
         if (size.X <= 0f || size.Y <= 0f) return;
         var slice = MathF.Min(sprite.Slice * pixels, MathF.Min(size.X, size.Y) / 2f);
         if (!atlas.TryGet(sprite.Name, MathF.Max(size.X, size.Y), slice, out var picture, out var sourceSlice)) return;
+        // Past its edges a backdrop repeats its edge pixels, in the bars as at the canvas's edges, from the first frame on.
+        if (node.Backdrop) Raylib.SetTextureWrap(picture.Texture, TextureWrap.Clamp);
         items.Add(new DrawItem
         {
             Order = node.SortingOrder,
@@ -285,7 +311,7 @@ public sealed class SceneRenderer : IDisposable
             FillClockwise = node.Fill?.Clockwise ?? false,
             Clip = clip,
             TextureId = picture.Texture.Id,
-            Bounds = Intersect(clip, PictureBounds(center, size, -node.Rotation)),
+            Bounds = clip.Intersect(PictureBounds(center, size, -node.Rotation)),
             Tint = node.Color,
             BottomTint = node.BottomColor,
             Alpha = alpha,
@@ -321,7 +347,7 @@ public sealed class SceneRenderer : IDisposable
             Alpha = alpha,
             Clip = clip,
             TextureId = font.TextureId(place.LineHeight),
-            Bounds = Intersect(clip, TextBounds(layout, origin, place, rotation)),
+            Bounds = clip.Intersect(TextBounds(layout, origin, place, rotation)),
         });
     }
 
@@ -376,7 +402,7 @@ public sealed class SceneRenderer : IDisposable
             Picture = picture,
             Clip = clip,
             TextureId = picture.Texture.Id,
-            Bounds = Intersect(clip, PictureBounds(center, size, rotation)),
+            Bounds = clip.Intersect(PictureBounds(center, size, rotation)),
             Tint = Rgba.White.WithAlpha(node.Color.Alpha),
             Alpha = alpha,
         });

@@ -65,7 +65,8 @@ public static unsafe class PictureCheck
         return image;
     }
 
-    private static int LargestDifference(Image a, Image b)
+    /// <summary>The largest difference of one channel between two RGBA images of one size.</summary>
+    public static int LargestDifference(Image a, Image b)
     {
         var length = a.Width * a.Height * 4;
         var left = new ReadOnlySpan<byte>(a.Data, length);

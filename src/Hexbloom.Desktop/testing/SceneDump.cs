@@ -62,6 +62,7 @@ public sealed class SceneDump(string path, HexbloomGame game, FrameStats stats)
         json.WriteNumber("presentMs", stats.AveragePresentMilliseconds);
         json.WriteNumber("allocatedBytes", stats.AllocatedBytes);
         json.WriteNumber("redrawnShare", stats.RedrawnShare);
+        json.WriteNumber("redrawnInPartShare", stats.RedrawnInPartShare);
         json.WriteNumber("textureChanges", stats.AverageTextureChanges);
         // What the managed heap holds, garbage included, and how often it was collected: its share of growth in play.
         json.WriteNumber("managedHeapBytes", GC.GetTotalMemory(forceFullCollection: false));

@@ -18,6 +18,9 @@ public sealed record SceneSnapshot(int WindowWidth, int WindowHeight, long Frame
     /// <summary>The share of the last 120 frames whose picture was drawn anew rather than shown again.</summary>
     public double RedrawnShare { get; init; }
 
+    /// <summary>The share of the last 120 frames whose picture was drawn anew only where it changed.</summary>
+    public double RedrawnInPartShare { get; init; }
+
     /// <summary>The cells of the board on screen, by cell index.</summary>
     public IReadOnlyList<DumpedPlace> BoardCells { get; init; } = [];
 
