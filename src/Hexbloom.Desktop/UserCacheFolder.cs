@@ -1,3 +1,5 @@
+using Hexbloom.Game.Platform;
+
 namespace Hexbloom.Desktop;
 
 /// <summary>The game's folder in the user's cache: files that only save work and may be deleted at any time.</summary>
@@ -7,12 +9,6 @@ public static class UserCacheFolder
     /// $XDG_CACHE_HOME/hexbloom, else ~/.cache/hexbloom; none when neither can be formed. Not in the data folder: a disk
     /// that fills up must leave its room to the saves.
     /// </summary>
-    public static string? Resolve(Func<string, string?> environment)
-    {
-        // The XDG rules ignore a relative XDG_CACHE_HOME.
-        var root = environment("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg) ? xdg
-            : environment("HOME") is { Length: > 0 } home ? Path.Combine(home, ".cache")
-            : null;
-        return root is null ? null : Path.Combine(root, "hexbloom");
-    }
+    public static string? Resolve(Func<string, string?> environment) =>
+        DataFolderResolver.XdgFolder(environment, "XDG_CACHE_HOME", ".cache", "hexbloom");
 }

@@ -2,7 +2,8 @@ namespace Hexbloom.Desktop.Audio;
 
 /// <summary>
 /// Mixes the music and the effects that are playing into one mono stream, synthesising them as it goes. The game
-/// starts and stops sounds on its own thread; the device asks for samples on its thread, so the two take turns.
+/// starts and stops sounds on its own thread; the device asks for samples on its thread, so the two take turns
+/// over what is playing.
 /// Mixing allocates nothing.
 /// </summary>
 public sealed class SoundMixer
@@ -13,6 +14,7 @@ public sealed class SoundMixer
     private readonly Lock turn = new();
     private readonly SoundBank bank;
     private readonly Voice[] voices;
+    private readonly Voice[] sounding;
     private readonly int[] nextVoice;
     private long musicPosition;
     private bool isMusicPlaying;
@@ -22,6 +24,7 @@ public sealed class SoundMixer
     {
         this.bank = bank;
         voices = new Voice[bank.Effects.Count * VoicesPerEffect];
+        sounding = new Voice[voices.Length];
         nextVoice = new int[bank.Effects.Count];
     }
 
@@ -67,23 +70,28 @@ public sealed class SoundMixer
     public void Mix(Span<float> output)
     {
         output.Clear();
+        // Only the bookkeeping takes the turn; the synthesis runs outside it, so the game never waits a buffer long.
+        long music;
+        float volume;
         lock (turn)
         {
-            if (isMusicPlaying)
-            {
-                bank.Music.Mix(output, musicPosition, musicVolume);
-                musicPosition = (musicPosition + output.Length) % bank.Music.Length;
-            }
-
+            music = isMusicPlaying ? musicPosition : -1;
+            volume = musicVolume;
+            if (isMusicPlaying) musicPosition = (musicPosition + output.Length) % bank.Music.Length;
             for (var i = 0; i < voices.Length; i++)
             {
                 ref var voice = ref voices[i];
+                sounding[i] = voice;
                 if (voice.Volume == 0) continue;
-                var sound = bank.Effects[voice.Effect];
-                sound.Mix(output, voice.Position, voice.Volume);
                 voice.Position += output.Length;
-                if (voice.Position >= sound.Length) voice = default;
+                if (voice.Position >= bank.Effects[voice.Effect].Length) voice = default;
             }
+        }
+
+        if (music >= 0) bank.Music.Mix(output, music, volume);
+        foreach (var voice in sounding)
+        {
+            if (voice.Volume != 0) bank.Effects[voice.Effect].Mix(output, voice.Position, voice.Volume);
         }
     }
 

@@ -6,7 +6,4 @@ public readonly record struct PageRegion(int X, int Y, int Width, int Height)
     public int Right => X + Width;
 
     public int Bottom => Y + Height;
-
-    /// <summary>Whether the two share any pixel.</summary>
-    public bool Overlaps(PageRegion other) => X < other.Right && other.X < Right && Y < other.Bottom && other.Y < Bottom;
 }

@@ -27,9 +27,6 @@ public sealed class PicturePage : IDisposable
     /// <summary>The page's texture now; stored upside down, as every render target is.</summary>
     public Texture2D Texture => target.Texture;
 
-    /// <summary>The target to paint a reserved region in.</summary>
-    public RenderTexture2D Target => target;
-
     /// <summary>Whether a picture of this size fits an empty page, with its padding.</summary>
     public static bool Holds(int width, int height) => width + 2 * Padding <= MaxWidth && height + 2 * Padding <= MaxHeight;
 

@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SpriteAtlas atlas;
     private readonly GameFont font;
     private readonly DrawOrder drawOrder = new();
+    private readonly ChangedRegion wholeForCheck = new();
     private RenderTexture2D canvas;
     private Rectangle wholeCanvas;
     private float resolution;
@@ -96,10 +97,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the collected frame whole into <paramref name="target"/>, a texture of the canvas's size; for checks.</summary>
     public void DrawWhole(RenderTexture2D target)
     {
-        var whole = new ChangedRegion();
-        whole.Clear(wholeCanvas);
-        whole.MarkWhole();
-        Draw(target, whole);
+        wholeForCheck.Clear(wholeCanvas);
+        wholeForCheck.MarkWhole();
+        // The frame's figures stay those of the canvas's own draw.
+        var changes = TextureChanges;
+        Draw(target, wholeForCheck);
+        TextureChanges = changes;
     }
 
     // Anything drawn besides the items, or a canvas that holds nothing yet, makes the whole canvas new.

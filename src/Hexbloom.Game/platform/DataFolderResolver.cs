@@ -25,9 +25,18 @@ public static class DataFolderResolver
         }
 
         if (NonEmpty(environment(overrideVariable)) is { } fromEnv) return fromEnv;
-        // The XDG rules ignore a relative XDG_DATA_HOME.
-        if (NonEmpty(environment("XDG_DATA_HOME")) is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
-        return NonEmpty(environment("HOME")) is { } home ? Path.Combine(home, ".local", "share", folderName) : null;
+        return XdgFolder(environment, "XDG_DATA_HOME", Path.Combine(".local", "share"), folderName);
+    }
+
+    /// <summary>
+    /// <paramref name="folderName"/> in an XDG base folder: in $<paramref name="variable"/>, else in
+    /// $HOME/<paramref name="homeDefault"/>; null when neither can be formed.
+    /// </summary>
+    public static string? XdgFolder(Func<string, string?> environment, string variable, string homeDefault, string folderName)
+    {
+        // The XDG rules ignore a relative base folder.
+        if (NonEmpty(environment(variable)) is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
+        return NonEmpty(environment("HOME")) is { } home ? Path.Combine(home, homeDefault, folderName) : null;
     }
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;

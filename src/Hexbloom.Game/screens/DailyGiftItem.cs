@@ -53,8 +53,7 @@ public sealed class DailyGiftItem
     /// <summary>The coins this day shows now.</summary>
     public int coinGift { get; private set; }
 
-    /// <summary>Today's ring shows: visible, and with a picture to show.</summary>
-    public bool IsToday => selectImg.Node is { Visible: true, Sprite: not null };
+    public bool IsToday => selectImg.Node.Visible;
 
     public bool IsClaimed => tickImg.Active;
 

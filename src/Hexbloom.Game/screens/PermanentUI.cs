@@ -340,7 +340,7 @@ public sealed class PermanentUI
     private void OnCoinReleased(CoinRelease release)
     {
         if (Pools.CoinFlyFx.GetObject() is { } coin) coin.AppearAndFly(release.From, GetCointBtWorldPos(), release.FlyTime, release.FlyDelay);
-        else context.Singletons.Get<DataManager>().LandCoint(1);
+        else Data?.LandCoint(1);
     }
 
     private SoundMusicManager? Sound => context.Singletons.Find<SoundMusicManager>();

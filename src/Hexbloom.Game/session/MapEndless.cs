@@ -171,7 +171,7 @@ public sealed class MapEndless(
         var openDelay = context.Pace.Seconds(UNLOCK_HEXA_DELAY);
         Delay(openDelay, () => hexaMapCtrl?.UnlockHexa(pos));
         // Raised once the opening is scheduled: the lock falls in the same frame, just after the cell opens.
-        events.RaiseHexaUnlockStarted(new HexaUnlock(pos, map.GetHexaPosition(pos), map.Node, openDelay));
+        events.RaiseHexaUnlockStarted(new HexaUnlock(map.GetHexaPosition(pos), map.Node, openDelay));
     }
 
     public override void GameOver()

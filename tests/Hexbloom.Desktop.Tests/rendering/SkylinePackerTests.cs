@@ -33,7 +33,7 @@ public class SkylinePackerTests
             Assert.True(cell.X >= 0 && cell.Y >= 0 && cell.Right <= packer.UsedWidth && cell.Bottom <= packer.UsedHeight, $"{cell} leaves the page");
             for (var j = i + 1; j < placed.Count; j++)
             {
-                Assert.False(cell.Overlaps(Padded(placed[j], padding)), $"{placed[i]} and {placed[j]} share padding");
+                Assert.False(Overlap(cell, Padded(placed[j], padding)), $"{placed[i]} and {placed[j]} share padding");
             }
         }
     }
@@ -73,6 +73,8 @@ public class SkylinePackerTests
     [InlineData(0, 10)]
     public void APictureLargerThanThePage_OrEmpty_IsRefused(int width, int height) =>
         Assert.False(new SkylinePacker(100, 100, 0).TryPlace(width, height, out _));
+
+    private static bool Overlap(PageRegion a, PageRegion b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     private static PageRegion Padded(PageRegion region, int padding) =>
         new(region.X - padding, region.Y - padding, region.Width + 2 * padding, region.Height + 2 * padding);

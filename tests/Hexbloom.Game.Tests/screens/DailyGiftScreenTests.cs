@@ -25,6 +25,8 @@ public class DailyGiftScreenTests
         var screen = game.Host.Get<DailyGiftScreen>();
         Assert.Equal(SCREEN_TYPE.DAILY_GIFT, game.UI.CurScreenType);
         Assert.Equal(Enumerable.Range(0, 5).Select(d => d == curDay), screen.Days.Select(d => d.IsToday));
+        // Today's ring is a picture of its own: a tint on a panel, which is only layers, would show nothing.
+        Assert.NotNull(screen.Days[curDay].Node.Children.Single(c => c.Name == "Select").Sprite);
         Assert.Equal(Enumerable.Range(0, 5).Select(d => d < curDay), screen.Days.Select(d => d.IsClaimed));
         Assert.Equal("Day " + (curDay + 1), screen.Days[curDay].DayText);
         if (doubled)

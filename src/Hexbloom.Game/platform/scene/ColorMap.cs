@@ -2,8 +2,7 @@ namespace Hexbloom.Game.Platform.Scene;
 
 /// <summary>
 /// Colours to swap in a shown scene: picture tints by their exact value (or, for fading tints, by their red, green
-/// and blue), text colours by their red, green and
-/// blue (keeping the text's opacity, which fades), and text outlines. Text drawn with an outline of its own reads on
+/// and blue), text colours by their red, green and blue (keeping the text's opacity, which fades), and text outlines. Text drawn with an outline of its own reads on
 /// anything and keeps its colour, and so does a label on a coloured picture of its own (a tag, a ribbon) unless
 /// that picture's tint is one of the map's surfaces.
 /// </summary>
